@@ -1,0 +1,7 @@
+namespace Platform;
+
+/// <summary>Identifies the platform layer build.</summary>
+public static class PlatformInfo
+{
+    public const string Name = "Platform";
+}

@@ -1,0 +1,24 @@
+#!/usr/bin/env bash
+# Builds the solution and runs every test project; window tests run under Xvfb.
+# Prints the totals as the last line: "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")"
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  echo "xvfb-run is missing: install the Debian packages xvfb and libgl1-mesa-dri (see .ci/run)" >&2
+  exit 2
+fi
+
+log=$(mktemp)
+export LIBGL_ALWAYS_SOFTWARE=1
+xvfb-run -a -s "-screen 0 1600x900x24" dotnet test Tarvex.sln -c Release "$@" 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+
+passed=$(grep -oE 'Passed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
+failed=$(grep -oE 'Failed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
+rm -f "$log"
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
+  failed=1
+fi
+echo "$passed passed, $failed failed"
+exit "$status"
