@@ -17,78 +17,67 @@ public sealed class JsonData
     // Objects with more members than this get a key index; smaller ones are scanned.
     private const int IndexThreshold = 8;
 
+    // Kept small: tables parse into many nodes. The payload is the item list, the member list or the
+    // text (a string, or the written text of a double); the bits hold an integer, a double or a boolean.
     private readonly JsonType type;
-    private readonly List<JsonData>? items;
-    private readonly List<KeyValuePair<string, JsonData>>? members;
-    private Dictionary<string, int>? memberIndex;
-    private readonly string? text;
-    private readonly long integer;
-    private readonly double real;
-    private readonly bool boolean;
+    private readonly object? payload;
+    private readonly long bits;
 
-    private JsonData(JsonType type)
+    private JsonData(JsonType type, object? payload, long bits)
     {
         this.type = type;
-        if (type == JsonType.Object)
-        {
-            members = new List<KeyValuePair<string, JsonData>>();
-        }
-        else if (type == JsonType.Array)
-        {
-            items = new List<JsonData>();
-        }
+        this.payload = payload;
+        this.bits = bits;
     }
 
     public JsonData(string? value)
-        : this(value == null ? JsonType.Null : JsonType.String)
+        : this(value == null ? JsonType.Null : JsonType.String, value, 0)
     {
-        text = value;
     }
 
     public JsonData(int value)
-        : this(JsonType.Int)
+        : this(JsonType.Int, null, value)
     {
-        integer = value;
     }
 
     public JsonData(long value)
-        : this(JsonType.Long)
+        : this(JsonType.Long, null, value)
     {
-        integer = value;
     }
 
     public JsonData(double value)
-        : this(JsonType.Double)
+        : this(JsonType.Double, null, BitConverter.DoubleToInt64Bits(value))
     {
-        real = value;
     }
 
     /// <summary>Keeps the single-precision value exactly: its shortest text is what gets written and read back.</summary>
     public JsonData(float value)
-        : this(JsonType.Double)
+        : this(JsonType.Double, float.IsFinite(value) ? JsonTextWriter.FormatFloat(value) : null, BitConverter.DoubleToInt64Bits(value))
     {
-        real = value;
-        text = float.IsFinite(value) ? JsonTextWriter.FormatFloat(value) : null;
     }
 
     public JsonData(bool value)
-        : this(JsonType.Boolean)
+        : this(JsonType.Boolean, null, value ? 1 : 0)
     {
-        boolean = value;
     }
 
-    private JsonData(double value, string rawText)
-        : this(JsonType.Double)
-    {
-        real = value;
-        text = rawText;
-    }
+    public static JsonData NewObject() => new(JsonType.Object, new JsonMemberList(), 0);
 
-    public static JsonData NewObject() => new(JsonType.Object);
+    public static JsonData NewArray() => new(JsonType.Array, new List<JsonData>(), 0);
 
-    public static JsonData NewArray() => new(JsonType.Array);
+    public static JsonData NewNull() => new(JsonType.Null, null, 0);
 
-    public static JsonData NewNull() => new(JsonType.Null);
+    private List<JsonData>? items => payload as List<JsonData>;
+
+    private JsonMemberList? members => payload as JsonMemberList;
+
+    private string? text => payload as string;
+
+    private long integer => bits;
+
+    private double real => BitConverter.Int64BitsToDouble(bits);
+
+    private bool boolean => bits != 0;
 
     /// <summary>Parses one JSON value; throws <see cref="JsonReadException"/> with the line and position of the first error.</summary>
     public static JsonData Parse(string json)
@@ -152,7 +141,7 @@ public sealed class JsonData
             throw new JsonReadException($"The number {number} is out of range.");
         }
 
-        return new JsonData(value, number);
+        return new JsonData(JsonType.Double, number, BitConverter.DoubleToInt64Bits(value));
     }
 
     public JsonType Type => type;
@@ -208,13 +197,13 @@ public sealed class JsonData
             }
 
             list.Add(new KeyValuePair<string, JsonData>(key, value));
-            if (memberIndex != null)
+            if (list.index != null)
             {
-                memberIndex[key] = list.Count - 1;
+                list.index[key] = list.Count - 1;
             }
             else if (list.Count > IndexThreshold)
             {
-                BuildIndex();
+                list.BuildIndex();
             }
         }
     }
@@ -250,9 +239,9 @@ public sealed class JsonData
         }
 
         members!.RemoveAt(at);
-        if (memberIndex != null)
+        if (members.index != null)
         {
-            BuildIndex();
+            members.BuildIndex();
         }
 
         return true;
@@ -479,14 +468,15 @@ public sealed class JsonData
             return -1;
         }
 
-        if (memberIndex != null)
+        var list = members!;
+        if (list.index != null)
         {
-            return memberIndex.TryGetValue(key, out int at) ? at : -1;
+            return list.index.TryGetValue(key, out int at) ? at : -1;
         }
 
-        for (int i = 0; i < members!.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            if (string.Equals(members[i].Key, key, StringComparison.Ordinal))
+            if (string.Equals(list[i].Key, key, StringComparison.Ordinal))
             {
                 return i;
             }
@@ -495,16 +485,7 @@ public sealed class JsonData
         return -1;
     }
 
-    private void BuildIndex()
-    {
-        memberIndex = new Dictionary<string, int>(members!.Count, StringComparer.Ordinal);
-        for (int i = 0; i < members.Count; i++)
-        {
-            memberIndex[members[i].Key] = i;
-        }
-    }
-
-    private List<KeyValuePair<string, JsonData>> RequireObject() => members ?? throw WrongKind("an object");
+    private JsonMemberList RequireObject() => members ?? throw WrongKind("an object");
 
     private List<JsonData> RequireArray() => items ?? throw WrongKind("an array");
 

@@ -137,7 +137,7 @@ public static class JsonMapper
             object? value;
             try
             {
-                value = Read(pair.Value, JsonTypeContract.For(member.Type));
+                value = Read(pair.Value, member.Contract);
             }
             catch (JsonMappingFault fault)
             {

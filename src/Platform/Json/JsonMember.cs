@@ -7,6 +7,7 @@ internal sealed class JsonMember
 {
     private readonly FieldInfo? field;
     private readonly PropertyInfo? property;
+    private JsonTypeContract? contract;
 
     public JsonMember(FieldInfo field)
     {
@@ -25,6 +26,8 @@ internal sealed class JsonMember
     public string Name { get; }
 
     public Type Type { get; }
+
+    public JsonTypeContract Contract => contract ??= JsonTypeContract.For(Type);
 
     public object? GetValue(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
 

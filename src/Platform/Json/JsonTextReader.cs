@@ -42,6 +42,24 @@ internal static class JsonTextReader
         }
     }
 
+    private static JsonData ReadNumber(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueSpan.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0)
+        {
+            if (reader.TryGetInt32(out int small))
+            {
+                return new JsonData(small);
+            }
+
+            if (reader.TryGetInt64(out long big))
+            {
+                return new JsonData(big);
+            }
+        }
+
+        return JsonData.FromNumberText(Encoding.UTF8.GetString(reader.ValueSpan));
+    }
+
     private static JsonData ReadValue(ref Utf8JsonReader reader)
     {
         switch (reader.TokenType)
@@ -67,7 +85,7 @@ internal static class JsonTextReader
             case JsonTokenType.String:
                 return new JsonData(reader.GetString());
             case JsonTokenType.Number:
-                return JsonData.FromNumberText(Encoding.UTF8.GetString(reader.ValueSpan));
+                return ReadNumber(ref reader);
             case JsonTokenType.True:
                 return new JsonData(true);
             case JsonTokenType.False:
