@@ -1,0 +1,60 @@
+namespace Platform.Hosting;
+
+/// <summary>Frame timing, set by the frame loop at the start of each frame. Main thread only.</summary>
+public static class Time
+{
+    private static float scale = 1f;
+
+    /// <summary>Scaled seconds of this frame (unscaled delta times <see cref="timeScale"/>).</summary>
+    public static float deltaTime { get; private set; }
+
+    public static float unscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start, as of the beginning of this frame.</summary>
+    public static float time { get; private set; }
+
+    public static float unscaledTime { get; private set; }
+
+    /// <summary>Frames begun since start; the first frame is 1.</summary>
+    public static int frameCount { get; private set; }
+
+    /// <summary>Multiplies the delta of scaled time; 0 pauses scaled time.</summary>
+    public static float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>Frames per second the window host aims at; -1 leaves it to the host.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    /// <summary>Real seconds since start; hosts may attach a wall clock, otherwise it follows unscaled time.</summary>
+    public static Func<float>? realtimeSource { get; set; }
+
+    public static float realtimeSinceStartup => realtimeSource?.Invoke() ?? unscaledTime;
+
+    internal static void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
+        {
+            unscaledDelta = 0f;
+        }
+        frameCount++;
+        unscaledDeltaTime = unscaledDelta;
+        deltaTime = unscaledDelta * scale;
+        unscaledTime += unscaledDelta;
+        time += deltaTime;
+    }
+
+    public static void Reset()
+    {
+        scale = 1f;
+        deltaTime = 0f;
+        unscaledDeltaTime = 0f;
+        time = 0f;
+        unscaledTime = 0f;
+        frameCount = 0;
+        targetFrameRate = -1;
+        realtimeSource = null;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Platform.Routines;
+
+/// <summary>What a routine is waiting for.</summary>
+internal enum RoutineWait
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    EndOfFrame,
+    Custom,
+    Routine,
+    Operation,
+}

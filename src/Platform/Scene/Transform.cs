@@ -1,0 +1,327 @@
+using Platform.Mathematics;
+
+namespace Platform.Scene;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale relative to the parent,
+/// world placement derived from the parent chain, and the ordered list of children.
+/// </summary>
+public class Transform : Component
+{
+    internal readonly List<Transform> children = new();
+    internal Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.identity;
+    private Vector3 localScaleValue = Vector3.one;
+    private Transform? parentTransform;
+
+    public virtual Vector3 localPosition
+    {
+        get => localPositionValue;
+        set => localPositionValue = value;
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set => localRotationValue = value;
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set => localScaleValue = value;
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => localRotationValue.eulerAngles;
+        set => localRotationValue = Quaternion.Euler(value);
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 position
+    {
+        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion rotation
+    {
+        get => parentTransform is null ? localRotationValue : parentTransform.rotation * localRotationValue;
+        set => localRotationValue = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (exact without rotated skew).</summary>
+    public Vector3 lossyScale => parentTransform is null
+        ? localScaleValue
+        : Vector3.Scale(parentTransform.lossyScale, localScaleValue);
+
+    public Vector3 forward
+    {
+        get => rotation * Vector3.forward;
+        set => rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 right
+    {
+        get => rotation * Vector3.right;
+        set => rotation = Quaternion.FromToRotation(Vector3.right, value);
+    }
+
+    public Vector3 up
+    {
+        get => rotation * Vector3.up;
+        set => rotation = Quaternion.FromToRotation(Vector3.up, value);
+    }
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    /// <summary>The top-most transform of this chain.</summary>
+    public Transform root
+    {
+        get
+        {
+            Transform current = this;
+            while (current.parentTransform is not null)
+            {
+                current = current.parentTransform;
+            }
+            return current;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: top level of the current
+    /// scene), keeping its world placement or its local placement; it becomes the last child.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (destroyed || ReferenceEquals(newParent, parentTransform))
+        {
+            return;
+        }
+        if (newParent is not null && (newParent.destroyed || newParent.IsChildOf(this)))
+        {
+            throw new InvalidOperationException("Cannot parent " + name + " under itself or a destroyed transform");
+        }
+        Vector3 worldPosition = default;
+        Quaternion worldRotation = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPosition = position;
+            worldRotation = rotation;
+            worldScale = lossyScale;
+        }
+        if (parentTransform is null)
+        {
+            SceneWorld.RemoveRoot(sceneObject);
+        }
+        else
+        {
+            parentTransform.children.Remove(this);
+        }
+        parentTransform = newParent;
+        if (newParent is null)
+        {
+            SceneWorld.AddRoot(sceneObject);
+        }
+        else
+        {
+            newParent.children.Add(this);
+        }
+        if (worldPositionStays)
+        {
+            rotation = worldRotation;
+            position = worldPosition;
+            localScaleValue = newParent is null ? worldScale : DivideScale(worldScale, newParent.lossyScale);
+        }
+        sceneObject.RefreshActive(newParent is null || newParent.sceneObject.activeInHierarchyCached);
+    }
+
+    /// <summary>True when this is <paramref name="other"/> or below it.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parentTransform)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("a/b/c"), inactive ones included.</summary>
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            if (end > start)
+            {
+                Transform? next = current.FindChild(path.AsSpan(start, end - start));
+                if (next is null)
+                {
+                    return null;
+                }
+                current = next;
+            }
+            if (slash < 0)
+            {
+                break;
+            }
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> childName)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (childName.SequenceEqual(children[i].sceneObject.name))
+            {
+                return children[i];
+            }
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => parentTransform is null
+        ? SceneWorld.RootIndex(sceneObject)
+        : parentTransform.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        List<Transform>? siblings = parentTransform?.children;
+        if (siblings is null)
+        {
+            SceneWorld.MoveRoot(sceneObject, index);
+            return;
+        }
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    /// <summary>Local point to world point.</summary>
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        Vector3 p = localRotationValue * Vector3.Scale(localScaleValue, point) + localPosition;
+        return parentTransform is null ? p : parentTransform.TransformPoint(p);
+    }
+
+    /// <summary>World point to local point; a zero scale axis maps to 0.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        Vector3 p = parentTransform is null ? point : parentTransform.InverseTransformPoint(point);
+        p = Quaternion.Inverse(localRotationValue) * (p - localPosition);
+        return DivideScale(p, localScaleValue);
+    }
+
+    /// <summary>Local direction to world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => rotation * direction;
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Quaternion.Inverse(rotation) * direction;
+
+    /// <summary>Local vector to world vector (rotation and scale).</summary>
+    public Vector3 TransformVector(Vector3 vector)
+    {
+        Vector3 v = localRotationValue * Vector3.Scale(localScaleValue, vector);
+        return parentTransform is null ? v : parentTransform.TransformVector(v);
+    }
+
+    public void Translate(Vector3 translation) => position += rotation * translation;
+
+    public void Rotate(float xAngle, float yAngle, float zAngle) =>
+        localRotationValue = localRotationValue * Quaternion.Euler(xAngle, yAngle, zAngle);
+
+    /// <summary>Turns about a world axis through a world point.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        Quaternion turn = Quaternion.AngleAxis(angle, axis);
+        position = point + turn * (position - point);
+        rotation = turn * rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        Vector3 direction = worldPosition - position;
+        if (direction.sqrMagnitude > 0f)
+        {
+            rotation = Quaternion.LookRotation(direction, worldUp);
+        }
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+
+    /// <summary>Copies placement and children from the transform this one replaces.</summary>
+    internal void TakeOver(Transform old)
+    {
+        parentTransform = old.parentTransform;
+        localPosition = old.localPositionValue;
+        localRotationValue = old.localRotationValue;
+        localScaleValue = old.localScaleValue;
+        if (parentTransform is not null)
+        {
+            int index = parentTransform.children.IndexOf(old);
+            parentTransform.children[index] = this;
+        }
+        children.AddRange(old.children);
+        foreach (Transform child in children)
+        {
+            child.parentTransform = this;
+        }
+        old.children.Clear();
+        old.parentTransform = null;
+        old.destroyed = true;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parentTransform is null)
+        {
+            SceneWorld.RemoveRoot(sceneObject);
+        }
+        else
+        {
+            parentTransform.children.Remove(this);
+            parentTransform = null;
+        }
+    }
+
+    private static Vector3 DivideScale(Vector3 value, Vector3 scale) => new(
+        scale.x == 0f ? 0f : value.x / scale.x,
+        scale.y == 0f ? 0f : value.y / scale.y,
+        scale.z == 0f ? 0f : value.z / scale.z);
+}
