@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Platform.Logging;
 using Platform.Routines;
 using Platform.Scene;
 
@@ -119,5 +120,5 @@ public static class FrameLoop
         }
     }
 
-    private static void DefaultErrorHandler(Exception exception) => Console.Error.WriteLine(exception);
+    private static void DefaultErrorHandler(Exception exception) => Log.Error("Unhandled exception in a frame step", exception);
 }

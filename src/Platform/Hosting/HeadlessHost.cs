@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Platform.Scene;
 
 namespace Platform.Hosting;
@@ -41,7 +42,11 @@ public sealed class HeadlessHost
         {
             var failures = errors.ToArray();
             errors.Clear();
-            throw failures.Length == 1 ? failures[0] : new AggregateException(failures);
+            if (failures.Length == 1)
+            {
+                ExceptionDispatchInfo.Capture(failures[0]).Throw();
+            }
+            throw new AggregateException(failures);
         }
     }
 

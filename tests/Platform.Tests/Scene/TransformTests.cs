@@ -1,0 +1,87 @@
+using Platform.Hosting;
+using Platform.Mathematics;
+using Platform.Scene;
+
+namespace Platform.Tests.Scene;
+
+[Collection("Statics")]
+public class TransformTests
+{
+    public TransformTests() => HeadlessHost.ResetAll();
+
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True((expected - actual).magnitude < 1e-4f, $"expected {expected} got {actual}");
+    }
+
+    private static (SceneObject parent, SceneObject child) Pair()
+    {
+        var parent = new SceneObject("parent");
+        parent.transform.localPosition = new Vector3(10f, 0f, 0f);
+        parent.transform.localRotation = Quaternion.Euler(0f, 90f, 0f);
+        parent.transform.localScale = new Vector3(2f, 2f, 2f);
+        var child = new SceneObject("child");
+        child.transform.localPosition = new Vector3(0f, 0f, 1f);
+        return (parent, child);
+    }
+
+    [Fact]
+    public void Set_parent_keeping_world_placement_keeps_the_world_position()
+    {
+        var (parent, child) = Pair();
+        child.transform.SetParent(parent.transform, worldPositionStays: true);
+        Near(new Vector3(0f, 0f, 1f), child.transform.position);
+        Near(Vector3.forward, child.transform.forward);
+        Near(new Vector3(0.5f, 0.5f, 0.5f), child.transform.localScale);
+        Assert.DoesNotContain(child, SceneWorld.rootObjects);
+    }
+
+    [Fact]
+    public void Set_parent_keeping_local_placement_moves_with_the_parent()
+    {
+        var (parent, child) = Pair();
+        child.transform.SetParent(parent.transform, worldPositionStays: false);
+        Near(new Vector3(0f, 0f, 1f), child.transform.localPosition);
+        Near(new Vector3(12f, 0f, 0f), child.transform.position);
+        Near(Vector3.right, child.transform.forward);
+        Near(child.transform.localPosition, parent.transform.InverseTransformPoint(child.transform.position));
+        child.transform.SetParent(null);
+        Near(new Vector3(12f, 0f, 0f), child.transform.position);
+        Assert.Contains(child, SceneWorld.rootObjects);
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_changed()
+    {
+        var parent = new SceneObject("parent");
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.transform.SetParent(parent.transform);
+        b.transform.SetParent(parent.transform);
+        a.transform.SetAsLastSibling();
+        Assert.Same(b.transform, parent.transform.GetChild(0));
+        Assert.Equal(1, a.transform.GetSiblingIndex());
+        Assert.Throws<InvalidOperationException>(() => parent.transform.SetParent(a.transform));
+    }
+
+    [Fact]
+    public void Rect_layout_follows_anchors_pivot_and_the_parent_size()
+    {
+        var canvas = new SceneObject("canvas", rectTransform: true);
+        canvas.rectTransform!.sizeDelta = new Vector2(1536f, 864f);
+        var bar = new SceneObject("bar", rectTransform: true);
+        bar.transform.SetParent(canvas.transform, false);
+        RectTransform rect = bar.rectTransform!;
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = new Vector2(1f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(0f, 100f);
+        rect.anchoredPosition = new Vector2(0f, -10f);
+
+        Assert.Equal(new Rect(-768f, -100f, 1536f, 100f), rect.rect);
+        Near(new Vector3(0f, 422f, 0f), rect.localPosition);
+        canvas.rectTransform.sizeDelta = new Vector2(1000f, 500f);
+        Near(new Vector3(0f, 240f, 0f), rect.localPosition);
+        Assert.Equal(1000f, rect.rect.width);
+    }
+}
