@@ -224,15 +224,6 @@ public sealed class NavigationMesh
     /// <summary>The usable cell under a point, or else the nearest one within <paramref name="tolerance"/>.</summary>
     internal bool FindCell(float px, float pz, int mask, float tolerance, out int cell, out float qx, out float qz)
     {
-        int cx = CellCoordinateX(px);
-        int cz = CellCoordinateZ(pz);
-        if (IsUsable(cx, cz, mask))
-        {
-            cell = cz * width + cx;
-            qx = px;
-            qz = pz;
-            return true;
-        }
         return NearestCell(px, pz, mask, tolerance, out cell, out qx, out qz, out _);
     }
 

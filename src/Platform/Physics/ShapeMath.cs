@@ -162,39 +162,9 @@ internal static class ShapeMath
         }
         float enter = float.NegativeInfinity;
         float leave = float.PositiveInfinity;
-        int enterAxis = -1;
-        float enterSign = 0f;
-        for (int i = 0; i < 3; i++)
+        if (!ClipToSlabs(lo, ld, half, ref enter, ref leave, out int enterAxis, out float enterSign))
         {
-            float o = lo[i];
-            float d = ld[i];
-            float h = half[i];
-            if (Mathf.Abs(d) < 1e-12f)
-            {
-                if (o < -h || o > h)
-                {
-                    return false;
-                }
-                continue;
-            }
-            float near = (-h - o) / d;
-            float far = (h - o) / d;
-            float sign = -1f;
-            if (near > far)
-            {
-                (near, far) = (far, near);
-                sign = 1f;
-            }
-            if (near > enter)
-            {
-                enter = near;
-                enterAxis = i;
-                enterSign = sign;
-            }
-            if (far < leave)
-            {
-                leave = far;
-            }
+            return false;
         }
         if (enterAxis < 0 || enter > leave || enter < 0f || enter > maxDistance)
         {
@@ -265,13 +235,23 @@ internal static class ShapeMath
     {
         float enter = 0f;
         float leave = 1f;
-        Vector3 d = b - a;
+        return ClipToSlabs(a, b - a, half, ref enter, ref leave, out _, out _);
+    }
+
+    /// <summary>
+    /// Narrows [enter, leave] to the parameters at which origin + direction × t lies between the box's face pairs
+    /// (box frame); false when it leaves nothing. Reports the axis and outward sign of the face entered last.
+    /// </summary>
+    private static bool ClipToSlabs(Vector3 origin, Vector3 direction, Vector3 half, ref float enter, ref float leave, out int enterAxis, out float enterSign)
+    {
+        enterAxis = -1;
+        enterSign = 0f;
         for (int i = 0; i < 3; i++)
         {
-            float o = a[i];
-            float di = d[i];
+            float o = origin[i];
+            float d = direction[i];
             float h = half[i];
-            if (Mathf.Abs(di) < 1e-12f)
+            if (Mathf.Abs(d) < 1e-12f)
             {
                 if (o < -h || o > h)
                 {
@@ -279,14 +259,24 @@ internal static class ShapeMath
                 }
                 continue;
             }
-            float near = (-h - o) / di;
-            float far = (h - o) / di;
+            float near = (-h - o) / d;
+            float far = (h - o) / d;
+            float sign = -1f;
             if (near > far)
             {
                 (near, far) = (far, near);
+                sign = 1f;
             }
-            enter = Mathf.Max(enter, near);
-            leave = Mathf.Min(leave, far);
+            if (near > enter)
+            {
+                enter = near;
+                enterAxis = i;
+                enterSign = sign;
+            }
+            if (far < leave)
+            {
+                leave = far;
+            }
             if (enter > leave)
             {
                 return false;
