@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Client;
+
+/// <summary>The client's command line: asset root, game server, first scene, screenshot and headless runs.</summary>
+public sealed class ClientArguments
+{
+    public string? assetRoot;
+    public string serverHost = "127.0.0.1";
+    public int serverPort = 8001;
+    public string scene = "BootScene";
+    public string? screenshotPath;
+    public int frames = 120;
+    public bool headless;
+    public int width = 1280;
+    public int height = 720;
+
+    public const string Usage =
+        "usage: Client [--assets DIR] [--server HOST:PORT] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH]";
+
+    /// <summary>Parses the arguments; an unknown flag or a bad value gives an error text instead.</summary>
+    public static ClientArguments Parse(string[] args, out string? error)
+    {
+        var parsed = new ClientArguments();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string flag = args[i];
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (flag)
+            {
+                case "--headless":
+                    parsed.headless = true;
+                    continue;
+                case "--assets" when value != null:
+                    parsed.assetRoot = value;
+                    break;
+                case "--scene" when value != null:
+                    parsed.scene = value;
+                    break;
+                case "--screenshot" when value != null:
+                    parsed.screenshotPath = value;
+                    break;
+                case "--frames" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0:
+                    parsed.frames = frames;
+                    break;
+                case "--server" when value != null && TryHostPort(value, out string host, out int port):
+                    parsed.serverHost = host;
+                    parsed.serverPort = port;
+                    break;
+                case "--size" when value != null && TrySize(value, out int width, out int height):
+                    parsed.width = width;
+                    parsed.height = height;
+                    break;
+                default:
+                    error = value == null || !flag.StartsWith("--", StringComparison.Ordinal)
+                        ? "unknown or incomplete argument: " + flag
+                        : "bad value for " + flag + ": " + value;
+                    return parsed;
+            }
+            i++;
+        }
+        return parsed;
+    }
+
+    private static bool TryHostPort(string text, out string host, out int port)
+    {
+        host = "";
+        port = 0;
+        int colon = text.LastIndexOf(':');
+        if (colon <= 0)
+        {
+            return false;
+        }
+        host = text[..colon];
+        return int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is > 0 and < 65536;
+    }
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 320 && height >= 200;
+    }
+}

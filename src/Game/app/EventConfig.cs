@@ -1,0 +1,93 @@
+namespace Tarvex;
+
+/// <summary>
+/// Numbers named after the lobby events. The hub is keyed by the names; the numbers repeat,
+/// so they never identify an event. Panel numbers of the controllers equal their show events' values.
+/// </summary>
+public static class EventConfig
+{
+    public const int HomePanelShow = 1;
+    public const int RoundDetailPanelShow = 2;
+    public const int ShopPanelShow = 3;
+    public const int FingerGoldPanelShow = 5;
+    public const int RolePanelShow = 6;
+    public const int RoleDetailPanelShow = 7;
+    public const int TopPanelShow = 8;
+    public const int HomeAndTopPanelShow = 9;
+    public const int MonsterRechargePanelShow = 10;
+    public const int SetPanelShow = 11;
+    public const int DialogPanelShow = 12;
+    public const int MobaPanelShow = 13;
+    public const int LoadingMobaShow = 14;
+    public const int LoginPanelShow = 15;
+    public const int MailPanelShow = 16;
+    public const int HomePanelClose = 51;
+    public const int RoundDetailPanelClose = 52;
+    public const int ShopPanelClose = 53;
+    public const int FingerGoldPanelClose = 55;
+    public const int RolePanelClose = 56;
+    public const int RoleDetailPanelClose = 57;
+    public const int TopPanelClose = 58;
+    public const int HomeAndTopPanelClose = 59;
+    public const int MonsterRechargePanelClose = 60;
+    public const int SetPanelClsoe = 61;
+    public const int DialogPanelClose = 62;
+    public const int MobaPanelClose = 63;
+    public const int LoadingMobaClose = 64;
+    public const int LoginPanelClose = 65;
+    public const int MailPanelClose = 66;
+    public const int SetActiveAccount = 80;
+    public const int DialogPanelResetShow = 81;
+    public const int RefreshPlayMoneyInfo = 100;
+    public const int BuyMonsterSuccess = 101;
+    public const int CreateRoleAndMonster = 200;
+    public const int RefreshUnlockMonster = 201;
+    public const int RoleCanvasChangeMonsterModel = 300;
+    public const int RoleCanvasCreateMonsterModel = 301;
+    public const int RoleCanvasChangeMarkPos = 302;
+    public const int RoleCanvasAddObject = 303;
+    public const int ShowMailContent = 301;
+    public const int DialogSureBtnEvent = 301;
+    public const int PerGroundRewardShow = 302;
+    public const int RecoverIDShow = 303;
+    public const int MonsterSelectEvevt = 304;
+    public const int ShowUI = 308;
+    public const int ChangeSelectMarkPos = 309;
+    public const int ChangePasswordShow = 310;
+    public const int AccountLoginShow = 311;
+    public const int ChangeBattleSkillState = 312;
+    public const int PlayFinalAudio = 313;
+    public const int PlaySystemAudio = 316;
+    public const int PlayBattleBgAudio = 317;
+    public const int PlayMainTowerAudio = 318;
+    public const int PlayTowerAtkAudio = 319;
+    public const int PlayMainTowerDie = 320;
+    public const int CreateStartBackHomeEffect = 321;
+    public const int DestroyStartBackHomeEffect = 323;
+    public const int CreateBackHomeEnd = 324;
+    public const int HeartErrorEvent = 400;
+    public const int PlayAuio = 400;
+    public const int playKillBySoldier = 401;
+    public const int heroRevive = 402;
+    public const int MobaSinglePanelShow = 403;
+    public const int UpdateLoadingProfress = 404;
+    public const int GameOver = 405;
+    public const int RefreshSelectMonster = 405;
+    public const int RefreshShopMoney = 407;
+    public const int MobaDissolveRoom = 408;
+    public const int SwitchSkinModel = 409;
+    public const int UpdateEvent = 500;
+    public const int AddGold = 501;
+    public const int GoldChange = 502;
+    public const int EquipRefresh = 503;
+    public const int PreodrerFinish = 504;
+    public const int AdkDeadEffect = 505;
+    public const int TodoLuckyDraw = 506;
+    public const int GotoTeam = 507;
+    public const int TryCancelMatch = 508;
+    public const int ResetMatchStartTime = 509;
+    public const int JumpToTrain = 510;
+    public const int EnterHomePanel = 511;
+    public const int setRedTip = 512;
+    public const int ToSkinShop = 513;
+}

@@ -1,0 +1,142 @@
+using Platform.Logging;
+
+namespace Tarvex;
+
+/// <summary>
+/// Listener map of the lobby: one chain per key, each chain of a single payload signature
+/// (none, one or two values). One key carries one signature: a listener or notification of
+/// another signature is refused and reported, and throws while <see cref="strictSignatures"/> is on.
+/// </summary>
+public class ObservableEvent<TKey> where TKey : notnull
+{
+    /// <summary>On in debug builds: a signature mismatch throws instead of being only logged.</summary>
+#if DEBUG
+    public static bool strictSignatures = true;
+#else
+    public static bool strictSignatures;
+#endif
+
+    public readonly Dictionary<TKey, ListenerChain> eventMap = new();
+
+    public void AddListener(TKey key, Action listener) => Add(key, listener);
+    public void AddListener<T>(TKey key, Action<T> listener) => Add(key, listener);
+    public void AddListener<T1, T2>(TKey key, Action<T1, T2> listener) => Add(key, listener);
+
+    public void RemoveListener(TKey key, Action listener) => Remove(key, listener);
+    public void RemoveListener<T>(TKey key, Action<T> listener) => Remove(key, listener);
+    public void RemoveListener<T1, T2>(TKey key, Action<T1, T2> listener) => Remove(key, listener);
+
+    public void NotifyChanged(TKey key)
+    {
+        var chain = ChainFor(key, typeof(Action));
+        if (chain == null)
+        {
+            return;
+        }
+        foreach (var listener in chain)
+        {
+            ((Action)listener)();
+        }
+    }
+
+    public void NotifyChanged<T>(TKey key, T value)
+    {
+        var chain = ChainFor(key, typeof(Action<T>));
+        if (chain == null)
+        {
+            return;
+        }
+        foreach (var listener in chain)
+        {
+            ((Action<T>)listener)(value);
+        }
+    }
+
+    public void NotifyChanged<T1, T2>(TKey key, T1 value1, T2 value2)
+    {
+        var chain = ChainFor(key, typeof(Action<T1, T2>));
+        if (chain == null)
+        {
+            return;
+        }
+        foreach (var listener in chain)
+        {
+            ((Action<T1, T2>)listener)(value1, value2);
+        }
+    }
+
+    /// <summary>Calls the no-payload chain of the key once, then drops the key.</summary>
+    public void NotifyChagneOne(TKey key)
+    {
+        if (ChainFor(key, typeof(Action)) == null)
+        {
+            return;
+        }
+        NotifyChanged(key);
+        eventMap.Remove(key);
+    }
+
+    public bool HasListeners(TKey key) => eventMap.ContainsKey(key);
+
+    private void Add(TKey key, Delegate listener)
+    {
+        if (!eventMap.TryGetValue(key, out var chain))
+        {
+            eventMap[key] = new ListenerChain(listener);
+            return;
+        }
+        if (chain.signature != listener.GetType())
+        {
+            Mismatch(key, chain, listener.GetType(), "listener");
+            return;
+        }
+        chain.Append(listener);
+    }
+
+    private void Remove(TKey key, Delegate listener)
+    {
+        if (!eventMap.TryGetValue(key, out var chain))
+        {
+            return;
+        }
+        if (chain.signature != listener.GetType())
+        {
+            Mismatch(key, chain, listener.GetType(), "removal");
+            return;
+        }
+        if (chain.RemoveLast(listener) && chain.Count == 0)
+        {
+            eventMap.Remove(key);
+        }
+    }
+
+    private Delegate[]? ChainFor(TKey key, Type signature)
+    {
+        if (!eventMap.TryGetValue(key, out var chain))
+        {
+            return null;
+        }
+        if (chain.signature != signature)
+        {
+            Mismatch(key, chain, signature, "notification");
+            return null;
+        }
+        return chain.listeners;
+    }
+
+    private static void Mismatch(TKey key, ListenerChain chain, Type offered, string what)
+    {
+        string message = $"event \"{key}\" carries {SignatureText(chain.signature)}; {what} of {SignatureText(offered)} refused";
+        Log.Error(message);
+        if (strictSignatures)
+        {
+            throw new InvalidOperationException(message);
+        }
+    }
+
+    private static string SignatureText(Type delegateType)
+    {
+        var arguments = delegateType.GetGenericArguments();
+        return arguments.Length == 0 ? "no payload" : "(" + string.Join(", ", arguments.Select(a => a.Name)) + ")";
+    }
+}

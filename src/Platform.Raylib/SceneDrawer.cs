@@ -1,0 +1,159 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scene;
+using Raylib_cs;
+using PlatformCamera = Platform.Rendering.Camera;
+using Transform = Platform.Scene.Transform;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Draws the 3D scene: every enabled camera in depth order, with the shape renderers and playing
+/// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws.
+/// </summary>
+internal static class SceneDrawer
+{
+    private static readonly List<PlatformCamera> cameras = new();
+
+    /// <summary>The colour the frame is cleared with: the first drawing camera's background.</summary>
+    public static Raylib_cs.Color ClearColor()
+    {
+        SortCameras();
+        foreach (var camera in cameras)
+        {
+            if (camera.clearFlags == CameraClearFlags.SolidColor && camera.cullingMask != 0)
+            {
+                return RaylibSpace.Color(camera.backgroundColor);
+            }
+        }
+        return new Raylib_cs.Color(0, 0, 0, 255);
+    }
+
+    public static void Draw()
+    {
+        SortCameras();
+        foreach (var camera in cameras)
+        {
+            if (camera.cullingMask == 0)
+            {
+                continue;
+            }
+            Raylib_cs.Raylib.BeginMode3D(ToRaylib(camera));
+            var roots = SceneWorld.rootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                DrawTree(roots[i].transform, camera);
+            }
+            Raylib_cs.Raylib.EndMode3D();
+        }
+    }
+
+    private static void SortCameras()
+    {
+        cameras.Clear();
+        foreach (var camera in PlatformCamera.allCameras)
+        {
+            if (camera.IsAlive && camera.isActiveAndEnabled)
+            {
+                cameras.Add(camera);
+            }
+        }
+        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+    }
+
+    private static Camera3D ToRaylib(PlatformCamera camera)
+    {
+        var t = camera.transform;
+        return new Camera3D
+        {
+            Position = RaylibSpace.Point(t.position),
+            Target = RaylibSpace.Point(t.position + t.forward),
+            Up = RaylibSpace.Direction(t.up),
+            FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    private static void DrawTree(Transform transform, PlatformCamera camera)
+    {
+        var obj = transform.sceneObject;
+        if (!obj.activeSelf || IsZeroScale(transform.localScale))
+        {
+            return;
+        }
+        if (camera.DrawsLayer(obj.layer))
+        {
+            foreach (var shape in obj.GetComponents<ShapeRenderer>())
+            {
+                if (shape.enabled)
+                {
+                    DrawShape(shape);
+                }
+            }
+            foreach (var particles in obj.GetComponents<ParticleSystem>())
+            {
+                if (particles.enabled && particles.isPlaying)
+                {
+                    DrawParticles(particles);
+                }
+            }
+        }
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            DrawTree(transform.GetChild(i), camera);
+        }
+    }
+
+    private static bool IsZeroScale(Vector3 scale) => scale.x == 0f || scale.y == 0f || scale.z == 0f;
+
+    private static void DrawShape(ShapeRenderer shape)
+    {
+        var t = shape.transform;
+        var color = RaylibSpace.Color(shape.drawnColor);
+        var size = shape.size;
+        Rlgl.PushMatrix();
+        Place(t.position, t.rotation, t.lossyScale);
+        var c = RaylibSpace.Point(shape.center);
+        switch (shape.shape)
+        {
+            case ShapeKind.Box:
+                Raylib_cs.Raylib.DrawCube(c, size.x, size.y, size.z, color);
+                break;
+            case ShapeKind.Sphere:
+                Raylib_cs.Raylib.DrawSphereEx(c, size.x * 0.5f, 12, 16, color);
+                break;
+            case ShapeKind.Cylinder:
+                Raylib_cs.Raylib.DrawCylinder(c with { Y = c.Y - size.y * 0.5f }, size.x * 0.5f, size.x * 0.5f, size.y, 16, color);
+                break;
+            case ShapeKind.Capsule:
+                float radius = size.x * 0.5f;
+                float half = MathF.Max(0f, size.y * 0.5f - radius);
+                Raylib_cs.Raylib.DrawCapsule(c with { Y = c.Y - half }, c with { Y = c.Y + half }, radius, 8, 8, color);
+                break;
+            case ShapeKind.Plane:
+                Raylib_cs.Raylib.DrawPlane(c, new System.Numerics.Vector2(size.x, size.z), color);
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private static void DrawParticles(ParticleSystem particles)
+    {
+        var t = particles.transform;
+        var scale = particles.scalingMode == ParticleSystemScalingMode.Local ? t.localScale : t.lossyScale;
+        float radius = particles.size * 0.5f * MathF.Max(scale.x, MathF.Max(scale.y, scale.z));
+        Raylib_cs.Raylib.DrawSphereEx(RaylibSpace.Point(t.position), radius, 6, 8, RaylibSpace.Color(particles.color));
+    }
+
+    private static void Place(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var p = RaylibSpace.Point(position);
+        Rlgl.Translatef(p.X, p.Y, p.Z);
+        var (degrees, axis) = RaylibSpace.AngleAxis(rotation);
+        if (degrees != 0f)
+        {
+            Rlgl.Rotatef(degrees, axis.X, axis.Y, axis.Z);
+        }
+        Rlgl.Scalef(scale.x, scale.y, scale.z);
+    }
+}

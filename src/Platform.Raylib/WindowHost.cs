@@ -1,0 +1,126 @@
+using Platform.Hosting;
+using Platform.Logging;
+using Platform.Rendering;
+using Raylib_cs;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Runs the frame loop in a Raylib window: real frame time capped at the target frame rate, input
+/// fed from the keyboard and mouse, the 3D scene drawn through its cameras, then the canvases.
+/// Returns when the window closes (or after the screenshot frame).
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly WindowHostOptions options;
+    private bool quitRequested;
+    private int framesRun;
+    private int appliedFrameRate = -1;
+
+    /// <summary>Draws the canvases after the 3D scene; the interface drawer plugs in here.</summary>
+    public static Action? canvasDrawer { get; set; }
+
+    public static WindowHost? current { get; private set; }
+
+    public WindowHost(WindowHostOptions options)
+    {
+        this.options = options;
+    }
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>True when the screenshot was requested and saved.</summary>
+    public bool screenshotSaved { get; private set; }
+
+    public void Run()
+    {
+        current = this;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(options.width, options.height, options.title);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        var startTime = Raylib_cs.Raylib.GetTime();
+        Time.realtimeSource = () => (float)(Raylib_cs.Raylib.GetTime() - startTime);
+        FrameLoop.inputHook = RaylibInput.Poll;
+        FrameLoop.drawHook = DrawFrame;
+        try
+        {
+            while (!quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
+            {
+                ApplyFrameRate();
+                RenderScreen.width = Raylib_cs.Raylib.GetScreenWidth();
+                RenderScreen.height = Raylib_cs.Raylib.GetScreenHeight();
+                screenSizeChanged?.Invoke(RenderScreen.width, RenderScreen.height);
+                FrameLoop.RunFrame(Raylib_cs.Raylib.GetFrameTime());
+                framesRun++;
+            }
+        }
+        finally
+        {
+            FrameLoop.inputHook = null;
+            FrameLoop.drawHook = null;
+            Time.realtimeSource = null;
+            Raylib_cs.Raylib.CloseWindow();
+            current = null;
+        }
+    }
+
+    /// <summary>Told the surface size each frame before the frame runs (the interface layer keeps its own copy).</summary>
+    public static Action<int, int>? screenSizeChanged { get; set; }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Time.targetFrameRate > 0 ? Time.targetFrameRate : options.defaultFrameRate;
+        if (wanted != appliedFrameRate)
+        {
+            Raylib_cs.Raylib.SetTargetFPS(wanted);
+            appliedFrameRate = wanted;
+        }
+    }
+
+    private void DrawFrame()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(SceneDrawer.ClearColor());
+        SceneDrawer.Draw();
+        canvasDrawer?.Invoke();
+        if (options.screenshotPath != null && ScreenshotDue())
+        {
+            SaveScreenshot(options.screenshotPath);
+            quitRequested = true;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private bool ScreenshotDue()
+    {
+        if (framesRun + 1 < options.screenshotFrames)
+        {
+            return false;
+        }
+        return options.screenshotReady == null || options.screenshotReady() || framesRun + 1 >= options.screenshotTimeoutFrames;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        bool ok = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        screenshotSaved = ok;
+        if (ok)
+        {
+            Log.Info("screenshot saved: " + path);
+        }
+        else
+        {
+            Log.Error("screenshot not saved: " + path);
+        }
+    }
+}

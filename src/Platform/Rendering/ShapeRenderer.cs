@@ -1,0 +1,26 @@
+using Platform.Mathematics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Draws a solid (box, sphere, cylinder, capsule, plane) in place of a model, unit-sized and scaled by
+/// its object's transform, in its colour multiplied by the material colour.
+/// </summary>
+public sealed class ShapeRenderer : Renderer
+{
+    public ShapeKind shape = ShapeKind.Box;
+    public Color color = new(1f, 1f, 1f, 1f);
+    /// <summary>Size of the solid before the object's scale (box edges, sphere diameter, ...).</summary>
+    public Vector3 size = Vector3.one;
+    /// <summary>Offset of the solid's centre from its object, in local space.</summary>
+    public Vector3 center = Vector3.zero;
+
+    public Color drawnColor
+    {
+        get
+        {
+            var tint = drawnMaterial.color;
+            return new Color(color.r * tint.r, color.g * tint.g, color.b * tint.b, color.a * tint.a);
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using Platform.Logging;
+using Tarvex;
+
+namespace Game.Tests.app;
+
+[Collection("Statics")]
+public class LobbyEventHubTests
+{
+    private sealed class Listener
+    {
+        public readonly List<string> calls = new();
+        public void Ping() => calls.Add("ping");
+        public void Pong() => calls.Add("pong");
+        public void Number(int value) => calls.Add("n" + value);
+        public void Detail(string value) => calls.Add("d" + value);
+        public void Pair(int a, bool b) => calls.Add($"p{a}{b}");
+    }
+
+    private readonly EventComponent hub = new();
+    private readonly Listener listener = new();
+
+    public LobbyEventHubTests()
+    {
+        ObservableEvent<string>.strictSignatures = false;
+    }
+
+    [Fact]
+    public void A_listener_added_twice_is_called_twice_and_each_remove_drops_one()
+    {
+        hub.AddListener("E", listener.Ping);
+        hub.AddListener("E", listener.Ping);
+        hub.NotifyChanged("E");
+        Assert.Equal(2, listener.calls.Count);
+
+        hub.RemoveListener("E", listener.Ping);
+        hub.NotifyChanged("E");
+        Assert.Equal(3, listener.calls.Count);
+
+        hub.RemoveListener("E", listener.Ping);
+        Assert.False(hub.observableEvent.HasListeners("E"));
+    }
+
+    [Fact]
+    public void Removing_a_listener_never_added_leaves_the_chain_as_it_was()
+    {
+        hub.AddListener("E", listener.Ping);
+        hub.RemoveListener("E", listener.Pong);
+        hub.NotifyChanged("E");
+        Assert.Equal(["ping"], listener.calls);
+    }
+
+    [Fact]
+    public void Remove_drops_the_last_equal_occurrence()
+    {
+        var other = new Listener();
+        hub.AddListener("E", listener.Ping);
+        hub.AddListener("E", other.Ping);
+        hub.AddListener("E", listener.Ping);
+        hub.RemoveListener("E", listener.Ping);
+        var chain = hub.observableEvent.eventMap["E"].listeners;
+        Assert.Equal(2, chain.Length);
+        Assert.Same(other, chain[1].Target);
+    }
+
+    [Fact]
+    public void A_notification_calls_the_chain_it_started_with()
+    {
+        var late = new Listener();
+        Action? self = null;
+        self = () =>
+        {
+            listener.calls.Add("self");
+            hub.RemoveListener("E", self!);
+            hub.AddListener("E", late.Ping);
+        };
+        hub.AddListener("E", self);
+        hub.AddListener("E", listener.Pong);
+
+        hub.NotifyChanged("E");
+        Assert.Equal(["self", "pong"], listener.calls);
+        Assert.Empty(late.calls);
+
+        hub.NotifyChanged("E");
+        Assert.Equal(["self", "pong", "pong"], listener.calls);
+        Assert.Single(late.calls);
+    }
+
+    [Fact]
+    public void Payload_values_reach_listeners_of_their_signature_in_order()
+    {
+        hub.AddListener<int>("N", listener.Number);
+        hub.AddListener<int, bool>("P", listener.Pair);
+        hub.NotifyChanged("N", 7);
+        hub.NotifyChanged("P", 3, true);
+        Assert.Equal(["n7", "p3True"], listener.calls);
+    }
+
+    [Fact]
+    public void A_listener_of_another_signature_is_refused_and_reported()
+    {
+        hub.AddListener<int>("RoleDetailPanelShow", listener.Number);
+        using var log = Log.Capture();
+
+        hub.AddListener<string>("RoleDetailPanelShow", listener.Detail);
+        hub.NotifyChanged("RoleDetailPanelShow", "x");
+        hub.NotifyChanged("RoleDetailPanelShow", 4);
+
+        Assert.Equal(["n4"], listener.calls);
+        var errors = log.Messages(LogLevel.Error);
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("RoleDetailPanelShow", errors[0]);
+        Assert.Contains("(Int32)", errors[0]);
+    }
+
+    [Fact]
+    public void Strict_signatures_throw_on_a_mismatch()
+    {
+        ObservableEvent<string>.strictSignatures = true;
+        try
+        {
+            hub.AddListener<int>("E", listener.Number);
+            Assert.Throws<InvalidOperationException>(() => hub.AddListener("E", listener.Ping));
+            Assert.Throws<InvalidOperationException>(() => hub.NotifyChanged("E", "text"));
+        }
+        finally
+        {
+            ObservableEvent<string>.strictSignatures = false;
+        }
+    }
+
+    [Fact]
+    public void Raising_an_event_nobody_hears_does_nothing()
+    {
+        using var log = Log.Capture();
+        hub.NotifyChanged("Nobody");
+        hub.NotifyChanged("Nobody", 1);
+        hub.NotifyChangeOne("Nobody");
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void Notify_once_calls_every_listener_then_drops_the_name()
+    {
+        var other = new Listener();
+        hub.AddListener("DialogSureBtnEvent", listener.Ping);
+        hub.AddListener("DialogSureBtnEvent", other.Ping);
+        hub.NotifyChangeOne("DialogSureBtnEvent");
+        hub.NotifyChangeOne("DialogSureBtnEvent");
+        Assert.Single(listener.calls);
+        Assert.Single(other.calls);
+        Assert.False(hub.observableEvent.HasListeners("DialogSureBtnEvent"));
+    }
+
+    [Fact]
+    public void Only_the_first_reply_callback_of_an_address_is_kept_and_it_runs_once()
+    {
+        var received = new List<string>();
+        hub.AddListener("user/all", (Action<HttpResponse>)(reply => received.Add("first:" + reply.text)));
+        hub.AddListener("user/all", (Action<HttpResponse>)(reply => received.Add("second:" + reply.text)));
+
+        hub.NotifyChangedHttp("user/all", new HttpResponse { text = "a" });
+        hub.NotifyChangedHttp("user/all", new HttpResponse { text = "b" });
+
+        Assert.Equal(["first:a"], received);
+    }
+}
