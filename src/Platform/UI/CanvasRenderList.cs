@@ -1,0 +1,229 @@
+using Platform.Mathematics;
+using Platform.Scene;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Builds the frame's interface draw list: canvases that sort on their own, ordered by sorting order,
+/// then nearer first-drawn-last (lower z on top), then hierarchy order; inside each, elements in
+/// hierarchy order. Inactive and zero-scale subtrees are left out. The pointer is tested against the
+/// same list from its end, so what is drawn on top is hit first.
+/// </summary>
+public static class CanvasRenderList
+{
+    private static readonly List<UIDrawItem> items = new();
+    private static readonly List<UIDrawItem> spare = new();
+    private static int builtFrame = -1;
+
+    /// <summary>The items of the last build, bottom first.</summary>
+    public static IReadOnlyList<UIDrawItem> current => items;
+
+    /// <summary>Builds the list once per frame number; later calls in the same frame reuse it.</summary>
+    public static IReadOnlyList<UIDrawItem> BuildForFrame(int frame)
+    {
+        if (frame != builtFrame)
+        {
+            Build();
+            builtFrame = frame;
+        }
+        return items;
+    }
+
+    public static IReadOnlyList<UIDrawItem> Build()
+    {
+        spare.AddRange(items);
+        items.Clear();
+        builtFrame = -1;
+        var batches = new List<(Canvas canvas, int order, float z, List<int> path)>();
+        foreach (var canvas in CanvasRegistry.all.ToArray())
+        {
+            if (!canvas.IsAlive || !canvas.isActiveAndEnabled || !canvas.sortsOnItsOwn)
+            {
+                continue;
+            }
+            if (canvas.isRootCanvas)
+            {
+                UILayout.PlaceRootCanvas(canvas);
+            }
+            batches.Add((canvas, canvas.effectiveSortingOrder, canvas.transform.position.z, HierarchyPath(canvas.transform)));
+        }
+        batches.Sort((a, b) =>
+        {
+            var byOrder = a.order.CompareTo(b.order);
+            if (byOrder != 0)
+            {
+                return byOrder;
+            }
+            var byDepth = b.z.CompareTo(a.z);
+            return byDepth != 0 ? byDepth : ComparePaths(a.path, b.path);
+        });
+        foreach (var batch in batches)
+        {
+            if (!Inherited(batch.canvas.transform, out var alpha, out var clip, out var blocks))
+            {
+                continue;
+            }
+            Visit(batch.canvas.transform, batch.canvas, batch.order, alpha, clip, blocks, true);
+        }
+        return items;
+    }
+
+    /// <summary>The topmost element the pointer can hit at the screen point, or none.</summary>
+    public static Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.blocksRaycasts || !item.graphic.raycastTarget || !item.graphic.IsAlive)
+            {
+                continue;
+            }
+            if (item.clip is { } clip && !clip.Contains(screenPoint) && !OnMaxEdge(clip, screenPoint))
+            {
+                continue;
+            }
+            var rect = item.graphic.rectTransform;
+            if (rect is not null && UILayout.Contains(rect, screenPoint))
+            {
+                return item.graphic;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Forgets the list (tests start from nothing).</summary>
+    public static void Reset()
+    {
+        items.Clear();
+        spare.Clear();
+        builtFrame = -1;
+    }
+
+    private static bool OnMaxEdge(Rect clip, Vector2 point) =>
+        point.x >= clip.xMin && point.x <= clip.xMax && point.y >= clip.yMin && point.y <= clip.yMax;
+
+    private static void Visit(Transform node, Canvas canvas, int order, float alpha, Rect? clip, bool blocks, bool isBatchRoot)
+    {
+        var obj = node.sceneObject;
+        if (!obj.activeInHierarchy || UILayout.IsHiddenByScale(node))
+        {
+            return;
+        }
+        if (!isBatchRoot && obj.GetComponent<Canvas>() is { } nested && nested.enabled && nested.overrideSorting)
+        {
+            return;
+        }
+        if (obj.GetComponent<CanvasGroup>() is { } group && group.enabled)
+        {
+            alpha *= group.alpha;
+            blocks &= group.blocksRaycasts;
+        }
+        if (obj.GetComponent<HorizontalLayoutGroup>() is { } row && row.enabled)
+        {
+            row.Arrange();
+        }
+        foreach (var graphic in obj.GetComponents<Graphic>())
+        {
+            if (graphic.enabled && graphic.rectTransform is { } rect)
+            {
+                Emit(graphic, rect, canvas, order, alpha, clip, blocks);
+            }
+        }
+        if (obj.GetComponent<RectMask2D>() is { } mask && mask.enabled && obj.rectTransform is { } maskRect)
+        {
+            clip = Intersect(clip, UILayout.ScreenBounds(maskRect));
+        }
+        for (var i = 0; i < node.childCount; i++)
+        {
+            Visit(node.GetChild(i), canvas, order, alpha, clip, blocks, false);
+        }
+    }
+
+    private static void Emit(Graphic graphic, RectTransform rect, Canvas canvas, int order, float alpha, Rect? clip, bool blocks)
+    {
+        var item = spare.Count > 0 ? spare[^1] : new UIDrawItem();
+        if (spare.Count > 0)
+        {
+            spare.RemoveAt(spare.Count - 1);
+        }
+        item.graphic = graphic;
+        item.canvas = canvas;
+        item.kind = graphic is Text ? UIDrawKind.Text : UIDrawKind.Quad;
+        rect.GetWorldCorners(item.corners);
+        var color = graphic.drawColor;
+        color.a *= alpha;
+        item.color = color;
+        item.clip = clip;
+        item.blocksRaycasts = blocks;
+        item.sortingOrder = order;
+        item.outline = graphic is Text ? graphic.sceneObject.GetComponent<Outline>() : null;
+        if (item.outline is not null && !item.outline.enabled)
+        {
+            item.outline = null;
+        }
+        items.Add(item);
+    }
+
+    /// <summary>What the ancestors of a batch root give it: faded alpha, clip and raycast blocking; false when hidden.</summary>
+    private static bool Inherited(Transform node, out float alpha, out Rect? clip, out bool blocks)
+    {
+        alpha = 1f;
+        clip = null;
+        blocks = true;
+        for (var parent = node.parent; parent is not null; parent = parent.parent)
+        {
+            if (UILayout.IsHiddenByScale(parent))
+            {
+                return false;
+            }
+            var obj = parent.sceneObject;
+            if (obj.GetComponent<CanvasGroup>() is { } group && group.enabled)
+            {
+                alpha *= group.alpha;
+                blocks &= group.blocksRaycasts;
+            }
+            if (obj.GetComponent<RectMask2D>() is { } mask && mask.enabled && obj.rectTransform is { } maskRect)
+            {
+                clip = Intersect(clip, UILayout.ScreenBounds(maskRect));
+            }
+        }
+        return true;
+    }
+
+    private static Rect? Intersect(Rect? a, Rect b)
+    {
+        if (a is not { } r)
+        {
+            return b;
+        }
+        var xMin = Mathf.Max(r.xMin, b.xMin);
+        var yMin = Mathf.Max(r.yMin, b.yMin);
+        var xMax = Mathf.Max(xMin, Mathf.Min(r.xMax, b.xMax));
+        var yMax = Mathf.Max(yMin, Mathf.Min(r.yMax, b.yMax));
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    private static List<int> HierarchyPath(Transform transform)
+    {
+        var path = new List<int>();
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            path.Add(t.GetSiblingIndex());
+        }
+        path.Reverse();
+        return path;
+    }
+
+    private static int ComparePaths(List<int> a, List<int> b)
+    {
+        for (var i = 0; i < a.Count && i < b.Count; i++)
+        {
+            var c = a[i].CompareTo(b[i]);
+            if (c != 0)
+            {
+                return c;
+            }
+        }
+        return a.Count.CompareTo(b.Count);
+    }
+}

@@ -1,0 +1,282 @@
+using Platform.Mathematics;
+using Platform.Scene;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Routes pointers and keyboard text to interface objects. Each pointer is cast topmost-first by draw
+/// order; an event goes to the first object up the parent chain that handles its kind, and to every
+/// handler of that kind on that object. A press fixes the targets of each kind from the object it hit
+/// (down, up, click, begin-drag, drag, end-drag); the drag begins once the pointer has moved past
+/// <see cref="dragThreshold"/> pixels; enter and exit keep following the pointer during a drag; a release
+/// over the pressed click target clicks it, unless a drag held by another object took the press away.
+/// </summary>
+public sealed class EventSystem
+{
+    private static EventSystem? instance;
+    private readonly Dictionary<int, PointerEventData> pointers = new();
+    private readonly List<int> seenThisFrame = new();
+
+    /// <summary>The one event system; made on first use.</summary>
+    public static EventSystem current => instance ??= new EventSystem();
+
+    /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
+    public float dragThreshold = 10f;
+
+    public SceneObject? currentSelectedGameObject { get; private set; }
+
+    /// <summary>Drops every pointer and the selection (tests start from nothing).</summary>
+    public static void Reset() => instance = null;
+
+    /// <summary>The state of a pointer that has been seen, or none.</summary>
+    public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
+
+    /// <summary>
+    /// Updates one pointer: where it is and whether it is pressed. Call once per pointer per frame;
+    /// a change of the pressed flag is a press or a release at the given position.
+    /// </summary>
+    public void UpdatePointer(int pointerId, Vector2 position, bool pressed)
+    {
+        if (!pointers.TryGetValue(pointerId, out var data))
+        {
+            data = new PointerEventData(this, pointerId);
+            pointers.Add(pointerId, data);
+        }
+        data.Reset();
+        data.delta = data.known ? position - data.position : Vector2.zero;
+        data.position = position;
+        data.known = true;
+        var hit = CanvasRenderList.Raycast(position)?.sceneObject;
+        data.pointerCurrentRaycast = hit;
+
+        if (pressed && !data.isPressed)
+        {
+            Press(data, hit);
+        }
+        UpdateHover(data, hit);
+        if (data.isPressed)
+        {
+            Drag(data);
+        }
+        if (!pressed && data.isPressed)
+        {
+            Release(data, hit);
+        }
+    }
+
+    /// <summary>A pointer that is gone (a lifted touch, the mouse leaving): its press ends where it was and it exits.</summary>
+    public void RemovePointer(int pointerId)
+    {
+        if (!pointers.TryGetValue(pointerId, out var data))
+        {
+            return;
+        }
+        if (data.isPressed)
+        {
+            Release(data, data.pointerCurrentRaycast);
+        }
+        UpdateHover(data, null);
+        pointers.Remove(pointerId);
+    }
+
+    /// <summary>Rebuilds the draw list for hit testing, then updates the given pointers and drops those not given.</summary>
+    public void Process(IReadOnlyList<(int id, Vector2 position, bool pressed)> frame)
+    {
+        CanvasRenderList.Build();
+        seenThisFrame.Clear();
+        foreach (var (id, position, pressed) in frame)
+        {
+            seenThisFrame.Add(id);
+            UpdatePointer(id, position, pressed);
+        }
+        foreach (var id in pointers.Keys.ToArray())
+        {
+            if (!seenThisFrame.Contains(id))
+            {
+                RemovePointer(id);
+            }
+        }
+        DeliverText();
+    }
+
+    /// <summary>Hands the queued keyboard text to the selected object; without one it is dropped.</summary>
+    public void DeliverText()
+    {
+        while (TextInput.TryDequeue(out var textEvent))
+        {
+            var selected = currentSelectedGameObject;
+            if (selected is null || !selected.IsAlive || !selected.activeInHierarchy)
+            {
+                continue;
+            }
+            foreach (var handler in selected.GetComponents<ITextInputHandler>())
+            {
+                if (handler is Component { isActiveAndEnabled: true })
+                {
+                    handler.OnTextInput(textEvent);
+                }
+            }
+        }
+    }
+
+    /// <summary>Makes the object the selected one; the old one is told it lost the selection first.</summary>
+    public void SetSelectedGameObject(SceneObject? selected, BaseEventData? eventData = null)
+    {
+        if (ReferenceEquals(selected, currentSelectedGameObject))
+        {
+            return;
+        }
+        var data = eventData ?? new BaseEventData(this);
+        var old = currentSelectedGameObject;
+        currentSelectedGameObject = selected;
+        if (old is not null && old.IsAlive)
+        {
+            ExecuteOn<IDeselectHandler>(old, h => h.OnDeselect(data));
+        }
+        if (selected is not null && selected.IsAlive)
+        {
+            ExecuteOn<ISelectHandler>(selected, h => h.OnSelect(data));
+        }
+    }
+
+    /// <summary>The first object from <paramref name="start"/> up its parent chain with an enabled handler of the kind.</summary>
+    public static SceneObject? GetEventHandler<T>(SceneObject? start)
+        where T : class, IEventSystemHandler
+    {
+        for (var t = start?.transform; t is not null; t = t.parent)
+        {
+            foreach (var handler in t.sceneObject.GetComponents<T>())
+            {
+                if (handler is Component { isActiveAndEnabled: true })
+                {
+                    return t.sceneObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Calls every enabled handler of the kind on the object; false when it has none.</summary>
+    public static bool ExecuteOn<T>(SceneObject? target, Action<T> call)
+        where T : class, IEventSystemHandler
+    {
+        if (target is null || !target.IsAlive)
+        {
+            return false;
+        }
+        var any = false;
+        foreach (var handler in target.GetComponents<T>())
+        {
+            if (handler is Component { isActiveAndEnabled: true })
+            {
+                any = true;
+                call(handler);
+            }
+        }
+        return any;
+    }
+
+    private void Press(PointerEventData data, SceneObject? hit)
+    {
+        data.isPressed = true;
+        data.pressPosition = data.position;
+        data.eligibleForClick = true;
+        data.dragging = false;
+        data.delta = Vector2.zero;
+        data.rawPointerPress = hit;
+
+        var selectTarget = GetEventHandler<ISelectHandler>(hit) ?? GetEventHandler<Selectable>(hit);
+        if (currentSelectedGameObject is not null && !ReferenceEquals(selectTarget, currentSelectedGameObject))
+        {
+            SetSelectedGameObject(null, data);
+        }
+
+        var downTarget = GetEventHandler<IPointerDownHandler>(hit);
+        data.clickTarget = GetEventHandler<IPointerClickHandler>(hit);
+        data.upTarget = GetEventHandler<IPointerUpHandler>(hit);
+        data.pointerPress = downTarget ?? data.clickTarget;
+        ExecuteOn<IPointerDownHandler>(downTarget, h => h.OnPointerDown(data));
+
+        data.pointerDrag = GetEventHandler<IDragHandler>(hit);
+        data.beginDragTarget = GetEventHandler<IBeginDragHandler>(hit);
+        data.endDragTarget = GetEventHandler<IEndDragHandler>(hit);
+    }
+
+    private void Drag(PointerEventData data)
+    {
+        var capturing = data.pointerDrag ?? data.beginDragTarget ?? data.endDragTarget;
+        if (capturing is null)
+        {
+            return;
+        }
+        var began = false;
+        if (!data.dragging)
+        {
+            if ((data.position - data.pressPosition).sqrMagnitude < dragThreshold * dragThreshold)
+            {
+                return;
+            }
+            data.dragging = true;
+            if (!ReferenceEquals(data.clickTarget, capturing))
+            {
+                // The drag takes the press away: no click on release.
+                data.eligibleForClick = false;
+                data.clickTarget = null;
+            }
+            if (!ReferenceEquals(data.upTarget, capturing))
+            {
+                var pressed = data.upTarget;
+                data.upTarget = null;
+                data.pointerPress = null;
+                ExecuteOn<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+            }
+            ExecuteOn<IBeginDragHandler>(data.beginDragTarget, h => h.OnBeginDrag(data));
+            began = true;
+        }
+        if (began || data.delta.sqrMagnitude > 0f)
+        {
+            ExecuteOn<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+        }
+    }
+
+    private void Release(PointerEventData data, SceneObject? hit)
+    {
+        ExecuteOn<IPointerUpHandler>(data.upTarget, h => h.OnPointerUp(data));
+        var pressed = data.clickTarget;
+        if (pressed is not null && data.eligibleForClick && ReferenceEquals(pressed, GetEventHandler<IPointerClickHandler>(hit)))
+        {
+            ExecuteOn<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+        }
+        if (data.dragging)
+        {
+            ExecuteOn<IEndDragHandler>(data.endDragTarget, h => h.OnEndDrag(data));
+        }
+        data.isPressed = false;
+        data.dragging = false;
+        data.eligibleForClick = false;
+        data.pointerPress = null;
+        data.rawPointerPress = null;
+        data.pointerDrag = null;
+        data.clickTarget = null;
+        data.upTarget = null;
+        data.beginDragTarget = null;
+        data.endDragTarget = null;
+    }
+
+    private static void UpdateHover(PointerEventData data, SceneObject? hit)
+    {
+        var enterTarget = GetEventHandler<IPointerEnterHandler>(hit);
+        var exitTarget = GetEventHandler<IPointerExitHandler>(hit);
+        if (!ReferenceEquals(exitTarget, data.exitTarget))
+        {
+            var old = data.exitTarget;
+            data.exitTarget = exitTarget;
+            ExecuteOn<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+        }
+        if (!ReferenceEquals(enterTarget, data.pointerEnter))
+        {
+            data.pointerEnter = enterTarget;
+            ExecuteOn<IPointerEnterHandler>(enterTarget, h => h.OnPointerEnter(data));
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Platform.Hosting;
+using Platform.Mathematics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Hooks the interface into the frame loop: right after input each frame, the mouse (pointer 0) and
+/// the touch pointers go to the event system, and queued keyboard text to the selected object.
+/// Installed by the first canvas that is enabled.
+/// </summary>
+public static class UISystem
+{
+    private static readonly List<(int id, Vector2 position, bool pressed)> frame = new();
+    private static bool installed;
+
+    /// <summary>When false the mouse is not fed as pointer 0 (no window, or a test drives pointers itself).</summary>
+    public static bool feedMouse { get; set; } = true;
+
+    public static void EnsureInstalled()
+    {
+        if (installed)
+        {
+            return;
+        }
+        installed = true;
+        FrameLoop.RegisterDatagramDrain(Step);
+    }
+
+    /// <summary>Feeds this frame's pointers and text to the event system.</summary>
+    public static void Step()
+    {
+        frame.Clear();
+        if (feedMouse)
+        {
+            var mouse = Input.mousePosition;
+            frame.Add((0, new Vector2(mouse.x, mouse.y), Input.GetMouseButton(0)));
+        }
+        foreach (var pointer in Input.pointers)
+        {
+            if (pointer.id == 0 && feedMouse)
+            {
+                continue;
+            }
+            var pressed = pointer.phase is not (PointerPhase.Ended or PointerPhase.Canceled);
+            frame.Add((pointer.id, pointer.position, pressed));
+        }
+        EventSystem.current.Process(frame);
+    }
+
+    /// <summary>Forgets canvases, pointers, selection, queued text and metrics, and unhooks from the frame loop (tests).</summary>
+    public static void Reset()
+    {
+        if (installed)
+        {
+            FrameLoop.UnregisterDatagramDrain(Step);
+        }
+        installed = false;
+        feedMouse = true;
+        CanvasRegistry.Clear();
+        CanvasRenderList.Reset();
+        EventSystem.Reset();
+        TextInput.Reset();
+        TextMetrics.Reset();
+        UIScreen.Reset();
+    }
+}
