@@ -7,7 +7,8 @@ namespace Platform.Hosting;
 
 /// <summary>
 /// One frame of the main loop, in order: time, input, datagram drains, posted main-thread work,
-/// component starts and steps, routines, late steps, end-of-frame destroys and waits, drawing.
+/// component starts and steps, routines, late steps, end-of-frame destroys and waits, scene
+/// changes, drawing.
 /// Hosts call <see cref="RunFrame"/>; owners register hooks for their phases.
 /// </summary>
 public static class FrameLoop
@@ -65,6 +66,7 @@ public static class FrameLoop
             ComponentRegistry.RunLateUpdates();
             SceneWorld.RunEndOfFrameDestroys();
             RoutineScheduler.RunEndOfFrameWaits();
+            SceneManager.RunEndOfFrame();
             SceneWorld.RunEndOfFrameDestroys();
             RunHooks(endOfFrameHooks);
             if (drawHook is not null)

@@ -27,6 +27,7 @@ public sealed class HeadlessHost
     public static void ResetAll()
     {
         SceneWorld.Reset();
+        SceneManager.Reset();
         Routines.RoutineScheduler.Reset();
         FrameLoop.Reset();
         Time.Reset();

@@ -57,6 +57,8 @@ public abstract class Component : SceneElement
 
     internal void Attach(SceneObject target) => owner = target;
 
+    internal void SetEnabledInert(bool value) => enabledFlag = value;
+
     /// <summary>Brings the hooks in line with the current activity; safe against hooks that change it again.</summary>
     internal void RefreshState()
     {

@@ -1,3 +1,6 @@
+using Platform.Assets;
+using Platform.Mathematics;
+
 namespace Platform.Scene;
 
 /// <summary>
@@ -41,4 +44,84 @@ public abstract class SceneElement
 
     /// <summary>Keeps the root object of <paramref name="element"/> across scene changes.</summary>
     public static void DontDestroyOnLoad(SceneElement? element) => SceneWorld.KeepAcrossScenes(element);
+
+    /// <summary>A copy of <paramref name="original"/> and its subtree under <paramref name="parent"/> (null: top level), named with "(Clone)".</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        SceneObject copy = ObjectCloner.CopyInert(original);
+        copy.name = original.name + "(Clone)";
+        Transform source = original.transform;
+        bool keepWorld = worldPositionStays && parent is not null && !original.inert;
+        Vector3 worldPosition = keepWorld ? source.position : default;
+        Quaternion worldRotation = keepWorld ? source.rotation : default;
+        copy.AttachInertTree(parent);
+        if (keepWorld)
+        {
+            copy.transform.SetPositionAndRotation(worldPosition, worldRotation);
+        }
+        copy.GoLive();
+        return copy;
+    }
+
+    /// <summary>A copy placed at a world position and rotation.</summary>
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        SceneObject copy = ObjectCloner.CopyInert(original);
+        copy.name = original.name + "(Clone)";
+        copy.AttachInertTree(parent);
+        copy.transform.SetPositionAndRotation(position, rotation);
+        copy.GoLive();
+        return copy;
+    }
+
+    /// <summary>Copies the component's object and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        SceneObject copy = Instantiate(original.sceneObject, parent, worldPositionStays);
+        return MatchingComponent(original, copy);
+    }
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        SceneObject copy = Instantiate(original.sceneObject, position, rotation, parent);
+        return MatchingComponent(original, copy);
+    }
+
+    /// <summary>A live copy of a template under <paramref name="parent"/> (null: top level), keeping the template's local placement.</summary>
+    public static SceneObject Instantiate(SceneTemplate template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Instantiate(template.root, parent);
+    }
+
+    public static SceneObject Instantiate(SceneTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Instantiate(template.root, position, rotation, parent);
+    }
+
+    private static T MatchingComponent<T>(T original, SceneObject copy)
+        where T : Component
+    {
+        if (original is Transform)
+        {
+            return (T)(Component)copy.transform;
+        }
+        int index = original.sceneObject.components.IndexOf(original);
+        int skipped = 0;
+        for (int i = 0; i < index; i++)
+        {
+            if (original.sceneObject.components[i].destroyed)
+            {
+                skipped++;
+            }
+        }
+        return (T)copy.components[index - skipped];
+    }
 }

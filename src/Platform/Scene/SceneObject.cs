@@ -9,6 +9,8 @@ public sealed class SceneObject : SceneElement
     internal readonly List<Component> components = new();
     internal bool activeInHierarchyCached;
     internal bool keptAcrossScenes;
+    // Inert objects (template prototypes, clones being built) are outside the scene and never run hooks.
+    internal bool inert;
     private Transform transformComponent;
     private bool activeSelfFlag = true;
 
@@ -25,6 +27,20 @@ public sealed class SceneObject : SceneElement
         components.Add(transformComponent);
         activeInHierarchyCached = true;
         SceneWorld.AddRoot(this);
+    }
+
+    internal SceneObject(string name, bool rectTransform, bool inert)
+    {
+        this.name = name;
+        this.inert = inert;
+        transformComponent = rectTransform ? new RectTransform() : new Transform();
+        transformComponent.Attach(this);
+        components.Add(transformComponent);
+        if (!inert)
+        {
+            activeInHierarchyCached = true;
+            SceneWorld.AddRoot(this);
+        }
     }
 
     /// <summary>Creates an active object with the given components added in order.</summary>
@@ -64,7 +80,7 @@ public sealed class SceneObject : SceneElement
     /// <summary>Recomputes inherited activity and runs the enable/disable hooks it changes.</summary>
     internal void RefreshActive(bool parentActive)
     {
-        bool active = activeSelfFlag && parentActive;
+        bool active = !inert && activeSelfFlag && parentActive;
         if (active == activeInHierarchyCached || destroyed)
         {
             return;
@@ -278,6 +294,44 @@ public sealed class SceneObject : SceneElement
     }
 
     internal void MarkDestroyed() => destroyed = true;
+
+    internal void SetActiveSelfInert(bool value) => activeSelfFlag = value;
+
+    /// <summary>Adds a component to an inert object without running any hook.</summary>
+    internal void AddComponentInert(Component component, bool enabled)
+    {
+        component.Attach(this);
+        component.SetEnabledInert(enabled);
+        components.Add(component);
+    }
+
+    /// <summary>Makes an inert tree part of the world under <paramref name="parent"/> (null: top level); hooks run on <see cref="GoLive"/>.</summary>
+    internal void AttachInertTree(Transform? parent)
+    {
+        ClearInert(this);
+        transformComponent.AttachInert(parent);
+        if (parent is null)
+        {
+            SceneWorld.AddRoot(this);
+        }
+    }
+
+    /// <summary>Runs the creation hooks of a tree attached with <see cref="AttachInertTree"/>.</summary>
+    internal void GoLive()
+    {
+        Transform? parent = transformComponent.parent;
+        RefreshActive(parent is null || parent.sceneObject.activeInHierarchyCached);
+    }
+
+    private static void ClearInert(SceneObject obj)
+    {
+        obj.inert = false;
+        List<Transform> children = obj.transformComponent.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            ClearInert(children[i].sceneObject);
+        }
+    }
 
     public override string ToString() => name;
 }

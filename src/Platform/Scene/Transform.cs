@@ -128,9 +128,13 @@ public class Transform : Component
             worldRotation = rotation;
             worldScale = lossyScale;
         }
+        bool inert = sceneObject.inert;
         if (parentTransform is null)
         {
-            SceneWorld.RemoveRoot(sceneObject);
+            if (!inert)
+            {
+                SceneWorld.RemoveRoot(sceneObject);
+            }
         }
         else
         {
@@ -139,7 +143,10 @@ public class Transform : Component
         parentTransform = newParent;
         if (newParent is null)
         {
-            SceneWorld.AddRoot(sceneObject);
+            if (!inert)
+            {
+                SceneWorld.AddRoot(sceneObject);
+            }
         }
         else
         {
@@ -284,6 +291,29 @@ public class Transform : Component
     }
 
     public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+
+    /// <summary>Links a transform under this one, or at the top level when this is null, without hooks or root bookkeeping.</summary>
+    internal void AttachInert(Transform? newParent)
+    {
+        parentTransform = newParent;
+        newParent?.children.Add(this);
+    }
+
+    /// <summary>Copies local placement (and rect layout) from another transform.</summary>
+    internal void CopyPlacementFrom(Transform source)
+    {
+        localPositionValue = source.localPositionValue;
+        localRotationValue = source.localRotationValue;
+        localScaleValue = source.localScaleValue;
+        if (this is RectTransform target && source is RectTransform rect)
+        {
+            target.anchorMin = rect.anchorMin;
+            target.anchorMax = rect.anchorMax;
+            target.pivot = rect.pivot;
+            target.anchoredPosition = rect.anchoredPosition;
+            target.sizeDelta = rect.sizeDelta;
+        }
+    }
 
     /// <summary>Copies placement and children from the transform this one replaces.</summary>
     internal void TakeOver(Transform old)
