@@ -1,6 +1,7 @@
 using Platform.Hosting;
 using Platform.Json;
 using Platform.Logging;
+using Platform.UI;
 
 namespace Tarvex;
 
@@ -46,6 +47,16 @@ public class ConfigComponent
     public bool IsTheMode(GameMode mode) => mode == gameMode;
 
     public void ReadConfig()
+    {
+    }
+
+    /// <summary>Localisation hook that screens call for a text widget; texts come from the text table instead.</summary>
+    public void SetLanuageText(Text text, int id)
+    {
+    }
+
+    /// <summary>Localisation hook that screens call for a picture; pictures are not localised.</summary>
+    public void SetLanuageImage(Image image, int id)
     {
     }
 

@@ -1,4 +1,4 @@
-using Lumenfold.BattleSystem;
+using System.Text.RegularExpressions;
 using Tarvex;
 
 namespace Game.Tests.data;
@@ -191,5 +191,28 @@ public class ShippedDataSetTests : IDisposable
 
         Assert.All(used, code => Assert.Contains(code, codes));
         Assert.All(DictLanguages.dict.Values, row => Assert.False(string.IsNullOrWhiteSpace(row.cn) || string.IsNullOrWhiteSpace(row.en), row.id));
+    }
+
+    [Fact]
+    public void Every_text_code_written_in_the_code_or_a_template_has_a_row()
+    {
+        var codes = Codes();
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Tarvex.sln"))) root = root.Parent;
+        Assert.NotNull(root);
+        var files = Directory.EnumerateFiles(Path.Combine(root!.FullName, "src"), "*.cs", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(Path.Combine(root.FullName, "assets"), "*.json", SearchOption.AllDirectories)
+                .Where(f => !f.Contains(Path.DirectorySeparatorChar + "data" + Path.DirectorySeparatorChar, StringComparison.Ordinal)));
+        var pattern = new Regex("\"(TEXTCODE?_[A-Z0-9_]*[A-Z0-9])\"");
+        var missing = new SortedSet<string>();
+        foreach (var file in files)
+        {
+            foreach (Match match in pattern.Matches(File.ReadAllText(file)))
+            {
+                if (!codes.Contains(match.Groups[1].Value)) missing.Add(match.Groups[1].Value + " in " + Path.GetFileName(file));
+            }
+        }
+
+        Assert.Empty(missing);
     }
 }
