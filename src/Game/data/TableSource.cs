@@ -1,3 +1,4 @@
+using Platform.Assets;
 using Platform.Json;
 using Platform.Logging;
 
@@ -69,19 +70,8 @@ public static class TableSource
 
     private static string? LoadBuiltIn(string tableName)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "assets", Folder);
-        if (Directory.Exists(folder))
-        {
-            foreach (var file in Directory.EnumerateFiles(folder))
-            {
-                if (string.Equals(Path.GetFileNameWithoutExtension(file), tableName, StringComparison.OrdinalIgnoreCase))
-                {
-                    return File.ReadAllText(file);
-                }
-            }
-        }
-
-        Log.Error($"no built-in asset {Folder}/{tableName}");
-        return null;
+        var asset = Resources.Load<TextAsset>(Folder, tableName);
+        if (asset == null) Log.Error($"no built-in asset {Folder}/{tableName}");
+        return asset?.text;
     }
 }
