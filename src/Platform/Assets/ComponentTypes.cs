@@ -3,13 +3,17 @@ using Platform.Scene;
 
 namespace Platform.Assets;
 
-/// <summary>Finds component types by full or simple name across the loaded assemblies.</summary>
+/// <summary>
+/// Finds component types by full or simple name across the loaded assemblies. Only assemblies
+/// that can hold components (this one and those referencing it) are scanned, each once.
+/// </summary>
 public static class ComponentTypes
 {
     private static readonly object gate = new();
-    private static Dictionary<string, Type>? byFullName;
-    private static Dictionary<string, List<Type>>? bySimpleName;
-    private static int assemblyCount;
+    private static readonly HashSet<Assembly> scanned = new();
+    private static readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Type>> bySimpleName = new(StringComparer.Ordinal);
+    private static readonly string platformName = typeof(Component).Assembly.GetName().Name!;
 
     /// <summary>The component type with this full name, or else the only one with this simple name; null when none.</summary>
     /// <exception cref="InvalidOperationException">The simple name belongs to several types.</exception>
@@ -17,16 +21,12 @@ public static class ComponentTypes
     {
         lock (gate)
         {
-            Assembly[] assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (byFullName is null || assemblies.Length != assemblyCount)
-            {
-                Build(assemblies);
-            }
-            if (byFullName!.TryGetValue(name, out Type? type))
+            ScanNewAssemblies();
+            if (byFullName.TryGetValue(name, out Type? type))
             {
                 return type;
             }
-            if (!bySimpleName!.TryGetValue(name, out List<Type>? candidates))
+            if (!bySimpleName.TryGetValue(name, out List<Type>? candidates))
             {
                 return null;
             }
@@ -43,42 +43,56 @@ public static class ComponentTypes
         }
     }
 
-    private static void Build(Assembly[] assemblies)
+    private static void ScanNewAssemblies()
     {
-        var full = new Dictionary<string, Type>(StringComparer.Ordinal);
-        var simple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (Assembly assembly in assemblies)
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic)
+            if (!scanned.Add(assembly) || assembly.IsDynamic || !CanHoldComponents(assembly))
             {
                 continue;
             }
-            Type[] types;
-            try
+            foreach (Type type in LoadableTypes(assembly))
             {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException partial)
-            {
-                types = Array.FindAll(partial.Types, t => t is not null)!;
-            }
-            foreach (Type type in types)
-            {
-                if (type.IsAbstract || !typeof(Component).IsAssignableFrom(type) || type.FullName is null)
+                if (type.IsAbstract || type.FullName is null || !typeof(Component).IsAssignableFrom(type))
                 {
                     continue;
                 }
-                full[type.FullName] = type;
-                if (!simple.TryGetValue(type.Name, out List<Type>? list))
+                byFullName[type.FullName] = type;
+                if (!bySimpleName.TryGetValue(type.Name, out List<Type>? list))
                 {
                     list = new List<Type>();
-                    simple[type.Name] = list;
+                    bySimpleName[type.Name] = list;
                 }
                 list.Add(type);
             }
         }
-        byFullName = full;
-        bySimpleName = simple;
-        assemblyCount = assemblies.Length;
+    }
+
+    private static bool CanHoldComponents(Assembly assembly)
+    {
+        if (assembly == typeof(Component).Assembly)
+        {
+            return true;
+        }
+        foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+        {
+            if (reference.Name == platformName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partial)
+        {
+            return Array.FindAll(partial.Types, t => t is not null)!;
+        }
     }
 }

@@ -19,6 +19,7 @@ public static class Resources
     private static readonly string[] pictureExtensions = [".png"];
     private static readonly string[] soundExtensions = [".wav", ".ogg", ".mp3"];
     private static readonly string[] textExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".fnt"];
+    private static readonly Dictionary<Type, ConstructorInfo?> pictureConstructors = new();
     private static AssetIndex? index;
 
     public static T? Load<T>(string folder, string name)
@@ -223,6 +224,19 @@ public static class Resources
 
     /// <summary>A public constructor taking one picture (sprite-like types).</summary>
     private static ConstructorInfo? PictureConstructor(Type type)
+    {
+        lock (gate)
+        {
+            if (!pictureConstructors.TryGetValue(type, out ConstructorInfo? found))
+            {
+                found = FindPictureConstructor(type);
+                pictureConstructors[type] = found;
+            }
+            return found;
+        }
+    }
+
+    private static ConstructorInfo? FindPictureConstructor(Type type)
     {
         if (type.IsAbstract || type.IsValueType)
         {
