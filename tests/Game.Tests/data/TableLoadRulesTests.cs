@@ -112,17 +112,19 @@ public class TableLoadRulesTests : TableFixture
     }
 
     [Fact]
-    public void A_dict_with_one_entry_feeds_that_table_only_and_ignores_unknown_keys()
+    public void A_dict_with_one_entry_feeds_that_table_only_and_ignores_keys_outside_the_push_list()
     {
         builtIn["Equip"] = J("[{'id':9,'show':1}]");
-        var reply = JsonData.Parse(J("{'dict':{'Skill.json':" + PushedSkills + ",'Nothing.json':[{'id':1}]}}"));
+        builtIn["AILevel"] = J("[{'id':1,'atk':0.5}]");
+        var reply = JsonData.Parse(J("{'dict':{'Skill.json':" + PushedSkills + ",'Nothing.json':[{'id':1}],'AILevel.json':[{'id':1,'atk':9}]}}"));
 
         TablePush.ReadDict(reply);
 
         Assert.Empty(reads);
         Assert.Equal("pushed", DictSkill.GetInfo(7)!.name);
         Assert.NotNull(DicEquip.GetInfo(9));
-        Assert.Equal(new[] { "Equip" }, reads);
+        Assert.Equal(0.5f, DictAILevel.GetInfo(1)!.atk);
+        Assert.Equal(new[] { "Equip", "AILevel" }, reads);
     }
 
     [Fact]
