@@ -37,6 +37,26 @@ public static class ChannelConfig
         port = serverPort;
     }
 
+    /// <summary>Creates the channel's SDK object once per process; channels without one create nothing.</summary>
+    public static void CreateSDK()
+    {
+        if (sdkObj != null && sdkObj.IsAlive)
+        {
+            return;
+        }
+        string? name = SdkTemplateName(channelType);
+        if (name == null)
+        {
+            return;
+        }
+        var template = ResManager.LoadFormResource<Platform.Assets.SceneTemplate>(BundleName.sdk, name);
+        if (template == null)
+        {
+            return;
+        }
+        sdkObj = UtilTool.CreateGameObject(template);
+    }
+
     public static string? SdkTemplateName(ChannelType type) => type switch
     {
         ChannelType.HW => "HWSDKManager",

@@ -1,0 +1,263 @@
+using Platform.Assets;
+using Platform.Logging;
+using Platform.Mathematics;
+using Platform.Scene;
+
+namespace Tarvex;
+
+/// <summary>
+/// The service registry: creates and starts the ten services once, opens the first windows,
+/// and carries the steps that span several services (lobby after login, logout, back to the lobby, picture paths).
+/// </summary>
+public class ComponentManager : CSingletn<ComponentManager>
+{
+    public WindowComponent windowComponent = null!;
+    public ConfigComponent configComponent = null!;
+    public CamreaComponent camreaComponent = null!;
+    public EventComponent eventComponent = null!;
+    public PlayerComponent playerComponent = null!;
+    public CoroutineComponent coroutineComponent = null!;
+    public HttpComponent httpComponent = null!;
+    public SceneComponent sceneCompontent = null!;
+    public MatchComponent matchComponent = null!;
+    public AudioComponent audioComponent = null!;
+    public InitGame? initGame;
+    public Transform? adaptPanel;
+    public WindowBase? rootWindow;
+    public RobotManager? robotManager;
+    public List<int>? recommend { get; set; }
+    public int selectEquipType { get; set; }
+    public bool isGameOver;
+    public List<MailCeil> mails;
+
+    private ComponentManager()
+    {
+        selectEquipType = 2;
+        mails = new List<MailCeil>();
+    }
+
+    public void Init(InitGame? initGame)
+    {
+        eventComponent = new EventComponent();
+        windowComponent = new WindowComponent();
+        configComponent = new ConfigComponent();
+        camreaComponent = new CamreaComponent();
+        playerComponent = new PlayerComponent();
+        coroutineComponent = new CoroutineComponent();
+        httpComponent = new HttpComponent();
+        sceneCompontent = new SceneComponent();
+        matchComponent = new MatchComponent();
+        audioComponent = new AudioComponent();
+        this.initGame = initGame;
+    }
+
+    public void Start()
+    {
+        httpComponent.Init();
+        windowComponent.Enter();
+        audioComponent.InitSystemAudio();
+        CreateWindow();
+    }
+
+    public void CreateWindow()
+    {
+        CreateRootCanvas();
+        CreateLoginPanel();
+        InitCamra();
+    }
+
+    public void CreateRootCanvas()
+    {
+        if (windowComponent.root == null)
+        {
+            Log.Error("no scene object \"Global\": the root window opens at the top of the scene");
+        }
+        rootWindow = windowComponent.CreateByParent(windowComponent.root?.transform, UIEnum.RootCanvas, WindowType.Root);
+        adaptPanel = rootWindow?.windowObj.transform.Find("Panel");
+        windowComponent.SetAdapetPanel(adaptPanel);
+    }
+
+    public void CreateLoginPanel()
+    {
+        windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas, WindowType.Noraml);
+    }
+
+    public void InitCamra()
+    {
+        camreaComponent.Init();
+        if (rootWindow?.rootCanvas != null)
+        {
+            rootWindow.rootCanvas.worldCamera = camreaComponent.uiCamrea;
+        }
+    }
+
+    /// <summary>True when the root window is drawn without a live render camera.</summary>
+    public bool RootHasNoCamera()
+    {
+        var camera = rootWindow?.rootCanvas?.worldCamera;
+        return camera == null || !camera.IsAlive;
+    }
+
+    public void CreatePanel()
+    {
+        if (RootHasNoCamera())
+        {
+            InitCamra();
+        }
+        windowComponent.CreateByAdaptPanel(UIEnum.TopCanvas, WindowType.Noraml);
+        windowComponent.CreateByAdaptPanel(UIEnum.HomeCanvas, WindowType.Noraml);
+    }
+
+    public void Dispose()
+    {
+        windowComponent.Dispose();
+        camreaComponent.Dispose();
+        if (rootWindow?.rootCanvas != null)
+        {
+            rootWindow.rootCanvas.worldCamera = null;
+        }
+    }
+
+    public void OnDestory()
+    {
+        Dispose();
+        httpComponent.Dispose();
+    }
+
+    public bool isLogin() => !string.IsNullOrEmpty(httpComponent.token);
+
+    public void LogOutClearData()
+    {
+        Log.Info("清空数据");
+        httpComponent.token = "";
+        playerComponent.playerData = new PlayerData();
+    }
+
+    public void LoginOut()
+    {
+        if (ChannelConfig.channelType == ChannelType.HW)
+        {
+            HWSDKManager.GetInstance().Logout();
+        }
+        else
+        {
+            SDKManager.Instance.LoginOut();
+        }
+        LogOutClearData();
+        Dispose();
+        InitCamra();
+        windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas, WindowType.MaxType);
+    }
+
+    public void GoHome(Action? action = null)
+    {
+        audioComponent.battle = null;
+        sceneCompontent.LoadingCompleteAction = () =>
+        {
+            audioComponent.PlayBgMusic();
+            if (RootHasNoCamera())
+            {
+                InitCamra();
+            }
+            action?.Invoke();
+        };
+        sceneCompontent.GoToMainScene();
+        isGameOver = false;
+        audioComponent.ClearData();
+    }
+
+    public void WinClear()
+    {
+        windowComponent.DisposeUIExclude(new List<string>());
+        var panel = CanveRoot();
+        if (panel != null)
+        {
+            MyHelper.DestroyAllChildren(panel);
+        }
+    }
+
+    /// <summary>A plain template panel under the root window's "Panel"; not registered as a window.</summary>
+    public SceneObject? CreateCanvas(string name)
+    {
+        var template = ResManager.LoadFormResource<SceneTemplate>(BundleName.uipanel, name);
+        if (template == null)
+        {
+            return null;
+        }
+        var obj = SceneObject.Instantiate(template, null);
+        obj.transform.SetParent(CanveRoot(), false);
+        obj.transform.localScale = Vector3.one;
+        obj.transform.localPosition = Vector3.zero;
+        return obj;
+    }
+
+    public Transform? CanveRoot()
+    {
+        var root = windowComponent.Get(UIEnum.RootCanvas);
+        return root != null && root.IsAlive ? root.windowObj.transform.Find("Panel") : null;
+    }
+
+    public Transform? CanveRoot(string name)
+    {
+        var window = windowComponent.Get(name);
+        return window != null && window.IsAlive ? window.windowObj.transform : null;
+    }
+
+    public void HomeShowCanvae()
+    {
+        eventComponent.NotifyChanged("HomePanelShow");
+        eventComponent.NotifyChanged("TopPanelShow");
+    }
+
+    public void HomeHideCanvae()
+    {
+        eventComponent.NotifyChanged("HomePanelClose");
+        eventComponent.NotifyChanged("TopPanelClose");
+    }
+
+    public void HandleErrorCodeDefault(string reason) => httpComponent.handleErrorDefault(reason);
+
+    public Texture2D? GetHeadSprite(int monsterId, int skin)
+    {
+        skin = OwnedSkin(monsterId, skin);
+        return skin == monsterId
+            ? ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall, $"Monster_{monsterId}")
+            : ResManager.LoadFormResource<Texture2D>(BundleName.skinhead + monsterId, $"monster_{monsterId}_{skin}");
+    }
+
+    public Texture2D? GetCirHeadSprite(int monsterId, int skin)
+    {
+        return skin == monsterId
+            ? ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, $"Monster_{monsterId}_0")
+            : ResManager.LoadFormResource<Texture2D>(BundleName.skinhead_r + monsterId, $"monster_{monsterId}_{skin}");
+    }
+
+    public Texture2D? GetMonsterPose(int monsterId, int skin = 0)
+    {
+        skin = OwnedSkin(monsterId, skin);
+        return skin == monsterId
+            ? ResManager.LoadFormResource<Texture2D>(BundleName.monstericonbig, $"monster{monsterId}")
+            : ResManager.LoadFormResource<Texture2D>(BundleName.loadskin + monsterId, $"load_{monsterId}_{skin}");
+    }
+
+    public Texture2D? GetMonsterCard(int monster) => ResManager.LoadFormResource<Texture2D>(BundleName.card, "card_" + monster);
+
+    public Texture2D? GetMonsterSkinCard(int monster, int skinId) =>
+        ResManager.LoadFormResource<Texture2D>(BundleName.skin + monster, "skin_" + monster + "_" + skinId);
+
+    public void ClearEquipData()
+    {
+        selectEquipType = 2;
+        recommend = null;
+    }
+
+    /// <summary>Skin 0 means the owned record's skin, or the base look for an id the player does not own.</summary>
+    private int OwnedSkin(int monsterId, int skin)
+    {
+        if (skin != 0)
+        {
+            return skin;
+        }
+        return playerComponent.playerData.monsterInfos.TryGetValue(monsterId, out var info) ? info.skin : monsterId;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tarvex;
+
+/// <summary>The match roster of the current battle.</summary>
+public class MatchComponent
+{
+}

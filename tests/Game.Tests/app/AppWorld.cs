@@ -1,0 +1,118 @@
+using Platform.Assets;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Storage;
+using Tarvex;
+
+namespace Game.Tests.app;
+
+/// <summary>
+/// A fresh application world for one test: statics reset, preferences in a temporary file, and
+/// either the shipped assets or a temporary asset root filled with small templates by the test.
+/// </summary>
+internal sealed class AppWorld : IDisposable
+{
+    public const string RigScene = """
+        [
+          { "name": "Global" },
+          { "name": "Camera", "children": [
+              { "name": "UICamera", "components": [ { "type": "Camera", "fields": { "cullingMask": 0 } } ] },
+              { "name": "3DCamera", "components": [ { "type": "Camera" } ] },
+              { "name": "Point1" }, { "name": "Point2" } ] },
+          { "name": "3DUIPanel" },
+          { "name": "Light", "children": [ { "name": "RoleDetailsLight" } ] },
+          { "name": "Bootstrap", "components": [ { "type": "Tarvex.Start" } ] }
+        ]
+        """;
+
+    public const string RootCanvas = """
+        { "name": "RootCanvas", "rect": {}, "components": [ { "type": "Canvas" } ],
+          "children": [ { "name": "Panel", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1] } } ] }
+        """;
+
+    public readonly HeadlessHost host;
+    private readonly string folder;
+
+    public AppWorld(bool shippedAssets = false)
+    {
+        HeadlessHost.ResetAll();
+        Camera.ResetAll();
+        ResManager.ResetState();
+        ComponentManager.ResetInstance();
+        InitGame.m_Instance = null;
+        ChannelConfig.ResetDefaults();
+        SeversLanguagesTranslation.SeversTranslation.Clear();
+        folder = Path.Combine(Path.GetTempPath(), "tarvex-app-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Preferences.FilePath = Path.Combine(folder, "prefs.json");
+        if (shippedAssets)
+        {
+            AssetRoot.Reset();
+        }
+        else
+        {
+            AssetRoot.Path = Path.Combine(folder, "assets");
+            Directory.CreateDirectory(AssetRoot.Path);
+        }
+        host = new HeadlessHost(0.025f);
+    }
+
+    public string assetRoot => AssetRoot.Path;
+
+    /// <summary>Writes a file under the asset root ("uipanel/HomeCanvas.json").</summary>
+    public void Write(string relativePath, string content)
+    {
+        string path = Path.Combine(AssetRoot.Path, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+        Resources.ClearCache();
+    }
+
+    /// <summary>A window template with a canvas and an optional child.</summary>
+    public void WriteWindow(string name, string children = "")
+    {
+        Write("uipanel/" + name + ".json",
+            "{ \"name\": \"" + name + "\", \"rect\": {}, \"components\": [ { \"type\": \"Canvas\" } ], \"children\": [" + children + "] }");
+    }
+
+    /// <summary>The lobby scene with the camera rig and bootstrap, the root window and the login window.</summary>
+    public void WriteLobby(params string[] windows)
+    {
+        Write("scenes/MainScene.json", RigScene);
+        Write("uipanel/RootCanvas.json", RootCanvas);
+        WriteWindow("LoginCanvas");
+        foreach (var window in windows)
+        {
+            WriteWindow(window);
+        }
+    }
+
+    /// <summary>Loads the lobby scene and runs until start-up has opened the login window.</summary>
+    public ComponentManager StartLobby()
+    {
+        Platform.Scene.SceneManager.LoadScene(SceneType.MainScene);
+        host.RunFrames(2);
+        Assert.True(ComponentManager.HasInstance, "start-up did not run");
+        return ComponentManager.instance;
+    }
+
+    /// <summary>The registry with its services but no start-up scene (window and controller tests).</summary>
+    public ComponentManager Services()
+    {
+        var registry = ComponentManager.instance;
+        registry.Init(null);
+        return registry;
+    }
+
+    public void Dispose()
+    {
+        AssetRoot.Reset();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
