@@ -136,7 +136,7 @@ public static class CanvasDrawer
             UIPrimitives.Quad(texture, corners, uvs, color);
             return;
         }
-        var amount = image.fillAmount;
+        var amount = Math.Clamp(image.fillAmount, 0f, 1f);
         if (amount <= 0f)
         {
             return;

@@ -9,8 +9,6 @@ namespace Platform.UI;
 /// </summary>
 public class Image : Graphic
 {
-    private float fill = 1f;
-
     public Sprite? sprite;
 
     public ImageType type = ImageType.Simple;
@@ -26,11 +24,8 @@ public class Image : Graphic
     /// <summary>Keep the picture's aspect inside the rectangle (letterboxed).</summary>
     public bool preserveAspect;
 
-    public float fillAmount
-    {
-        get => fill;
-        set => fill = Mathf.Clamp01(value);
-    }
+    /// <summary>How much of a filled image shows, 0 to 1 (values outside are clamped when drawn).</summary>
+    public float fillAmount = 1f;
 
     /// <summary>Sizes the rectangle to the picture's pixel size (unstretched); without a picture nothing changes.</summary>
     public override void SetNativeSize()

@@ -8,7 +8,6 @@ namespace Platform.UI;
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private bool interactableFlag = true;
     private bool pointerInside;
     private bool pointerDown;
 
@@ -17,23 +16,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The graphic tinted by state; by default the image on the same object.</summary>
     public Graphic? targetGraphic;
 
-    public bool interactable
-    {
-        get => interactableFlag;
-        set
-        {
-            if (interactableFlag == value)
-            {
-                return;
-            }
-            interactableFlag = value;
-            if (!value)
-            {
-                pointerDown = false;
-            }
-            ApplyState();
-        }
-    }
+    /// <summary>When false the widget ignores the pointer and shows its disabled tint.</summary>
+    public bool interactable = true;
 
     public SelectionState currentSelectionState
     {
@@ -54,7 +38,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>True when the widget and every canvas group above it let it be used.</summary>
     public bool IsInteractable()
     {
-        if (!interactableFlag)
+        if (!interactable)
         {
             return false;
         }
@@ -74,6 +58,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     }
 
     public override void OnEnable() => ApplyState();
+
+    /// <summary>Keeps the tint in step with changes of <see cref="interactable"/> and of canvas groups.</summary>
+    public override void LateUpdate() => ApplyState();
 
     public override void OnDisable()
     {

@@ -6,39 +6,26 @@ namespace Platform.UI;
 /// </summary>
 public class Toggle : Selectable, IPointerClickHandler
 {
-    private bool on;
-    private ToggleGroup? toggleGroup;
+    private ToggleGroup? registeredGroup;
+
+    /// <summary>The stored state; templates set it, code uses <see cref="isOn"/>, which tells the listeners.</summary>
+    public bool m_IsOn;
 
     /// <summary>The check mark shown while on.</summary>
     public Graphic? graphic;
+
+    /// <summary>The group that keeps at most one toggle on, or none.</summary>
+    public ToggleGroup? group;
 
     public UIEvent<bool> onValueChanged { get; } = new();
 
     public bool isOn
     {
-        get => on;
+        get => m_IsOn;
         set => Set(value, true);
     }
 
-    public ToggleGroup? group
-    {
-        get => toggleGroup;
-        set
-        {
-            toggleGroup?.UnregisterToggle(this);
-            toggleGroup = value;
-            if (value is not null && isActiveAndEnabled)
-            {
-                value.RegisterToggle(this);
-                if (on)
-                {
-                    value.NotifyToggleOn(this, true);
-                }
-            }
-        }
-    }
-
-    /// <summary>Changes the state without telling the listeners (the group's others still switch off).</summary>
+    /// <summary>Changes the state without telling the listeners (the group's others still switch off, silently).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
     public virtual void OnPointerClick(PointerEventData eventData)
@@ -53,46 +40,54 @@ public class Toggle : Selectable, IPointerClickHandler
     public override void OnEnable()
     {
         base.OnEnable();
-        toggleGroup?.RegisterToggle(this);
+        SyncGroup();
         ShowGraphic();
     }
 
     public override void OnDisable()
     {
-        toggleGroup?.UnregisterToggle(this);
+        registeredGroup?.UnregisterToggle(this);
+        registeredGroup = null;
         base.OnDisable();
+    }
+
+    public override void LateUpdate()
+    {
+        base.LateUpdate();
+        ShowGraphic();
     }
 
     internal void Set(bool value, bool notify)
     {
-        if (on == value)
+        var activeGroup = SyncGroup();
+        if (m_IsOn == value)
         {
             return;
         }
-        if (!value && toggleGroup is not null && toggleGroup.isActiveAndEnabled && !toggleGroup.allowSwitchOff && toggleGroup.IsOnlyOneOn(this))
+        if (!value && activeGroup is not null && !activeGroup.allowSwitchOff && activeGroup.IsOnlyOneOn(this))
         {
             return;
         }
-        on = value;
-        if (value && toggleGroup is not null && toggleGroup.isActiveAndEnabled)
+        m_IsOn = value;
+        if (value && activeGroup is not null)
         {
-            toggleGroup.NotifyToggleOn(this, notify);
+            activeGroup.NotifyToggleOn(this, notify);
         }
         ShowGraphic();
         if (notify)
         {
-            onValueChanged.Invoke(on);
+            onValueChanged.Invoke(m_IsOn);
         }
     }
 
     /// <summary>Switches off because another member of the group switched on.</summary>
     internal void SwitchOffForGroup(bool notify)
     {
-        if (!on)
+        if (!m_IsOn)
         {
             return;
         }
-        on = false;
+        m_IsOn = false;
         ShowGraphic();
         if (notify)
         {
@@ -100,11 +95,27 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Registers with the group the field names now; the group counts only while it is enabled.</summary>
+    private ToggleGroup? SyncGroup()
+    {
+        if (!ReferenceEquals(registeredGroup, group))
+        {
+            registeredGroup?.UnregisterToggle(this);
+            registeredGroup = null;
+            if (group is not null && group.IsAlive && isActiveAndEnabled)
+            {
+                group.RegisterToggle(this);
+                registeredGroup = group;
+            }
+        }
+        return registeredGroup is not null && registeredGroup.isActiveAndEnabled ? registeredGroup : null;
+    }
+
     private void ShowGraphic()
     {
-        if (graphic is not null && graphic.IsAlive)
+        if (graphic is not null && graphic.IsAlive && graphic.enabled != m_IsOn)
         {
-            graphic.enabled = on;
+            graphic.enabled = m_IsOn;
         }
     }
 }
