@@ -1,28 +1,29 @@
+using Platform.Assets;
 using Platform.Mathematics;
 
 namespace Platform.UI;
 
-/// <summary>A picture to show in an image: a picture file (or a part of it) with its own name.</summary>
-public sealed class Sprite
+/// <summary>
+/// A picture to show in an image: a texture, or a part of it. Loading a sprite by folder and name
+/// (or an {"asset": ...} template field) makes one from the PNG picture of that name.
+/// </summary>
+public sealed class Sprite : Asset
 {
-    public string name;
+    public Texture2D texture;
 
-    /// <summary>The picture file the window host loads; none for a picture that only has a size (tests).</summary>
-    public string? path;
-
-    public int textureWidth;
-    public int textureHeight;
-
-    /// <summary>The part of the picture shown, in pixels from its bottom-left corner.</summary>
+    /// <summary>The part of the texture shown, in pixels from its bottom-left corner.</summary>
     public Rect rect;
 
-    public Sprite(string name, string? path, int width, int height)
+    public Sprite(Texture2D texture, string? name = null)
+        : this(texture, new Rect(0f, 0f, texture.width, texture.height), name)
     {
-        this.name = name;
-        this.path = path;
-        textureWidth = width;
-        textureHeight = height;
-        rect = new Rect(0f, 0f, width, height);
+    }
+
+    public Sprite(Texture2D texture, Rect rect, string? name = null)
+        : base(name ?? texture.name, texture.filePath)
+    {
+        this.texture = texture;
+        this.rect = rect;
     }
 
     public Vector2 size => new(rect.width, rect.height);

@@ -90,7 +90,7 @@ public class CanvasLayoutTests
         _ = new UITestScene();
         var root = UITestScene.RootCanvas("Root").transform;
         var image = UITestScene.Node(root, "Icon", Vector2.zero, Vector2.one, Vector2.zero, Vector2.zero).AddComponent<Image>();
-        image.sprite = new Sprite("icon", null, 64, 32);
+        image.sprite = new Sprite(new Platform.Assets.Texture2D("icon", 64, 32));
 
         image.SetNativeSize();
 

@@ -53,7 +53,11 @@ public class TextTests
     {
         var layout = TextLayoutEngine.Layout(RichTextParser.Parse("abcd"), new TextLayoutSettings
         {
-            fontSize = 10f, lineSpacing = 1f, width = 100f, height = 88f, alignment = alignment,
+            fontSize = 10f,
+            lineSpacing = 1f,
+            width = 100f,
+            height = 88f,
+            alignment = alignment,
         }, Measurer);
         Assert.Equal(x, layout.lines[0].segments[0].x, 3);
         Assert.Equal(top, layout.lines[0].top, 3);

@@ -1,0 +1,67 @@
+using Platform.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib.UI;
+
+/// <summary>
+/// Feeds the window's keyboard text to the interface: typed characters, editing keys (with key repeat)
+/// and paste, and keeps the canvas screen size in step with the window. Call <see cref="Poll"/> once
+/// per frame in the input phase, after Raylib polled its events.
+/// </summary>
+public static class RaylibUIInput
+{
+    private static readonly (KeyboardKey key, TextEditKey edit)[] RepeatingKeys =
+    {
+        (KeyboardKey.Backspace, TextEditKey.Backspace),
+        (KeyboardKey.Delete, TextEditKey.Delete),
+        (KeyboardKey.Left, TextEditKey.Left),
+        (KeyboardKey.Right, TextEditKey.Right),
+    };
+
+    private static bool clipboardHooked;
+
+    public static void Poll()
+    {
+        UIScreen.width = RL.GetScreenWidth();
+        UIScreen.height = RL.GetScreenHeight();
+        if (!clipboardHooked)
+        {
+            clipboardHooked = true;
+            TextInput.readClipboard = () => RL.GetClipboardText_();
+        }
+        int codepoint;
+        while ((codepoint = RL.GetCharPressed()) != 0)
+        {
+            if (codepoint >= 32 && codepoint <= 0x10FFFF && (codepoint < 0xD800 || codepoint > 0xDFFF))
+            {
+                TextInput.Type(char.ConvertFromUtf32(codepoint));
+            }
+        }
+        foreach (var (key, edit) in RepeatingKeys)
+        {
+            if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key))
+            {
+                TextInput.Press(edit);
+            }
+        }
+        if (RL.IsKeyPressed(KeyboardKey.Home))
+        {
+            TextInput.Press(TextEditKey.Home);
+        }
+        if (RL.IsKeyPressed(KeyboardKey.End))
+        {
+            TextInput.Press(TextEditKey.End);
+        }
+        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            TextInput.Press(TextEditKey.Enter);
+        }
+        var control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        var shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+        if ((control && RL.IsKeyPressed(KeyboardKey.V)) || (shift && RL.IsKeyPressed(KeyboardKey.Insert)))
+        {
+            TextInput.Press(TextEditKey.Paste);
+        }
+    }
+}
