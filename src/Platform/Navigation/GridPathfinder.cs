@@ -3,11 +3,13 @@ using Platform.Mathematics;
 namespace Platform.Navigation;
 
 /// <summary>
-/// A* over the cells of one mesh, followed by line-of-sight smoothing into corner points. Holds its buffers so that
-/// planning allocates nothing in steady state.
+/// A* over the cells of one mesh, followed by line-of-sight smoothing into corner points. The search jumps along
+/// straight and diagonal lines and only queues the cells where a way can bend (jump points), which keeps it fast
+/// over wide open ground; a diagonal step needs both side cells, so paths never cut a corner. Holds its buffers
+/// so that planning allocates nothing in steady state.
 /// </summary>
 /// <remarks>
-/// Determinism: integer costs (10 straight, 14 diagonal) with the octile estimate; neighbours in a fixed order;
+/// Determinism: integer costs (10 straight, 14 diagonal) with the octile estimate; directions in a fixed order;
 /// the open list orders by total cost, then by remaining estimate, then by insertion order.
 /// </remarks>
 internal sealed class GridPathfinder
@@ -15,8 +17,8 @@ internal sealed class GridPathfinder
     private const int StraightCost = 10;
     private const int DiagonalCost = 14;
 
-    private static readonly int[] NeighbourX = { 1, -1, 0, 0, 1, -1, 1, -1 };
-    private static readonly int[] NeighbourZ = { 0, 0, 1, -1, 1, 1, -1, -1 };
+    private static readonly int[] DirectionX = { 1, -1, 0, 0, 1, -1, 1, -1 };
+    private static readonly int[] DirectionZ = { 0, 0, 1, -1, 1, 1, -1, -1 };
 
     private readonly NavigationMesh mesh;
     private int[]? costSoFar;
@@ -48,18 +50,20 @@ internal sealed class GridPathfinder
             path.AddCorner(new Vector3(gx, y, gz));
             return;
         }
-        int cells = Search(mask, startCell, goalCell);
+        int jumps = Search(mask, startCell, goalCell);
+        if (jumps == 0)
+        {
+            path.AddCorner(new Vector3(gx, y, gz));
+            return;
+        }
+        // Consecutive candidates always see each other: the start and goal points see their own cell centres,
+        // and jump points are joined by straight or diagonal runs of usable cells.
         int points = 0;
         AddPoint(ref points, sx, sz, startCell);
-        for (int i = 1; i < cells - 1; i++)
+        for (int i = 0; i < jumps; i++)
         {
-            int before = cellPath[i - 1];
-            int here = cellPath[i];
-            int after = cellPath[i + 1];
-            if (here - before != after - here)
-            {
-                AddPoint(ref points, mesh.CellCentreX(here % width), mesh.CellCentreZ(here / width), here);
-            }
+            int cell = cellPath[i];
+            AddPoint(ref points, mesh.CellCentreX(cell % width), mesh.CellCentreZ(cell / width), cell);
         }
         AddPoint(ref points, gx, gz, goalCell);
         int anchor = 0;
@@ -95,7 +99,7 @@ internal sealed class GridPathfinder
         points++;
     }
 
-    /// <summary>Runs A* and leaves the cells from start to goal in <see cref="cellPath"/>; returns their number.</summary>
+    /// <summary>Runs the search and leaves the jump points from start to goal in <see cref="cellPath"/>; returns their number.</summary>
     private int Search(int mask, int startCell, int goalCell)
     {
         int count = mesh.cellCount;
@@ -125,8 +129,7 @@ internal sealed class GridPathfinder
         Push(startEstimate, startEstimate, startCell);
         while (openCount > 0)
         {
-            OpenEntry entry = Pop();
-            int cell = entry.cell;
+            int cell = Pop().cell;
             if (closedStamp![cell] == stamp)
             {
                 continue;
@@ -138,36 +141,52 @@ internal sealed class GridPathfinder
             }
             int x = cell % width;
             int z = cell / width;
-            int g = costSoFar[cell];
-            for (int n = 0; n < 8; n++)
+            int from = cameFrom[cell];
+            if (from < 0)
             {
-                int nx = x + NeighbourX[n];
-                int nz = z + NeighbourZ[n];
-                if (!mesh.IsUsable(nx, nz, mask))
+                for (int d = 0; d < 8; d++)
                 {
-                    continue;
+                    Expand(mask, cell, x, z, DirectionX[d], DirectionZ[d], goalCell, goalX, goalZ);
                 }
-                bool diagonal = n >= 4;
-                if (diagonal && (!mesh.IsUsable(nx, z, mask) || !mesh.IsUsable(x, nz, mask)))
-                {
-                    continue;
-                }
-                int next = nz * width + nx;
-                if (closedStamp[next] == stamp)
-                {
-                    continue;
-                }
-                int cost = g + (diagonal ? DiagonalCost : StraightCost);
-                if (seenStamp[next] == stamp && costSoFar[next] <= cost)
-                {
-                    continue;
-                }
-                seenStamp[next] = stamp;
-                costSoFar[next] = cost;
-                cameFrom[next] = cell;
-                int h = Estimate(nx, nz, goalX, goalZ);
-                Push(cost + h, h, next);
+                continue;
             }
+            int dx = Math.Sign(x - from % width);
+            int dz = Math.Sign(z - from / width);
+            if (dx != 0 && dz != 0)
+            {
+                Expand(mask, cell, x, z, dx, 0, goalCell, goalX, goalZ);
+                Expand(mask, cell, x, z, 0, dz, goalCell, goalX, goalZ);
+                Expand(mask, cell, x, z, dx, dz, goalCell, goalX, goalZ);
+            }
+            else if (dx != 0)
+            {
+                Expand(mask, cell, x, z, dx, 0, goalCell, goalX, goalZ);
+                for (int side = 1; side >= -1; side -= 2)
+                {
+                    if (mesh.IsUsable(x, z + side, mask) && !mesh.IsUsable(x - dx, z + side, mask))
+                    {
+                        Expand(mask, cell, x, z, 0, side, goalCell, goalX, goalZ);
+                        Expand(mask, cell, x, z, dx, side, goalCell, goalX, goalZ);
+                    }
+                }
+            }
+            else
+            {
+                Expand(mask, cell, x, z, 0, dz, goalCell, goalX, goalZ);
+                for (int side = 1; side >= -1; side -= 2)
+                {
+                    if (mesh.IsUsable(x + side, z, mask) && !mesh.IsUsable(x + side, z - dz, mask))
+                    {
+                        Expand(mask, cell, x, z, side, 0, goalCell, goalX, goalZ);
+                        Expand(mask, cell, x, z, side, dz, goalCell, goalX, goalZ);
+                    }
+                }
+            }
+        }
+        if (closedStamp![goalCell] != stamp)
+        {
+            // The goal's region holds the start, so this is not expected; a straight leg beats following stale links.
+            return 0;
         }
         int length = 0;
         for (int c = goalCell; c >= 0; c = cameFrom[c])
@@ -184,6 +203,77 @@ internal sealed class GridPathfinder
             cellPath[--at] = c;
         }
         return length;
+    }
+
+    /// <summary>Jumps from a closed cell in one direction and queues the jump point found, if it improves it.</summary>
+    private void Expand(int mask, int cell, int x, int z, int dx, int dz, int goalCell, int goalX, int goalZ)
+    {
+        int next = Jump(mask, x, z, dx, dz, goalCell);
+        if (next < 0 || closedStamp![next] == stamp)
+        {
+            return;
+        }
+        int width = mesh.width;
+        int nx = next % width;
+        int nz = next / width;
+        int cost = costSoFar![cell] + Estimate(x, z, nx, nz);
+        if (seenStamp![next] == stamp && costSoFar[next] <= cost)
+        {
+            return;
+        }
+        seenStamp[next] = stamp;
+        costSoFar[next] = cost;
+        cameFrom![next] = cell;
+        int h = Estimate(nx, nz, goalX, goalZ);
+        Push(cost + h, h, next);
+    }
+
+    /// <summary>
+    /// Walks from (x, z) in direction (dx, dz) to the first cell where an optimal way may bend: the goal, a cell
+    /// beside an obstacle's end (on straight runs), or a diagonal cell from which a straight run finds one.
+    /// Returns -1 when the walk meets the end of usable ground first.
+    /// </summary>
+    private int Jump(int mask, int x, int z, int dx, int dz, int goalCell)
+    {
+        int width = mesh.width;
+        while (true)
+        {
+            if (dx != 0 && dz != 0 && (!mesh.IsUsable(x + dx, z, mask) || !mesh.IsUsable(x, z + dz, mask)))
+            {
+                return -1;
+            }
+            x += dx;
+            z += dz;
+            if (!mesh.IsUsable(x, z, mask))
+            {
+                return -1;
+            }
+            int cell = z * width + x;
+            if (cell == goalCell)
+            {
+                return cell;
+            }
+            if (dx != 0 && dz != 0)
+            {
+                if (Jump(mask, x, z, dx, 0, goalCell) >= 0 || Jump(mask, x, z, 0, dz, goalCell) >= 0)
+                {
+                    return cell;
+                }
+            }
+            else if (dx != 0)
+            {
+                if ((mesh.IsUsable(x, z + 1, mask) && !mesh.IsUsable(x - dx, z + 1, mask))
+                    || (mesh.IsUsable(x, z - 1, mask) && !mesh.IsUsable(x - dx, z - 1, mask)))
+                {
+                    return cell;
+                }
+            }
+            else if ((mesh.IsUsable(x + 1, z, mask) && !mesh.IsUsable(x + 1, z - dz, mask))
+                || (mesh.IsUsable(x - 1, z, mask) && !mesh.IsUsable(x - 1, z - dz, mask)))
+            {
+                return cell;
+            }
+        }
     }
 
     private static int Estimate(int x, int z, int goalX, int goalZ)

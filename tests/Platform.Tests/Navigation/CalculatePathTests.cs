@@ -110,4 +110,28 @@ public class CalculatePathTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Queries_and_moves_allocate_nothing_once_their_buffers_have_grown()
+    {
+        NavigationMesh mesh = WallMesh();
+        var path = new NavigationPath();
+        var agent = new NavigationAgent(mesh, Walk) { position = P(1.5f, 0.5f) };
+        void Run()
+        {
+            mesh.CalculatePath(P(1.5f, 0.5f), P(6.5f, 0.5f), Walk, path);
+            mesh.CalculatePath(P(5.5f, 2.5f), P(9.5f, 2.5f), Walk, path);
+            mesh.CalculatePath(P(5.5f, 2.5f), P(9.5f, 2.5f), Walk | Base, path);
+            mesh.SamplePosition(P(4.5f, 3f), 5f, -1, out _);
+            mesh.Raycast(P(0.5f, 1f), P(9.5f, 1f), Walk, out _);
+            agent.Move(new Vector3(0.3f, 0f, 0.1f));
+        }
+        Run();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Run();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }
