@@ -3,17 +3,17 @@ namespace Platform.Assets;
 /// <summary>The built-in resource folder: "assets" beside the executable unless set otherwise (tests).</summary>
 public static class AssetRoot
 {
-    private static string? path;
+    private static string? chosen;
 
     public static string defaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Absolute path of the resource folder. Setting it drops every cached asset.</summary>
     public static string Path
     {
-        get => path ?? defaultPath;
+        get => chosen ?? defaultPath;
         set
         {
-            path = System.IO.Path.GetFullPath(value);
+            chosen = System.IO.Path.GetFullPath(value);
             Resources.ClearCache();
         }
     }
@@ -21,7 +21,7 @@ public static class AssetRoot
     /// <summary>Back to the default folder, with the cache dropped.</summary>
     public static void Reset()
     {
-        path = null;
+        chosen = null;
         Resources.ClearCache();
     }
 }

@@ -4,6 +4,9 @@ namespace Platform.Hosting;
 public static class Time
 {
     private static float scale = 1f;
+    // Accumulated in double so long sessions keep frame-sized steps exact.
+    private static double scaledSeconds;
+    private static double unscaledSeconds;
 
     /// <summary>Scaled seconds of this frame (unscaled delta times <see cref="timeScale"/>).</summary>
     public static float deltaTime { get; private set; }
@@ -11,9 +14,12 @@ public static class Time
     public static float unscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start, as of the beginning of this frame.</summary>
-    public static float time { get; private set; }
+    public static float time => (float)scaledSeconds;
 
-    public static float unscaledTime { get; private set; }
+    public static float unscaledTime => (float)unscaledSeconds;
+
+    /// <summary>Scaled seconds since start in double precision.</summary>
+    public static double timeAsDouble => scaledSeconds;
 
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public static int frameCount { get; private set; }
@@ -42,8 +48,8 @@ public static class Time
         frameCount++;
         unscaledDeltaTime = unscaledDelta;
         deltaTime = unscaledDelta * scale;
-        unscaledTime += unscaledDelta;
-        time += deltaTime;
+        unscaledSeconds += unscaledDelta;
+        scaledSeconds += deltaTime;
     }
 
     public static void Reset()
@@ -51,8 +57,8 @@ public static class Time
         scale = 1f;
         deltaTime = 0f;
         unscaledDeltaTime = 0f;
-        time = 0f;
-        unscaledTime = 0f;
+        scaledSeconds = 0.0;
+        unscaledSeconds = 0.0;
         frameCount = 0;
         targetFrameRate = -1;
         realtimeSource = null;

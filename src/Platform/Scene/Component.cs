@@ -37,6 +37,8 @@ public abstract class Component : SceneElement
         set => sceneObject.tag = value;
     }
 
+    public bool CompareTag(string other) => sceneObject.tag == other;
+
     /// <summary>Enabled components get their frame steps while their object is active.</summary>
     public bool enabled
     {

@@ -66,6 +66,8 @@ public sealed class SceneObject : SceneElement
     /// <summary>True when the object is kept when the scene changes.</summary>
     public bool isKeptAcrossScenes => transformComponent.root.sceneObject.keptAcrossScenes;
 
+    public bool CompareTag(string other) => tag == other;
+
     public void SetActive(bool value)
     {
         if (destroyed || activeSelfFlag == value)

@@ -103,7 +103,33 @@ public class Transform : Component
 
     public int childCount => children.Count;
 
+    /// <summary>True when this or a parent has a zero scale on some axis: hidden from drawing and hits, still running.</summary>
+    public bool isScaledToZero
+    {
+        get
+        {
+            for (Transform? t = this; t is not null; t = t.parentTransform)
+            {
+                Vector3 s = t.localScaleValue;
+                if (s.x == 0f || s.y == 0f || s.z == 0f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public Transform GetChild(int index) => children[index];
+
+    /// <summary>Moves every child to the top level of the scene, keeping world placement.</summary>
+    public void DetachChildren()
+    {
+        while (children.Count > 0)
+        {
+            children[0].SetParent(null, true);
+        }
+    }
 
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: top level of the current

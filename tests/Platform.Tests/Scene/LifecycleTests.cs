@@ -91,10 +91,11 @@ public class LifecycleTests
         var child = new SceneObject("c");
         child.transform.SetParent(parent.transform);
         child.AddComponent<Recorder>();
-        parent.transform.localScale = new Platform.Mathematics.Vector3(0f, 0f, 0f);
+        parent.transform.localScale = new Platform.Mathematics.Vector3(0f, 1f, 1f);
         host.RunFrame();
         Assert.Contains("c:Update", Recorder.log);
         Assert.True(child.activeInHierarchy);
+        Assert.True(child.transform.isScaledToZero);
     }
 
     [Fact]
