@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Logging;
 using Platform.Routines;
 
 namespace Platform.Scene;
@@ -183,6 +184,7 @@ public abstract class Component : SceneElement
         var handle = new Routine(this, routine);
         if (destroyed || !enabledFlag || owner is null || !owner.activeInHierarchyCached)
         {
+            Log.Warning("Routine not started: " + ToString() + " is not active and enabled");
             handle.Finish();
             return handle;
         }
