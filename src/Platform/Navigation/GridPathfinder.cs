@@ -336,6 +336,7 @@ internal sealed class GridPathfinder
         return top;
     }
 
+    /// <summary>A queued cell with its ordering keys.</summary>
     private readonly struct OpenEntry
     {
         public readonly int total;

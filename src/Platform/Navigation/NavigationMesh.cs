@@ -131,13 +131,15 @@ public sealed class NavigationMesh
     /// <summary>
     /// Plans a path over ground of <paramref name="areaMask"/> with A* on the cells and line-of-sight smoothing.
     /// Corner 0 is the start. When the target cannot be reached the path is partial and ends on the reachable point
-    /// nearest to it. Returns false (status invalid, no corners) when the start is not on ground of the mask.
+    /// nearest to it. Returns false (status invalid, no corners) when the start is not on ground of the mask or the
+    /// target is not a finite point.
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavigationPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.ClearCorners();
-        if (!FindCell(from.x, from.z, areaMask, snapDistance, out int startCell, out float sx, out float sz))
+        if (!float.IsFinite(to.x) || !float.IsFinite(to.z)
+            || !FindCell(from.x, from.z, areaMask, snapDistance, out int startCell, out float sx, out float sz))
         {
             return false;
         }

@@ -68,13 +68,15 @@ public class CalculatePathTests
     }
 
     [Fact]
-    public void A_start_off_the_mesh_gives_no_path()
+    public void A_start_off_the_mesh_or_a_target_that_is_no_point_gives_no_path()
     {
         var path = new NavigationPath();
         Assert.True(WallMesh().CalculatePath(P(0.5f, 0.5f), P(1.5f, 0.5f), -1, path));
         Assert.False(WallMesh().CalculatePath(P(15f, 2.5f), P(1.5f, 0.5f), -1, path));
         Assert.Equal(NavigationPathStatus.PathInvalid, path.status);
         Assert.Equal(0, path.cornerCount);
+        Assert.False(WallMesh().CalculatePath(P(0.5f, 0.5f), P(float.NaN, 0.5f), -1, path));
+        Assert.False(WallMesh().CalculatePath(P(0.5f, 0.5f), P(float.PositiveInfinity, 0.5f), -1, path));
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public class NavigationAgentTests
     [InlineData(2.5f, 2.25f, 1f, 0.5f, 3f, 2.75f)]
     // Into the block's lower face from below.
     [InlineData(3.25f, 1.5f, 0.5f, 1f, 3.75f, 2f)]
+    // Exactly onto the block's corner: x is crossed first, then the move slides along the lower face.
+    [InlineData(2.5f, 1.5f, 1f, 1f, 3.5f, 2f)]
     // Straight into the face: stops on it.
     [InlineData(2.5f, 2.5f, 2f, 0f, 3f, 2.5f)]
     // Into the Lane strip the mask excludes: slides along its edge.
