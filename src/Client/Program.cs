@@ -1,10 +1,14 @@
+using Platform.Assets;
 using Platform.Hosting;
 using Platform.Logging;
 using Platform.Raylib;
+using Platform.Raylib.UI;
+using Platform.Scene;
+using Tarvex;
 
 namespace Client;
 
-/// <summary>Entry point of the desktop client: reads the arguments and runs the window host (or a headless run).</summary>
+/// <summary>Entry point of the desktop client: reads the arguments and runs the window host (or a headless run) on the first scene.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,20 +20,53 @@ public static class Program
             Console.Error.WriteLine(ClientArguments.Usage);
             return 2;
         }
-        if (arguments.headless)
+        if (arguments.assetRoot != null)
         {
-            var host = new HeadlessHost(1f / 40f, rethrowErrors: false);
-            host.RunFrames(arguments.frames);
-            Log.Info("headless run finished after " + arguments.frames + " frames");
-            return 0;
+            AssetRoot.Path = arguments.assetRoot;
         }
+        ChannelConfig.SetServer(arguments.serverHost, arguments.serverPort);
+        if (!SceneManager.SceneExists(arguments.scene))
+        {
+            Console.Error.WriteLine("no scene \"" + arguments.scene + "\" under " + AssetRoot.Path);
+            return 2;
+        }
+        SceneManager.LoadScene(arguments.scene);
+        Log.Info("client started on scene " + arguments.scene + ", server " + arguments.serverHost + ":" + arguments.serverPort);
+        return arguments.headless ? RunHeadless(arguments) : RunWindow(arguments);
+    }
+
+    /// <summary>True once start-up has opened the login window.</summary>
+    public static bool LoginOpen() =>
+        ComponentManager.HasInstance && ComponentManager.instance.windowComponent?.Get(UIEnum.LoginCanvas) is { IsAlive: true };
+
+    private static int RunHeadless(ClientArguments arguments)
+    {
+        var host = new HeadlessHost(1f / 40f, rethrowErrors: false);
+        bool reported = false;
+        for (int frame = 0; frame < arguments.frames; frame++)
+        {
+            host.RunFrame();
+            if (!reported && LoginOpen())
+            {
+                reported = true;
+                Log.Info("login window open after " + (frame + 1) + " frames");
+            }
+        }
+        return reported ? 0 : 1;
+    }
+
+    private static int RunWindow(ClientArguments arguments)
+    {
         var window = new WindowHost(new WindowHostOptions
         {
             width = arguments.width,
             height = arguments.height,
             screenshotPath = arguments.screenshotPath,
             screenshotFrames = arguments.frames,
+            screenshotReady = LoginOpen,
         });
+        WindowHost.windowOpened = () => CanvasDrawer.Initialize(AssetRoot.Path);
+        WindowHost.canvasDrawer = CanvasDrawer.DrawAll;
         window.Run();
         return arguments.screenshotPath != null && !window.screenshotSaved ? 1 : 0;
     }

@@ -22,6 +22,9 @@ public sealed class WindowHost
 
     public static WindowHost? current { get; private set; }
 
+    /// <summary>Called once the window and its drawing context exist (fonts and textures load here).</summary>
+    public static Action? windowOpened { get; set; }
+
     public WindowHost(WindowHostOptions options)
     {
         this.options = options;
@@ -40,6 +43,7 @@ public sealed class WindowHost
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(options.width, options.height, options.title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        windowOpened?.Invoke();
         var startTime = Raylib_cs.Raylib.GetTime();
         Time.realtimeSource = () => (float)(Raylib_cs.Raylib.GetTime() - startTime);
         FrameLoop.inputHook = RaylibInput.Poll;
