@@ -1,0 +1,43 @@
+using Platform.Assets;
+using Platform.Logging;
+using Platform.Scene;
+
+namespace Tarvex;
+
+/// <summary>Message boxes opened with one call, at the top level of the current scene.</summary>
+public static partial class Utils
+{
+    /// <summary>The one-button box; logs the message as given.</summary>
+    public static void Alert(string message, Action? action = null)
+    {
+        Log.Info("Alert ====" + message);
+        Create<Tarvex.Alert>(BundleName.uipanel, "Alert")?.Show(message, action);
+    }
+
+    public static void ConfirmAlert(string message, Action? action = null) =>
+        Create<ConfirnAlert>(BundleName.uipanel, "ConfirmAlert")?.Show(message, action);
+
+    public static void ConfirmCoastAlert(string message, string type, int count, Action? action) =>
+        Create<Tarvex.ConfirmCoastAlert>("TARVEX_ZL/Common", "ConfirmCoastAlert")?.Show(message, type, count, action);
+
+    /// <summary>Each two-character backslash-n in a message stands for a line break.</summary>
+    public static string ToLineBreaks(string? message) => (message ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
+
+    private static T? Create<T>(string folder, string name)
+        where T : Component
+    {
+        var template = ResManager.LoadFormResource<SceneTemplate>(folder, name);
+        if (template is null)
+        {
+            return null;
+        }
+        var box = SceneObject.Instantiate(template, null);
+        var component = box.GetComponent<T>();
+        if (component is null)
+        {
+            Log.Error("template " + folder + "/" + name + " has no " + typeof(T).Name);
+            SceneObject.Destroy(box);
+        }
+        return component;
+    }
+}

@@ -1,0 +1,55 @@
+#!/usr/bin/env python3
+"""Writes the small placeholder pictures the interface ships where there is no art (PNG, RGBA)."""
+import math
+import os
+import struct
+import sys
+import zlib
+
+
+def write_png(path, width, height, pixel):
+    rows = bytearray()
+    for y in range(height):
+        rows.append(0)
+        for x in range(width):
+            rows.extend(bytes(pixel(x, y)))
+    def chunk(kind, data):
+        body = kind + data
+        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0))
+    png += chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(png)
+
+
+def coin(x, y, size=64):
+    cx = cy = (size - 1) / 2
+    d = math.hypot(x - cx, y - cy)
+    if d > size / 2 - 1:
+        return (0, 0, 0, 0)
+    if d > size / 2 - 6:
+        return (196, 132, 20, 255)
+    shine = max(0, 1 - math.hypot(x - cx + 8, y - cy + 8) / 18)
+    return (min(255, 250 + int(5 * shine)), min(255, 200 + int(55 * shine)), 40 + int(120 * shine), 255)
+
+
+def card(x, y, w=52, h=64):
+    r = 8
+    qx = min(x, w - 1 - x)
+    qy = min(y, h - 1 - y)
+    if qx < r and qy < r and math.hypot(r - qx, r - qy) > r:
+        return (0, 0, 0, 0)
+    if qx < 3 or qy < 3:
+        return (230, 240, 255, 255)
+    return (60, 120 + int(60 * y / h), 220, 255)
+
+
+def main(root):
+    folder = os.path.join(root, "textures", "commmonstatic")
+    write_png(os.path.join(folder, "common_img_gold2.png"), 64, 64, coin)
+    write_png(os.path.join(folder, "common_img_card.png"), 52, 64, card)
+
+
+if __name__ == "__main__":
+    main(sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "assets"))
