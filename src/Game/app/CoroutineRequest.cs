@@ -9,6 +9,12 @@ public class CoroutineRequest<T> : CustomWait where T : CoroutineRequest<T>
     public CoroutineHandler? Handler;
     private readonly CoroutineComponent host;
 
+    /// <summary>A request on the registry's routine host.</summary>
+    public CoroutineRequest()
+        : this(ComponentManager.instance.coroutineComponent)
+    {
+    }
+
     public CoroutineRequest(CoroutineComponent host)
     {
         this.host = host;
