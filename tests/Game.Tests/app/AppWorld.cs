@@ -42,6 +42,7 @@ internal sealed class AppWorld : IDisposable
         InitGame.m_Instance = null;
         ChannelConfig.ResetDefaults();
         SeversLanguagesTranslation.SeversTranslation.Clear();
+        TableSource.ResetCaches();
         folder = Path.Combine(Path.GetTempPath(), "tarvex-app-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Preferences.FilePath = Path.Combine(folder, "prefs.json");
@@ -107,6 +108,7 @@ internal sealed class AppWorld : IDisposable
     public void Dispose()
     {
         AssetRoot.Reset();
+        TableSource.ResetCaches();
         try
         {
             Directory.Delete(folder, true);
