@@ -1,5 +1,6 @@
 using Platform.Assets;
 using Platform.Audio;
+using Platform.Logging;
 using Platform.Scene;
 
 namespace Tarvex;
@@ -216,7 +217,22 @@ public partial class AudioComponent
     }
 
     /// <summary>The clip of a system sound id ("audio/systemaudio" / the row's name); none for a missing row.</summary>
-    private AudioClip? LoadSystemClip(int id) => GetSystemAudio(DicAudioSystem.GetInfo(id));
+    private AudioClip? LoadSystemClip(int id) => GetSystemAudio(TableRow(() => DicAudioSystem.GetInfo(id)));
+
+    /// <summary>A sound table row, or none when the table itself cannot be read (logged by the table, once per read).</summary>
+    private static T? TableRow<T>(Func<T?> lookUp)
+        where T : class
+    {
+        try
+        {
+            return lookUp();
+        }
+        catch (TableLoadException failure)
+        {
+            Log.Error(failure.Message);
+            return null;
+        }
+    }
 
     /// <summary>A system sound on a one-shot source, looping or not; gives the clip.</summary>
     private AudioClip? PlayOneShot(AudioSystem id, bool isLoop)
