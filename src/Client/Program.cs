@@ -2,6 +2,7 @@ using Platform.Assets;
 using Platform.Hosting;
 using Platform.Logging;
 using Platform.Raylib;
+using Platform.Raylib.Audio;
 using Platform.Raylib.UI;
 using Platform.Scene;
 using Tarvex;
@@ -65,9 +66,20 @@ public static class Program
             screenshotFrames = arguments.frames,
             screenshotReady = LoginOpen,
         });
-        WindowHost.windowOpened = () => CanvasDrawer.Initialize(AssetRoot.Path);
+        WindowHost.windowOpened = () =>
+        {
+            CanvasDrawer.Initialize(AssetRoot.Path);
+            RaylibAudioBackend.TryInstall();
+        };
         WindowHost.canvasDrawer = CanvasDrawer.DrawAll;
-        window.Run();
+        try
+        {
+            window.Run();
+        }
+        finally
+        {
+            RaylibAudioBackend.Shutdown();
+        }
         return arguments.screenshotPath != null && !window.screenshotSaved ? 1 : 0;
     }
 }

@@ -1,5 +1,3 @@
-using Platform.Logging;
-
 namespace Tarvex;
 
 /// <summary>
@@ -60,6 +58,6 @@ public class HttpComponent
     /// <summary>Shows the reason, translated by the server-text table, in a one-button message box.</summary>
     public void handleErrorDefault(string reason)
     {
-        Log.Warning("Alert ====" + SeversLanguagesTranslation.GetEnText(reason));
+        Utils.Alert(SeversLanguagesTranslation.GetEnText(reason));
     }
 }

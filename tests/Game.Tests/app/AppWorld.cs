@@ -32,6 +32,7 @@ internal sealed class AppWorld : IDisposable
 
     public readonly HeadlessHost host;
     private readonly string folder;
+    private readonly Func<string, string?> tables;
 
     public AppWorld(bool shippedAssets = false)
     {
@@ -43,6 +44,20 @@ internal sealed class AppWorld : IDisposable
         ChannelConfig.ResetDefaults();
         SeversLanguagesTranslation.SeversTranslation.Clear();
         TableSource.ResetCaches();
+        // A table the test wrote under its asset root wins; any other comes from the shipped data set.
+        tables = TableSource.provider;
+        TableSource.provider = name =>
+        {
+            foreach (var root in new[] { AssetRoot.Path, AssetRoot.defaultPath })
+            {
+                string file = Path.Combine(root, TableSource.Folder, name + ".json");
+                if (File.Exists(file))
+                {
+                    return File.ReadAllText(file);
+                }
+            }
+            return null;
+        };
         folder = Path.Combine(Path.GetTempPath(), "tarvex-app-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Preferences.FilePath = Path.Combine(folder, "prefs.json");
@@ -108,6 +123,7 @@ internal sealed class AppWorld : IDisposable
     public void Dispose()
     {
         AssetRoot.Reset();
+        TableSource.provider = tables;
         TableSource.ResetCaches();
         try
         {

@@ -241,4 +241,14 @@ public sealed class StartupTests : IDisposable
         Assert.Contains("<color=#FF00ED> 资源为 null  path =  textures/card/card_25 </color>", misses);
         Assert.Contains("<color=#FF00ED> 资源为 null  path =  textures/skin/card/10001/skin_10001_3 </color>", misses);
     }
+
+    [Fact]
+    public void A_default_server_error_shows_its_translated_reason_in_a_message_box()
+    {
+        var registry = world.StartLobby();
+        SeversLanguagesTranslation.SeversTranslation["失败"] = "Failed";
+        using var log = Log.Capture();
+        registry.HandleErrorCodeDefault("失败");
+        Assert.Contains(log.Entries, e => e.Message == "Alert ====Failed");
+    }
 }
