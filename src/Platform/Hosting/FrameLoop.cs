@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Platform.Logging;
+using Platform.Net;
 using Platform.Routines;
 using Platform.Scene;
 
@@ -60,6 +61,7 @@ public static class FrameLoop
             Input.Latch();
             RunHooks(datagramDrains);
             RunPosted();
+            MainThreadQueue.Drain();
             ComponentRegistry.RunStarts();
             ComponentRegistry.RunUpdates();
             RoutineScheduler.RunFrameWaits();
