@@ -1,0 +1,37 @@
+using Lumenfold.Observable;
+using Platform.Scene;
+
+namespace Tarvex;
+
+/// <summary>
+/// Base of the battle objects that tell their views what happens to them by named notifications on themselves.
+/// </summary>
+public class ObservableComponent : Component
+{
+    public ObservableEvent<string> observableEvent = new();
+
+    public void AddListener(string name, Action listener) => observableEvent.AddListener(name, listener);
+
+    public void AddListener<T1>(string name, Action<T1> listener) => observableEvent.AddListener(name, listener);
+
+    public void AddListener<T1, T2>(string name, Action<T1, T2> listener) => observableEvent.AddListener(name, listener);
+
+    public void AddListener<T1, T2, T3>(string name, Action<T1, T2, T3> listener) => observableEvent.AddListener(name, listener);
+
+    public void RemoveListener(string name, Action listener) => observableEvent.RemoveListener(name, listener);
+
+    public void RemoveListener<T1>(string name, Action<T1> listener) => observableEvent.RemoveListener(name, listener);
+
+    public void RemoveListener<T1, T2>(string name, Action<T1, T2> listener) => observableEvent.RemoveListener(name, listener);
+
+    public void RemoveListener<T1, T2, T3>(string name, Action<T1, T2, T3> listener) => observableEvent.RemoveListener(name, listener);
+
+    public void NotifyChanged(string name) => observableEvent.NotifyChanged(name);
+
+    public void NotifyChanged<T1>(string name, T1 value1) => observableEvent.NotifyChanged(name, value1);
+
+    public void NotifyChanged<T1, T2>(string name, T1 value1, T2 value2) => observableEvent.NotifyChanged(name, value1, value2);
+
+    public void NotifyChanged<T1, T2, T3>(string name, T1 value1, T2 value2, T3 value3) =>
+        observableEvent.NotifyChanged(name, value1, value2, value3);
+}

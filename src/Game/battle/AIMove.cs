@@ -1,0 +1,210 @@
+using Platform.Mathematics;
+using Platform.Navigation;
+
+namespace Tarvex;
+
+/// <summary>
+/// A unit's movement: plans paths over the navigation mesh, walks their corners at run speed, moves by stick input,
+/// and limits where the unit may walk by an area mask set once from its camp and the fallen enemy towers.
+/// </summary>
+public class AIMove
+{
+    public const float groundHeight = 4.054f;
+
+    public Entity owner;
+    public float rotationSpeed;
+    public NavigationAgent? agent;
+    public NavigationPath navMeshPath = new();
+    public Vector3[] pathCorners = Array.Empty<Vector3>();
+    public int index;
+    public int moveArea;
+
+    private int cornerCount;
+
+    public AIMove(Entity owner)
+    {
+        this.owner = owner;
+        rotationSpeed = 25f;
+        moveArea = -1;
+        NavigationMesh? mesh = NavmeshHelper.navMesh;
+        if (mesh != null && !owner.isStatic)
+        {
+            agent = new NavigationAgent(mesh, -1) { position = owner.pos };
+        }
+        SetNavmeshArea(owner.parent.matchMode == 2 ? InitSingleNavmeshArea() : InitNavmeshArea());
+    }
+
+    public int InitSingleNavmeshArea()
+    {
+        Battle battle = owner.parent;
+        MainTower? enemyMain = battle.GetMainTower(owner.enemyCamp);
+        if (enemyMain != null && enemyMain.isLock)
+        {
+            return owner.camp == CampType.Blue
+                ? (int)(NavmeshArea.Walk | NavmeshArea.BlueWalk)
+                : (int)(NavmeshArea.Walk | NavmeshArea.RedWalk);
+        }
+        return -1;
+    }
+
+    public int InitNavmeshArea()
+    {
+        Battle battle = owner.parent;
+        bool blue = owner.camp == CampType.Blue;
+        int mask = blue
+            ? (int)(NavmeshArea.Walk | NavmeshArea.BlueWalk | NavmeshArea.BlueUpWalk | NavmeshArea.BlueDownWalk)
+            : (int)(NavmeshArea.Walk | NavmeshArea.RedWalk | NavmeshArea.RedUpWalk | NavmeshArea.RedDownWalk);
+        Entity? downTower = battle.GetOppositeTower(owner.camp, (int)TowerType.Down);
+        Entity? upTower = battle.GetOppositeTower(owner.camp, (int)TowerType.Up);
+        if (battle.isRunning)
+        {
+            if (downTower != null && downTower.isDie)
+            {
+                mask |= blue ? (int)NavmeshArea.RedDownWalk : (int)NavmeshArea.BlueDownWalk;
+            }
+            if (upTower != null && upTower.isDie)
+            {
+                mask |= blue ? (int)NavmeshArea.RedUpWalk : (int)NavmeshArea.BlueUpWalk;
+            }
+        }
+        MainTower? enemyMain = battle.GetMainTower(owner.enemyCamp);
+        if (enemyMain != null && !enemyMain.isLock)
+        {
+            mask |= blue ? (int)NavmeshArea.RedWalk : (int)NavmeshArea.BlueWalk;
+        }
+        return mask;
+    }
+
+    public void SetNavmeshArea(int mask)
+    {
+        moveArea = mask;
+        if (agent != null)
+        {
+            agent.areaMask = mask;
+        }
+    }
+
+    /// <summary>Plans a path to the point; true for a complete path (a partial one is still walked).</summary>
+    public bool GetPath(Vector3 point)
+    {
+        Vector3 position = owner.pos;
+        if (point.x == position.x && point.z == position.z)
+        {
+            return false;
+        }
+        (bool found, Vector3 goal) = NavmeshHelper.GetNearPosOnNavmesh(point);
+        NavigationMesh? mesh = NavmeshHelper.navMesh;
+        if (!found || mesh == null)
+        {
+            return false;
+        }
+        if (!mesh.CalculatePath(position, goal, moveArea, navMeshPath))
+        {
+            return false;
+        }
+        index = 1;
+        cornerCount = navMeshPath.cornerCount;
+        if (pathCorners.Length < cornerCount)
+        {
+            pathCorners = new Vector3[Math.Max(cornerCount, 8)];
+        }
+        navMeshPath.GetCornersNonAlloc(pathCorners);
+        return navMeshPath.status == NavigationPathStatus.PathComplete;
+    }
+
+    public void EnemyMove() => WalkPath();
+
+    public void HeroAIMove() => WalkPath();
+
+    public void MoveByPath()
+    {
+        if (cornerCount == 0 || index >= cornerCount)
+        {
+            return;
+        }
+        Vector3 corner = pathCorners[index];
+        Vector3 position = owner.pos;
+        double distance = Utils.DistanceDouble(position, corner);
+        float step = owner.runSpeed * Battle.frameInterval;
+        if ((float)distance < step)
+        {
+            owner.pos = corner;
+            index += 1;
+            if (index < cornerCount)
+            {
+                corner = pathCorners[index];
+                step -= (float)distance;
+            }
+        }
+        position = owner.pos;
+        var flatCorner = new Vector3(corner.x, position.y, corner.z);
+        owner.LookAt(flatCorner);
+        Move(Utils.Normalized(flatCorner - position) * step);
+    }
+
+    public void Move(Vector3 displacement)
+    {
+        if (agent == null)
+        {
+            return;
+        }
+        agent.position = owner.pos;
+        if (!agent.isOnNavMesh)
+        {
+            return;
+        }
+        var rounded = new Vector3(Utils.FixFloat4(displacement.x), Utils.FixFloat4(displacement.y), Utils.FixFloat4(displacement.z));
+        agent.Move(rounded);
+        owner.pos = agent.position;
+    }
+
+    public void CrossMove(Vector3 displacement)
+    {
+        var rounded = new Vector3(Utils.FixFloat4(displacement.x), Utils.FixFloat4(displacement.y), Utils.FixFloat4(displacement.z));
+        owner.pos = owner.pos + rounded;
+    }
+
+    public void PlayMove()
+    {
+        if (owner.currentInputType == InputType.None && !owner.isAutoMoveToEnemy)
+        {
+            owner.ChangeState(StateType.Idle, false);
+            return;
+        }
+        if (owner.isInControll || !owner.isInputRun)
+        {
+            return;
+        }
+        Quaternion wanted = Quaternion.AngleAxis(-2f * owner.curInputAngle - 90f, Vector3.up);
+        // Determinism: a normalised linear blend of the rotations, computed component by component.
+        owner.rot = Quaternion.Lerp(owner.rot, wanted, Battle.frameInterval * rotationSpeed);
+        Move(owner.forward * (owner.runSpeed * Battle.frameInterval));
+    }
+
+    public void SetAgentState(bool enable)
+    {
+        if (agent == null || (enable && owner.isDie))
+        {
+            return;
+        }
+        agent.enabled = enable;
+        if (enable)
+        {
+            owner.pos = new Vector3(owner.pos.x, groundHeight, owner.pos.z);
+        }
+    }
+
+    private void WalkPath()
+    {
+        if (index < cornerCount)
+        {
+            MoveByPath();
+            return;
+        }
+        Entity? target = owner.target;
+        if (!Utils.IsNullEntity(target))
+        {
+            GetPath(target!.pos);
+        }
+    }
+}

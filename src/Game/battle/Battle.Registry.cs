@@ -1,0 +1,362 @@
+using System.Globalization;
+using Platform.Assets;
+using Platform.Logging;
+using Platform.Mathematics;
+using Platform.Scene;
+
+namespace Tarvex;
+
+/// <summary>
+/// Who and what takes part in the battle: seats, unit templates, adding and removing units and skills, lookups and swaps.
+/// </summary>
+public partial class Battle
+{
+    /// <summary>The match service of the application.</summary>
+    public MatchComponent? matchComponent => BattleRegistry.matchComponent();
+
+    public void AddUser(MatchUnit unit)
+    {
+        var user = new UserInfo(unit);
+        MonsterInfo? beast = DictMonster.GetInfo(unit.monsterId);
+        if (beast != null)
+        {
+            for (int i = 0; i < beast.recommend.Count; i++)
+            {
+                int equipId = beast.recommend[i];
+                if (DicEquip.GetInfo(equipId) != null)
+                {
+                    user.aiEquipList.Add(equipId);
+                }
+            }
+        }
+        userList.Add(user);
+        if (unit.nid == myNid)
+        {
+            myUser = user;
+        }
+    }
+
+    public void AddEntityPrefab(MatchUnit unit)
+    {
+        entityMapDic[unit.nid] = new EntityMapping
+        {
+            nid = unit.nid,
+            roleEntity = SetHeroList(unit.roleId, unit.roleSkin),
+            roleSkin = unit.roleSkin,
+            monsterEntity = SetHeroList(unit.monsterId, unit.monsterSkin),
+            monsterSkin = unit.monsterSkin,
+        };
+    }
+
+    /// <summary>The unit template of a hero or beast and skin; a missing skin template falls back to the base one.</summary>
+    public SceneTemplate? GetPrefab(int id, int skin)
+    {
+        if (skin != id && skin != 0)
+        {
+            SceneTemplate? skinned = Resources.Load<SceneTemplate>("prefabs/skinmonster",
+                string.Format(CultureInfo.InvariantCulture, "skin_{0}_{1}", id, skin));
+            if (skinned != null)
+            {
+                return skinned;
+            }
+        }
+        return Resources.Load<SceneTemplate>("prefabs/monsterroot", string.Format(CultureInfo.InvariantCulture, "MonsterRoot{0}", id));
+    }
+
+    public Entity? SetHeroList(int id, int skin) => UnitTemplates.Get(GetPrefab(id, skin));
+
+    /// <summary>Creates a unit from a template, gives it the next id and registers it.</summary>
+    public Entity AddEntity(Entity template, CampType camp, int uid, Vector3 position, Quaternion rotation, int skinId)
+    {
+        if (template.id != 0 && entityMap.TryGetValue(template.id, out Entity? live) && !live.isRemove)
+        {
+            return live;
+        }
+        Entity unit = UnitTemplates.Instantiate(template, position, rotation);
+        if (unit.monsterId == 511)
+        {
+            Log.Debug("adk init....");
+        }
+        unit.AddSubstituteState();
+        unit.transform.SetParent(transform, true);
+        unit.Init(this, camp, uid, skinId);
+        entityList.Add(unit);
+        entityMap[unit.id] = unit;
+        physics.Add(unit);
+        unit.spawnPos = unit.pos;
+        NotifyChanged("AddEntity", unit);
+        return unit;
+    }
+
+    public void RemoveEntity(Entity unit)
+    {
+        entityList.Remove(unit);
+        entityMap.Remove(unit.id);
+        physics.Remove(unit);
+        NotifyChanged("RemoveEntity", unit);
+        SceneObject.Destroy(unit.sceneObject);
+    }
+
+    public BaseSkill AddSkill(BaseSkill template, Entity sender, Entity? target, bool isMove, bool isEffectMove, Transform? effectParent)
+    {
+        BaseSkill skill = UnitTemplates.Instantiate(template);
+        skill.Init(this, sender, target);
+        if (isEffectMove)
+        {
+            Transform parent = effectParent ?? sender.transform;
+            skill.transform.SetParent(parent, true);
+            if (skill.viewObj != null && skill.skillInfo?.mustHitEneity == 0)
+            {
+                skill.viewObj.transform.SetParent(parent, true);
+            }
+        }
+        else
+        {
+            skill.transform.SetParent(transform, true);
+        }
+        skill.OnAdd();
+        skillList.Add(skill);
+        return skill;
+    }
+
+    public void RemoveSkill(BaseSkill skill)
+    {
+        skillList.Remove(skill);
+        SceneObject.Destroy(skill.sceneObject);
+    }
+
+    public Entity? GetEntityById(int id) => entityMap.TryGetValue(id, out Entity? unit) ? unit : null;
+
+    public Entity? GetEntityByID(int id)
+    {
+        if (entityMap.TryGetValue(id, out Entity? unit) && !unit.isRemove)
+        {
+            return unit;
+        }
+        for (int i = 0; i < staticEntityList.Length; i++)
+        {
+            if (staticEntityList[i].id == id)
+            {
+                return staticEntityList[i];
+            }
+        }
+        return null;
+    }
+
+    public UserInfo? GetUserById(int nid)
+    {
+        for (int i = 0; i < userList.Count; i++)
+        {
+            if (userList[i].nid == nid)
+            {
+                return userList[i];
+            }
+        }
+        return null;
+    }
+
+    public ushort GetEntityIdByNid(int nid)
+    {
+        Entity? active = GetUserById(nid)?.activeEntity;
+        ushort id = active == null ? (ushort)0 : (ushort)active.id;
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "由nid  {0}，查询到的对应实体的id为  {1}", nid, id));
+        return id;
+    }
+
+    public Entity? GetNextEntity(Entity unit)
+    {
+        if (unit.user == null)
+        {
+            return null;
+        }
+        for (int i = 0; i < entityList.Count; i++)
+        {
+            Entity other = entityList[i];
+            if (other != unit && other.user == unit.user)
+            {
+                return other;
+            }
+        }
+        return null;
+    }
+
+    public HomeEntity? GetHome(CampType camp)
+    {
+        for (int i = 0; i < homeList.Length; i++)
+        {
+            if (homeList[i].camp == camp)
+            {
+                return homeList[i];
+            }
+        }
+        return null;
+    }
+
+    public MainTower? GetMainTower(CampType camp)
+    {
+        for (int i = 0; i < staticEntityList.Length; i++)
+        {
+            if (staticEntityList[i].entityType == EntityType.MainTower && staticEntityList[i].camp == camp && staticEntityList[i] is MainTower tower)
+            {
+                return tower;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The main tower that fell for a result: the enemy's for 2 (won), the own for any other.</summary>
+    public Entity? GetMainTower(int result)
+    {
+        CampType myCamp = myEntity?.camp ?? myUser?.camp ?? CampType.Neutral;
+        for (int i = 0; i < staticEntityList.Length; i++)
+        {
+            StaticEntity unit = staticEntityList[i];
+            if (unit.entityType == EntityType.MainTower && (unit.camp == myCamp) == (result != 2))
+            {
+                return unit;
+            }
+        }
+        return null;
+    }
+
+    public Entity? GetOppositeTower(CampType camp, int towerType)
+    {
+        for (int i = 0; i < staticEntityList.Length; i++)
+        {
+            if (staticEntityList[i] is TowerEntity tower && tower.entityType == EntityType.Tower && tower.camp != camp
+                && (int)tower.towerType == towerType)
+            {
+                return tower;
+            }
+        }
+        return null;
+    }
+
+    public WildFactory? GetAdkFactory()
+    {
+        for (int i = 0; i < wildFactories.Length; i++)
+        {
+            if (wildFactories[i].isAdkFactory)
+            {
+                return wildFactories[i];
+            }
+        }
+        return null;
+    }
+
+    public List<Entity> GetJackStarw() => jackStarws;
+
+    /// <summary>Makes the unit its player's active unit, handing the state over from the current one.</summary>
+    public void Substitute(Entity? unit)
+    {
+        if (unit == null || unit.coolDownTime.substituteFrame > 0 || unit.user == null)
+        {
+            return;
+        }
+        Entity? current = unit.user.activeEntity;
+        if (!Utils.IsNullEntity(current))
+        {
+            if (current!.uid != unit.uid)
+            {
+                Log.Error("Substitute uid is not equal");
+                return;
+            }
+            if (!current.Substitute(unit))
+            {
+                return;
+            }
+        }
+        unit.sceneObject.SetActive(true);
+        unit.user.activeEntity = unit;
+        NotifyChanged("Substitute", unit);
+    }
+
+    public void RefreshLine()
+    {
+        if (matchMode == 2)
+        {
+            return;
+        }
+        Utils.SortEntityForLine(blue);
+        Utils.SortEntityForLine(red);
+        blueBrain.SetLineType(blue);
+        redBrain.SetLineType(red);
+        LineLockSetter(blue);
+        LineLockSetter(red);
+        for (int i = 0; i < blue.Count; i++)
+        {
+            Entity unit = blue[i];
+            Log.Debug("id" + unit.id.ToString(CultureInfo.InvariantCulture) + "rolename" + unit.roleName + "   line" + unit.lineType
+                + "   islock" + unit.isLineLocked);
+        }
+    }
+
+    public void LineLockSetter(List<Entity> units)
+    {
+        int bots = 0;
+        for (int i = 0; i < units.Count; i++)
+        {
+            if (!units[i].isPlayer)
+            {
+                bots++;
+            }
+        }
+        if (bots < 2)
+        {
+            return;
+        }
+        var seen = new List<LineType>();
+        for (int i = 0; i < units.Count; i++)
+        {
+            Entity unit = units[i];
+            if (unit.isPlayer || seen.Contains(unit.lineType))
+            {
+                continue;
+            }
+            seen.Add(unit.lineType);
+            if (unit.lineType == LineType.MiddleLine)
+            {
+                continue;
+            }
+            unit.isLineLocked = true;
+            Entity? partner = unit.MyNextEntity();
+            if (partner != null)
+            {
+                partner.isLineLocked = true;
+            }
+        }
+    }
+
+    /// <summary>Training mode 2 starts with four towers of the three-a-side layout down and the main towers partly unlocked.</summary>
+    public void Towerset()
+    {
+        if (matchComponent?.trainMode != 2 || staticEntityList.Length < 16)
+        {
+            return;
+        }
+        int[] fallen = { 10, 11, 14, 15 };
+        foreach (int position in fallen)
+        {
+            staticEntityList[position].SetHp(0);
+        }
+        foreach (int position in new[] { 3, 9 })
+        {
+            if (staticEntityList[position] is TowerEntity tower)
+            {
+                tower.UnLockTowerNumber();
+                tower.UnLockTowerNumber();
+            }
+        }
+        ShowBroken(10, "blue_tower_down", "BG3V3_FYTA_Break_Blue");
+        ShowBroken(11, "blue_tower_down", "BG3V3_FYTA_Break_Blue");
+        ShowBroken(14, "red_tower_down", "BG3V3_FYTA_Break_Red");
+        ShowBroken(15, "red_tower_down", "BG3V3_FYTA_Break_Red");
+    }
+
+    private void ShowBroken(int position, string standing, string broken)
+    {
+        Transform tower = staticEntityList[position].transform;
+        tower.Find(standing)?.sceneObject.SetActive(false);
+        tower.Find(broken)?.sceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Platform.Json;
+
+namespace Tarvex;
+
+/// <summary>
+/// The battle-start report to the game server, sent once the players are seated.
+/// </summary>
+public partial class Battle
+{
+    public void RequestBattleStart()
+    {
+        MatchComponent? match = matchComponent;
+        MatchUnit? seat = myUser?.matchUnit;
+        BattleRegistry.showLobbyPick?.Invoke(seat?.roleId ?? 0, seat?.monsterId ?? 0);
+        BattleStatData.instance.ResetData();
+        var info = new MatchInfo
+        {
+            gameTime = 0f,
+            seed = match?.seed ?? 0,
+            mode = match?.mode ?? 0,
+            train = match?.train ?? 0,
+            result = 0,
+            winCamp = (int)CampType.Neutral,
+            users = match?.matchUnits ?? new List<MatchUnit>(),
+        };
+        var fields = new List<KeyValuePair<string, string>>
+        {
+            new("gameid", gameId.ToString(CultureInfo.InvariantCulture)),
+            new("role", (seat?.roleId ?? 0).ToString(CultureInfo.InvariantCulture)),
+            new("monster", (seat?.monsterId ?? 0).ToString(CultureInfo.InvariantCulture)),
+            new("mode", (match?.mode ?? 0).ToString(CultureInfo.InvariantCulture)),
+            new("train", (match?.train ?? 0).ToString(CultureInfo.InvariantCulture)),
+            new("jsonStr", JsonMapper.ToJson(info)),
+        };
+        BattleRegistry.sendBattleStart?.Invoke(fields);
+    }
+}

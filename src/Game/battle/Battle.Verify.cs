@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tarvex;
+
+/// <summary>
+/// Frame verification: the per-tick hp sum that the battle server compares between clients, and the desync log lines.
+/// </summary>
+public partial class Battle
+{
+    private readonly StringBuilder verifyText = new();
+
+    /// <summary>Sends the tick's verification in a networked battle that asks for it; writes the desync log lines.</summary>
+    public void VerifyFrame(int tick, RecordFrame? frame)
+    {
+        if (!isNetwork || !(BattleRegistry.isCheckVerifyFrame || BattleRegistry.isReplaying))
+        {
+            return;
+        }
+        Action<string>? writeLog = BattleRegistry.writeDesyncLog;
+        writeLog?.Invoke("[" + tick.ToString(CultureInfo.InvariantCulture) + "]");
+        if (frame != null && writeLog != null)
+        {
+            writeLog("INPUT:" + frame.ToJson());
+        }
+        verifyText.Clear();
+        int sum = WriteUnitLines(verifyText);
+        writeLog?.Invoke(verifyText.ToString());
+        verifyText.Clear();
+        verifyText.Append("skill:");
+        WriteProjectileLines(verifyText);
+        writeLog?.Invoke(verifyText.ToString());
+        writeLog?.Invoke("verify:" + sum.ToString(CultureInfo.InvariantCulture));
+        if (!BattleRegistry.isReplaying)
+        {
+            BattleRegistry.sendVerifyFrame?.Invoke(myNid, tick, GetVerifyString(tick, sum));
+        }
+    }
+
+    /// <summary>The verify string of a tick: the tick and the hp sum of the unit list, in decimal.</summary>
+    public static string GetVerifyString(int tick, int hpSum) =>
+        tick.ToString(CultureInfo.InvariantCulture) + ":" + hpSum.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The hp sum of every unit of the unit list.</summary>
+    public int GetHpSum()
+    {
+        int sum = 0;
+        for (int i = 0; i < entityList.Count; i++)
+        {
+            sum += entityList[i].hp;
+        }
+        return sum;
+    }
+
+    /// <summary>Appends one desync-log line per unit (id, position, hp, state, target) and returns their hp sum.</summary>
+    public int WriteUnitLines(StringBuilder text)
+    {
+        int sum = 0;
+        for (int i = 0; i < entityList.Count; i++)
+        {
+            Entity unit = entityList[i];
+            Entity? target = unit.target;
+            int targetId = target == null || target.isDie ? 0 : target.id;
+            text.AppendFormat(CultureInfo.InvariantCulture, "{0}({1}, {2}, {3}) hp:{4} s:{5} t:{6} \n",
+                unit.id, unit.pos.x, unit.pos.y, unit.pos.z, unit.hp, unit.GetCurrentState(), targetId);
+            sum += unit.hp;
+        }
+        return sum;
+    }
+
+    // Projectiles join these lines once the battle has them.
+    private void WriteProjectileLines(StringBuilder text)
+    {
+    }
+}

@@ -1,0 +1,538 @@
+using System.Globalization;
+using Platform.Hosting;
+using Platform.Logging;
+using Platform.Scene;
+
+namespace Tarvex;
+
+/// <summary>
+/// The controller of one battle: players, units, skills, the lockstep tick queue and the inputs of local play.
+/// Every client runs the same ticks in the same order, so the battle is the same everywhere.
+/// </summary>
+public partial class Battle : ObservableComponent
+{
+    /// <summary>Ticks per logic frame.</summary>
+    public static int interpolatedFrame { get => BattleClock.interpolatedFrame; set => BattleClock.interpolatedFrame = value; }
+
+    /// <summary>Seconds per tick.</summary>
+    public static float frameInterval { get => BattleClock.frameInterval; set => BattleClock.frameInterval = value; }
+
+    /// <summary>Queue slack of the catch-up rule, in ticks.</summary>
+    public static int offset { get => BattleClock.offset; set => BattleClock.offset = value; }
+
+    /// <summary>The battle of the loaded battle scene.</summary>
+    public static Battle? instance;
+
+    /// <summary>Server id of the match; sent as "gameid" with the battle-start request.</summary>
+    public static int gameId;
+
+    /// <summary>The match runs without the battle server.</summary>
+    public static bool isLocalMode;
+
+    public Entity? adkPrefab;
+    public string gameOverReason = string.Empty;
+    public StaticEntity[] staticEntityList = Array.Empty<StaticEntity>();
+    public WildFactory[] wildFactories = Array.Empty<WildFactory>();
+    public List<WildFactoryInfo> wildfactoryInfoList = new();
+    public HomeEntity[] homeList = Array.Empty<HomeEntity>();
+    public GrassComponent? grassComponent;
+    public Dictionary<int, EntityMapping> entityMapDic = new();
+    public Transform[] eaglePath = Array.Empty<Transform>();
+    public List<ItemFactory> itemFactories = new();
+    public int currentFrame;
+    public int currentLogicFrame;
+    public int heroKilled;
+    public int camp1Score;
+    public int camp2Score;
+    public List<UserInfo> userList = new();
+    public int myNid;
+    public UserInfo? myUser;
+    public bool isNetwork;
+    public RecordStore recordStore = new();
+    public float updateTime;
+    public List<Entity> entityList = new();
+    public List<BaseSkill> skillList = new();
+    public Dictionary<int, Entity> entityMap = new();
+    public TimerComponent timerComponent = new();
+    public AutoAddExpSystem? autoAddExpSystem;
+    public BattleSetConfig setConfig = new();
+    public Brain redBrain;
+    public Brain blueBrain;
+    public Brain natureBrain;
+    public Blackboard blackboard;
+
+    /// <summary>Collision shapes of the units, for overlap queries.</summary>
+    public BattlePhysics physics = new();
+    public bool isKeyboardMove;
+    public Queue<RecordFrame?> frameCacheQueue = new();
+    public List<Transform> blueBorthPos = new();
+    public List<Transform> redBorthPos = new();
+    public Transform? bluePost;
+    public Transform? redPost;
+    public int matchMode;
+    public int count;
+    public bool isRunning;
+    public bool isCameraMove;
+    public List<Entity> blue = new();
+    public List<Entity> red = new();
+    public List<Entity> jackStarws = new();
+
+    /// <summary>Developer toggle of the bots' escape behaviour.</summary>
+    public event Action<bool>? EscSwich;
+
+    /// <summary>Set once the battle has ended; nothing runs after the tick that ended it.</summary>
+    public bool isGameOver { get; private set; }
+
+    public Battle()
+    {
+        blueBrain = new Brain(this, CampType.Blue);
+        redBrain = new Brain(this, CampType.Red);
+        natureBrain = new Brain(this, CampType.Neutral);
+        blackboard = new Blackboard(this);
+    }
+
+    /// <summary>The placed units in scene order.</summary>
+    public StaticEntity[] staticEntityArray => staticEntityList;
+
+    /// <summary>The local player's active unit, or none.</summary>
+    public Entity? myEntity => myUser?.activeEntity;
+
+    public override void Awake()
+    {
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+        entityMap.Clear();
+        entityMapDic.Clear();
+        entityList.Clear();
+    }
+
+    /// <summary>Prepares the battle: brains, grass, placed units with ids 1 to S, jungle spawners, background music.</summary>
+    public void Init(int myNid, int seed)
+    {
+        this.myNid = myNid;
+        RandomHelper.Init(seed);
+
+        blackboard = new Blackboard(this);
+        blueBrain = new Brain(this, CampType.Blue);
+        redBrain = new Brain(this, CampType.Red);
+        natureBrain = new Brain(this, CampType.Neutral);
+        grassComponent?.Init(this);
+        NavmeshHelper.navMesh = GetComponentInChildren<BattleNavMesh>(true)?.mesh ?? NavmeshHelper.navMesh;
+
+        DestroyDynamicObjects();
+        physics.Clear();
+
+        updateTime = 0f;
+        camp2Score = 0;
+        currentFrame = 0;
+        currentLogicFrame = 0;
+        heroKilled = 0;
+        camp1Score = 0;
+        Entity.autoId = 0;
+
+        entityList = new List<Entity>();
+        skillList = new List<BaseSkill>();
+        entityMap = new Dictionary<int, Entity>();
+        recordStore = new RecordStore();
+        timerComponent = new TimerComponent();
+        autoAddExpSystem = new AutoAddExpSystem(this);
+        setConfig = new BattleSetConfig();
+        userList ??= new List<UserInfo>();
+        itemFactories = new List<ItemFactory>();
+
+        matchMode = matchComponent?.mode ?? 0;
+
+        for (int i = 0; i < staticEntityList.Length; i++)
+        {
+            StaticEntity unit = staticEntityList[i];
+            unit.Init(this, unit.camp, 0, -1);
+            physics.Add(unit);
+            ItemFactory? items = unit.GetComponent<ItemFactory>();
+            if (items != null)
+            {
+                itemFactories.Add(items);
+            }
+        }
+        for (int i = 0; i < wildFactories.Length; i++)
+        {
+            wildFactories[i].Init(this);
+        }
+
+        NotifyChanged("PlayBattleBgAudio", RandomHelper.RandomRangeInt(100004, 100006));
+    }
+
+    /// <summary>Spawns every seated player's hero and beast and sets the battle up to run.</summary>
+    public void GameStart(bool isNetwork)
+    {
+        Log.Debug("game id........................" + gameId.ToString(CultureInfo.InvariantCulture));
+        this.isNetwork = isNetwork;
+        RequestBattleStart();
+
+        int blueCount = 0;
+        int redCount = 0;
+        for (int i = 0; i < userList.Count; i++)
+        {
+            UserInfo user = userList[i];
+            CampType camp = user.camp;
+            HomeEntity? home = GetHome(camp);
+            Transform? homeTransform = home?.transform;
+            Platform.Mathematics.Vector3 point = homeTransform?.position ?? Platform.Mathematics.Vector3.zero;
+            Platform.Mathematics.Quaternion rotation = homeTransform?.rotation ?? Platform.Mathematics.Quaternion.identity;
+            if (matchMode != 2)
+            {
+                List<Transform> points = camp == CampType.Blue ? blueBorthPos : redBorthPos;
+                int next = camp == CampType.Blue ? blueCount++ : redCount++;
+                // A map with fewer spawn points than seats spawns the rest at the home.
+                if (next < points.Count)
+                {
+                    point = points[next].position;
+                }
+            }
+            if (!entityMapDic.TryGetValue(user.nid, out EntityMapping? mapping) || mapping.roleEntity == null || mapping.monsterEntity == null)
+            {
+                Log.Error("no unit templates for player " + user.nid.ToString(CultureInfo.InvariantCulture));
+                continue;
+            }
+            string campName = camp.ToString();
+            Entity hero = AddEntity(mapping.roleEntity, camp, user.nid, point, rotation, mapping.roleSkin);
+            ScaleForBattle(hero);
+            hero.sceneObject.name = campName + hero.sceneObject.name + "_role_" + hero.id.ToString(CultureInfo.InvariantCulture);
+            hero.AILevel = user.matchUnit.aiLevel;
+
+            Entity beast = AddEntity(mapping.monsterEntity, camp, user.nid, point, rotation, mapping.monsterSkin);
+            ScaleForBattle(beast);
+            beast.sceneObject.name = campName + "_" + beast.sceneObject.name + "_mons_" + beast.id.ToString(CultureInfo.InvariantCulture);
+            beast.AILevel = user.matchUnit.aiLevel;
+
+            bool human = !user.matchUnit.isRobot;
+            hero.isPlayer = human;
+            hero.isUser = human;
+            beast.isPlayer = human;
+            beast.isUser = human;
+            if (matchMode != 2)
+            {
+                (camp == CampType.Blue ? blue : red).Add(beast);
+            }
+            Substitute(hero);
+            beast.ChangeState(StateType.SubstituteReady, true);
+        }
+
+        RefreshLine();
+        for (int i = 0; i < entityList.Count; i++)
+        {
+            Entity unit = entityList[i];
+            unit.RefreshMaxHp();
+            unit.SetHp(unit.maxHp);
+        }
+        Towerset();
+    }
+
+    /// <summary>Starts the battle running; with one human away from the developers' server it plays alone.</summary>
+    public void GameStartRunning()
+    {
+        int humans = 0;
+        MatchComponent? match = matchComponent;
+        if (match != null)
+        {
+            for (int i = 0; i < match.matchUnits.Count; i++)
+            {
+                if (!match.matchUnits[i].isRobot)
+                {
+                    humans++;
+                }
+            }
+        }
+        Log.Debug("usercount................" + humans.ToString(CultureInfo.InvariantCulture));
+        if (humans == 1 && BattleRegistry.remotePort != BattleRegistry.relayTestPort)
+        {
+            SwitchSingleGame();
+        }
+        isRunning = true;
+        NotifyChanged("GameStart");
+    }
+
+    /// <summary>Leaves the battle server and lets the bots drive the enemy heroes; frames are produced locally from now on.</summary>
+    public void SwitchSingleGame()
+    {
+        Log.Debug("切换为单机模式");
+        isNetwork = false;
+        BattleRegistry.leaveBattleLink?.Invoke(myNid);
+        CampType myCamp = myEntity?.camp ?? myUser?.camp ?? CampType.Neutral;
+        for (int i = 0; i < entityList.Count; i++)
+        {
+            Entity unit = entityList[i];
+            if (unit.isHero && unit.camp != myCamp)
+            {
+                unit.isPlayer = false;
+            }
+        }
+    }
+
+    /// <summary>Queues a logic frame: its inputs on the first tick, then empty ticks.</summary>
+    public void AddLogicFrame(int logicFrame, RecordFrame? frame)
+    {
+        if (isGameOver)
+        {
+            return;
+        }
+        if (logicFrame != currentLogicFrame + 1)
+        {
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "逻辑帧不相等........:{0}:{1}", logicFrame, currentLogicFrame));
+        }
+        currentLogicFrame = logicFrame;
+        frameCacheQueue.Enqueue(frame);
+        for (int i = 1; i < interpolatedFrame; i++)
+        {
+            frameCacheQueue.Enqueue(null);
+        }
+    }
+
+    /// <summary>How many further ticks a rendered frame runs for the backlog.</summary>
+    public int GetDynamicFrameRatio()
+    {
+        int queued = frameCacheQueue.Count;
+        int o = offset;
+        int i = interpolatedFrame;
+        if (queued <= o + i)
+        {
+            return 0;
+        }
+        if (queued <= o + 2 * i)
+        {
+            return 1;
+        }
+        if (queued <= o + 3 * i)
+        {
+            return 2;
+        }
+        if (queued <= o + 4 * i)
+        {
+            return 8;
+        }
+        return 20;
+    }
+
+    public override void Update()
+    {
+        ReadDeveloperKeys();
+        FrameStep(Time.deltaTime);
+    }
+
+    /// <summary>One rendered frame without the developer keys: queued ticks, then local frame production.</summary>
+    public void FrameStep(float deltaTime)
+    {
+        if (frameCacheQueue.Count > 0)
+        {
+            RunQueuedTick();
+            int ratio = GetDynamicFrameRatio();
+            for (int i = 0; i < ratio && frameCacheQueue.Count > 0; i++)
+            {
+                RunQueuedTick();
+            }
+            CameraFollow.instance?.FollowUpdate();
+        }
+        if (isNetwork || !isRunning || BattleRegistry.isReplaying)
+        {
+            return;
+        }
+
+        updateTime += deltaTime;
+        int index = currentFrame + frameCacheQueue.Count + 1;
+        Entity? active = myEntity;
+        if (!Utils.IsNullEntity(active) && !active!.isDie)
+        {
+            InputType input = Utils.HandleKeyboardInput();
+            if (input != InputType.None)
+            {
+                byte angle = 0;
+                if (input == InputType.Run)
+                {
+                    isKeyboardMove = true;
+                    Platform.Mathematics.Vector2 axes = Utils.GetMoveInputAngle();
+                    angle = (byte)(int)(Utils.GetAngle(axes.x, axes.y) * 0.5f);
+                }
+                recordStore.RecordInput(index, active.id, input, angle, 0);
+            }
+            else if (isKeyboardMove)
+            {
+                isKeyboardMove = false;
+                recordStore.RecordInput(index, active.id, InputType.RunEnd, 0, 0);
+            }
+        }
+
+        float logicFrameLength = frameInterval * interpolatedFrame;
+        while (updateTime >= logicFrameLength && !isGameOver)
+        {
+            AddLogicFrame(currentLogicFrame + 1, recordStore.GetRecordFrame(index));
+            updateTime -= logicFrameLength;
+            index += 1;
+        }
+    }
+
+    /// <summary>Runs the next queued tick; false when the queue is empty or the battle has ended.</summary>
+    public bool RunQueuedTick()
+    {
+        if (frameCacheQueue.Count == 0 || isGameOver)
+        {
+            return false;
+        }
+        currentFrame += 1;
+        OnFrame(frameCacheQueue.Dequeue());
+        return true;
+    }
+
+    /// <summary>One tick, in the fixed lockstep order.</summary>
+    public void OnFrame(RecordFrame? frame)
+    {
+        blackboard.OnFrame();
+        blueBrain.OnFrame();
+        redBrain.OnFrame();
+        natureBrain.OnFrame();
+        grassComponent?.OnFrame();
+
+        for (int i = 0; i < entityList.Count; i++)
+        {
+            Entity unit = entityList[i];
+            unit.OnFrame(frame?.GetRecordData(unit.id));
+        }
+        for (int i = 0; i < skillList.Count; i++)
+        {
+            BaseSkill skill = skillList[i];
+            if (MustEndWithCaster(skill))
+            {
+                skill.RemoveSelf();
+            }
+            else
+            {
+                skill.OnFrame();
+            }
+        }
+        for (int i = 0; i < staticEntityList.Length; i++)
+        {
+            staticEntityList[i].OnFrame(null);
+        }
+        for (int i = 0; i < wildFactories.Length; i++)
+        {
+            wildFactories[i].OnFrame();
+        }
+        for (int i = 0; i < entityList.Count;)
+        {
+            Entity unit = entityList[i];
+            if (unit.isRemove)
+            {
+                RemoveEntity(unit);
+            }
+            else
+            {
+                i++;
+            }
+        }
+        for (int i = 0; i < skillList.Count;)
+        {
+            BaseSkill skill = skillList[i];
+            if (skill.isRemove)
+            {
+                RemoveSkill(skill);
+            }
+            else
+            {
+                i++;
+            }
+        }
+        timerComponent.OnFrame();
+        autoAddExpSystem?.OnFrame();
+        VerifyFrame(currentFrame, frame);
+    }
+
+    /// <summary>The replay tool's tick: runs the given tick number with its frame.</summary>
+    public void DoReplayFrame(int tick, RecordFrame? frame)
+    {
+        currentFrame = tick;
+        OnFrame(frame);
+    }
+
+    /// <summary>Stores an input of the local player: sent to the battle link when networked, queued locally otherwise.</summary>
+    public void RecordInputFrame(InputType act, byte angle, byte arg)
+    {
+        if (!isRunning)
+        {
+            return;
+        }
+        Entity? active = myEntity;
+        if (active != null && !active.isPlayer)
+        {
+            act = InputType.HostingCancel;
+            angle = 0;
+            arg = 0;
+        }
+        if (isNetwork)
+        {
+            NotifyChanged("RecordInputFrame", act, angle, arg);
+            return;
+        }
+        if (active == null)
+        {
+            return;
+        }
+        recordStore.RecordInput(currentFrame + frameCacheQueue.Count + 1, active.id, act, angle, arg);
+    }
+
+    public void GamePause() => isRunning = false;
+
+    public void GameResume()
+    {
+        if (!isGameOver)
+        {
+            isRunning = true;
+        }
+    }
+
+    public void GameOverAbort() => isRunning = false;
+
+    private bool MustEndWithCaster(BaseSkill skill)
+    {
+        Entity? caster = skill.sender;
+        if (Utils.IsNullEntity(caster))
+        {
+            return false;
+        }
+        if (caster!.IsRemeveSkill && skill.skillInfo?.isBreak == 1)
+        {
+            return true;
+        }
+        return caster.isDie && (skill.skillId == 281 || skill.skillId == 83);
+    }
+
+    private void DestroyDynamicObjects()
+    {
+        Entity[] units = GetComponentsInChildren<Entity>(true);
+        for (int i = 0; i < units.Length; i++)
+        {
+            if (units[i] is not StaticEntity)
+            {
+                SceneObject.Destroy(units[i].sceneObject);
+            }
+        }
+        BaseSkill[] skills = GetComponentsInChildren<BaseSkill>(true);
+        for (int i = 0; i < skills.Length; i++)
+        {
+            SceneObject.Destroy(skills[i].sceneObject);
+        }
+    }
+
+    private static void ScaleForBattle(Entity unit)
+    {
+        ModelInfo? model = DicModelInfo.GetInfo(unit.monsterId);
+        if (model != null)
+        {
+            unit.transform.localScale = Platform.Mathematics.Vector3.one * model.battleScale;
+        }
+    }
+}

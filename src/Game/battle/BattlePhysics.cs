@@ -1,0 +1,93 @@
+using Platform.Mathematics;
+using Platform.Physics;
+
+namespace Tarvex;
+
+/// <summary>
+/// The collision shapes of the battle's units and the overlap queries over them. Each unit has an upright capsule of
+/// its body radius and height at its simulation position; dead, parked and removed units are not seen.
+/// </summary>
+public class BattlePhysics
+{
+    public readonly PhysicsWorld world = new();
+
+    private readonly List<CapsuleCollider> shapes = new();
+    private readonly List<Entity> owners = new();
+    private readonly List<Collider> hits = new();
+
+    /// <summary>Gives the unit its shape; registration order is creation order.</summary>
+    public void Add(Entity unit)
+    {
+        float radius = unit.entityRadius > 0f ? unit.entityRadius : 0.5f;
+        float height = Math.Max(unit.entityHeight, radius * 2f);
+        var shape = new CapsuleCollider
+        {
+            owner = unit,
+            radius = radius,
+            height = height,
+            center = new Vector3(0f, height * 0.5f, 0f),
+        };
+        world.Add(shape);
+        shapes.Add(shape);
+        owners.Add(unit);
+    }
+
+    public void Remove(Entity unit)
+    {
+        int index = owners.IndexOf(unit);
+        if (index < 0)
+        {
+            return;
+        }
+        world.Remove(shapes[index]);
+        shapes.RemoveAt(index);
+        owners.RemoveAt(index);
+    }
+
+    public void Clear()
+    {
+        world.Clear();
+        shapes.Clear();
+        owners.Clear();
+    }
+
+    /// <summary>Units whose shape overlaps the ball, in creation order.</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Entity> results)
+    {
+        Refresh();
+        world.OverlapSphere(center, radius, -1, hits);
+        Collect(results);
+    }
+
+    /// <summary>Units whose shape overlaps the oriented box, in creation order.</summary>
+    public void OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Entity> results)
+    {
+        Refresh();
+        world.OverlapBox(center, halfExtents, rotation, -1, hits);
+        Collect(results);
+    }
+
+    // Shapes follow the simulation, never the scene objects a view may hide.
+    private void Refresh()
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            Entity unit = owners[i];
+            CapsuleCollider shape = shapes[i];
+            shape.position = unit.pos;
+            shape.enabled = !unit.isRemove && !unit.isDie && !unit.isInvisiable;
+        }
+    }
+
+    private void Collect(List<Entity> results)
+    {
+        results.Clear();
+        for (int i = 0; i < hits.Count; i++)
+        {
+            if (hits[i].owner is Entity unit)
+            {
+                results.Add(unit);
+            }
+        }
+    }
+}

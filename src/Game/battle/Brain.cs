@@ -1,0 +1,429 @@
+using Platform.Mathematics;
+
+namespace Tarvex;
+
+/// <summary>
+/// The battle's view of one camp, rebuilt at the start of every tick: its units, its enemies, its heroes and soldiers,
+/// and the tower and front-line questions that targeting, spawners and bots ask.
+/// </summary>
+public class Brain
+{
+    public Battle battle;
+    public CampType camp;
+    public Entity? home;
+    public MainTower? mainTower;
+    public Entity? cacheFrontHero;
+    public Entity? cacheFrontSolider;
+    public List<Entity> entities = new();
+    public List<Entity> enemise = new();
+    public List<Entity> heroList = new();
+    public int upLineSolider;
+    public int downLineSolider;
+    public List<LineType> readyLine = new();
+
+    public Brain(Battle battle, CampType camp)
+    {
+        this.battle = battle;
+        this.camp = camp;
+    }
+
+    // Determinism: rebuilt from list order only, once per tick before any unit acts.
+    public void OnFrame()
+    {
+        cacheFrontHero = null;
+        cacheFrontSolider = null;
+        entities.Clear();
+        enemise.Clear();
+        heroList.Clear();
+        upLineSolider = 0;
+        downLineSolider = 0;
+
+        List<Entity> units = battle.entityList;
+        for (int i = 0; i < units.Count; i++)
+        {
+            Entity unit = units[i];
+            if (unit.isDie || unit.isInvisiable)
+            {
+                continue;
+            }
+            if (unit.camp != camp)
+            {
+                enemise.Add(unit);
+                continue;
+            }
+            entities.Add(unit);
+            if (unit.isHero)
+            {
+                heroList.Add(unit);
+            }
+            if (unit.entityType == EntityType.Soldier)
+            {
+                if (unit.lineType == LineType.UpLine)
+                {
+                    upLineSolider++;
+                }
+                else
+                {
+                    downLineSolider++;
+                }
+            }
+        }
+
+        StaticEntity[] statics = battle.staticEntityArray;
+        for (int i = 0; i < statics.Length; i++)
+        {
+            StaticEntity unit = statics[i];
+            if (!unit.isTower || unit.isDie)
+            {
+                continue;
+            }
+            if (unit.camp == camp)
+            {
+                entities.Add(unit);
+            }
+            else
+            {
+                enemise.Add(unit);
+            }
+        }
+    }
+
+    public List<Entity> GetCampEntityList() => entities;
+
+    public List<Entity> GetAllEnemyList() => enemise;
+
+    public List<Entity> GetHeroList() => heroList;
+
+    public int GetUpSolider() => upLineSolider;
+
+    public int GetDownSolider() => downLineSolider;
+
+    public Entity? FindFrontHero()
+    {
+        if (cacheFrontHero != null && !Utils.IsNullEntity(cacheFrontHero) && !cacheFrontHero.isDie)
+        {
+            return cacheFrontHero;
+        }
+        cacheFrontHero = FindFrontEntity(EntityType.Hero);
+        return cacheFrontHero;
+    }
+
+    public Entity? FindFrontSolider()
+    {
+        if (cacheFrontSolider != null && !Utils.IsNullEntity(cacheFrontSolider) && !cacheFrontSolider.isDie)
+        {
+            return cacheFrontSolider;
+        }
+        cacheFrontSolider = FindFrontEntity(EntityType.Soldier);
+        return cacheFrontSolider;
+    }
+
+    /// <summary>The camp's unit of that kind furthest toward the enemy; the earlier one on equal x.</summary>
+    public Entity? FindFrontEntity(EntityType kind)
+    {
+        Entity? best = null;
+        bool greatest = camp == CampType.Red;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            Entity unit = entities[i];
+            if (unit.entityType != kind || unit.isDie || unit.isInvisiable)
+            {
+                continue;
+            }
+            if (best == null || (greatest ? unit.pos.x > best.pos.x : unit.pos.x < best.pos.x))
+            {
+                best = unit;
+            }
+        }
+        return best;
+    }
+
+    public Entity? GetFrontTower() => FindFrontTower();
+
+    public Entity? FindFrontTower() => FrontTower(false, LineType.None);
+
+    public Entity? GetFrontTowerLine(LineType lane) => FindFrontTowerOnLine(lane);
+
+    public Entity? FindFrontTowerOnLine(LineType lane) => FrontTower(true, lane);
+
+    /// <summary>The camp's own rearmost tower of a lane, standing or fallen.</summary>
+    public Entity? GetBehindTowner(LineType lane)
+    {
+        Entity? best = null;
+        bool greatest = camp == CampType.Blue;
+        StaticEntity[] statics = battle.staticEntityArray;
+        for (int i = 0; i < statics.Length; i++)
+        {
+            StaticEntity unit = statics[i];
+            if (unit.entityType != EntityType.Tower || unit.lineType != lane)
+            {
+                continue;
+            }
+            if (best == null || (greatest ? unit.pos.x > best.pos.x : unit.pos.x < best.pos.x))
+            {
+                best = unit;
+            }
+        }
+        return best;
+    }
+
+    public Entity? EagleFindFrontTower(Entity sender)
+    {
+        Entity? best = null;
+        bool least = camp == CampType.Blue;
+        StaticEntity[] statics = battle.staticEntityArray;
+        for (int i = 0; i < statics.Length; i++)
+        {
+            StaticEntity unit = statics[i];
+            if (!unit.isTower || unit.lineType != LineType.DownLine || unit.camp == sender.camp)
+            {
+                continue;
+            }
+            if (best == null || (least ? unit.pos.x < best.pos.x : unit.pos.x > best.pos.x))
+            {
+                best = unit;
+            }
+        }
+        return best;
+    }
+
+    public bool CheckIsInTower(Vector3 point)
+    {
+        for (int i = 0; i < entities.Count; i++)
+        {
+            Entity unit = entities[i];
+            if (unit.isTower && !unit.isDie && Utils.CheckDistanceLess(unit.pos, point, unit.attackRange))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public Entity? GetNearEnemyTower(Vector3 point)
+    {
+        Entity? best = null;
+        float bestDistance = 0f;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            Entity unit = entities[i];
+            if (!unit.isTower || unit.isDie)
+            {
+                continue;
+            }
+            float distance = Utils.GetDistance(unit.pos, point);
+            if (best == null || distance < bestDistance)
+            {
+                best = unit;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    public Entity? GetHome()
+    {
+        home ??= battle.GetHome(camp);
+        return home;
+    }
+
+    public MainTower? GetMainTower()
+    {
+        if (mainTower != null)
+        {
+            return mainTower;
+        }
+        for (int i = 0; i < entities.Count; i++)
+        {
+            if (entities[i].entityType == EntityType.MainTower && entities[i] is MainTower found)
+            {
+                mainTower = found;
+                break;
+            }
+        }
+        return mainTower;
+    }
+
+    public bool HaveSoliderEnterMainTower()
+    {
+        MainTower? tower = GetMainTower();
+        return tower != null && tower.readyEnemies.Count > 4;
+    }
+
+    public Entity? FindEnemyInSelfTower()
+    {
+        for (int i = 0; i < entities.Count; i++)
+        {
+            if (entities[i] is TowerEntity tower && !tower.isDie && tower.readyEnemies.Count > 0)
+            {
+                return tower.readyEnemies[0].entity;
+            }
+        }
+        return null;
+    }
+
+    public bool TownerInDanger()
+    {
+        for (int i = 0; i < entities.Count; i++)
+        {
+            if (entities[i] is TowerEntity tower && tower.isTower && !tower.isDie)
+            {
+                return tower.readyEnemies.Count > 4;
+            }
+        }
+        return false;
+    }
+
+    public Entity? MainTowerInDanger()
+    {
+        MainTower? tower = GetMainTower();
+        if (tower == null)
+        {
+            return null;
+        }
+        List<EntityTowerData> ready = tower.readyEnemies;
+        for (int i = 0; i < ready.Count; i++)
+        {
+            Entity? enemy = ready[i].entity;
+            if (enemy != null && enemy.isHero)
+            {
+                return enemy;
+            }
+        }
+        return ready.Count >= 3 ? ready[0].entity : null;
+    }
+
+    public Entity? CanAttckTower(Entity attacker)
+    {
+        Entity? best = null;
+        float bestDistance = 0f;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            if (entities[i] is not TowerEntity tower || !tower.isTower || tower.isDie || tower.readyEnemies.Count <= 2)
+            {
+                continue;
+            }
+            float distance = Utils.GetDimDistance(tower.pos, attacker.pos);
+            if (best == null || distance < bestDistance)
+            {
+                best = tower;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>True when the tower stands and one of the camp's first heroes is alive and in play.</summary>
+    public bool HaveHeroInTower(Entity? tower)
+    {
+        if (Utils.IsNullEntity(tower))
+        {
+            return false;
+        }
+        int count = Math.Min(heroList.Count, entities.Count);
+        for (int i = 0; i < count; i++)
+        {
+            Entity unit = entities[i];
+            if (unit.isHero && !unit.isDie && !unit.isInvisiable)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public WildFactory? GetNearWildFactory(Entity target)
+    {
+        WildFactory? best = null;
+        float bestDistance = 0f;
+        WildFactory[] factories = battle.wildFactories;
+        for (int i = 0; i < factories.Length; i++)
+        {
+            WildFactory factory = factories[i];
+            if (factory.camp != target.camp)
+            {
+                continue;
+            }
+            float distance = Utils.GetDimDistance(factory.transform.position, target.pos);
+            if (best == null || distance < bestDistance)
+            {
+                best = factory;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    public bool CheckTowerDestroy(LineType lane)
+    {
+        for (int i = 0; i < entities.Count; i++)
+        {
+            Entity unit = entities[i];
+            if (unit.isTower && !unit.isDie && unit.lineType == lane)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Hands out lanes at the start of a three- or five-a-side battle, the list sorted by role weight.</summary>
+    public void SetLineType(List<Entity> units)
+    {
+        readyLine.Clear();
+        for (int i = 0; i < units.Count; i++)
+        {
+            Entity unit = units[i];
+            LineType lane = unit.monsterType == MonsterType.Warrior
+                ? FirstFree(LineType.MiddleLine, LineType.UpLine, LineType.DownLine)
+                : FirstFree(LineType.UpLine, LineType.DownLine, LineType.MiddleLine);
+            readyLine.Add(lane);
+            if (i == 3)
+            {
+                lane = LineType.UpLine;
+            }
+            else if (i == 4)
+            {
+                lane = LineType.DownLine;
+            }
+            unit.lineType = lane;
+            Entity? partner = unit.MyNextEntity();
+            if (partner != null)
+            {
+                partner.lineType = lane;
+            }
+        }
+    }
+
+    private LineType FirstFree(LineType first, LineType second, LineType third)
+    {
+        if (!readyLine.Contains(first))
+        {
+            return first;
+        }
+        if (!readyLine.Contains(second))
+        {
+            return second;
+        }
+        return !readyLine.Contains(third) ? third : LineType.UpLine;
+    }
+
+    private Entity? FrontTower(bool byLane, LineType lane)
+    {
+        Entity? best = null;
+        bool least = camp == CampType.Blue;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            Entity unit = entities[i];
+            if (!unit.isTower || unit.isDie || (byLane && unit.lineType != lane))
+            {
+                continue;
+            }
+            if (best == null || (least ? unit.pos.x < best.pos.x : unit.pos.x > best.pos.x))
+            {
+                best = unit;
+            }
+        }
+        return best;
+    }
+}

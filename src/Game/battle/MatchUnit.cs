@@ -1,0 +1,85 @@
+using Platform.Logging;
+
+namespace Tarvex;
+
+/// <summary>
+/// One seat of the match roster; its public fields in this order are its JSON form.
+/// </summary>
+public class MatchUnit
+{
+    public int nid;
+    public string? playerName;
+    public CampType campType = CampType.Neutral;
+    public string? avatar;
+    public int rank;
+    public int roleId;
+    public int roleSkin;
+    public int monsterId;
+    public int monsterSkin;
+    public int kill;
+    public int dead;
+    public int assits;
+    public bool isRobot;
+    public int load;
+    public float mDage;
+    public float mBearDage;
+    public int cure;
+    public bool isMvp;
+    public int kOneBle;
+    public bool godK;
+    public bool isMk;
+    public bool ismA;
+    public bool ismDage;
+    public bool ismbDage;
+    public float mvpScore;
+    public bool isLose;
+    public List<Equip> equips = new();
+    public int lv = 1;
+    public int totalGold = 300;
+    public int aiLevel = 1;
+    public List<int> totemList = new() { 0, 0, 0, 0 };
+    public bool isEscape;
+
+    private int _mvpSn;
+    private int _hostStartFrame;
+    private int _totalHostFrame;
+
+    /// <summary>MVP sequence number; 0 when never MVP during the game.</summary>
+    public int mvpSn { get => _mvpSn; set => _mvpSn = value; }
+
+    /// <summary>Tick at which the current AI hosting began; 0 when not hosting.</summary>
+    public int HostStartFrame { get => _hostStartFrame; set => _hostStartFrame = value; }
+
+    /// <summary>Ticks spent AI-hosted.</summary>
+    public int TotalHostFrame { get => _totalHostFrame; set => _totalHostFrame = value; }
+
+    public void StateHostingTime(bool isStart, int tick)
+    {
+        if (isStart)
+        {
+            if (_hostStartFrame != 0)
+            {
+                Log.Debug("HostStartFrame 重复录入");
+                return;
+            }
+            Log.Debug("HostStartFrame");
+            _hostStartFrame = tick;
+            return;
+        }
+        if (_hostStartFrame != 0)
+        {
+            _totalHostFrame += tick - _hostStartFrame;
+            _hostStartFrame = 0;
+        }
+    }
+
+    /// <summary>Marks the seat AFK when its bot played at least half of the battle.</summary>
+    public void CoculateisEscape(float battleTime)
+    {
+        int limit = (int)MathF.Floor(battleTime * 0.5f);
+        int hosted = Utils.FormatCutDown(_totalHostFrame);
+        isEscape = hosted >= limit;
+        Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ruler:超过{0}s算挂机", limit));
+        Log.Debug("isEscape:;" + isEscape + "   seconds" + hosted.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,156 @@
+using Platform.Mathematics;
+using Platform.Scene;
+
+namespace Tarvex;
+
+/// <summary>
+/// A soldier spawner at work: a wave on both lanes every <see cref="spawnSoldierTime"/> seconds for the rest of the battle.
+/// </summary>
+public class SoldierFactoryWoking : BaseState
+{
+    public Entity? soldierPrefab;
+    public Entity? soldierLongAtkPrefab;
+    public Entity? superSoldierPrefab;
+    public Transform? upLinesloiderPos;
+    public Transform? downLinesloiderPos;
+    public int currentSoldierFrame;
+    public int spawnSoldierTime = 40;
+    public int spawnSuperSoliderTime = 300;
+    public int spawnSuperSoliderFrame;
+    public int[] spawnRule = { 0, 0, 0, 0, 1, 1 };
+    public int[] updateSpawnRule = { 2, 2, 2, 2, 0, 0, 0, 0, 1, 1 };
+    public int[] towerDestroyOrSuperSoldier = { 2, 2, 0, 0, 0, 0, 1, 1 };
+
+    private readonly List<SoldierSpawnTask> idleTasks = new();
+    private Action? nextWaveAction;
+
+    public override void OnEnter()
+    {
+        spawnSuperSoliderFrame = Battle.GetFramesOfSeconds(spawnSuperSoliderTime);
+        CreateUpLine();
+        CreateDownLine();
+        RefreshBorderSoliderByTime();
+    }
+
+    public override void OnFrame()
+    {
+        currentSoldierFrame += 1;
+    }
+
+    public override void OnExit()
+    {
+    }
+
+    public override bool CanExit(BaseState next) => false;
+
+    public void CreateUpLine() => CreateWave(LineType.UpLine, upLinesloiderPos, SolierLineType.Up);
+
+    public void CreateDownLine()
+    {
+        if (owner.parent.matchComponent?.trainMode == 2)
+        {
+            return;
+        }
+        CreateWave(LineType.DownLine, downLinesloiderPos, SolierLineType.Down);
+    }
+
+    public void RefreshBorderSoliderByTime()
+    {
+        nextWaveAction ??= NextWave;
+        owner.timeCompoent.AddTask(spawnSoldierTime, nextWaveAction);
+    }
+
+    /// <summary>Schedules a wave: soldiers in pairs, one pair per second, in array order.</summary>
+    public void CreatSoilder(int[] soliderArray, Transform? pos, SolierLineType solierLine)
+    {
+        for (int i = 0; i < soliderArray.Length; i++)
+        {
+            SoldierSpawnTask task = TakeTask();
+            task.Set(pos, solierLine, (SoliderType)soliderArray[i]);
+            owner.timeCompoent.AddTask(i / 2, task.action);
+        }
+    }
+
+    public Entity? Create(Transform? soliderSpawnPos, SolierLineType type, SoliderType soliderType)
+    {
+        Entity? template = soliderType switch
+        {
+            SoliderType.SuperSolider => superSoldierPrefab,
+            SoliderType.LongSolider => soldierLongAtkPrefab,
+            _ => soldierPrefab,
+        };
+        if (template == null || soliderSpawnPos == null)
+        {
+            return null;
+        }
+        Entity soldier = owner.parent.AddEntity(template, owner.camp, 0, soliderSpawnPos.position, soliderSpawnPos.rotation, -1);
+        Vector3 side = soliderSpawnPos.right * (soldier.id % 2 == 1 ? 1f : -1f);
+        soldier.pos = soldier.pos + side;
+        soldier.entityType = EntityType.Soldier;
+        soldier.solierLineType = type;
+        soldier.lineType = type == SolierLineType.Up ? LineType.UpLine : LineType.DownLine;
+        soldier.soliderType = soliderType;
+        return soldier;
+    }
+
+    private void CreateWave(LineType lane, Transform? point, SolierLineType solierLine)
+    {
+        bool open = owner.EnemyCampBrain.CheckTowerDestroy(lane);
+        bool late = currentSoldierFrame > spawnSuperSoliderFrame;
+        int[] wave = late
+            ? (open ? updateSpawnRule : towerDestroyOrSuperSoldier)
+            : (open ? towerDestroyOrSuperSoldier : spawnRule);
+        CreatSoilder(wave, point, solierLine);
+    }
+
+    private void NextWave()
+    {
+        CreateUpLine();
+        CreateDownLine();
+        RefreshBorderSoliderByTime();
+    }
+
+    private SoldierSpawnTask TakeTask()
+    {
+        // Determinism: tasks are pooled so a wave schedules no new closures.
+        int last = idleTasks.Count - 1;
+        if (last >= 0)
+        {
+            SoldierSpawnTask task = idleTasks[last];
+            idleTasks.RemoveAt(last);
+            return task;
+        }
+        return new SoldierSpawnTask(this);
+    }
+
+    private void ReturnTask(SoldierSpawnTask task) => idleTasks.Add(task);
+
+    /// <summary>One scheduled soldier of a wave, reused across waves.</summary>
+    private sealed class SoldierSpawnTask
+    {
+        public readonly Action action;
+        private readonly SoldierFactoryWoking factory;
+        private Transform? point;
+        private SolierLineType lane;
+        private SoliderType kind;
+
+        public SoldierSpawnTask(SoldierFactoryWoking factory)
+        {
+            this.factory = factory;
+            action = Run;
+        }
+
+        public void Set(Transform? point, SolierLineType lane, SoliderType kind)
+        {
+            this.point = point;
+            this.lane = lane;
+            this.kind = kind;
+        }
+
+        private void Run()
+        {
+            factory.ReturnTask(this);
+            factory.Create(point, lane, kind);
+        }
+    }
+}
