@@ -1,5 +1,6 @@
 using Platform.Logging;
 using Platform.Mathematics;
+using Platform.Scene;
 
 namespace Tarvex;
 

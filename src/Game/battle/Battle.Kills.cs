@@ -107,9 +107,9 @@ public partial class Battle
         RaiseKill(sender.id, target.id, message, assistIds);
     }
 
-    public void AcedKill(Entity sender, Entity target, List<int>? assistIds)
+    public void AcedKill(Entity? sender, Entity target, List<int>? assistIds)
     {
-        RaiseKill(sender.id, target.id, Text("TEXTCODE_MESSAGE_ACE"), assistIds);
+        RaiseKill(sender?.id ?? 0, target.id, Text("TEXTCODE_MESSAGE_ACE"), assistIds);
     }
 
     public void NotifyKill() => NotifyChanged("NotifyKill");

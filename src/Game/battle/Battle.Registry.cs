@@ -17,7 +17,7 @@ public partial class Battle
     public void AddUser(MatchUnit unit)
     {
         var user = new UserInfo(unit);
-        MonsterInfo? beast = DictMonster.GetInfo(unit.monsterId);
+        var beast = DictMonster.GetInfo(unit.monsterId);
         if (beast != null)
         {
             for (int i = 0; i < beast.recommend.Count; i++)

@@ -11,23 +11,8 @@ namespace Tarvex;
 /// </summary>
 public partial class Battle : ObservableComponent
 {
-    /// <summary>Ticks per logic frame.</summary>
-    public static int interpolatedFrame { get => BattleClock.interpolatedFrame; set => BattleClock.interpolatedFrame = value; }
-
-    /// <summary>Seconds per tick.</summary>
-    public static float frameInterval { get => BattleClock.frameInterval; set => BattleClock.frameInterval = value; }
-
-    /// <summary>Queue slack of the catch-up rule, in ticks.</summary>
-    public static int offset { get => BattleClock.offset; set => BattleClock.offset = value; }
-
     /// <summary>The battle of the loaded battle scene.</summary>
     public static Battle? instance;
-
-    /// <summary>Server id of the match; sent as "gameid" with the battle-start request.</summary>
-    public static int gameId;
-
-    /// <summary>The match runs without the battle server.</summary>
-    public static bool isLocalMode;
 
     public Entity? adkPrefab;
     public string gameOverReason = string.Empty;
@@ -63,6 +48,17 @@ public partial class Battle : ObservableComponent
 
     /// <summary>Collision shapes of the units, for overlap queries.</summary>
     public BattlePhysics physics = new();
+
+    /// <summary>The units' physics scene, its shapes brought to the units' current simulation state.</summary>
+    public Platform.Physics.PhysicsWorld physicsWorld
+    {
+        get
+        {
+            // Shapes follow the simulation, never what a view shows, so every query sees the units as they are now.
+            physics.Refresh();
+            return physics.world;
+        }
+    }
     public bool isKeyboardMove;
     public Queue<RecordFrame?> frameCacheQueue = new();
     public List<Transform> blueBorthPos = new();

@@ -67,8 +67,8 @@ public class BattlePhysics
         Collect(results);
     }
 
-    // Shapes follow the simulation, never the scene objects a view may hide.
-    private void Refresh()
+    /// <summary>Places every shape at its unit's simulation position; dead, parked and removed units are not seen.</summary>
+    public void Refresh()
     {
         for (int i = 0; i < shapes.Count; i++)
         {

@@ -38,4 +38,20 @@ public static class BattleRegistry
 
     /// <summary>Shows the seat's hero and beast in the lobby (hero id, beast id).</summary>
     public static Action<int, int>? showLobbyPick;
+
+    /// <summary>Back to a battle with no application around it.</summary>
+    public static void Reset()
+    {
+        matchComponent = () => null;
+        isCheckVerifyFrame = false;
+        isReplaying = false;
+        remotePort = 8001;
+        relayTestPort = 8001;
+        isDebugBuild = false;
+        leaveBattleLink = null;
+        sendVerifyFrame = null;
+        writeDesyncLog = null;
+        sendBattleStart = null;
+        showLobbyPick = null;
+    }
 }

@@ -19,4 +19,12 @@ public static class NavmeshHelper
         }
         return (false, Vector3.zero);
     }
+
+    /// <summary>The same query with the point as an out value.</summary>
+    public static bool GetNearPosOnNavmesh(Vector3 point, out Vector3 nearest)
+    {
+        (bool found, Vector3 result) = GetNearPosOnNavmesh(point);
+        nearest = result;
+        return found;
+    }
 }

@@ -49,7 +49,7 @@ public class TrainMonsterFactoryIdle : BaseState
             Entity dummy = trainMonsters[i];
             if (!dummy.isFullHp)
             {
-                dummy.RecoverHp(dummy, 100, null);
+                dummy.RecoverHp(100, null);
             }
         }
     }

@@ -1,0 +1,34 @@
+using Platform.Scene;
+using Tarvex;
+
+namespace Game.Tests.battle;
+
+/// <summary>A bare battle on its own scene object with a match service and small tables; resets the battle statics.</summary>
+public sealed class BattleTestScope : IDisposable
+{
+    public readonly SceneObject root;
+    public readonly Battle battle;
+    public readonly MatchComponent match = new();
+
+    public BattleTestScope(string autoExpRows = "[]")
+    {
+        BattleClock.Reset();
+        TableSource.ResetCaches();
+        new DicAutoExp().ReadNetWork(autoExpRows);
+        BattleRegistry.Reset();
+        BattleRegistry.matchComponent = () => match;
+        Battle.gameId = 0;
+        Battle.isLocalMode = false;
+        match.Init(7, 2, 0, 0);
+        root = new SceneObject("BattleEntity");
+        battle = root.AddComponent<Battle>();
+    }
+
+    public void Dispose()
+    {
+        SceneObject.DestroyImmediate(root);
+        BattleRegistry.Reset();
+        BattleClock.Reset();
+        TableSource.ResetCaches();
+    }
+}

@@ -1,0 +1,48 @@
+"""Geometry of the battle map "GameScene3v3": walkable areas, placed units, waypoints and spawn points.
+
+Blue's home is at the greater x. Coordinates are world units on the ground plane (x, z).
+"""
+
+CELL = 2.0
+ORIGIN_X, ORIGIN_Z = -96.0, -48.0
+WIDTH, DEPTH = 96, 48
+GROUND = 4.054
+
+# (code, x0, x1, z0, z1): later rectangles overwrite earlier ones.
+AREAS = [
+    ("W", -72, 72, 30, 42),     # upper lane
+    ("W", -72, 72, -42, -30),   # lower lane
+    ("W", 60, 76, -42, 42),     # Blue rear road joining both lanes and the middle
+    ("W", -76, -60, -42, 42),   # Red rear road
+    ("W", -60, 60, -6, 6),      # middle road
+    ("W", -16, 16, -30, 30),    # central field between the lanes
+    ("B", 76, 96, -16, 16),     # Blue base
+    ("R", -96, -76, -16, 16),   # Red base
+    ("u", 32, 50, 26, 30),      # Blue upper-lane area behind its outer tower
+    ("d", 32, 50, -30, -26),    # Blue lower-lane area
+    ("U", -50, -32, 26, 30),    # Red upper-lane area
+    ("D", -50, -32, -30, -26),  # Red lower-lane area
+]
+
+
+def grid_rows():
+    rows = []
+    for z in range(DEPTH):
+        cz = ORIGIN_Z + (z + 0.5) * CELL
+        row = []
+        for x in range(WIDTH):
+            cx = ORIGIN_X + (x + 0.5) * CELL
+            code = "."
+            for c, x0, x1, z0, z1 in AREAS:
+                if x0 <= cx < x1 and z0 <= cz < z1:
+                    code = c
+            row.append(code)
+        rows.append("".join(row))
+    return rows
+
+
+def mirror(x):
+    return -x
+
+
+LANE_Z = {"Up": 36.0, "Down": -36.0}
