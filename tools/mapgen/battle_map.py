@@ -46,3 +46,37 @@ def mirror(x):
 
 
 LANE_Z = {"Up": 36.0, "Down": -36.0}
+
+
+def blue_and_red(x, z):
+    """A Blue point and its Red mirror across x = 0."""
+    return (x, z), (mirror(x), z)
+
+
+# Placed units. Towers: (name, camp, lane, x, z, kind) where kind is outer, inner or main.
+TOWERS = {
+    "Blue": {
+        ("Up", "outer"): (30.0, 36.0),
+        ("Up", "inner"): (52.0, 36.0),
+        ("Down", "outer"): (30.0, -36.0),
+        ("Down", "inner"): (52.0, -36.0),
+    },
+}
+MAIN_TOWER_X = 68.0
+HOME_X = 88.0
+SPAWNER_X = 84.0
+SOLDIER_SPAWN = {"Up": (68.0, 14.0), "Down": (68.0, -14.0)}
+WAYPOINT_XS = [68.0, 40.0, 10.0, -20.0, -50.0, -68.0]
+
+# Grass areas: (id, x, z, size x, size z).
+GRASS = [
+    (1, 0.0, 18.0, 12.0, 6.0),
+    (2, 0.0, -18.0, 12.0, 6.0),
+    (3, 40.0, 0.0, 8.0, 4.0),
+    (4, -40.0, 0.0, 8.0, 4.0),
+]
+
+# Hero spawn points per camp (three- and five-a-side battles), around the Blue home.
+BIRTH_POINTS = [(88.0, 4.0), (88.0, -4.0), (84.0, 8.0), (84.0, -8.0), (90.0, 0.0)]
+SCARECROW_X = 20.0
+DUMMY_POINTS = [(6.0, 24.0), (-6.0, 24.0)]

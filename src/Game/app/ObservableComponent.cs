@@ -1,4 +1,3 @@
-using Lumenfold.Observable;
 using Platform.Scene;
 
 namespace Tarvex;
@@ -8,7 +7,7 @@ namespace Tarvex;
 /// </summary>
 public class ObservableComponent : Component
 {
-    public ObservableEvent<string> observableEvent = new();
+    public Lumenfold.Observable.ObservableEvent<string> observableEvent = new();
 
     public void AddListener(string name, Action listener) => observableEvent.AddListener(name, listener);
 

@@ -11,7 +11,7 @@ namespace Tarvex;
 public partial class Battle
 {
     /// <summary>Developer keys change the simulation, so they act only in local play of a debug build.</summary>
-    public bool developerKeysAllowed => BattleRegistry.isDebugBuild && !isNetwork;
+    public bool developerKeysAllowed => ChannelConfig.isDebug && !isNetwork;
 
     private void ReadDeveloperKeys()
     {

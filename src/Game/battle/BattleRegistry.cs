@@ -21,9 +21,6 @@ public static class BattleRegistry
     /// <summary>The developers' relay port: a battle with one human stays networked only there.</summary>
     public static int relayTestPort = 8001;
 
-    /// <summary>Channel settings of the build allow developer keys.</summary>
-    public static bool isDebugBuild;
-
     /// <summary>Sends Exit with the player id and disconnects the battle link, when one exists.</summary>
     public static Action<int>? leaveBattleLink;
 
@@ -47,7 +44,6 @@ public static class BattleRegistry
         isReplaying = false;
         remotePort = 8001;
         relayTestPort = 8001;
-        isDebugBuild = false;
         leaveBattleLink = null;
         sendVerifyFrame = null;
         writeDesyncLog = null;
