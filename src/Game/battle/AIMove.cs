@@ -19,7 +19,8 @@ public class AIMove
     public int index;
     public int moveArea;
 
-    private int cornerCount;
+    /// <summary>How many entries of <see cref="pathCorners"/> the last planned path fills.</summary>
+    public int pathCornerCount;
 
     public AIMove(Entity owner)
     {
@@ -103,10 +104,10 @@ public class AIMove
             return false;
         }
         index = 1;
-        cornerCount = navMeshPath.cornerCount;
-        if (pathCorners.Length < cornerCount)
+        pathCornerCount = navMeshPath.cornerCount;
+        if (pathCorners.Length < pathCornerCount)
         {
-            pathCorners = new Vector3[Math.Max(cornerCount, 8)];
+            pathCorners = new Vector3[Math.Max(pathCornerCount, 8)];
         }
         navMeshPath.GetCornersNonAlloc(pathCorners);
         return navMeshPath.status == NavigationPathStatus.PathComplete;
@@ -118,7 +119,7 @@ public class AIMove
 
     public void MoveByPath()
     {
-        if (cornerCount == 0 || index >= cornerCount)
+        if (pathCornerCount == 0 || index >= pathCornerCount)
         {
             return;
         }
@@ -130,7 +131,7 @@ public class AIMove
         {
             owner.pos = corner;
             index += 1;
-            if (index < cornerCount)
+            if (index < pathCornerCount)
             {
                 corner = pathCorners[index];
                 step -= (float)distance;
@@ -196,7 +197,7 @@ public class AIMove
 
     private void WalkPath()
     {
-        if (index < cornerCount)
+        if (index < pathCornerCount)
         {
             MoveByPath();
             return;

@@ -49,21 +49,22 @@ public partial class Battle
     }
 
     /// <summary>The unit template of a hero or beast and skin; a missing skin template falls back to the base one.</summary>
-    public SceneTemplate? GetPrefab(int id, int skin)
+    public SceneObject? GetPrefab(int id, int skin)
     {
         if (skin != id && skin != 0)
         {
-            SceneTemplate? skinned = Resources.Load<SceneTemplate>("prefabs/skinmonster",
+            SceneObject? skinned = Resources.Load<SceneObject>("prefabs/skinmonster",
                 string.Format(CultureInfo.InvariantCulture, "skin_{0}_{1}", id, skin));
             if (skinned != null)
             {
                 return skinned;
             }
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "no template for skin {0} of {1}; the base look is used", skin, id));
         }
-        return Resources.Load<SceneTemplate>("prefabs/monsterroot", string.Format(CultureInfo.InvariantCulture, "MonsterRoot{0}", id));
+        return Resources.Load<SceneObject>("prefabs/monsterroot", string.Format(CultureInfo.InvariantCulture, "MonsterRoot{0}", id));
     }
 
-    public Entity? SetHeroList(int id, int skin) => UnitTemplates.Get(GetPrefab(id, skin));
+    public Entity? SetHeroList(int id, int skin) => GetPrefab(id, skin)?.GetComponent<Entity>();
 
     /// <summary>Creates a unit from a template, gives it the next id and registers it.</summary>
     public Entity AddEntity(Entity template, CampType camp, int uid, Vector3 position, Quaternion rotation, int skinId)
@@ -72,13 +73,12 @@ public partial class Battle
         {
             return live;
         }
-        Entity unit = UnitTemplates.Instantiate(template, position, rotation);
+        Entity unit = SceneObject.Instantiate(template, position, rotation, transform);
         if (unit.monsterId == 511)
         {
             Log.Debug("adk init....");
         }
         unit.AddSubstituteState();
-        unit.transform.SetParent(transform, true);
         unit.Init(this, camp, uid, skinId);
         entityList.Add(unit);
         entityMap[unit.id] = unit;
@@ -99,7 +99,7 @@ public partial class Battle
 
     public BaseSkill AddSkill(BaseSkill template, Entity sender, Entity? target, bool isMove, bool isEffectMove, Transform? effectParent)
     {
-        BaseSkill skill = UnitTemplates.Instantiate(template);
+        BaseSkill skill = SceneObject.Instantiate(template);
         skill.Init(this, sender, target);
         if (isEffectMove)
         {

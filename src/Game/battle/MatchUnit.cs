@@ -40,36 +40,33 @@ public class MatchUnit
     public List<int> totemList = new() { 0, 0, 0, 0 };
     public bool isEscape;
 
-    private int _mvpSn;
-    private int _hostStartFrame;
-    private int _totalHostFrame;
-
+    // Kept off the JSON form: only public fields and publicly settable properties are written.
     /// <summary>MVP sequence number; 0 when never MVP during the game.</summary>
-    public int mvpSn { get => _mvpSn; set => _mvpSn = value; }
+    public int mvpSn { get; internal set; }
 
     /// <summary>Tick at which the current AI hosting began; 0 when not hosting.</summary>
-    public int HostStartFrame { get => _hostStartFrame; set => _hostStartFrame = value; }
+    public int HostStartFrame { get; private set; }
 
     /// <summary>Ticks spent AI-hosted.</summary>
-    public int TotalHostFrame { get => _totalHostFrame; set => _totalHostFrame = value; }
+    public int TotalHostFrame { get; private set; }
 
     public void StateHostingTime(bool isStart, int tick)
     {
         if (isStart)
         {
-            if (_hostStartFrame != 0)
+            if (HostStartFrame != 0)
             {
                 Log.Debug("HostStartFrame 重复录入");
                 return;
             }
             Log.Debug("HostStartFrame");
-            _hostStartFrame = tick;
+            HostStartFrame = tick;
             return;
         }
-        if (_hostStartFrame != 0)
+        if (HostStartFrame != 0)
         {
-            _totalHostFrame += tick - _hostStartFrame;
-            _hostStartFrame = 0;
+            TotalHostFrame += tick - HostStartFrame;
+            HostStartFrame = 0;
         }
     }
 
@@ -77,7 +74,7 @@ public class MatchUnit
     public void CoculateisEscape(float battleTime)
     {
         int limit = (int)MathF.Floor(battleTime * 0.5f);
-        int hosted = Utils.FormatCutDown(_totalHostFrame);
+        int hosted = Utils.FormatCutDown(TotalHostFrame);
         isEscape = hosted >= limit;
         Log.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ruler:超过{0}s算挂机", limit));
         Log.Debug("isEscape:;" + isEscape + "   seconds" + hosted.ToString(System.Globalization.CultureInfo.InvariantCulture));

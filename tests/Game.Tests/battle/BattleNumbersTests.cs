@@ -7,8 +7,7 @@ public class BattleNumbersTests
 {
     public BattleNumbersTests()
     {
-        Battle.interpolatedFrame = 4;
-        Battle.frameInterval = 0.025f;
+        BattleClockDefaults.Apply();
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class BattleTestScope : IDisposable
 
     public BattleTestScope(string autoExpRows = "[]")
     {
-        BattleClock.Reset();
+        BattleClockDefaults.Apply();
         TableSource.ResetCaches();
         new DicAutoExp().ReadNetWork(autoExpRows);
         BattleRegistry.Reset();
@@ -28,7 +28,7 @@ public sealed class BattleTestScope : IDisposable
     {
         SceneObject.DestroyImmediate(root);
         BattleRegistry.Reset();
-        BattleClock.Reset();
+        BattleClockDefaults.Apply();
         TableSource.ResetCaches();
     }
 }

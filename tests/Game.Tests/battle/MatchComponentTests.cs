@@ -7,7 +7,7 @@ public class MatchComponentTests
 {
     public MatchComponentTests()
     {
-        BattleClock.Reset();
+        BattleClockDefaults.Apply();
     }
 
     [Theory]
@@ -57,13 +57,18 @@ public class MatchComponentTests
         match.AddUnit(0, first);
         match.AddUnit(1, second);
         match.BestMvpInGame();
+        Assert.Equal(1, first.mvpSn);
         second.kill = 1;
-        second.mvpSn = 5;
+        first.kill = 0;
         match.BestMvpInGame();
         Assert.True(second.isMvp);
+        first.kill = 1;
+        match.BestMvpInGame();
+        // Equal scores: the seat that led last keeps the lead.
+        Assert.True(second.isMvp);
         Assert.False(first.isMvp);
-        Assert.Equal(2, match.maxMvpSn);
-        Assert.Equal(2, second.mvpSn);
+        Assert.Equal(3, match.maxMvpSn);
+        Assert.Equal(3, second.mvpSn);
     }
 
     [Fact]
@@ -84,7 +89,9 @@ public class MatchComponentTests
     [InlineData(1.5f, 0, true)]
     public void A_seat_whose_bot_played_half_the_battle_is_marked_away(float battleTime, int hostedTicks, bool away)
     {
-        var seat = new MatchUnit { TotalHostFrame = hostedTicks };
+        var seat = new MatchUnit();
+        seat.StateHostingTime(true, 1);
+        seat.StateHostingTime(false, 1 + hostedTicks);
         seat.CoculateisEscape(battleTime);
         Assert.Equal(away, seat.isEscape);
     }
@@ -93,7 +100,7 @@ public class MatchComponentTests
     public void The_match_record_serialises_its_fields_in_declaration_order()
     {
         string json = Platform.Json.JsonMapper.ToJson(new MatchInfo { seed = 3, users = { new MatchUnit { nid = 9 } } });
-        Assert.StartsWith("{\"startTime\":\"\",\"gameTime\":0,\"seed\":3,\"mode\":0,\"train\":0,\"result\":0,\"winCamp\":0,\"users\":[{\"nid\":9,\"playerName\":", json);
+        Assert.StartsWith("{\"startTime\":\"\",\"gameTime\":0.0,\"seed\":3,\"mode\":0,\"train\":0,\"result\":0,\"winCamp\":0,\"users\":[{\"nid\":9,\"playerName\":", json);
         Assert.Contains("\"totemList\":[0,0,0,0],\"isEscape\":false}]}", json);
         Assert.DoesNotContain("mvpSn", json);
         Assert.DoesNotContain("HostStartFrame", json);

@@ -7,8 +7,7 @@ public class TimerComponentTests
 {
     public TimerComponentTests()
     {
-        Battle.interpolatedFrame = 4;
-        Battle.frameInterval = 0.025f;
+        BattleClockDefaults.Apply();
     }
 
     [Theory]

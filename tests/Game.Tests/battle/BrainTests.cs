@@ -1,0 +1,147 @@
+using Tarvex;
+
+namespace Game.Tests.battle;
+
+[Collection("Statics")]
+public class BrainTests
+{
+    [Fact]
+    public void Dead_and_parked_units_appear_in_no_list_and_towers_come_after_units()
+    {
+        using var fixture = new BattleFixture();
+        TowerEntity blueTower = fixture.Tower(CampType.Blue, LineType.UpLine, 30f, 20f);
+        fixture.Prepare();
+        Entity hero = fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId);
+        Entity alive = fixture.Spawn(hero, CampType.Blue, 10f, 0f);
+        Entity dead = fixture.Spawn(hero, CampType.Blue, 12f, 0f);
+        Entity parked = fixture.Spawn(hero, CampType.Blue, 14f, 0f);
+        Entity enemy = fixture.Spawn(hero, CampType.Red, -10f, 0f);
+        dead.SetHp(0);
+        parked.ChangeState(StateType.SubstituteReady, true);
+        fixture.Tick();
+
+        Assert.Equal(new Entity[] { alive, blueTower }, fixture.battle.blueBrain.GetCampEntityList());
+        Assert.Equal(new[] { alive }, fixture.battle.blueBrain.GetHeroList());
+        Assert.Equal(new Entity[] { alive, blueTower }, fixture.battle.redBrain.GetAllEnemyList());
+        Assert.Equal(new Entity[] { alive, enemy, blueTower }, fixture.battle.natureBrain.GetAllEnemyList());
+    }
+
+    [Fact]
+    public void Soldiers_off_the_upper_lane_count_as_lower_lane_soldiers()
+    {
+        using var fixture = new BattleFixture();
+        fixture.Prepare();
+        Entity soldier = fixture.Template("Soldier", EntityType.Soldier, BattleFixture.SoldierId);
+        foreach (LineType lane in new[] { LineType.UpLine, LineType.None, LineType.MiddleLine, LineType.DownLine })
+        {
+            fixture.Spawn(soldier, CampType.Red, 0f, 0f).lineType = lane;
+        }
+        fixture.Tick();
+        Assert.Equal(1, fixture.battle.redBrain.GetUpSolider());
+        Assert.Equal(3, fixture.battle.redBrain.GetDownSolider());
+    }
+
+    [Fact]
+    public void Front_units_and_towers_lie_furthest_toward_the_enemy()
+    {
+        using var fixture = new BattleFixture();
+        TowerEntity rearUp = fixture.Tower(CampType.Blue, LineType.UpLine, 50f, 20f);
+        TowerEntity frontUp = fixture.Tower(CampType.Blue, LineType.UpLine, 30f, 20f);
+        TowerEntity down = fixture.Tower(CampType.Blue, LineType.DownLine, 20f, -20f);
+        fixture.Prepare();
+        Entity hero = fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId);
+        Entity back = fixture.Spawn(hero, CampType.Blue, 10f, 0f);
+        Entity ahead = fixture.Spawn(hero, CampType.Blue, -5f, 0f);
+        fixture.Spawn(hero, CampType.Blue, -5f, 3f);
+        frontUp.SetHp(0);
+        fixture.Tick();
+
+        Brain blue = fixture.battle.blueBrain;
+        Assert.Same(ahead, blue.FindFrontHero());
+        Assert.Same(down, blue.FindFrontTower());
+        Assert.Same(rearUp, blue.GetFrontTowerLine(LineType.UpLine));
+        Assert.Same(rearUp, blue.GetBehindTowner(LineType.UpLine));
+        Assert.False(blue.CheckTowerDestroy(LineType.UpLine));
+        rearUp.SetHp(0);
+        fixture.Tick();
+        Assert.True(blue.CheckTowerDestroy(LineType.UpLine));
+        // The rearmost tower of a lane counts standing or fallen.
+        Assert.Same(rearUp, blue.GetBehindTowner(LineType.UpLine));
+        Assert.NotSame(back, blue.FindFrontHero());
+    }
+
+    [Fact]
+    public void Tower_danger_looks_at_the_first_standing_tower_only()
+    {
+        using var fixture = new BattleFixture();
+        TowerEntity first = fixture.Tower(CampType.Red, LineType.UpLine, -30f, 20f);
+        TowerEntity second = fixture.Tower(CampType.Red, LineType.DownLine, -30f, -20f);
+        fixture.Prepare();
+        Entity soldier = fixture.Template("Soldier", EntityType.Soldier, BattleFixture.SoldierId);
+        Entity enemy = fixture.Spawn(soldier, CampType.Blue, 0f, 0f);
+        fixture.Tick();
+        Fill(first, enemy, 4);
+        Fill(second, enemy, 6);
+        Assert.False(fixture.battle.redBrain.TownerInDanger());
+        Fill(first, enemy, 5);
+        Assert.True(fixture.battle.redBrain.TownerInDanger());
+        Assert.Same(enemy, fixture.battle.redBrain.FindEnemyInSelfTower());
+    }
+
+    [Fact]
+    public void A_tower_to_pull_is_the_nearest_busy_one_and_the_earlier_on_a_tie()
+    {
+        using var fixture = new BattleFixture();
+        TowerEntity left = fixture.Tower(CampType.Red, LineType.UpLine, -10f, 10f);
+        TowerEntity right = fixture.Tower(CampType.Red, LineType.DownLine, 10f, -10f);
+        fixture.Prepare();
+        Entity soldier = fixture.Template("Soldier", EntityType.Soldier, BattleFixture.SoldierId);
+        Entity enemy = fixture.Spawn(soldier, CampType.Blue, 0f, 0f);
+        fixture.Tick();
+        Fill(left, enemy, 3);
+        Fill(right, enemy, 3);
+        Assert.Same(left, fixture.battle.redBrain.CanAttckTower(enemy));
+        Fill(left, enemy, 2);
+        Assert.Same(right, fixture.battle.redBrain.CanAttckTower(enemy));
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 3, 2, 1, 4 }, new[] { LineType.UpLine, LineType.DownLine, LineType.MiddleLine, LineType.UpLine, LineType.DownLine })]
+    [InlineData(new[] { 2, 2, 2 }, new[] { LineType.MiddleLine, LineType.UpLine, LineType.DownLine })]
+    public void Lanes_are_handed_out_by_role(int[] roles, LineType[] lanes)
+    {
+        using var fixture = new BattleFixture();
+        fixture.Prepare();
+        Entity hero = fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId);
+        var units = roles.Select(role =>
+        {
+            Entity unit = fixture.Spawn(hero, CampType.Blue, 0f, 0f);
+            unit.monsterType = (MonsterType)role;
+            return unit;
+        }).ToList();
+        fixture.battle.blueBrain.SetLineType(units);
+        Assert.Equal(lanes, units.Select(u => u.lineType));
+        Assert.Equal(lanes.Take(3), fixture.battle.blueBrain.readyLine.Take(3));
+    }
+
+    [Fact]
+    public void The_blackboard_knows_no_distance()
+    {
+        using var fixture = new BattleFixture();
+        fixture.Prepare();
+        Entity hero = fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId);
+        Entity a = fixture.Spawn(hero, CampType.Blue, 0f, 0f);
+        Entity b = fixture.Spawn(hero, CampType.Red, 1f, 0f);
+        Assert.Equal(999999f, fixture.battle.blackboard.GetEntityDistance(a, b));
+        Assert.Equal((a.id, b.id), fixture.battle.blackboard.GetKey(b, a));
+    }
+
+    private static void Fill(TowerEntity tower, Entity enemy, int count)
+    {
+        tower.readyEnemies.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            tower.readyEnemies.Add(new EntityTowerData { entity = enemy });
+        }
+    }
+}
