@@ -1,0 +1,10 @@
+namespace Tarvex;
+
+/// <summary>A dash backwards, against the unit's facing.</summary>
+public class BuffBack : BuffCharge
+{
+    public BuffBack()
+    {
+        isForward = -1f;
+    }
+}

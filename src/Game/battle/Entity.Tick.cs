@@ -1,0 +1,273 @@
+using Platform.Logging;
+using Platform.Mathematics;
+
+namespace Tarvex;
+
+public partial class Entity
+{
+    /// <summary>Gives the unit its id and sub-objects. The order of the sub-objects fixes the order of the unit's timers.</summary>
+    public void Init(Battle battle, CampType camp, int uid, int skinId)
+    {
+        var monsterRow = DictMonster.GetInfo(monsterId);
+        if (monsterRow != null)
+        {
+            monsterType = (MonsterType)monsterRow.unitType;
+        }
+
+        skin = DictSkin.GetInfo(skinId);
+
+        var placed = Utils.FixVector3(transform.position);
+        pos = new Vector3(placed.x, groundHeight, placed.z);
+        rot = transform.rotation;
+
+        var inverse = Quaternion.Inverse(_rot);
+        atkPointOffset = atkPoint != null ? Utils.FixVector3(inverse * (atkPoint.position - _pos)) : Vector3.zero;
+        hitPointOffset = hitPoint != null ? Utils.FixVector3(inverse * (hitPoint.position - _pos)) : Vector3.zero;
+
+        parent = battle;
+        this.camp = camp;
+        this.uid = uid;
+        user = battle.GetUserById(uid);
+
+        if (monsterRow != null && monsterId != 511)
+        {
+            int role = monsterRow.unitType;
+            // Roles outside 1..4 have no totem column.
+            if (role >= 1 && role <= 4 && user != null)
+            {
+                testTogemlv = user.matchUnit.totemList[role - 1];
+                totemInfo = new TotemInfo(role, testTogemlv);
+            }
+            else
+            {
+                totemInfo = new TotemInfo();
+            }
+        }
+        else
+        {
+            totemInfo = new TotemInfo();
+        }
+
+        if (entityType == EntityType.Hero)
+        {
+            roleName = monsterRow?.name ?? "";
+        }
+        else if (!isNoAttack)
+        {
+            roleName = DicMonbaEntity.GetInfo(monsterId)?.name ?? roleName;
+        }
+
+        id = ++autoId;
+        deadFrame = 0;
+        currentInputType = InputType.None;
+
+        animatorInfo.Init();
+
+        equipData = new EquipData();
+        equipSystem = new EquipSystem(this);
+        timeCompoent = new TimerComponent();
+        skillComponent = new SkillComponent(this);
+        coolDownTime = new CoolDownTime(this);
+        shield = new Shield(this);
+        dataStore = new DataStore(this);
+        fighterData = new FighterData(this);
+        backHome = new BackHome(this);
+        assistList = new List<AssistInfo>();
+        beatBackList = new List<Entity>();
+        buffComponent = new BuffComponent(this);
+        autoAtkComponent = new AutoAtkComponent(this);
+        aiFinder = new AIFinder(this);
+        aiMove = new AIMove(this);
+
+        if (entityType == EntityType.Hero)
+        {
+            heroComponent = new HeroComponent(this);
+            aiComponent = battle.matchMode == 2 ? new HeroAiComponent(this) : new NewMapHeroAiComponent(this);
+        }
+        else if (entityType == EntityType.Soldier)
+        {
+            aiComponent = new SoldierAiComponent(this);
+        }
+
+        if (!isNoAttack || entityType == EntityType.Home)
+        {
+            if (monsterId == 511 && entityType != EntityType.WildMonster)
+            {
+                Log.Debug("adk oldy hp...." + maxHp);
+                maxHp = monsterInfo?.hp ?? maxHp;
+                Log.Debug("adk modify hp...." + maxHp);
+            }
+
+            SetHp(maxHp);
+            var row = monsterInfo;
+            if (row != null)
+            {
+                attackRange = row.attackDistance;
+                viewRange = row.scanDistance;
+            }
+        }
+
+        isTower = entityType == EntityType.Tower || entityType == EntityType.MainTower;
+
+        if (monsterId != 0 && monsterRow == null && DicMonbaEntity.GetInfo(monsterId) is { } building)
+        {
+            trackDistance = building.MaxMoveDistance;
+        }
+
+        fsm.Init(this);
+        ChangeState(StateType.Idle, false);
+        NotifyChanged("Init");
+    }
+
+    /// <summary>The unit's tick, with the input record the current logic frame carries for it (or none).</summary>
+    public void OnFrame(RecordData? record)
+    {
+        coolDownTime.OnFrame();
+        timeCompoent.OnFrame();
+        if (GetCurrentState() != StateType.SubstituteReady)
+        {
+            shield.OnFrame();
+        }
+
+        if (entityType == EntityType.Hero)
+        {
+            isInEnemyTower = EnemyCampBrain.CheckIsInTower(_pos);
+            isInSelfTower = MyCampBrain.CheckIsInTower(_pos);
+        }
+
+        if (isUser || adkOwner != null)
+        {
+            ReadInput(record);
+            HandleInput();
+        }
+
+        if (IsJackStarw)
+        {
+            return;
+        }
+
+        equipSystem.OnFrame();
+        buffComponent.OnFrame();
+        fsm.currentState?.OnFrame();
+
+        int now = parent.currentFrame;
+        for (int i = assistList.Count - 1; i >= 0; i--)
+        {
+            if (now - assistList[i].atkFrame > 200)
+            {
+                assistList.RemoveAt(i);
+            }
+        }
+
+        var store = dataStore;
+        if (store.damageFrame > 0 && now - store.damageFrame > 200)
+        {
+            store.isFighting = false;
+            store.damageFrame = 0;
+        }
+
+        if (store.recentDamageFrame > 0 && now - store.recentDamageFrame > 80)
+        {
+            store.isRecentFighting = false;
+            store.recentDamageFrame = 0;
+        }
+
+        if (entityType == EntityType.Soldier && !isDie && !isInControll)
+        {
+            AvoidCrowd();
+        }
+
+        backHome.OnFrame();
+        if (entityType == EntityType.Hero)
+        {
+            heroComponent?.OnFrame();
+        }
+
+        if (!isPlayer && aiComponent != null)
+        {
+            aiComponent.OnFrame();
+        }
+
+        if (adkFrame > 0)
+        {
+            adkFrame -= 1;
+            if (adkFrame == 0 && !isDie)
+            {
+                var hero = adkOwner;
+                ResetAdk();
+                hero?.ChangeState(StateType.Idle, true);
+            }
+
+            RefreshAdkCtrl(totalAdkFrame > 0 ? (float)adkFrame / totalAdkFrame : 0f, false);
+        }
+    }
+
+    private void ReadInput(RecordData? record)
+    {
+        if (record != null)
+        {
+            currentInputType = record.act;
+            currentInputArg1 = record.angle;
+            currentInputArg2 = record.arg;
+            curSkillAngle = record.angle * 2;
+            curSkillArg = record.arg / 100f;
+            if (record.act == InputType.Run)
+            {
+                isInputRun = true;
+                curInputAngle = record.angle;
+            }
+            else if (record.act == InputType.Substitute && GetCurrentState() == StateType.Run)
+            {
+                // A swap while running keeps the stick held.
+            }
+            else
+            {
+                isInputRun = false;
+                curInputAngle = 0;
+            }
+
+            return;
+        }
+
+        if (isInputRun)
+        {
+            currentInputType = InputType.Run;
+        }
+        else if (!autoAtkComponent.isAutoAtk)
+        {
+            currentInputType = InputType.None;
+        }
+    }
+
+    /// <summary>Soldiers push themselves away from the first unit they overlap, once per tick, on the ground plane.</summary>
+    public void AvoidCrowd()
+    {
+        var units = parent.entityList;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var o = units[i];
+            if (o == this || o.isDie)
+            {
+                continue;
+            }
+
+            float radii = entityRadius + o.entityRadius;
+            if (radii <= 0f)
+            {
+                continue;
+            }
+
+            float ratio = Utils.GetDistance(this, o._pos) / radii;
+            if (!Utils.IsFloatLessThan(ratio, 1f))
+            {
+                continue;
+            }
+
+            var d = Utils.FixVector3(_pos - o._pos);
+            d.y = 0f;
+            var step = Utils.Normalized(d) * (0.25f * Battle.frameInterval);
+            aiMove.Move(step);
+            return;
+        }
+    }
+}

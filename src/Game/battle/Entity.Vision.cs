@@ -1,0 +1,115 @@
+namespace Tarvex;
+
+public partial class Entity
+{
+    /// <summary>True when this unit cannot see t: grass hides from other camps, and fog hides what no enemy stands near.</summary>
+    public bool CannotSeeEnemy(Entity t, bool isShowMinMap)
+    {
+        if (t is TowerEntity tower && tower.isLock)
+        {
+            return false;
+        }
+
+        if (t.camp == camp)
+        {
+            return false;
+        }
+
+        if (t.grassId == -1)
+        {
+            return !t.CanBeFoundByEnemy(camp);
+        }
+
+        float exposed = (parent.currentFrame - t.exposeTime) * Battle.frameInterval;
+        bool recent = !isShowMinMap && !isPlayer ? exposed < 2f : exposed < 1.5f;
+        if (recent && Utils.GetDistance(t, pos) <= viewRange)
+        {
+            return false;
+        }
+
+        var grass = parent.grassComponent;
+        return grass == null || !grass.HaveGrass(camp, t.grassId);
+    }
+
+    /// <summary>True when a unit of camp c stands near enough, or an enemy tower covers this unit.</summary>
+    public bool CanBeFoundByEnemy(CampType c)
+    {
+        int now = parent.currentFrame;
+        bool longDeadHero = isDie && entityType == EntityType.Hero && (now - deadFrame) * Battle.frameInterval >= 2f;
+        var units = parent.entityList;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var u = units[i];
+            if (u.camp == camp)
+            {
+                continue;
+            }
+
+            if (longDeadHero && u.isDie && !u.equipData.fakeDead)
+            {
+                continue;
+            }
+
+            if (u.camp != c)
+            {
+                continue;
+            }
+
+            float d = Utils.GetDistance(this, u.pos);
+            if ((u.entityType == EntityType.Soldier && d < 10f)
+                || (u.entityType == EntityType.Hero && d < 20f)
+                || (u.entityType == EntityType.WildMonster && d < 10f))
+            {
+                return true;
+            }
+        }
+
+        if (entityType == EntityType.WildMonster)
+        {
+            return false;
+        }
+
+        var statics = parent.staticEntityArray;
+        for (int i = 0; i < statics.Length; i++)
+        {
+            var s = statics[i];
+            if (s.camp == camp || s.hp <= 0)
+            {
+                continue;
+            }
+
+            float d = Utils.GetDistance(this, s.pos);
+            if ((s.entityType == EntityType.Tower && d < 20f) || (s.entityType == EntityType.MainTower && d < 25f))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Allied heroes in sight, counted only while this hero stands outside grass.</summary>
+    public int nearPartner
+    {
+        get
+        {
+            if (entityType != EntityType.Hero || isInGrass)
+            {
+                return 0;
+            }
+
+            var heroes = MyCampBrain.GetHeroList();
+            int count = 0;
+            for (int i = 0; i < heroes.Count; i++)
+            {
+                var h = heroes[i];
+                if (h != this && !h.isInvisiable && !h.isDie && Utils.GetDistance(this, h.pos) < viewRange)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using Platform.Mathematics;
+using Platform.Scene;
+
+namespace Tarvex;
+
+/// <summary>
+/// One battle unit: hero, beast, soldier, jungle monster, tower, main tower, home or spawner.
+/// It carries its identity, hit points, per-unit sub-objects and state machine; the battle ticks it once per tick
+/// in lockstep order, and everything it does follows from that tick.
+/// </summary>
+public partial class Entity : ObservableComponent
+{
+    /// <summary>Height of the battle ground, given to a unit when it is created, dies or ends a recall.</summary>
+    public const float groundHeight = 4.054f;
+
+    /// <summary>Last lockstep id handed out; reset by the battle's preparation.</summary>
+    public static int autoId;
+
+    public bool Undead;
+    public LineType lineType;
+    public bool isLineLocked;
+
+    // Template values.
+    public int monsterId;
+    public FSM fsm = null!;
+    public AnimatorInfo animatorInfo = new();
+    public float entityHeight;
+    public float entityRadius;
+    public Transform? atkPoint;
+    public Transform? hitPoint;
+    public EntityType entityType;
+    public bool isNoAttack;
+    public float stopDistance = 0.6f;
+    public bool isShowDebug;
+    public CampType camp;
+
+    public int id;
+    public int hp;
+    public int uid;
+    public TotemInfo totemInfo = new();
+    public string roleName = "";
+    public UserInfo? user;
+    public MonsterType monsterType;
+    private float _hpPercent;
+    private int _maxHp;
+    public SkinInfo? skin;
+    public bool isTower;
+    public DataStore dataStore = null!;
+    public FighterData fighterData = null!;
+    public BackHome backHome = null!;
+    public EquipData equipData = null!;
+    public EquipSystem equipSystem = null!;
+    private Vector3 _pos;
+    private Quaternion _rot = Quaternion.identity;
+    private Entity? _target;
+    public Entity? hateTarget;
+    public Battle parent = null!;
+    public bool isPlayer;
+    public bool isUser;
+    public int AILevel;
+    public float attackRange;
+    public float trackDistance;
+    public float viewRange;
+    public bool isInEnemyTower;
+    public bool isInSelfTower;
+    public Vector3 atkPointOffset;
+    public Vector3 hitPointOffset;
+    public bool isEscape;
+    public int exitEscapeFrame;
+    public int deadFrame;
+    public List<AssistInfo> assistList = new();
+    public List<Entity> beatBackList = new();
+    public BuffComponent buffComponent = null!;
+    public TimerComponent timeCompoent = null!;
+    public AIFinder aiFinder = null!;
+    public AIMove aiMove = null!;
+    public bool isAutoMoveToEnemy;
+    public Vector3 spawnPos;
+    public float atkSuitEffect;
+    public float atkAnimatorSpeed = 1f;
+    public float skillSpeed = 1f;
+    public int overlayAtk;
+    private EntityInfo? _monsterInfo;
+    public SolierLineType solierLineType;
+    public SoliderType soliderType;
+    public CoolDownTime coolDownTime = null!;
+    public AutoAtkComponent autoAtkComponent = null!;
+    public SkillComponent skillComponent = null!;
+    public AiComponent? aiComponent;
+    public HeroComponent? heroComponent;
+    public Shield shield = null!;
+    public int grassId = -1;
+    public int oldGrassId = -1;
+    public int exposeTime;
+    public bool isRemove;
+    public InputType currentInputType;
+    public byte currentInputArg1;
+    public byte currentInputArg2;
+    public int curInputAngle;
+    public float curSkillArg;
+    public int curSkillAngle;
+    public bool isInputRun;
+    public bool IsJackStarw;
+    public int adkFrame;
+    public int totalAdkFrame;
+    public Vector3 testPos;
+    public Entity? testEntity;
+    public int currentCombo;
+    public Entity? ctrlAdk;
+    public Entity? adkOwner;
+    public float exExp;
+    public int testTogemlv;
+
+    /// <summary>Placed units (towers, homes, spawners) are ticked from the battle's static list with no input.</summary>
+    public virtual bool isStatic => false;
+
+    public int MonsterId => monsterId;
+
+    public bool isHero => entityType == EntityType.Hero;
+
+    public int star => 0;
+
+    public bool isBestMvp => user != null && user.matchUnit.isMvp;
+
+    public bool IsTheType(EntityType t1) => entityType == t1;
+
+    public bool IsTheType(EntityType t1, EntityType t2) => entityType == t1 || entityType == t2;
+
+    public bool IsTheType(EntityType t1, EntityType t2, EntityType t3) =>
+        entityType == t1 || entityType == t2 || entityType == t3;
+
+    /// <summary>True when the battle's local active unit exists and is this unit.</summary>
+    public bool IsMyEntity()
+    {
+        var mine = parent.myEntity;
+        return !Utils.IsNullEntity(mine) && mine!.id == id;
+    }
+
+    public Brain MyCampBrain => camp switch
+    {
+        CampType.Blue => parent.blueBrain,
+        CampType.Red => parent.redBrain,
+        _ => parent.natureBrain,
+    };
+
+    public Brain EnemyCampBrain => camp switch
+    {
+        CampType.Red => parent.blueBrain,
+        CampType.Blue => parent.redBrain,
+        _ => parent.natureBrain,
+    };
+
+    public CampType enemyCamp => camp == CampType.Blue ? CampType.Red : CampType.Blue;
+
+    /// <summary>Simulation position; every component is stored rounded to 2 decimals and mirrored to the scene object.</summary>
+    public Vector3 pos
+    {
+        get => _pos;
+        set
+        {
+            _pos = Utils.FixVector3(value);
+            transform.position = _pos;
+        }
+    }
+
+    /// <summary>Simulation rotation, mirrored to the scene object.</summary>
+    public Quaternion rot
+    {
+        get => _rot;
+        set
+        {
+            _rot = Utils.FixRotation(value);
+            transform.rotation = _rot;
+        }
+    }
+
+    public Vector3 forward => _rot * Vector3.forward;
+
+    /// <summary>World point where attacks leave the body.</summary>
+    public Vector3 AtkPoint => _pos + _rot * atkPointOffset;
+
+    /// <summary>World point where hits land on the body.</summary>
+    public Vector3 HitPoint => _pos + _rot * hitPointOffset;
+
+    public void LookAt(Vector3 point)
+    {
+        var d = Utils.FixVector3(point - _pos);
+        if (d.x != 0f || d.y != 0f || d.z != 0f)
+        {
+            rot = Quaternion.LookRotation(d, Vector3.up);
+        }
+    }
+
+    public bool IsAtHome()
+    {
+        var home = parent.GetHome(camp);
+        return home != null && Utils.GetDistance(this, home.pos) < 5f;
+    }
+
+    public bool IsUpland()
+    {
+        var home = parent.GetHome(camp);
+        return home != null && Utils.GetDistance(this, home.pos) < 30f;
+    }
+
+    public bool IsBehindAtEntity(Entity other)
+    {
+        if (!(attackRange > Math.Abs(_pos.z - other._pos.z)))
+        {
+            return false;
+        }
+
+        return camp == CampType.Red ? _pos.x < other._pos.x : _pos.x > other._pos.x;
+    }
+
+    /// <summary>The current target, or none when it is missing, dead, parked or hidden from this unit.</summary>
+    public Entity? target
+    {
+        get
+        {
+            var t = _target;
+            if (Utils.IsNullEntity(t) || t!.isDie || t.isInvisiable || CannotSeeEnemy(t, false))
+            {
+                return null;
+            }
+
+            return t;
+        }
+        set => _target = value;
+    }
+
+    public void ResetInputType()
+    {
+        currentInputType = InputType.None;
+    }
+}

@@ -1,0 +1,51 @@
+using Platform.Mathematics;
+
+namespace Tarvex;
+
+/// <summary>The recent positions of a hero or beast, sampled every 20 ticks; the bots read whether it advances.</summary>
+public class HeroComponent
+{
+    public Entity owner;
+    public Queue<Vector3> historyPosQueue = new();
+
+    public HeroComponent(Entity owner)
+    {
+        this.owner = owner;
+    }
+
+    public void OnFrame()
+    {
+        if (owner.parent.currentFrame % 20 != 0)
+        {
+            return;
+        }
+
+        historyPosQueue.Enqueue(owner.pos);
+        if (historyPosQueue.Count > 5)
+        {
+            historyPosQueue.Dequeue();
+        }
+    }
+
+    public bool IsGoForward()
+    {
+        if (historyPosQueue.Count <= 4)
+        {
+            return false;
+        }
+
+        var oldest = historyPosQueue.Peek();
+        var now = owner.pos;
+        if (!(Utils.DistanceDouble(oldest, now) > 5.0))
+        {
+            return false;
+        }
+
+        return owner.camp switch
+        {
+            CampType.Blue => now.x - oldest.x < 0f,
+            CampType.Red => now.x - oldest.x > 0f,
+            _ => false,
+        };
+    }
+}
