@@ -21,7 +21,8 @@ public sealed class UnitBattleFixture : IDisposable
     public readonly Dictionary<string, string> tables = new(StringComparer.OrdinalIgnoreCase);
     public Battle battle = null!;
 
-    public UnitBattleFixture()
+    /// <param name="shippedTables">Reads the game's own tables instead of the small ones of these tests.</param>
+    public UnitBattleFixture(bool shippedTables = false)
     {
         previousProvider = TableSource.provider;
         Battle.interpolatedFrame = 4;
@@ -31,7 +32,10 @@ public sealed class UnitBattleFixture : IDisposable
         BattleRegistry.matchComponent = () => null;
         DefaultTables();
         TableSource.ResetCaches();
-        TableSource.provider = name => tables.TryGetValue(name, out var text) ? text : "[]";
+        if (!shippedTables)
+        {
+            TableSource.provider = name => tables.TryGetValue(name, out var text) ? text : "[]";
+        }
     }
 
     /// <summary>Single quotes stand for double quotes, to keep the JSON readable.</summary>

@@ -1,0 +1,216 @@
+#!/usr/bin/env python3
+"""Writes the battle unit and skill templates under assets/prefabs from the shipped tables.
+
+Run from the repository root: python3 tools/generate_unit_templates.py
+The output is committed; rerun it when the Monster, Building or Skill tables change.
+"""
+import json
+import os
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+DATA = os.path.join(ROOT, "assets", "data")
+PREFABS = os.path.join(ROOT, "assets", "prefabs")
+
+
+def load(name):
+    with open(os.path.join(DATA, name + ".json"), encoding="utf-8") as f:
+        return json.load(f)
+
+
+def write(folder, name, node):
+    path = os.path.join(PREFABS, folder)
+    os.makedirs(path, exist_ok=True)
+    with open(os.path.join(path, name + ".json"), "w", encoding="utf-8") as f:
+        json.dump(node, f, indent=2, ensure_ascii=False)
+        f.write("\n")
+
+
+def component(kind, **fields):
+    node = {"type": kind}
+    if fields:
+        node["fields"] = fields
+    return node
+
+
+def ref(path, kind=None):
+    node = {"ref": path}
+    if kind:
+        node["component"] = kind
+    return node
+
+
+# Skill instances -------------------------------------------------------------------------------
+
+def projectile(skill_id, speed, reach, track, cross=False):
+    """A flying hit; reach is how far it may fly (seconds come from speed)."""
+    return component("Projectile", skillId=skill_id, speed=speed, radius=0.3, minRadius=0.3,
+                     duration=round(reach / speed, 3), isTrackTarget=track, isCrossEnemy=cross,
+                     bulletType="ChargeBullet")
+
+
+def skill_kind(row):
+    buffs = {row.get("buf_1", ""), row.get("buf_2", ""), row.get("buf_3", "")}
+    if row["bulletRange"] > 0:
+        return projectile(row["id"], 20, row["bulletRange"], track=False)
+    if row["mustHitEneity"]:
+        return component("AtkSkill", skillId=row["id"], desotryTime=1.0, hitDetalyTime=0)
+    if row["attackDistance"] <= 0:
+        return component("ReleaseSkill", skillId=row["id"], effectLifeTime=1.0)
+    if "Charge" in buffs:
+        # A dash: the area runs along the path ahead of where it started.
+        reach = row["attackDistance"]
+        return component("SetSkill", skillId=row["id"], continueTime=1.0, continueFreq=0, limitAtkNumber=1,
+                         box={"center": [0, 1, reach / 2], "size": [2, 2, reach], "rotation": [0, 0, 0]})
+    radius = row["pointValue"] if row["pointType"] == 3 and row["pointValue"] > 0 else row["attackDistance"]
+    waves = 3 if row["pointType"] == 3 and row.get("buf_1") == "Slow" else 1
+    return component("SetSkill", skillId=row["id"], continueTime=1.5 if waves > 1 else 1.0,
+                     continueFreq=0.5 if waves > 1 else 0, limitAtkNumber=waves,
+                     sphere={"center": [0, 0, 0], "radius": radius})
+
+
+def skill_template(name, kind):
+    return {"name": name, "active": False, "components": [kind]}
+
+
+# Units -------------------------------------------------------------------------------------------
+
+HERO_CLIPS = [("Attack01", 0.8), ("Attack01End", 0.3), ("Attack02", 0.8), ("Attack02End", 0.3),
+              ("Attack03", 0.9), ("Skill01", 0.8), ("Skill02", 0.9), ("Skill03", 1.2), ("Skill04", 0.8)]
+
+
+def clips(entries):
+    return {"infoList": [{"stateType": s, "seconds": t} for s, t in entries]}
+
+
+def state(kind, state_type, **fields):
+    return component(kind, stateType=state_type, **fields)
+
+
+def points(atk_height, hit_height, forward):
+    return [{"name": "AtkPoint", "transform": {"position": [0, atk_height, forward]}},
+            {"name": "HitPoint", "transform": {"position": [0, hit_height, 0]}}]
+
+
+def skills_holder(names):
+    children = [{"name": n, "template": "prefabs/skill/" + n} for n in names]
+    return {"name": "Skills", "active": False, "children": children}
+
+
+def hero_template(row, shown):
+    ranged = row["attackDistance"] > 4
+    basic = {"skillPrefab": ref("Skills/BasicShot")} if ranged else {}
+    states = [
+        state("Idle", "Idle"),
+        state("Run", "Run"),
+        state("Attack", "Attack01", comboFail="Attack01End", **basic),
+        state("AttackEnd", "Attack01End"),
+        state("Attack", "Attack02", comboFail="Attack02End", **basic),
+        state("AttackEnd", "Attack02End"),
+        state("Attack", "Attack03", comboFail="Idle", **basic),
+    ]
+    names = ["BasicShot"] if ranged else []
+    for slot in range(4):
+        skill_id = row["skillId%d" % slot]
+        if skill_id in shown:
+            name = "Skill%d" % skill_id
+            names.append(name)
+            states.append(state("Attack", "Skill%02d" % (slot + 1), comboFail="Idle",
+                                skillPrefab=ref("Skills/" + name)))
+    states += [state("Die", "Die"), state("Stun", "InControll"), state("Track", "Track")]
+    unit = component("Hero", monsterId=row["id"], entityType="Hero", entityHeight=2, entityRadius=0.5,
+                     stopDistance=0.6, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"),
+                     animatorInfo=clips(HERO_CLIPS))
+    colour = [0.85, 0.75, 0.3, 1] if row["id"] >= 10000 else [0.55, 0.8, 0.45, 1]
+    body = component("ShapeRenderer", shape="Capsule", color=colour, size=[1, 2, 1], center=[0, 1, 0])
+    return {"name": "MonsterRoot%d" % row["id"], "components": [unit, component("FSM")] + states + [body],
+            "children": points(1.2, 1.0, 0.5) + [skills_holder(names)]}
+
+
+def soldier_template(name, row, ranged, colour):
+    basic = {"skillPrefab": ref("Skills/SoldierShot")} if ranged else {}
+    unit = component("Entity", monsterId=row["id"], entityType="Soldier", entityHeight=1.6, entityRadius=0.4,
+                     stopDistance=0.6, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"),
+                     animatorInfo=clips([("Attack01", 1.0)]))
+    states = [state("Idle", "Idle"), state("Run", "Run"), state("Track", "Track"),
+              state("Attack", "Attack01", comboFail="Idle", atkFrame=16, **basic),
+              state("Die", "Die"), state("Stun", "InControll")]
+    body = component("ShapeRenderer", shape="Capsule", color=colour, size=[0.8, 1.6, 0.8], center=[0, 0.8, 0])
+    holder = [skills_holder(["SoldierShot"])] if ranged else []
+    return {"name": name, "components": [unit, component("FSM")] + states + [body],
+            "children": points(1.0, 0.8, 0.4) + holder}
+
+
+def tower_template(name, row, colour):
+    unit = component("TowerEntity", monsterId=row["id"], entityType="Tower", entityHeight=6, entityRadius=1.2,
+                     stopDistance=0.6, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"))
+    states = [state("Tower", "Idle", skillPrefab=ref("Skills/TowerShot")), state("Die", "Die"),
+              state("Stun", "InControll")]
+    body = component("ShapeRenderer", shape="Cylinder", color=colour, size=[2.4, 6, 2.4], center=[0, 3, 0])
+    return {"name": name, "components": [unit, component("FSM")] + states + [body],
+            "children": points(5.5, 3.0, 0) + [skills_holder(["TowerShot"])]}
+
+
+def main_tower_template(row):
+    unit = component("MainTower", monsterId=row["id"], entityType="MainTower", entityHeight=8, entityRadius=2,
+                     stopDistance=0.6, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"),
+                     animatorInfo=clips([("Skill01", 3.0)]))
+    states = [state("MainTowerIdle", "Idle"),
+              state("MainTowerAtk", "Attack01", attackInterval=1.5, skillPrefab=ref("Skills/MainTowerShot")),
+              state("MainTowerSkill", "Skill01"), state("MainTowerDie", "Die"), state("Sleep", "Sleep")]
+    body = component("ShapeRenderer", shape="Cylinder", color=[0.6, 0.5, 0.9, 1], size=[4, 8, 4], center=[0, 4, 0])
+    return {"name": "MainTower", "components": [unit, component("FSM")] + states + [body],
+            "children": points(7.0, 4.0, 0) + [skills_holder(["MainTowerShot"])]}
+
+
+def home_template(row):
+    unit = component("HomeEntity", monsterId=row["id"], entityType="Home", entityHeight=3, entityRadius=3,
+                     stopDistance=0.6, isNoAttack=True, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"),
+                     hitPoint=ref("HitPoint"))
+    states = [state("Home", "Idle", radius=8, recoverHpTime=1, airWallHideTime=0,
+                    skillPrefab=ref("Skills/HomeShot")), state("Die", "Die")]
+    body = component("ShapeRenderer", shape="Box", color=[0.4, 0.4, 0.45, 1], size=[6, 1, 6], center=[0, 0.5, 0])
+    return {"name": "Home", "components": [unit, component("FSM")] + states + [body],
+            "children": points(2.0, 1.0, 0) + [skills_holder(["HomeShot"])]}
+
+
+def dummy_template(row):
+    unit = component("Entity", monsterId=row["id"], entityType="TrainMonster", entityHeight=2, entityRadius=0.5,
+                     stopDistance=0.6, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"))
+    states = [state("Idle", "Idle"), state("Die", "Die"), state("Stun", "InControll")]
+    body = component("ShapeRenderer", shape="Cylinder", color=[0.7, 0.55, 0.35, 1], size=[1, 2, 1], center=[0, 1, 0])
+    return {"name": "TrainingDummy", "components": [unit, component("FSM")] + states + [body],
+            "children": points(1.0, 1.0, 0)}
+
+
+def main():
+    skills = {r["id"]: r for r in load("Skill")}
+    monsters = load("Monster")
+    buildings = {r["id"]: r for r in load("Building")}
+
+    for row in skills.values():
+        if row["show"] == 1:
+            write("skill", "Skill%d" % row["id"], skill_template("Skill%d" % row["id"], skill_kind(row)))
+    write("skill", "BasicShot", skill_template("BasicShot", projectile(0, 18, 10, track=True)))
+    write("skill", "SoldierShot", skill_template("SoldierShot", projectile(0, 14, 8, track=True)))
+    write("skill", "TowerShot", skill_template("TowerShot", projectile(0, 16, 12, track=True)))
+    write("skill", "MainTowerShot", skill_template("MainTowerShot", projectile(0, 16, 12, track=True)))
+    write("skill", "HomeShot", skill_template("HomeShot", projectile(0, 20, 10, track=True)))
+
+    for row in monsters:
+        if row["id"] == 511:
+            continue
+        shown = {row["skillId%d" % s] for s in range(4) if skills.get(row["skillId%d" % s], {}).get("show") == 1}
+        write("monsterroot", "MonsterRoot%d" % row["id"], hero_template(row, shown))
+
+    write("building", "OuterTower", tower_template("OuterTower", buildings[301], [0.75, 0.75, 0.8, 1]))
+    write("building", "InnerTower", tower_template("InnerTower", buildings[302], [0.65, 0.65, 0.75, 1]))
+    write("building", "MainTower", main_tower_template(buildings[303]))
+    write("building", "Home", home_template(buildings[304]))
+    write("soldier", "MeleeSoldier", soldier_template("MeleeSoldier", buildings[401], False, [0.8, 0.45, 0.35, 1]))
+    write("soldier", "RangedSoldier", soldier_template("RangedSoldier", buildings[402], True, [0.8, 0.6, 0.35, 1]))
+    write("soldier", "SuperSoldier", soldier_template("SuperSoldier", buildings[403], False, [0.9, 0.3, 0.3, 1]))
+    write("monster", "TrainingDummy", dummy_template(buildings[601]))
+
+
+if __name__ == "__main__":
+    main()
