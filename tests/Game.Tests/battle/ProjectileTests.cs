@@ -1,0 +1,70 @@
+using Platform.Mathematics;
+using Platform.Scene;
+using Tarvex;
+
+namespace Game.Tests.battle;
+
+[Collection("Statics")]
+public class ProjectileTests : IDisposable
+{
+    private readonly UnitBattleFixture world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private Projectile Shot(bool track)
+    {
+        var obj = world.Own(new SceneObject("shot"));
+        obj.SetActive(false);
+        var shot = obj.AddComponent<Projectile>();
+        shot.isTrackTarget = track;
+        shot.speed = 10f;
+        shot.radius = 0.3f;
+        shot.minRadius = 0.3f;
+        return shot;
+    }
+
+    [Fact]
+    public void A_tower_shot_flies_to_its_target_and_hits_only_it()
+    {
+        world.Start();
+        var tower = world.Tower(CampType.Red, Vector3.zero);
+        var passer = world.Soldier(CampType.Blue, new Vector3(2, 0, 0));
+        var target = world.Soldier(CampType.Blue, new Vector3(5, 0, 0));
+        var cast = (Projectile)tower.skillComponent.CastSkill(Shot(track: true), target, false, false, null);
+        for (int tick = 0; tick < 40 && !cast.isRemove; tick++)
+        {
+            world.Tick();
+        }
+
+        Assert.True(cast.isRemove);
+        Assert.Equal(passer.maxHp, passer.hp);
+        Assert.True(target.hp < target.maxHp);
+    }
+
+    [Fact]
+    public void A_basic_attack_shot_ends_once_it_has_flown_its_casters_reach()
+    {
+        world.Start();
+        var archer = world.Hero(UnitBattleFixture.RangedHero, CampType.Blue, 0, Vector3.zero);
+        var cast = (Projectile)archer.skillComponent.CastSkill(Shot(track: false), null, false, false, null);
+        int ticks = 0;
+        while (!cast.isRemove && ticks < 200)
+        {
+            cast.OnFrame();
+            ticks++;
+        }
+
+        // Reach 7 + body 0.5 at 0.25 per tick: removed on the step it reaches 7.5.
+        Assert.Equal(30, ticks);
+        Assert.True(cast.bullet!.isRemove);
+    }
+
+    [Fact]
+    public void A_bullet_given_back_serves_the_next_shot_fresh()
+    {
+        var first = BulletPool.instance.Get(BulletType.ChargeBullet)!;
+        BulletPool.instance.Release(first);
+        Assert.Same(first, BulletPool.instance.Get(BulletType.ChargeBullet));
+        Assert.Null(BulletPool.instance.Get(BulletType.MultiBullet));
+    }
+}
