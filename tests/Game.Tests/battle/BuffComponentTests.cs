@@ -89,11 +89,7 @@ public class BuffComponentTests : IDisposable
     public void A_buff_given_to_a_parked_beast_lands_on_its_active_hero()
     {
         world.Start();
-        var user = world.Seat(7, CampType.Blue);
-        var hero = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, user.nid, Vector3.zero);
-        var beast = world.Hero(UnitBattleFixture.Beast, CampType.Blue, user.nid, Vector3.zero);
-        world.battle.Substitute(hero);
-        beast.ChangeState(StateType.SubstituteReady, true);
+        var (hero, beast) = world.Pair(world.Seat(7, CampType.Blue), Vector3.zero);
         beast.buffComponent.AddBuff(Buff(BuffType.Weak, 5, 0.1f), null);
         Assert.Single(hero.buffComponent.buffList);
         Assert.Empty(beast.buffComponent.buffList);

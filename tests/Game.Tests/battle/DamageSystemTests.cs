@@ -10,21 +10,12 @@ public class DamageSystemTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private (Entity hero, Entity beast) Pair(UserInfo user, CampType camp, Vector3 at)
-    {
-        var hero = world.Hero(UnitBattleFixture.MeleeHero, camp, user.nid, at);
-        var beast = world.Hero(UnitBattleFixture.Beast, camp, user.nid, at);
-        world.battle.Substitute(hero);
-        beast.ChangeState(StateType.SubstituteReady, true);
-        return (hero, beast);
-    }
-
     [Fact]
     public void Damage_aimed_at_a_parked_beast_lands_on_its_active_hero()
     {
         world.Start();
         var user = world.Seat(7, CampType.Blue);
-        var (hero, beast) = Pair(user, CampType.Blue, Vector3.zero);
+        var (hero, beast) = world.Pair(user, Vector3.zero);
         var enemy = world.Hero(UnitBattleFixture.MeleeHero, CampType.Red, 0, new Vector3(1, 0, 0));
         int before = hero.hp;
 
@@ -69,7 +60,7 @@ public class DamageSystemTests : IDisposable
         world.Start();
         var blue = world.Seat(7, CampType.Blue);
         var red = world.Seat(8, CampType.Red);
-        var (victim, _) = Pair(blue, CampType.Blue, Vector3.zero);
+        var (victim, _) = world.Pair(blue, Vector3.zero);
         var killer = world.Hero(UnitBattleFixture.MeleeHero, CampType.Red, red.nid, new Vector3(30, 0, 0));
         var tower = world.Tower(CampType.Red, new Vector3(2, 0, 0));
 

@@ -135,10 +135,7 @@ public class EntityTests : IDisposable
     {
         world.Start();
         var user = world.Seat(7, CampType.Blue);
-        var hero = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, user.nid, Vector3.zero);
-        var beast = world.Hero(UnitBattleFixture.Beast, CampType.Blue, user.nid, Vector3.zero);
-        world.battle.Substitute(hero);
-        beast.ChangeState(StateType.SubstituteReady, true);
+        var (hero, beast) = world.Pair(user, Vector3.zero);
         hero.hp = 700;
         hero.lv = 4;
         hero.dataStore.kill = 2;

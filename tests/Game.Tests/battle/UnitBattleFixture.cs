@@ -168,6 +168,16 @@ public sealed class UnitBattleFixture : IDisposable
         return battle.AddEntity(template, camp, uid, position, Quaternion.identity, -1);
     }
 
+    /// <summary>A player's hero and beast at one point, the hero active and the beast parked.</summary>
+    public (Entity hero, Entity beast) Pair(UserInfo user, Vector3 position)
+    {
+        var hero = Hero(MeleeHero, user.camp, user.nid, position);
+        var beast = Hero(Beast, user.camp, user.nid, position);
+        battle.Substitute(hero);
+        beast.ChangeState(StateType.SubstituteReady, true);
+        return (hero, beast);
+    }
+
     public Entity Soldier(CampType camp, Vector3 position)
     {
         var template = Template<Entity>(SoldierId, EntityType.Soldier, FighterStates());
