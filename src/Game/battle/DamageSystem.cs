@@ -347,7 +347,7 @@ public static class DamageSystem
         if (announcer != null && selfIsHero
             && (announcer.entityType == EntityType.Soldier || announcer.entityType == EntityType.Tower))
         {
-            self.NotifyChanged("PlayAuio", 100040);
+            self.NotifyChanged("PlayAuio", AudioSystem.execute);
         }
 
         if (selfIsHero && killer != null)

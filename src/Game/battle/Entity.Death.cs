@@ -81,7 +81,7 @@ public partial class Entity
 
         if (IsMyEntity())
         {
-            NotifyChanged("PlayAuio", 100037);
+            NotifyChanged("PlayAuio", AudioSystem.revives);
         }
 
         NotifyChanged("heroRevive");

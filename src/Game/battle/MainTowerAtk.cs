@@ -33,7 +33,7 @@ public class MainTowerAtk : BaseState
             if (frame == atkFrame)
             {
                 mainTower.CalcAttack(t.user);
-                owner.NotifyChanged("PlayMainTowerAudio", 100030);
+                owner.NotifyChanged("PlayMainTowerAudio", AudioSystem.Dragonatk);
                 if (skillPrefab != null)
                 {
                     owner.skillComponent.CastSkill(skillPrefab, t, false, false, null);

@@ -6,7 +6,7 @@ public class MainTowerDie : BaseState
     public override void OnEnter()
     {
         owner.NotifyChanged("isDie");
-        owner.NotifyChanged("PlaySystemAudio", 100032);
+        owner.NotifyChanged("PlaySystemAudio", AudioSystem.Dragondead);
         var battle = owner.parent;
         if (owner.hp <= 0)
         {

@@ -63,7 +63,7 @@ public class MainTowerIdle : BaseState
             owner.ChangeState(shoot ? StateType.Attack01 : StateType.Skill01, true);
             if (mainTower.hurtAudioCount > 9)
             {
-                owner.NotifyChanged("PlayAuio", 100035);
+                owner.NotifyChanged("PlayAuio", AudioSystem.dragonSJ);
                 mainTower.hurtAudioCount = 0;
             }
 

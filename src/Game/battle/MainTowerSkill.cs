@@ -54,7 +54,7 @@ public class MainTowerSkill : BaseState
         if (currentFrame >= audioFrame && !audioFlag)
         {
             audioFlag = true;
-            owner.NotifyChanged("PlayMainTowerAudio", 100031);
+            owner.NotifyChanged("PlayMainTowerAudio", AudioSystem.Dragonskill);
         }
 
         if (currentFrame >= totalFrame)

@@ -32,6 +32,19 @@ public class DieStateTests : IDisposable
     }
 
     [Fact]
+    public void The_local_players_revival_plays_the_revive_sound()
+    {
+        world.Start();
+        var (hero, _) = world.Pair(world.Seat(1, CampType.Blue), Vector3.zero);
+        var sounds = new List<AudioSystem>();
+        hero.AddListener<AudioSystem>("PlayAuio", sounds.Add);
+        hero.hp = 0;
+        hero.Dead(null);
+        hero.Revive();
+        Assert.Equal(new[] { AudioSystem.revives }, sounds);
+    }
+
+    [Fact]
     public void A_dead_hero_sinks_between_its_61st_and_199th_tick_in_death()
     {
         world.Start();
