@@ -246,13 +246,13 @@ public partial class Entity
         for (int i = 0; i < units.Count; i++)
         {
             var o = units[i];
-            if (o == this || o.isDie)
+            if (ReferenceEquals(o, this) || o.isDie)
             {
                 continue;
             }
 
             float radii = entityRadius + o.entityRadius;
-            if (radii <= 0f)
+            if (radii <= 0f || IsClearOf(o, radii))
             {
                 continue;
             }
@@ -269,5 +269,18 @@ public partial class Entity
             aiMove.Move(step);
             return;
         }
+    }
+
+    /// <summary>
+    /// A cheap test that the bodies are farther apart than the rounded overlap test could ever call overlapping
+    /// (it needs a distance below 0.995 of the radii); only the close pairs pay for the rounded distance.
+    /// </summary>
+    private bool IsClearOf(Entity o, float radii)
+    {
+        float dx = _pos.x - o._pos.x;
+        float dy = _pos.y - o._pos.y;
+        float dz = _pos.z - o._pos.z;
+        float reach = radii + 0.01f;
+        return dx * dx + dy * dy + dz * dz > reach * reach;
     }
 }

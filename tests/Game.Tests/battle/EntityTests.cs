@@ -93,6 +93,31 @@ public class EntityTests : IDisposable
     }
 
     [Fact]
+    public void Overlapping_soldiers_push_themselves_apart_on_the_ground_and_others_stay()
+    {
+        var previous = NavmeshHelper.navMesh;
+        var mesh = new Platform.Navigation.NavigationMesh(new Vector3(-10f, Entity.groundHeight, -10f), 1f, 20, 20);
+        mesh.FillArea(0, 0, 19, 19, (int)NavmeshArea.Walk);
+        NavmeshHelper.navMesh = mesh;
+        try
+        {
+            world.Start();
+            var a = world.Soldier(CampType.Blue, Vector3.zero);
+            var b = world.Soldier(CampType.Blue, new Vector3(0.5f, 0, 0));
+            var far = world.Soldier(CampType.Blue, new Vector3(5f, 0, 0));
+            a.AvoidCrowd();
+            b.AvoidCrowd();
+            far.AvoidCrowd();
+            Assert.True(a.pos.x < 0f && b.pos.x > 0.5f);
+            Assert.Equal((0f, 5f), (a.pos.z, far.pos.x));
+        }
+        finally
+        {
+            NavmeshHelper.navMesh = previous;
+        }
+    }
+
+    [Fact]
     public void Lost_hp_goes_to_the_shield_first_and_an_undead_unit_keeps_one_hp()
     {
         world.Start();
