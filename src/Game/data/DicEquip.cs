@@ -38,7 +38,7 @@ public sealed class DicEquip : DicBase
         var parsed = isLocal ? TableSource.LoadDataByAssetData<DicEquip>("Equip") : TableSource.LoadDataByJson<DicEquip>(data);
         var kept = new List<EquipInfo>();
         var map = new TableMap<int, EquipInfo>();
-        foreach (var row in parsed.list)
+        foreach (var row in TableSource.Rows("Equip", parsed.list))
         {
             if (row.show == 0) continue;
             if (!map.TryAdd(row.id, row)) throw new TableLoadException($"table \"Equip\": repeated key {row.id}");

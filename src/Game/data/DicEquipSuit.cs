@@ -34,12 +34,13 @@ public sealed class DicEquipSuit : DicBase
     {
         var parsed = isLocal ? TableSource.LoadDataByAssetData<DicEquipSuit>("EquipSuit") : TableSource.LoadDataByJson<DicEquipSuit>(data);
         var map = new TableMap<SuitType, EquipSuitInfo>();
-        foreach (var row in parsed.list)
+        var rows = TableSource.Rows("EquipSuit", parsed.list);
+        foreach (var row in rows)
         {
             if (!map.TryAdd(row.id, row)) throw new TableLoadException($"table \"EquipSuit\": repeated key {row.id}");
         }
 
-        allRows = new List<EquipSuitInfo>(parsed.list);
+        allRows = new List<EquipSuitInfo>(rows);
         cacheData = map;
     }
 

@@ -33,12 +33,12 @@ public sealed class DicLevel : DicBase
     public void ReadLocal(string name)
     {
         if (cacheData != null) return;
-        cacheData = TableSource.LoadDataByAssetData<DicLevel>("LevelExp").list;
+        cacheData = TableSource.Rows("LevelExp", TableSource.LoadDataByAssetData<DicLevel>("LevelExp").list);
     }
 
     public void ReadNetWork(string json)
     {
         if (cacheData != null) return;
-        cacheData = TableSource.LoadDataByJson<DicLevel>(json).list;
+        cacheData = TableSource.Rows("LevelExp", TableSource.LoadDataByJson<DicLevel>(json).list);
     }
 }

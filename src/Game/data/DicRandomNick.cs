@@ -34,7 +34,7 @@ public sealed class DicRandomNick : DicBase
     public void ReadNetWork(string json)
     {
         if (nickInfo != null) return;
-        nickInfo = TableSource.LoadObject<NickInfo>("Nick", json);
+        nickInfo = Checked("Nick", TableSource.LoadObject<NickInfo>("Nick", json));
     }
 
     /// <summary>Reloads the pools of the current language whatever was loaded before.</summary>
@@ -57,6 +57,13 @@ public sealed class DicRandomNick : DicBase
     private static NickInfo LoadPools()
     {
         string table = ChannelConfig.languageType == Languages.CN ? "NickCN" : "NickEN";
-        return TableSource.LoadObject<NickInfo>(table, TableSource.LoadText(table));
+        return Checked(table, TableSource.LoadObject<NickInfo>(table, TableSource.LoadText(table)));
+    }
+
+    // A pool written as null would fail every later nickname; the load fails instead.
+    private static NickInfo Checked(string table, NickInfo pools)
+    {
+        if (pools.firstName == null || pools.middleName == null || pools.lastName == null) throw new TableLoadException($"table \"{table}\": a name pool is null");
+        return pools;
     }
 }

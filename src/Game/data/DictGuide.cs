@@ -26,6 +26,6 @@ public sealed class DictGuide : DicBase
     public override void Read(bool isLocal, string data)
     {
         var parsed = isLocal ? TableSource.LoadDataByAssetData<DictGuide>("Guide") : TableSource.LoadDataByJson<DictGuide>(data);
-        script = parsed.list;
+        script = TableSource.Rows("Guide", parsed.list);
     }
 }

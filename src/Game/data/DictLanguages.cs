@@ -20,7 +20,7 @@ public sealed class DictLanguages : KeepFirstTable<DictLanguages, string, Langua
         List<LanguageInfo> rows;
         try
         {
-            rows = TableSource.LoadDataByAssetData<DictLanguages>(TableName).list;
+            rows = TableSource.Rows(TableName, TableSource.LoadDataByAssetData<DictLanguages>(TableName).list);
         }
         catch (TableLoadException e)
         {

@@ -59,14 +59,14 @@ public abstract class LazyTable<TTable, TKey, TRow> : DicBase
     public void ReadLocal(string name)
     {
         if (cacheData != null) return;
-        Publish(TableSource.LoadDataByAssetData<TTable>(TableName).list);
+        Publish(TableSource.Rows(TableName, TableSource.LoadDataByAssetData<TTable>(TableName).list));
     }
 
     /// <summary>Loads pushed rows unless the table is loaded.</summary>
     public void ReadNetWork(string json)
     {
         if (cacheData != null) return;
-        Publish(TableSource.LoadDataByJson<TTable>(json).list);
+        Publish(TableSource.Rows(TableName, TableSource.LoadDataByJson<TTable>(json).list));
     }
 
     private void Publish(List<TRow> rows)

@@ -1,6 +1,5 @@
 using Platform.Assets;
 using Platform.Json;
-using Platform.Logging;
 
 namespace Tarvex;
 
@@ -49,6 +48,15 @@ public static class TableSource
         }
     }
 
+    /// <summary>The parsed rows of a table; a null list or a null row (text "null" in place of the array or a row) fails the load.</summary>
+    public static List<TRow> Rows<TRow>(string tableName, List<TRow>? rows)
+        where TRow : class
+    {
+        if (rows == null) throw new TableLoadException($"table \"{tableName}\": no row array");
+        if (rows.Contains(null!)) throw new TableLoadException($"table \"{tableName}\": a row is null");
+        return rows;
+    }
+
     /// <summary>Registers how a table class forgets its class-wide caches; see <see cref="ResetCaches"/>.</summary>
     internal static void RegisterReset(Action reset)
     {
@@ -68,10 +76,6 @@ public static class TableSource
         return LoadObject<T>(tableName, "{\"list\":" + rows + "}");
     }
 
-    private static string? LoadBuiltIn(string tableName)
-    {
-        var asset = Resources.Load<TextAsset>(Folder, tableName);
-        if (asset == null) Log.Error($"no built-in asset {Folder}/{tableName}");
-        return asset?.text;
-    }
+    // The resource manager logs a miss itself.
+    private static string? LoadBuiltIn(string tableName) => ResManager.LoadFormResource<TextAsset>(Folder, tableName)?.text;
 }

@@ -127,16 +127,22 @@ public class TableLoadRulesTests : TableFixture
         Assert.Equal(new[] { "Equip", "AILevel" }, reads);
     }
 
-    [Fact]
-    public void A_malformed_pushed_table_is_logged_and_skipped_while_the_others_still_read()
+    [Theory]
+    [InlineData("Skill", "[{'id':'not a number'}]")]
+    [InlineData("Skill", "null")]
+    [InlineData("Skill", "[null]")]
+    [InlineData("Equip", "[{'id':1,'show':1},null]")]
+    [InlineData("Guide", "null")]
+    [InlineData("Nick", "{'firstName':null,'middleName':['b'],'lastName':['c']}")]
+    public void A_malformed_pushed_table_is_logged_and_skipped_while_the_others_still_read(string table, string entry)
     {
         builtIn["Skill"] = J(BuiltInSkills);
-        var reply = JsonData.Parse(J("{'dict':{'Skill.json':[{'id':'not a number'}],'Task.json':[{'id':4}]}}"));
+        var reply = JsonData.Parse(J("{'dict':{'" + table + ".json':" + entry + ",'Task.json':[{'id':4}]}}"));
         using var log = Log.Capture();
 
         TablePush.ReadDict(reply);
 
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("\"Skill\""));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("\"" + table + "\""));
         Assert.NotNull(DictTask.CacheData[4]);
         Assert.Equal("builtin", DictSkill.GetInfo(7)!.name);
     }
