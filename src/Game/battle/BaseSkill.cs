@@ -83,6 +83,12 @@ public abstract class BaseSkill : ObservableComponent
 
     public void Init(Battle parent, Entity sender, Entity? target)
     {
+        // Warms the effect pool as the skill object is made, so that the first cast finds an effect.
+        if (isPreload && skillPrefab != null)
+        {
+            PoolManager.Recycle(PoolManager.Spawn(skillPrefab));
+        }
+
         this.parent = parent;
         this.sender = sender;
         _target = target;
@@ -293,13 +299,15 @@ public abstract class BaseSkill : ObservableComponent
         dieIsNeedRemove = true;
     }
 
+    /// <summary>Takes the effect from its template's pool; without a pool service (headless) there is none.</summary>
     public void SpawnViewObj()
     {
         if (viewObj == null && skillPrefab != null)
         {
-            viewObj = SceneObject.Instantiate(skillPrefab, null);
+            viewObj = PoolManager.Spawn(skillPrefab);
         }
     }
+
 
     public void SetSkillViewPos(Vector3 position, Quaternion rotation)
     {
@@ -309,7 +317,12 @@ public abstract class BaseSkill : ObservableComponent
         }
 
         SpawnViewObj();
-        viewObj!.transform.SetParent(parent.transform, true);
+        if (viewObj == null)
+        {
+            return;
+        }
+
+        viewObj.transform.SetParent(parent.transform, true);
         viewObj.transform.position = position;
         viewObj.transform.rotation = rotation;
     }
@@ -371,12 +384,13 @@ public abstract class BaseSkill : ObservableComponent
             viewObj.transform.position = effectOffsetPos;
         }
 
+        var effect = viewObj;
+        PoolManager.Recycle(effect);
         if (!isShow)
         {
-            ShowEffect(viewObj);
+            ShowEffect(effect);
         }
 
-        SceneObject.Destroy(viewObj);
         viewObj = null;
     }
 }

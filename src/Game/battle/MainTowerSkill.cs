@@ -43,9 +43,13 @@ public class MainTowerSkill : BaseState
             atkFlag = true;
             if (skillPrefab != null)
             {
-                var visual = SceneObject.Instantiate(skillPrefab, transform);
-                visual.transform.localPosition = Vector3.zero;
-                SceneObject.Destroy(visual, 3f);
+                var visual = PoolManager.Spawn(skillPrefab);
+                if (visual != null)
+                {
+                    visual.transform.SetParent(transform, false);
+                    visual.transform.localPosition = Vector3.zero;
+                    PoolManager.Recycle(visual, 3f);
+                }
             }
 
             Atk();

@@ -88,7 +88,7 @@ public class Projectile : BaseSkill
     {
         if (startEffect != null)
         {
-            SceneObject.Destroy(startEffect);
+            PoolManager.Recycle(startEffect);
             startEffect = null;
         }
 
@@ -102,7 +102,12 @@ public class Projectile : BaseSkill
             return;
         }
 
-        startEffect = SceneObject.Instantiate(releaseEffect, null);
+        startEffect = PoolManager.Spawn(releaseEffect);
+        if (startEffect == null)
+        {
+            return;
+        }
+
         if (bulletEffectIsRun)
         {
             startEffect.transform.SetParent(parent.transform, true);
@@ -124,8 +129,15 @@ public class Projectile : BaseSkill
             return;
         }
 
-        var effect = SceneObject.Instantiate(bombEffect, unit.transform);
+        var effect = PoolManager.Spawn(bombEffect);
+        if (effect == null)
+        {
+            return;
+        }
+
+        effect.transform.SetParent(unit.transform, false);
         effect.transform.localPosition = Platform.Mathematics.Vector3.zero;
-        SceneObject.Destroy(effect, 2f);
+        // The effect is presentation only: its two seconds are rendered time, not battle ticks.
+        PoolManager.Recycle(effect, 2f);
     }
 }
