@@ -96,7 +96,7 @@ def skills_holder(names):
     return {"name": "Skills", "active": False, "children": children}
 
 
-def hero_template(row, shown):
+def hero_template(row, shown, name=None, colour=None):
     ranged = row["attackDistance"] > 4
     basic = {"skillPrefab": ref("Skills/BasicShot")} if ranged else {}
     states = [
@@ -112,17 +112,18 @@ def hero_template(row, shown):
     for slot in range(4):
         skill_id = row["skillId%d" % slot]
         if skill_id in shown:
-            name = "Skill%d" % skill_id
-            names.append(name)
+            skill_name = "Skill%d" % skill_id
+            names.append(skill_name)
             states.append(state("Attack", "Skill%02d" % (slot + 1), comboFail="Idle",
-                                skillPrefab=ref("Skills/" + name)))
+                                skillPrefab=ref("Skills/" + skill_name)))
     states += [state("Die", "Die"), state("Stun", "InControll"), state("Track", "Track")]
     unit = component("Hero", monsterId=row["id"], entityType="Hero", entityHeight=2, entityRadius=0.5,
                      stopDistance=0.6, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"),
                      animatorInfo=clips(HERO_CLIPS))
-    colour = [0.85, 0.75, 0.3, 1] if row["id"] >= 10000 else [0.55, 0.8, 0.45, 1]
+    if colour is None:
+        colour = [0.85, 0.75, 0.3, 1] if row["id"] >= 10000 else [0.55, 0.8, 0.45, 1]
     body = component("ShapeRenderer", shape="Capsule", color=colour, size=[1, 2, 1], center=[0, 1, 0])
-    return {"name": "MonsterRoot%d" % row["id"], "components": [unit, component("FSM")] + states + [body],
+    return {"name": name or "MonsterRoot%d" % row["id"], "components": [unit, component("FSM")] + states + [body],
             "children": points(1.2, 1.0, 0.5) + [skills_holder(names)]}
 
 
@@ -186,6 +187,7 @@ def main():
     skills = {r["id"]: r for r in load("Skill")}
     monsters = load("Monster")
     buildings = {r["id"]: r for r in load("Building")}
+    skins = load("Skin")
 
     for row in skills.values():
         if row["show"] == 1:
@@ -201,6 +203,11 @@ def main():
             continue
         shown = {row["skillId%d" % s] for s in range(4) if skills.get(row["skillId%d" % s], {}).get("show") == 1}
         write("monsterroot", "MonsterRoot%d" % row["id"], hero_template(row, shown))
+        # A skin changes the look only; its numbers come from its table row.
+        for index, skin in enumerate(s for s in skins if s["monsterId"] == row["id"] and s["id"] != row["id"]):
+            name = "skin_%d_%d" % (row["id"], skin["id"])
+            tint = [0.95, 0.45 + 0.15 * index, 0.6, 1]
+            write("skinmonster", name, hero_template(row, shown, name, tint))
 
     write("building", "OuterTower", tower_template("OuterTower", buildings[301], [0.75, 0.75, 0.8, 1]))
     write("building", "InnerTower", tower_template("InnerTower", buildings[302], [0.65, 0.65, 0.75, 1]))

@@ -123,6 +123,21 @@ public class UnitTemplateTests : IDisposable
         Assert.True(enemy.hp < enemy.maxHp);
     }
 
+    [Fact]
+    public void Every_skin_of_the_skin_table_has_a_template_of_its_hero_or_beast()
+    {
+        foreach (var skin in DictSkin.GetAllList())
+        {
+            if (skin.id == skin.monsterId)
+            {
+                continue;
+            }
+
+            var template = Template("prefabs/skinmonster", "skin_" + skin.monsterId + "_" + skin.id);
+            Assert.Equal(skin.monsterId, template.monsterId);
+        }
+    }
+
     [Theory]
     [InlineData("prefabs/building", "OuterTower", EntityType.Tower)]
     [InlineData("prefabs/building", "InnerTower", EntityType.Tower)]
