@@ -8,6 +8,7 @@ namespace Game.Tests.data;
 public class ShippedDataSetTests : IDisposable
 {
     private static readonly string[] EquipTypes = { "攻击", "防御", "辅助" };
+    private static readonly string[] RewardKinds = { "gold", "coin", "chip", "heart", "monsterP", "skinP", "vit", "sp", "avatarBox", "skin", "monster" };
 
     public ShippedDataSetTests()
     {
@@ -161,8 +162,25 @@ public class ShippedDataSetTests : IDisposable
         Assert.All(DictSkin.GetAllList(), s => Assert.NotNull(DictMonster.GetInfo(s.monsterId)));
         Assert.All(DictSkillShowConfiguration.CacheData.Keys, id => Assert.NotNull(DictMonster.GetInfo(id)));
         Assert.All(DicAudio.dict.Keys, id => Assert.NotNull(DictMonster.GetInfo(id)));
+        var rewards = DictTask.CacheData.Values.SelectMany(t => t.reward)
+            .Concat(DictTaskPool.CacheData.Values.SelectMany(l => l.reward1.Concat(l.reward2)))
+            .Concat(DictDaily.dict.Values.SelectMany(d => d.detail.list.SelectMany(c => c.rewards)))
+            .Concat(DicRecruit.CacheData.Values.Select(r => new Reward { type = r.type, count = r.count, id = r.itemid }))
+            .Concat(DictLuckyDraw.dict.Values.Select(p => new Reward { type = p.type, count = p.count }));
+        Assert.All(rewards, reward =>
+        {
+            Assert.Contains(reward.type, RewardKinds);
+            Assert.True(reward.count > 0);
+            if (reward.type == "monster") Assert.NotNull(DictMonster.GetInfo(reward.id));
+            if (reward.type == "skin") Assert.NotNull(DictSkin.GetInfo(reward.id));
+            if (reward.type == "avatarBox") Assert.NotNull(DicAvatarBox.GetInfo(reward.id));
+        });
+        Assert.All(DictTaskPool.CacheData.Values, level => Assert.True(level.reward1.Count > 0 && level.reward2.Count > 0, $"level {level.id}"));
+        Assert.All(DictTask.CacheData.Values, task => Assert.True(task.name_cn.Contains("{0}") && task.name_en.Contains("{0}"), $"task {task.id}"));
+
         foreach (var item in DictLuckyShop.GetLuckyList())
         {
+            Assert.Contains(item.priceType, new[] { "heart", "monsterP", "skinP" });
             object? sold = item.type switch
             {
                 "avatarBox" => DicAvatarBox.GetInfo(item.value),

@@ -38,6 +38,7 @@ public abstract class TableFixture : IDisposable
         Battle.interpolatedFrame = 4;
         Battle.frameInterval = 0.025f;
         Battle.offset = 2;
+        DataServices.config = DataServices.registryConfig;
         Platform.Hosting.Time.targetFrameRate = -1;
         GC.SuppressFinalize(this);
     }

@@ -34,6 +34,26 @@ public class UnitTableTests : TableFixture
     }
 
     [Fact]
+    public void The_beast_list_follows_the_content_version_of_the_registry_settings()
+    {
+        builtIn["Monster"] = J("[{'id':25,'ver':1},{'id':29,'ver':2}]");
+        ComponentManager.ResetInstance();
+        DataServices.config = DataServices.registryConfig;
+        try
+        {
+            Assert.Equal(new[] { 25 }, DictMonster.GetMonsterInfoList().Select(b => b.id));
+
+            ComponentManager.instance.configComponent = new ConfigComponent { versionMonster = 2 };
+
+            Assert.Equal(new[] { 25, 29 }, DictMonster.GetMonsterInfoList().Select(b => b.id));
+        }
+        finally
+        {
+            ComponentManager.ResetInstance();
+        }
+    }
+
+    [Fact]
     public void Model_placements_read_coordinate_texts_and_mirror_the_red_scales()
     {
         builtIn["ModelInfo"] = J("[{'id':1,'loading5V5Pos':'1,2,3','loadingCellPos':'4,5,6'},{'id':25,'loadingCellScal':'1,1,1','singleSelectScal':'0.5,-1,2'}]");
