@@ -31,8 +31,7 @@ public static class CanvasDrawer
     /// <summary>Lays out and draws all canvases for the current frame.</summary>
     public static void DrawAll()
     {
-        UIScreen.width = RL.GetScreenWidth();
-        UIScreen.height = RL.GetScreenHeight();
+        RaylibUIInput.Poll();
         screenHeight = UIScreen.height;
         var items = CanvasRenderList.Build();
         if (FontLibrary.isLoaded)

@@ -6,8 +6,9 @@ namespace Platform.Raylib.UI;
 
 /// <summary>
 /// Feeds the window's keyboard text to the interface: typed characters, editing keys (with key repeat)
-/// and paste, and keeps the canvas screen size in step with the window. Call <see cref="Poll"/> once
-/// per frame in the input phase, after Raylib polled its events.
+/// and paste, and keeps the canvas screen size in step with the window. <see cref="CanvasDrawer.DrawAll"/>
+/// polls it (the text then reaches the selected field in the next frame's input phase); a host may also
+/// call <see cref="Poll"/> in its input phase. Either way it reads the keyboard once per frame.
 /// </summary>
 public static class RaylibUIInput
 {
@@ -20,9 +21,15 @@ public static class RaylibUIInput
     };
 
     private static bool clipboardHooked;
+    private static int polledFrame = -1;
 
     public static void Poll()
     {
+        if (polledFrame == Platform.Hosting.Time.frameCount)
+        {
+            return;
+        }
+        polledFrame = Platform.Hosting.Time.frameCount;
         UIScreen.width = RL.GetScreenWidth();
         UIScreen.height = RL.GetScreenHeight();
         if (!clipboardHooked)
