@@ -211,6 +211,23 @@ public class ShippedDataSetTests : IDisposable
         Assert.All(DictLanguages.dict.Values, row => Assert.False(string.IsNullOrWhiteSpace(row.cn) || string.IsNullOrWhiteSpace(row.en), row.id));
     }
 
+    [Theory]
+    [InlineData("TEXTCODE_MESSAGE_FIRST", "第一滴血", "FRIST BLOOD")]
+    [InlineData("TEXTCODE_MESSAGE_COMBO3", "锋芒毕露", "KILLING SPREE")]
+    [InlineData("TEXTCODE_MESSAGE_COMBO7", "天下无双", "LENGENDARY")]
+    [InlineData("TEXTCODE_MESSAGE_DOUBLE", "双杀", "DOUBLE KILL")]
+    [InlineData("TEXTCODE_PENTAKILL", "五杀", "PENTA KILL")]
+    [InlineData("TEXTCODE_MESSAGE_ACE", "团灭", "ACE")]
+    [InlineData("TEXTCODE_MESSAGE_E", "撤退", "DEFEND")]
+    public void Kill_feed_texts_are_the_exact_texts_the_announcer_matches(string code, string cn, string en)
+    {
+        new DictLanguages().Read(true, "");
+        var row = DictLanguages.dict[code];
+
+        Assert.Equal((cn, en), (row.cn, row.en));
+        Assert.True(DictLanguages.dict["TEXTCODE_MESSAGE_SHUTDOWN"] is { cn: var c, en: var e } && c.Contains("终结") && e.Contains("SHUTDOWN"));
+    }
+
     [Fact]
     public void Every_text_code_written_in_the_code_or_a_template_has_a_row()
     {
