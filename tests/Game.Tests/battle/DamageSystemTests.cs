@@ -64,6 +64,8 @@ public class DamageSystemTests : IDisposable
         var killer = world.Hero(UnitBattleFixture.MeleeHero, CampType.Red, red.nid, new Vector3(30, 0, 0));
         var tower = world.Tower(CampType.Red, new Vector3(2, 0, 0));
 
+        var notices = new List<KillMessage>();
+        world.battle.AddListener<KillMessage>("KillHero", notices.Add);
         DamageSystem.Damage(world.battle, killer, victim, 10, DamageType.Normal, null, false);
         int gold = killer.equipSystem.gold;
         world.Tick(Battle.GetFramesOfSeconds(secondsAgo));
@@ -73,6 +75,8 @@ public class DamageSystemTests : IDisposable
         Assert.Equal(heroCredited ? 1 : 0, killer.dataStore.kill);
         Assert.Equal(heroCredited, killer.equipSystem.gold > gold + 100);
         Assert.Equal(heroCredited ? 0 : 1, tower.dataStore.kill);
+        // The notice names the tower, with the credited hero (or the tower itself) as its assist.
+        Assert.Equal(new[] { heroCredited ? killer.id : tower.id }, notices[0].assistList);
     }
 
     [Fact]
