@@ -4,8 +4,13 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
+# As root, installs the Debian packages the window tests need when they are missing.
+if [ "$(id -u)" -eq 0 ] && command -v dpkg >/dev/null 2>&1; then
+  bash .ci/install-packages || { echo "0 passed, 1 failed"; exit 2; }
+fi
 if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "xvfb-run is missing: install the Debian packages xvfb and libgl1-mesa-dri (see .ci/run)" >&2
+  echo "xvfb-run is missing: install the Debian packages listed in .ci/install-packages (or run this as root)" >&2
+  echo "0 passed, 1 failed"
   exit 2
 fi
 

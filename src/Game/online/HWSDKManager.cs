@@ -2,7 +2,7 @@ using Platform.Logging;
 
 namespace Tarvex;
 
-/// <summary>The Huawei channel bridge; a desktop build has no channel activity behind it.</summary>
+/// <summary>The HW channel bridge; a desktop build has no channel activity behind it.</summary>
 public class HWSDKManager
 {
     private static readonly HWSDKManager Instance = new();

@@ -1,5 +1,6 @@
 using Platform.Json;
 using Platform.Logging;
+using Platform.Storage;
 using Tarvex;
 
 namespace Game.Tests.app;
@@ -124,5 +125,41 @@ public class UtilitiesTests
         SeversLanguagesTranslation.ReadReply(5, null);
         Assert.Equal("服务器翻译下载失败，请检查网络或版本号", Assert.Single(log.Messages(LogLevel.Error)));
         Assert.Single(SeversLanguagesTranslation.SeversTranslation);
+    }
+
+    [Fact]
+    public void Remembered_credentials_are_kept_sealed_and_other_preferences_in_the_preference_file()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "prefs-" + Guid.NewGuid().ToString("N"));
+        string[] kept = [Preferences.FilePath, CredentialStore.FilePath, CredentialStore.KeyFilePath];
+        Preferences.FilePath = Path.Combine(folder, "prefs.json");
+        CredentialStore.FilePath = Path.Combine(folder, "credentials.json");
+        CredentialStore.KeyFilePath = Path.Combine(folder, "credentials.key");
+        try
+        {
+            PlayerPrefHelp.SetValue(PlayerPrefEnum.RecentAccount, "player-one");
+            PlayerPrefHelp.SetValue(PlayerPrefEnum.RecentPwd, "hunter2");
+            PlayerPrefHelp.SetValue(PlayerPrefEnum.AllAccentInfo, "[{\"name\":\"player-one\",\"pwd\":\"hunter2\"}]");
+
+            Assert.Equal("player-one", PlayerPrefHelp.GetValue(PlayerPrefEnum.RecentAccount));
+            Assert.Equal("hunter2", PlayerPrefHelp.GetValue(PlayerPrefEnum.RecentPwd));
+            Assert.Contains("hunter2", PlayerPrefHelp.GetValue(PlayerPrefEnum.AllAccentInfo));
+            foreach (var file in Directory.GetFiles(folder))
+            {
+                Assert.DoesNotContain("hunter2", File.ReadAllText(file));
+            }
+
+            PlayerPrefHelp.DelValue(PlayerPrefEnum.RecentPwd);
+            Assert.Null(PlayerPrefHelp.GetValue(PlayerPrefEnum.RecentPwd));
+            Assert.Null(PlayerPrefHelp.GetValue("never-written"));
+            Assert.Equal(0, PlayerPrefHelp.GetIntValue("never-written"));
+        }
+        finally
+        {
+            Preferences.FilePath = kept[0];
+            CredentialStore.FilePath = kept[1];
+            CredentialStore.KeyFilePath = kept[2];
+            Directory.Delete(folder, true);
+        }
     }
 }
