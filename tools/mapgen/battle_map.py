@@ -80,3 +80,17 @@ GRASS = [
 BIRTH_POINTS = [(88.0, 4.0), (88.0, -4.0), (84.0, 8.0), (84.0, -8.0), (90.0, 0.0)]
 SCARECROW_X = 20.0
 DUMMY_POINTS = [(6.0, 24.0), (-6.0, 24.0)]
+
+# Unit templates the map places or spawns, by "folder/name".
+TEMPLATE = {
+    "outer": "prefabs/building/OuterTower",
+    "inner": "prefabs/building/InnerTower",
+    "main": "prefabs/building/MainTower",
+    "home": "prefabs/building/Home",
+    "melee": "prefabs/soldier/MeleeSoldier",
+    "ranged": "prefabs/soldier/RangedSoldier",
+    "super": "prefabs/soldier/SuperSoldier",
+    "dummy": "prefabs/monster/TrainingDummy",
+}
+CONFIG_ID = {"outer": 301, "inner": 302, "main": 303, "home": 304}
+WAVE_TIME = 15.0

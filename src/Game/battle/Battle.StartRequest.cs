@@ -12,7 +12,12 @@ public partial class Battle
     {
         MatchComponent? match = matchComponent;
         MatchUnit? seat = myUser?.matchUnit;
-        BattleRegistry.showLobbyPick?.Invoke(seat?.roleId ?? 0, seat?.monsterId ?? 0);
+        PlayerData? player = ComponentManager.instance.playerComponent?.playerData;
+        if (player != null && seat != null)
+        {
+            player.cureentShowRoleId = seat.roleId;
+            player.currentShowMonsterId = seat.monsterId;
+        }
         BattleStatData.instance.ResetData();
         var info = new MatchInfo
         {

@@ -13,7 +13,7 @@ public partial class Battle
     /// <summary>Sends the tick's verification in a networked battle that asks for it; writes the desync log lines.</summary>
     public void VerifyFrame(int tick, RecordFrame? frame)
     {
-        if (!isNetwork || !(BattleRegistry.isCheckVerifyFrame || BattleRegistry.isReplaying))
+        if (!isNetwork || !((ComponentManager.instance.configComponent?.isCheckVerifyFrame ?? false) || BattleRegistry.isReplaying))
         {
             return;
         }

@@ -40,6 +40,7 @@ public partial class Battle : ObservableComponent
     public Dictionary<int, Entity> entityMap = new();
     public TimerComponent timerComponent = new();
     public AutoAddExpSystem? autoAddExpSystem;
+    public AudioComponent? audioComponent;
     public BattleSetConfig setConfig = new();
     public Brain redBrain;
     public Brain blueBrain;
@@ -120,6 +121,18 @@ public partial class Battle : ObservableComponent
         redBrain = new Brain(this, CampType.Red);
         natureBrain = new Brain(this, CampType.Neutral);
         grassComponent?.Init(this);
+
+        ComponentManager registry = ComponentManager.instance;
+        if (registry.audioComponent == null)
+        {
+            // A battle scene started by itself has no application around it.
+            registry.configComponent ??= new ConfigComponent();
+            audioComponent = new AudioComponent();
+        }
+        else
+        {
+            audioComponent = registry.audioComponent;
+        }
         NavmeshHelper.navMesh = GetComponentInChildren<BattleNavMesh>(true)?.mesh ?? NavmeshHelper.navMesh;
 
         DestroyDynamicObjects();
@@ -246,7 +259,7 @@ public partial class Battle : ObservableComponent
             }
         }
         Log.Debug("usercount................" + humans.ToString(CultureInfo.InvariantCulture));
-        if (humans == 1 && BattleRegistry.remotePort != BattleRegistry.relayTestPort)
+        if (humans == 1 && HttpUrl.remotePort != BattleRegistry.relayTestPort)
         {
             SwitchSingleGame();
         }

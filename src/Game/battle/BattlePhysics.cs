@@ -54,7 +54,7 @@ public class BattlePhysics
     /// <summary>Units whose shape overlaps the ball, in creation order.</summary>
     public void OverlapSphere(Vector3 center, float radius, List<Entity> results)
     {
-        Refresh();
+        Refresh(center, radius);
         world.OverlapSphere(center, radius, -1, hits);
         Collect(results);
     }
@@ -62,20 +62,34 @@ public class BattlePhysics
     /// <summary>Units whose shape overlaps the oriented box, in creation order.</summary>
     public void OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Entity> results)
     {
-        Refresh();
+        Refresh(center, halfExtents.magnitude);
         world.OverlapBox(center, halfExtents, rotation, -1, hits);
         Collect(results);
     }
 
     /// <summary>Places every shape at its unit's simulation position; dead, parked and removed units are not seen.</summary>
-    public void Refresh()
+    public void Refresh() => Refresh(Vector3.zero, float.PositiveInfinity);
+
+    // A query reaching no further than the given ball also leaves out the shapes that cannot touch it, so the
+    // exact shape tests run only on the near ones; the result is the same.
+    private void Refresh(Vector3 center, float reach)
     {
         for (int i = 0; i < shapes.Count; i++)
         {
             Entity unit = owners[i];
             CapsuleCollider shape = shapes[i];
-            shape.position = unit.pos;
-            shape.enabled = !unit.isRemove && !unit.isDie && !unit.isInvisiable;
+            Vector3 position = unit.pos;
+            shape.position = position;
+            bool seen = !unit.isRemove && !unit.isDie && !unit.isInvisiable;
+            if (seen && reach < float.PositiveInfinity)
+            {
+                float limit = reach + shape.radius + shape.height;
+                float dx = position.x - center.x;
+                float dy = position.y - center.y;
+                float dz = position.z - center.z;
+                seen = dx * dx + dy * dy + dz * dz <= limit * limit;
+            }
+            shape.enabled = seen;
         }
     }
 

@@ -9,7 +9,8 @@ public static class Finder
     private const int EagleId = 510;
     private const int SpecialHeroId = 512;
 
-    // Determinism: every scan follows the brain lists, and ties keep the earlier unit.
+    // Determinism: every scan follows the brain lists, and ties keep the earlier unit. Visibility, the dearest
+    // test, is asked last; the tests only read, so their order does not change a result.
     public static Entity? HeroFindEnemy(Entity sender, Entity? filter)
     {
         Entity? tower = sender.EnemyCampBrain.GetNearEnemyTower(sender.pos);
@@ -27,12 +28,12 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit == filter || unit.isTower || unit.hp <= 0 || unit.isInvisiable || sender.CannotSeeEnemy(unit, false))
+            if (unit == filter || unit.isTower || unit.hp <= 0 || unit.isInvisiable)
             {
                 continue;
             }
             float distance = Utils.GetDistance(unit.pos, sender.pos);
-            if (!(distance < sender.viewRange))
+            if (!(distance < sender.viewRange) || sender.CannotSeeEnemy(unit, false))
             {
                 continue;
             }
@@ -101,8 +102,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.hp > 0 && !unit.isInvisiable && !unit.isNoAttack && !sender.CannotSeeEnemy(unit, false)
-                && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange + range))
+            if (unit.hp > 0 && !unit.isInvisiable && !unit.isNoAttack
+                && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange + range) && !sender.CannotSeeEnemy(unit, false))
             {
                 return unit;
             }
@@ -118,8 +119,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.hp <= 0 || unit.isInvisiable || unit.isNoAttack || sender.CannotSeeEnemy(unit, false)
-                || !Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange))
+            if (unit.hp <= 0 || unit.isInvisiable || unit.isNoAttack
+                || !Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange) || sender.CannotSeeEnemy(unit, false))
             {
                 continue;
             }
@@ -174,8 +175,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (!unit.isHero || unit.isNoAttack || unit.hp <= 0 || unit.isInvisiable || sender.CannotSeeEnemy(unit, false)
-                || !Utils.CheckDistanceLess(sender.pos, unit.pos, 10f))
+            if (!unit.isHero || unit.isNoAttack || unit.hp <= 0 || unit.isInvisiable
+                || !Utils.CheckDistanceLess(sender.pos, unit.pos, 10f) || sender.CannotSeeEnemy(unit, false))
             {
                 continue;
             }
@@ -198,8 +199,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (sender.CannotSeeEnemy(unit, false) || unit.hp <= 0 || unit.isInvisiable
-                || !Utils.CheckDistanceLess(sender.pos, unit.pos, range + unit.entityRadius))
+            if (unit.hp <= 0 || unit.isInvisiable
+                || !Utils.CheckDistanceLess(sender.pos, unit.pos, range + unit.entityRadius) || sender.CannotSeeEnemy(unit, false))
             {
                 continue;
             }
@@ -235,8 +236,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType == EntityType.Soldier && unit.hp > 0 && !unit.isInvisiable && !sender.CannotSeeEnemy(unit, false)
-                && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.attackRange))
+            if (unit.entityType == EntityType.Soldier && unit.hp > 0 && !unit.isInvisiable
+                && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.attackRange) && !sender.CannotSeeEnemy(unit, false))
             {
                 return true;
             }

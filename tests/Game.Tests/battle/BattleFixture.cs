@@ -35,6 +35,7 @@ public sealed class BattleFixture : IDisposable
             Row(TowerId, "tower", 4500, 8f, 8f, 0, 0) + "," + Row(MainTowerId, "main", 8000, 9f, 9f, 0, 0) + "," +
             Row(HomeId, "home", 10000, 6f, 6f, 0, 0) + "," + Row(SoldierId, "soldier", 420, 1.8f, 6f, 4, 0) + "," +
             Row(GuardianId, "guardian", 5000, 3f, 6f, 5, 0) + "]");
+        new DictLanguages().ReadNetWork("[]");
         var mesh = new NavigationMesh(new Vector3(-60f, Entity.groundHeight, -30f), 1f, 120, 60);
         mesh.FillArea(0, 0, 119, 59, (int)NavmeshArea.Walk);
         NavmeshHelper.navMesh = mesh;

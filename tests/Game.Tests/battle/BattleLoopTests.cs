@@ -123,7 +123,7 @@ public class BattleLoopTests
         using var scope = new BattleTestScope();
         scope.match.AddUnit(0, new MatchUnit { nid = 1001 });
         scope.match.AddUnit(1, new MatchUnit { nid = -100, isRobot = true });
-        BattleRegistry.remotePort = port;
+        ChannelConfig.port = port;
         scope.battle.Init(1001, 0);
         scope.battle.GameStart(true);
         scope.battle.GameStartRunning();
@@ -146,12 +146,12 @@ public class BattleLoopTests
         Assert.Empty(sent);
         Assert.Empty(logged);
 
-        BattleRegistry.isCheckVerifyFrame = true;
+        scope.config.isCheckVerifyFrame = true;
         scope.battle.VerifyFrame(6, new RecordFrame());
         Assert.Equal(new[] { "1001/6:0" }, sent);
         Assert.Equal(new[] { "[6]", "INPUT:{\"list\":[]}", "", "skill:", "verify:0" }, logged);
 
-        BattleRegistry.isCheckVerifyFrame = false;
+        scope.config.isCheckVerifyFrame = false;
         BattleRegistry.isReplaying = true;
         scope.battle.VerifyFrame(7, null);
         Assert.Single(sent);

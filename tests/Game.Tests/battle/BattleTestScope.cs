@@ -9,6 +9,7 @@ public sealed class BattleTestScope : IDisposable
     public readonly SceneObject root;
     public readonly Battle battle;
     public readonly MatchComponent match = new();
+    public readonly ConfigComponent config = new();
 
     public BattleTestScope(string autoExpRows = "[]")
     {
@@ -16,7 +17,10 @@ public sealed class BattleTestScope : IDisposable
         TableSource.ResetCaches();
         new DicAutoExp().ReadNetWork(autoExpRows);
         BattleRegistry.Reset();
-        BattleRegistry.matchComponent = () => match;
+        ComponentManager.ResetInstance();
+        ChannelConfig.ResetDefaults();
+        ComponentManager.instance.matchComponent = match;
+        ComponentManager.instance.configComponent = config;
         Battle.gameId = 0;
         Battle.isLocalMode = false;
         match.Init(7, 2, 0, 0);
@@ -28,6 +32,8 @@ public sealed class BattleTestScope : IDisposable
     {
         SceneObject.DestroyImmediate(root);
         BattleRegistry.Reset();
+        ComponentManager.ResetInstance();
+        ChannelConfig.ResetDefaults();
         BattleClockDefaults.Apply();
         TableSource.ResetCaches();
     }

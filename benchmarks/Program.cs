@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.Tests.battle;
+using Platform.Logging;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Timed headless runs, by hand: <c>battle 1v1 --seed N --ticks T</c> plays the scripted one-against-one battle.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2 || args[0] != "battle" || args[1] != "1v1")
+        {
+            Console.Error.WriteLine("usage: battle 1v1 [--seed N] [--ticks T]");
+            return 2;
+        }
+        int seed = Option(args, "--seed", 1);
+        int ticks = Option(args, "--ticks", 24000);
+        Log.ClearSinks();
+        Log.MinimumLevel = LogLevel.Error;
+        BattleRun result = BattleRun.Play(seed, ticks);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks run:        {0}{1}", result.ticks, result.ended ? " (the battle ended)" : ""));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks per second: {0:F0}", result.ticksPerSecond));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "speed-up:         {0:F0}x real time", result.ticksPerSecond * 0.025));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bytes per tick:   {0:F1} (steady state, ticks {1} to {2})",
+            result.bytesPerTick, result.steadyFrom, result.ticks));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "verify hash:      {0:x16}", result.hash));
+        return 0;
+    }
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : fallback;
+    }
+}
+
+/// <summary>One timed battle: the tick rate, the allocation per tick after the start-up, and a hash of every verify string.</summary>
+public sealed class BattleRun
+{
+    public int ticks;
+    public bool ended;
+    public double ticksPerSecond;
+    public double bytesPerTick;
+    public int steadyFrom;
+    public ulong hash = 14695981039346656037UL;
+
+    private long steadyBytes = -1;
+    private readonly char[] text = new char[32];
+
+    public static BattleRun Play(int seed, int maxTicks)
+    {
+        var run = new BattleRun { steadyFrom = Math.Min(2000, maxTicks / 4) };
+        using var battle = new OneOnOneBattle(seed);
+        battle.onTick = run.OnTick;
+        var clock = Stopwatch.StartNew();
+        battle.Run(maxTicks);
+        clock.Stop();
+        run.ticks = battle.battle.currentFrame;
+        run.ended = battle.isOver;
+        run.ticksPerSecond = run.ticks / clock.Elapsed.TotalSeconds;
+        long steadyTicks = run.ticks - run.steadyFrom;
+        run.bytesPerTick = steadyTicks > 0 && run.steadyBytes >= 0
+            ? (GC.GetAllocatedBytesForCurrentThread() - run.steadyBytes) / (double)steadyTicks
+            : double.NaN;
+        return run;
+    }
+
+    // The verify string "tick:sum", hashed (FNV-1a) from a reused buffer.
+    private void OnTick(int tick, int hpSum)
+    {
+        if (tick == steadyFrom)
+        {
+            steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
+        Span<char> buffer = text;
+        tick.TryFormat(buffer, out int length, default, CultureInfo.InvariantCulture);
+        buffer[length++] = ':';
+        hpSum.TryFormat(buffer[length..], out int digits, default, CultureInfo.InvariantCulture);
+        length += digits;
+        for (int i = 0; i < length; i++)
+        {
+            hash = (hash ^ buffer[i]) * 1099511628211UL;
+        }
+    }
+}

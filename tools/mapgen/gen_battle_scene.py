@@ -1,0 +1,238 @@
+"""Writes assets/scenes/GameScene3v3.json from battle_map.py. Run from the repository root:
+
+    python3 tools/mapgen/gen_battle_scene.py
+"""
+
+import json
+import os
+
+import battle_map as m
+
+CAMPS = {"Blue": 1, "Red": 2}
+LANES = {"Up": 1, "Down": 3}
+TOWER_TYPES = {"Up": 0, "Down": 1}
+
+
+def side(camp, x):
+    return x if camp == "Blue" else -x
+
+
+def point(name, x, z, yaw=0.0):
+    return {"name": name, "transform": {"position": [x, m.GROUND, z], "rotation": [0, yaw, 0]}}
+
+
+def tower_name(camp, lane, kind):
+    return f"{camp}{lane}{kind.capitalize()}Tower"
+
+
+def tower_node(camp, lane, kind):
+    x, z = m.TOWERS["Blue"][(lane, kind)]
+    x = side(camp, x)
+    nxt = tower_name(camp, lane, "inner") if kind == "outer" else f"{camp}MainTower"
+    fields = {
+        "camp": CAMPS[camp],
+        "monsterId": m.CONFIG_ID[kind],
+        "lineType": LANES[lane],
+        "towerType": TOWER_TYPES[lane],
+        "lockNumber": 0 if kind == "outer" else 1,
+        "nextTower": {"ref": f"BattleEntity/{nxt}", "component": "TowerEntity"},
+    }
+    node = {
+        "template": m.TEMPLATE[kind],
+        "overrides": {"": {"name": tower_name(camp, lane, kind),
+                           "transform": {"position": [x, m.GROUND, z], "rotation": [0, 0 if camp == "Red" else 180, 0]},
+                           "components": {"TowerEntity": fields}}},
+    }
+    if kind == "outer":
+        colour = camp.lower()
+        node["children"] = [
+            {"name": f"{colour}_tower_down", "active": True},
+            {"name": f"BG3V3_FYTA_Break_{camp}", "active": False},
+        ]
+    return node
+
+
+def waypoints(camp, lane, offset):
+    z = m.LANE_Z[lane] + offset
+    xs = m.WAYPOINT_XS if camp == "Blue" else [-x for x in m.WAYPOINT_XS]
+    # Every waypoint faces toward smaller x: Blue soldiers aim three units ahead of it, Red ones three behind.
+    return [point(f"{lane}{'1' if offset else ''}_{i}", x, z, -90.0) for i, x in enumerate(xs)]
+
+
+def route_node(camp):
+    """The soldier routes of a camp's main tower, as world points under an unturned holder at the origin."""
+    children = []
+    for key, lane, offset in (("topPath", "Up", 0.0), ("topPath1", "Up", 2.0), ("downPath", "Down", 0.0), ("downPath1", "Down", -2.0)):
+        children.append({"name": key, "children": waypoints(camp, lane, offset)})
+    enemy_main = side(camp, -m.MAIN_TOWER_X)
+    for key, z in (("upSoldierEndPos", m.LANE_Z["Up"]), ("downSoldierEndPos", m.LANE_Z["Down"]), ("centerSoldierEndPos", 0.0)):
+        children.append(point(key, enemy_main, z))
+    return {"name": f"{camp}Routes", "children": children}
+
+
+def main_tower_node(camp):
+    x = side(camp, m.MAIN_TOWER_X)
+    children = []
+    paths = {}
+    routes = route_node(camp)
+    for holder in routes["children"]:
+        key = holder["name"]
+        if "children" in holder:
+            paths[key] = [{"ref": f"BattleEntity/{camp}Routes/{key}/{c['name']}"} for c in holder["children"]]
+        else:
+            paths[key] = {"ref": f"BattleEntity/{camp}Routes/{key}"}
+    fields = {"camp": CAMPS[camp], "monsterId": m.CONFIG_ID["main"], "lockNumber": 2}
+    fields.update(paths)
+    return {
+        "template": m.TEMPLATE["main"],
+        "overrides": {"": {"name": f"{camp}MainTower",
+                           "transform": {"position": [x, m.GROUND, 0.0], "rotation": [0, 90 if camp == "Red" else -90, 0]},
+                           "components": {"MainTower": fields}}},
+        "children": children,
+    }
+
+
+def home_node(camp):
+    return {
+        "template": m.TEMPLATE["home"],
+        "overrides": {"": {"name": f"{camp}Home",
+                           "transform": {"position": [side(camp, m.HOME_X), m.GROUND, 0.0], "rotation": [0, 90 if camp == "Red" else -90, 0]},
+                           "components": {"HomeEntity": {"camp": CAMPS[camp], "monsterId": m.CONFIG_ID["home"]}}}},
+    }
+
+
+def soldier_spawner_node(camp):
+    name = f"{camp}SoldierFactory"
+    # Child points are placed relative to the spawner.
+    spawn = {lane: (side(camp, x) - side(camp, m.SPAWNER_X), z) for lane, (x, z) in m.SOLDIER_SPAWN.items()}
+    return {
+        "name": name,
+        "transform": {"position": [side(camp, m.SPAWNER_X), m.GROUND, 0.0]},
+        "components": [
+            {"type": "StaticEntity", "fields": {"camp": CAMPS[camp], "entityType": 7, "isNoAttack": True,
+                                                 "fsm": {"ref": f"BattleEntity/{name}", "component": "FSM"}}},
+            {"type": "FSM"},
+            {"type": "SoldierFactoryIdle", "fields": {"stateType": 0, "waveTime": m.WAVE_TIME}},
+            {"type": "SoldierFactoryWoking", "fields": {
+                "stateType": 26,
+                "soldierPrefab": {"ref": "UnitTemplates/MeleeSoldier", "component": "Entity"},
+                "soldierLongAtkPrefab": {"ref": "UnitTemplates/RangedSoldier", "component": "Entity"},
+                "superSoldierPrefab": {"ref": "UnitTemplates/SuperSoldier", "component": "Entity"},
+                "upLinesloiderPos": {"ref": f"BattleEntity/{name}/UpSpawn"},
+                "downLinesloiderPos": {"ref": f"BattleEntity/{name}/DownSpawn"},
+            }},
+        ],
+        "children": [
+            point("UpSpawn", spawn["Up"][0], spawn["Up"][1], 0.0),
+            point("DownSpawn", spawn["Down"][0], spawn["Down"][1], 180.0),
+        ],
+    }
+
+
+def dummy_spawner_node():
+    name = "TrainMonsterFactory"
+    return {
+        "name": name,
+        "transform": {"position": [0.0, m.GROUND, 0.0]},
+        "components": [
+            {"type": "StaticEntity", "fields": {"camp": 0, "entityType": 10, "isNoAttack": True,
+                                                 "fsm": {"ref": f"BattleEntity/{name}", "component": "FSM"}}},
+            {"type": "FSM"},
+            {"type": "TrainMonsterFactoryIdle", "fields": {
+                "stateType": 0,
+                "trainMonsterPrefab": {"ref": "UnitTemplates/TrainingDummy", "component": "Entity"},
+                "spawnPoints": [{"ref": f"BattleEntity/{name}/Point{i}"} for i in range(len(m.DUMMY_POINTS))],
+            }},
+        ],
+        "children": [point(f"Point{i}", x, z) for i, (x, z) in enumerate(m.DUMMY_POINTS)],
+    }
+
+
+def item_spawner_node():
+    name = "ItemFactory"
+    return {
+        "name": name,
+        "transform": {"position": [0.0, m.GROUND, 0.0]},
+        "components": [
+            {"type": "StaticEntity", "fields": {"camp": 0, "entityType": 8, "isNoAttack": True,
+                                                 "fsm": {"ref": f"BattleEntity/{name}", "component": "FSM"}}},
+            {"type": "FSM"},
+            {"type": "ItemFactory"},
+        ],
+    }
+
+
+# Static order: positions 3 and 9 are the main towers, 10 and 11 the Blue outer towers,
+# 14 and 15 the Red outer towers (the training layout breaks these).
+STATIC_ORDER = [
+    "BlueHome", "BlueSoldierFactory", tower_name("Blue", "Up", "inner"), "BlueMainTower",
+    "RedHome", "RedSoldierFactory", tower_name("Red", "Up", "inner"), "TrainMonsterFactory",
+    tower_name("Blue", "Down", "inner"), "RedMainTower", tower_name("Blue", "Up", "outer"), tower_name("Blue", "Down", "outer"),
+    tower_name("Red", "Down", "inner"), "ItemFactory", tower_name("Red", "Up", "outer"), tower_name("Red", "Down", "outer"),
+]
+
+
+def grass_node():
+    children = []
+    for gid, x, z, sx, sz in m.GRASS:
+        children.append({
+            "name": f"Grass{gid}",
+            "transform": {"position": [x, m.GROUND, z]},
+            "components": [{"type": "Grass", "fields": {"id": gid, "size": [sx, 4.0, sz]}}],
+        })
+    return {"name": "GrassRoot", "components": [{"type": "GrassComponent"}], "children": children}
+
+
+def births(camp):
+    return [point(f"{camp}Birth{i}", side(camp, x), z, 90 if camp == "Red" else -90) for i, (x, z) in enumerate(m.BIRTH_POINTS)]
+
+
+def battle_root():
+    children = [home_node("Blue"), home_node("Red"), main_tower_node("Blue"), main_tower_node("Red"), route_node("Blue"), route_node("Red")]
+    for camp in CAMPS:
+        for lane in ("Up", "Down"):
+            for kind in ("outer", "inner"):
+                children.append(tower_node(camp, lane, kind))
+    children += [soldier_spawner_node("Blue"), soldier_spawner_node("Red"), dummy_spawner_node(), item_spawner_node()]
+    children.append(grass_node())
+    children.append({"name": "BirthPoints", "children": births("Blue") + births("Red")})
+    children.append(point("BluePost", m.SCARECROW_X, 0.0, -90))
+    children.append(point("RedPost", -m.SCARECROW_X, 0.0, 90))
+    children.append({
+        "name": "NavMesh",
+        "components": [{"type": "BattleNavMesh", "fields": {
+            "origin": [m.ORIGIN_X, m.GROUND, m.ORIGIN_Z], "cellSize": m.CELL, "width": m.WIDTH, "depth": m.DEPTH,
+            "rows": m.grid_rows()}}],
+    })
+    static_types = {"BlueHome": "HomeEntity", "RedHome": "HomeEntity", "BlueMainTower": "MainTower", "RedMainTower": "MainTower"}
+    battle_fields = {
+        "staticEntityList": [{"ref": f"BattleEntity/{n}", "component": static_types.get(n, "StaticEntity")} for n in STATIC_ORDER],
+        "homeList": [{"ref": "BattleEntity/BlueHome", "component": "HomeEntity"}, {"ref": "BattleEntity/RedHome", "component": "HomeEntity"}],
+        "grassComponent": {"ref": "BattleEntity/GrassRoot", "component": "GrassComponent"},
+        "blueBorthPos": [{"ref": f"BattleEntity/BirthPoints/BlueBirth{i}"} for i in range(len(m.BIRTH_POINTS))],
+        "redBorthPos": [{"ref": f"BattleEntity/BirthPoints/RedBirth{i}"} for i in range(len(m.BIRTH_POINTS))],
+        "bluePost": {"ref": "BattleEntity/BluePost"},
+        "redPost": {"ref": "BattleEntity/RedPost"},
+    }
+    return {"name": "BattleEntity", "components": [{"type": "Battle", "fields": battle_fields}], "children": children}
+
+
+def unit_templates():
+    # Kept inactive outside the battle object: the spawners copy these to make their units.
+    children = []
+    for key, name in (("melee", "MeleeSoldier"), ("ranged", "RangedSoldier"), ("super", "SuperSoldier"), ("dummy", "TrainingDummy")):
+        children.append({"template": m.TEMPLATE[key], "overrides": {"": {"name": name}}})
+    return {"name": "UnitTemplates", "active": False, "children": children}
+
+
+def main():
+    scene = [battle_root(), unit_templates()]
+    path = os.path.join("assets", "scenes", "GameScene3v3.json")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as out:
+        json.dump(scene, out, indent=1)
+        out.write("\n")
+
+
+if __name__ == "__main__":
+    main()
