@@ -160,6 +160,9 @@ public class ShippedDataSetTests : IDisposable
         Assert.NotNull(DicAvatarBox.GetInfo(0));
         Assert.NotEmpty(DictGuide.tasks);
         Assert.All(DictSkin.GetAllList(), s => Assert.NotNull(DictMonster.GetInfo(s.monsterId)));
+        // The shop sells the skins shown as 1; the base looks come with their unit.
+        Assert.All(DictSkin.GetAllList(), s => Assert.True(s.skinIdx == 0 == (s.isShow == 0), $"skin {s.id}"));
+        Assert.All(DictSkin.GetAllList().Where(s => s.isShow == 1), s => Assert.True(s.price > 0, $"skin {s.id}"));
         Assert.All(DictSkillShowConfiguration.CacheData.Keys, id => Assert.NotNull(DictMonster.GetInfo(id)));
         Assert.All(DicAudio.dict.Keys, id => Assert.NotNull(DictMonster.GetInfo(id)));
         var rewards = DictTask.CacheData.Values.SelectMany(t => t.reward)
