@@ -39,7 +39,8 @@ public static class JSONHelper
             return false;
         }
         field = data[name];
-        return field != null;
+        // A JSON null holds no value: reads give their defaults, not the text "null".
+        return field != null && !field.IsNull;
     }
 
     private static int ToInt(JsonData field) => (int)ToLong(field);

@@ -116,7 +116,8 @@ public class ObservableEvent<TKey> where TKey : notnull
         {
             return null;
         }
-        if (chain.signature != signature)
+        // Values of a derived type (a RectTransform for a Transform) still fit the chain's parameters.
+        if (chain.signature != signature && !signature.IsAssignableFrom(chain.signature))
         {
             Mismatch(key, chain, signature, "notification");
             return null;

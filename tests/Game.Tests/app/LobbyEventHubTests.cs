@@ -113,6 +113,20 @@ public class LobbyEventHubTests
     }
 
     [Fact]
+    public void A_value_of_a_derived_type_reaches_a_listener_of_its_base_type()
+    {
+        var heard = new List<object>();
+        Action<object> any = heard.Add;
+        hub.AddListener("ShowUI", any);
+        using var log = Log.Capture();
+
+        hub.NotifyChanged("ShowUI", "panel");
+
+        Assert.Equal(["panel"], heard);
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void Strict_signatures_throw_on_a_mismatch()
     {
         ObservableEvent<string>.strictSignatures = true;

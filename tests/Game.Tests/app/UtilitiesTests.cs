@@ -57,15 +57,16 @@ public class UtilitiesTests
     }
 
     [Fact]
-    public void Json_field_reads_give_defaults_for_missing_fields()
+    public void Json_field_reads_give_defaults_for_missing_and_null_fields()
     {
-        var data = JsonData.Parse("{\"n\":7,\"big\":12345678901,\"f\":1.5,\"s\":\"x\",\"b\":true,\"list\":[1,2],\"obj\":{\"a\":1}}");
+        var data = JsonData.Parse("{\"n\":7,\"big\":12345678901,\"f\":1.5,\"s\":\"x\",\"b\":true,\"list\":[1,2],\"obj\":{\"a\":1},\"none\":null}");
         Assert.Equal(7, JSONHelper.GetIntField(data, "n"));
         Assert.Equal(0, JSONHelper.GetIntField(data, "missing"));
         Assert.Equal(12345678901L, JSONHelper.GetLongField(data, "big"));
         Assert.Equal(1.5f, JSONHelper.GetFloatField(data, "f"));
         Assert.Equal("x", JSONHelper.GetStrField(data, "s"));
         Assert.Null(JSONHelper.GetStrField(data, "missing"));
+        Assert.Null(JSONHelper.GetStrField(data, "none"));
         Assert.True(JSONHelper.GetBoolField(data, "b"));
         Assert.False(JSONHelper.GetBoolField(data, "missing"));
         Assert.Equal(2, JSONHelper.GetListField(data, "list")!.Count);
