@@ -161,4 +161,21 @@ public class WidgetTests
         Assert.Null(holder.Get<Text>("LoginBtn"));
         Assert.Null(holder.Get<Button>("Missing"));
     }
+
+    [Fact]
+    public void Named_references_written_in_a_template_point_into_each_copy()
+    {
+        var template = Platform.Assets.SceneTemplate.FromJson("Window", """
+            { "name": "Window", "rect": {}, "components": [ { "type": "ReferenceCollector", "fields": { "data": [
+                { "key": "LoginBtn", "gameObject": { "ref": "Area/Login" } } ] } } ],
+              "children": [ { "name": "Area", "rect": {}, "children": [ { "name": "Login", "rect": {}, "components": [ { "type": "Button" } ] } ] } ] }
+            """);
+
+        var first = SceneObject.Instantiate(template, root);
+        var second = SceneObject.Instantiate(template, root);
+
+        var button = first.GetComponent<ReferenceCollector>()!.Get<Button>("LoginBtn");
+        Assert.Same(first.transform.Find("Area/Login")!.sceneObject, button!.sceneObject);
+        Assert.Same(second.transform.Find("Area/Login")!.sceneObject, second.GetComponent<ReferenceCollector>()!.GetObject("LoginBtn"));
+    }
 }
