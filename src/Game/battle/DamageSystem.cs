@@ -194,16 +194,29 @@ public static class DamageSystem
     private static void RecordAssist(Entity self, Entity sender, int now)
     {
         var assists = self.assistList;
+        AssistInfo? entry = null;
         for (int i = 0; i < assists.Count; i++)
         {
             if (assists[i].entity.uid == sender.uid)
             {
+                // The player's old entry moves to the end with the new hit (reused: a hit allocates nothing).
+                entry = assists[i];
                 assists.RemoveAt(i);
                 break;
             }
         }
 
-        assists.Add(new AssistInfo(sender, now));
+        if (entry == null)
+        {
+            entry = new AssistInfo(sender, now);
+        }
+        else
+        {
+            entry.entity = sender;
+            entry.atkFrame = now;
+        }
+
+        assists.Add(entry);
         if (self.entityType == EntityType.Soldier)
         {
             self.spawnPos = self.pos;

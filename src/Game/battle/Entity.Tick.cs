@@ -246,17 +246,12 @@ public partial class Entity
         for (int i = 0; i < units.Count; i++)
         {
             var o = units[i];
-            if (ReferenceEquals(o, this) || o.isDie)
+            if (ReferenceEquals(o, this) || IsClearOf(o) || o.isDie)
             {
                 continue;
             }
 
             float radii = entityRadius + o.entityRadius;
-            if (radii <= 0f || IsClearOf(o, radii))
-            {
-                continue;
-            }
-
             float ratio = Utils.GetDistance(this, o._pos) / radii;
             if (!Utils.IsFloatLessThan(ratio, 1f))
             {
@@ -274,13 +269,30 @@ public partial class Entity
     /// <summary>
     /// A cheap test that the bodies are farther apart than the rounded overlap test could ever call overlapping
     /// (it needs a distance below 0.995 of the radii); only the close pairs pay for the rounded distance.
+    /// Bodies without a radius never overlap.
     /// </summary>
-    private bool IsClearOf(Entity o, float radii)
+    private bool IsClearOf(Entity o)
     {
-        float dx = _pos.x - o._pos.x;
-        float dy = _pos.y - o._pos.y;
-        float dz = _pos.z - o._pos.z;
+        float radii = entityRadius + o.entityRadius;
+        if (radii <= 0f)
+        {
+            return true;
+        }
+
         float reach = radii + 0.01f;
+        float dx = _pos.x - o._pos.x;
+        if (dx > reach || -dx > reach)
+        {
+            return true;
+        }
+
+        float dz = _pos.z - o._pos.z;
+        if (dz > reach || -dz > reach)
+        {
+            return true;
+        }
+
+        float dy = _pos.y - o._pos.y;
         return dx * dx + dy * dy + dz * dz > reach * reach;
     }
 }

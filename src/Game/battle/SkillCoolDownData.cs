@@ -38,6 +38,12 @@ public class SkillCoolDownData
 
     public void OnFrame()
     {
+        // A plain cooldown that has run out has nothing to count, learned or not.
+        if (maxCount <= 1 && currentFrame <= 0)
+        {
+            return;
+        }
+
         if (!IsLearned)
         {
             return;
@@ -45,11 +51,7 @@ public class SkillCoolDownData
 
         if (maxCount <= 1)
         {
-            if (currentFrame > 0)
-            {
-                currentFrame -= 1;
-            }
-
+            currentFrame -= 1;
             return;
         }
 

@@ -73,19 +73,26 @@ public class TowerEntity : StaticEntity
                 continue;
             }
 
-            if (u.isDie || u.isInvisiable)
-            {
-                ExitTower(u);
-            }
-            else if (Utils.CheckDistanceLess(pos, u.pos, attackRange))
+            bool inRange = IsNear(u) && !u.isDie && !u.isInvisiable && Utils.CheckDistanceLess(pos, u.pos, attackRange);
+            if (inRange)
             {
                 EnterTower(u);
             }
-            else
+            else if (readyEnemies.Count > 0 || oldTarget != null)
             {
+                // With an empty list and no shot stack, leaving changes nothing.
                 ExitTower(u);
             }
         }
+    }
+
+    /// <summary>A cheap first test on one axis; it rejects only units the exact range test would reject too.</summary>
+    private bool IsNear(Entity unit)
+    {
+        float reach = attackRange * 1.001f + 0.001f;
+        float dx = unit.pos.x - pos.x;
+        float dz = unit.pos.z - pos.z;
+        return dx <= reach && -dx <= reach && dz <= reach && -dz <= reach;
     }
 
     public void EnterTower(Entity unit)
