@@ -150,13 +150,12 @@ public class AIMove
             return;
         }
         agent.position = owner.pos;
-        if (!agent.isOnNavMesh)
-        {
-            return;
-        }
         var rounded = new Vector3(Utils.FixFloat4(displacement.x), Utils.FixFloat4(displacement.y), Utils.FixFloat4(displacement.z));
-        agent.Move(rounded);
-        owner.pos = agent.position;
+        // The agent refuses to move, and says so, when it is off or off the mesh: the unit then stays where it is.
+        if (agent.Move(rounded))
+        {
+            owner.pos = agent.position;
+        }
     }
 
     public void CrossMove(Vector3 displacement)

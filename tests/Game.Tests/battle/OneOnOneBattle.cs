@@ -28,6 +28,9 @@ public sealed class OneOnOneBattle : IDisposable
     private readonly NavigationPath route = new();
     private readonly Vector3[] corners = new Vector3[64];
     private bool retreating;
+    private Vector3 routeGoal;
+    private Vector3 routeCorner;
+    private int routeAge = int.MaxValue;
 
     public OneOnOneBattle(int seed, RecordStore? replay = null)
     {
@@ -219,16 +222,23 @@ public sealed class OneOnOneBattle : IDisposable
         return null;
     }
 
-    /// <summary>The stick byte that walks the hero toward the point along the mesh.</summary>
+    /// <summary>The stick byte that walks the hero toward the point along the mesh; the route is planned anew every few frames.</summary>
     private byte AngleToward(Entity hero, Vector3 point)
     {
-        Vector3 next = point;
-        NavigationMesh? mesh = NavmeshHelper.navMesh;
-        if (mesh != null && mesh.CalculatePath(hero.pos, point, hero.aiMove.moveArea, route) && route.cornerCount > 1)
+        routeAge++;
+        if (routeAge > 4 || routeGoal != point || Utils.CheckDistanceLess(hero.pos, routeCorner, 1f))
         {
-            int count = route.GetCornersNonAlloc(corners);
-            next = corners[Math.Min(1, count - 1)];
+            routeAge = 0;
+            routeGoal = point;
+            routeCorner = point;
+            NavigationMesh? mesh = NavmeshHelper.navMesh;
+            if (mesh != null && mesh.CalculatePath(hero.pos, point, hero.aiMove.moveArea, route) && route.cornerCount > 1)
+            {
+                int count = route.GetCornersNonAlloc(corners);
+                routeCorner = corners[Math.Min(1, count - 1)];
+            }
         }
+        Vector3 next = routeCorner;
         float dx = next.x - hero.pos.x;
         float dz = next.z - hero.pos.z;
         // The stick turns the unit to a yaw of (-2 × byte - 90) degrees, which faces (-cos, -sin) of the doubled byte.
