@@ -63,6 +63,10 @@ public static class CanvasRenderList
             {
                 continue;
             }
+            if (batch.canvas.sceneObject.GetComponent<GraphicRaycaster>() is { enabled: false })
+            {
+                blocks = false;
+            }
             Visit(batch.canvas.transform, batch.canvas, batch.order, alpha, clip, blocks, true);
         }
         return items;

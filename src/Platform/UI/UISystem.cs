@@ -6,7 +6,7 @@ namespace Platform.UI;
 /// <summary>
 /// Hooks the interface into the frame loop: right after input each frame, the mouse (pointer 0) and
 /// the touch pointers go to the event system, and queued keyboard text to the selected object.
-/// Installed by the first canvas that is enabled.
+/// Every canvas that is enabled makes sure of the hook, so it survives a reset of the frame loop.
 /// </summary>
 public static class UISystem
 {
@@ -18,12 +18,10 @@ public static class UISystem
 
     public static void EnsureInstalled()
     {
-        if (installed)
-        {
-            return;
-        }
-        installed = true;
+        // The frame loop keeps no record to ask, so the hook is taken out and put back: never twice, never lost.
+        FrameLoop.UnregisterDatagramDrain(Step);
         FrameLoop.RegisterDatagramDrain(Step);
+        installed = true;
     }
 
     /// <summary>Feeds this frame's pointers and text to the event system.</summary>

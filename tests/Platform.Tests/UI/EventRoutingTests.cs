@@ -169,4 +169,16 @@ public class EventRoutingTests
             new[] { "Stick:Down:1", "Stick:BeginDrag:1", "Stick:Drag:1", "Skill:Down:2", "Skill:Up:2", "Skill:Click:2", "Stick:Up:1", "Stick:Click:1", "Stick:EndDrag:1" },
             presses);
     }
+
+    [Fact]
+    public void Pointers_still_reach_canvases_made_after_the_frame_loop_was_reset()
+    {
+        Platform.Hosting.HeadlessHost.ResetAll();
+        var canvas = UITestScene.RootCanvas("Again").transform;
+        Logged(UITestScene.ImageBox(canvas, "Target", 0f, 0f, 100f, 100f).sceneObject);
+
+        scene.Click(UITestScene.Screen(0f, 0f));
+
+        Assert.Contains("Target:Click:0", PointerLog.log);
+    }
 }
