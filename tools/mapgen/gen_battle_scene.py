@@ -148,13 +148,13 @@ def dummy_spawner_node():
     }
 
 
-def item_spawner_node():
-    name = "ItemFactory"
+def item_spawner_node(camp):
+    name = f"{camp}ItemFactory"
     return {
         "name": name,
-        "transform": {"position": [0.0, m.GROUND, 0.0]},
+        "transform": {"position": [side(camp, 40.0), m.GROUND, 0.0]},
         "components": [
-            {"type": "StaticEntity", "fields": {"camp": 0, "entityType": 8, "isNoAttack": True,
+            {"type": "StaticEntity", "fields": {"camp": CAMPS[camp], "entityType": 8, "isNoAttack": True,
                                                  "fsm": {"ref": f"BattleEntity/{name}", "component": "FSM"}}},
             {"type": "FSM"},
             {"type": "ItemFactory"},
@@ -163,12 +163,14 @@ def item_spawner_node():
 
 
 # Static order: positions 3 and 9 are the main towers, 10 and 11 the Blue outer towers,
-# 14 and 15 the Red outer towers (the training layout breaks these).
+# 14 and 15 the Red outer towers (the training layout breaks these). The dummy spawner comes last: in local play
+# it makes its dummies while it is prepared, so they take the ids after the placed units.
 STATIC_ORDER = [
     "BlueHome", "BlueSoldierFactory", tower_name("Blue", "Up", "inner"), "BlueMainTower",
-    "RedHome", "RedSoldierFactory", tower_name("Red", "Up", "inner"), "TrainMonsterFactory",
+    "RedHome", "RedSoldierFactory", tower_name("Red", "Up", "inner"), "BlueItemFactory",
     tower_name("Blue", "Down", "inner"), "RedMainTower", tower_name("Blue", "Up", "outer"), tower_name("Blue", "Down", "outer"),
-    tower_name("Red", "Down", "inner"), "ItemFactory", tower_name("Red", "Up", "outer"), tower_name("Red", "Down", "outer"),
+    tower_name("Red", "Down", "inner"), "RedItemFactory", tower_name("Red", "Up", "outer"), tower_name("Red", "Down", "outer"),
+    "TrainMonsterFactory",
 ]
 
 
@@ -193,7 +195,8 @@ def battle_root():
         for lane in ("Up", "Down"):
             for kind in ("outer", "inner"):
                 children.append(tower_node(camp, lane, kind))
-    children += [soldier_spawner_node("Blue"), soldier_spawner_node("Red"), dummy_spawner_node(), item_spawner_node()]
+    children += [soldier_spawner_node("Blue"), soldier_spawner_node("Red"), dummy_spawner_node(),
+                 item_spawner_node("Blue"), item_spawner_node("Red")]
     children.append(grass_node())
     children.append({"name": "BirthPoints", "children": births("Blue") + births("Red")})
     children.append(point("BluePost", m.SCARECROW_X, 0.0, -90))

@@ -57,6 +57,30 @@ public class OneOnOneBattleTests
         Assert.NotEqual(first, other);
     }
 
+    [Fact]
+    public void Ids_go_to_the_placed_units_in_scene_order_then_to_hero_and_beast_of_each_seat()
+    {
+        using var quiet = Log.Capture();
+        using var battle = new OneOnOneBattle(seed: 3);
+        StaticEntity[] statics = battle.battle.staticEntityList;
+        // The dummy spawner, last in the list, makes its dummies while it is prepared: they follow it.
+        Assert.Equal(Enumerable.Range(1, statics.Length), statics.Select(s => s.id));
+        Entity[] dummies = battle.battle.entityList.Where(u => u.entityType == EntityType.TrainMonster).ToArray();
+        Assert.Equal(2, dummies.Length);
+        Assert.Equal(Enumerable.Range(statics.Length + 1, dummies.Length), dummies.Select(u => u.id));
+        Entity[] pairs = battle.battle.entityList.Where(u => u.isHero).ToArray();
+        Assert.Equal(Enumerable.Range(statics.Length + dummies.Length + 1, 4), pairs.Select(u => u.id));
+        Assert.Equal(new[] { CampType.Blue, CampType.Blue, CampType.Red, CampType.Red }, pairs.Select(u => u.camp));
+        Assert.Equal(new[] { OneOnOneBattle.HeroId, OneOnOneBattle.BeastId, OneOnOneBattle.HeroId, OneOnOneBattle.BeastId }, pairs.Select(u => u.monsterId));
+        Assert.Same(pairs[0], battle.battle.myEntity);
+        Assert.Equal(StateType.SubstituteReady, pairs[1].GetCurrentState());
+        Assert.StartsWith("Blue", pairs[0].sceneObject.name);
+        Assert.EndsWith("_role_" + pairs[0].id, pairs[0].sceneObject.name);
+        Assert.EndsWith("_mons_" + pairs[1].id, pairs[1].sceneObject.name);
+        // One against one spawns each pair at its home.
+        Assert.Equal(battle.battle.GetHome(CampType.Red)!.pos.x, pairs[2].pos.x);
+    }
+
     private static List<string> Play(OneOnOneBattle battle, int ticks)
     {
         var lines = new List<string>();
