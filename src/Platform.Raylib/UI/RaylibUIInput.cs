@@ -45,30 +45,36 @@ public static class RaylibUIInput
                 TextInput.Type(char.ConvertFromUtf32(codepoint));
             }
         }
-        foreach (var (key, edit) in RepeatingKeys)
+        var control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        var shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+        // The press queue keeps taps shorter than a frame, which the key-down state misses.
+        int pressed;
+        while ((pressed = RL.GetKeyPressed()) != 0)
         {
-            if (RL.IsKeyPressed(key) || RL.IsKeyPressedRepeat(key))
+            var edit = (KeyboardKey)pressed switch
+            {
+                KeyboardKey.Backspace => TextEditKey.Backspace,
+                KeyboardKey.Delete => TextEditKey.Delete,
+                KeyboardKey.Left => TextEditKey.Left,
+                KeyboardKey.Right => TextEditKey.Right,
+                KeyboardKey.Home => TextEditKey.Home,
+                KeyboardKey.End => TextEditKey.End,
+                KeyboardKey.Enter or KeyboardKey.KpEnter => TextEditKey.Enter,
+                KeyboardKey.V when control => TextEditKey.Paste,
+                KeyboardKey.Insert when shift => TextEditKey.Paste,
+                _ => TextEditKey.None,
+            };
+            if (edit != TextEditKey.None)
             {
                 TextInput.Press(edit);
             }
         }
-        if (RL.IsKeyPressed(KeyboardKey.Home))
+        foreach (var (key, edit) in RepeatingKeys)
         {
-            TextInput.Press(TextEditKey.Home);
-        }
-        if (RL.IsKeyPressed(KeyboardKey.End))
-        {
-            TextInput.Press(TextEditKey.End);
-        }
-        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            TextInput.Press(TextEditKey.Enter);
-        }
-        var control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
-        var shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
-        if ((control && RL.IsKeyPressed(KeyboardKey.V)) || (shift && RL.IsKeyPressed(KeyboardKey.Insert)))
-        {
-            TextInput.Press(TextEditKey.Paste);
+            if (RL.IsKeyPressedRepeat(key))
+            {
+                TextInput.Press(edit);
+            }
         }
     }
 }
