@@ -220,6 +220,41 @@ def battle_root():
     return {"name": "BattleEntity", "components": [{"type": "Battle", "fields": battle_fields}], "children": children}
 
 
+AREA_COLOURS = {
+    "W": [0.36, 0.42, 0.30, 1], "B": [0.25, 0.35, 0.62, 1], "R": [0.62, 0.27, 0.25, 1],
+    "u": [0.40, 0.50, 0.66, 1], "d": [0.40, 0.50, 0.66, 1], "U": [0.66, 0.45, 0.42, 1], "D": [0.66, 0.45, 0.42, 1],
+}
+
+
+def map_view():
+    """What a window shows of the map: the walkable ground as flat boxes and a camera over the whole field."""
+    ground = []
+    for i, (code, x0, x1, z0, z1) in enumerate(m.AREAS):
+        ground.append({
+            "name": f"Ground{i}",
+            "transform": {"position": [(x0 + x1) / 2, m.GROUND - 0.1 - 0.01 * i, (z0 + z1) / 2]},
+            "components": [{"type": "ShapeRenderer", "fields": {
+                "shape": "Box", "color": AREA_COLOURS[code], "size": [x1 - x0, 0.1, z1 - z0]}}],
+        })
+    for gid, x, z, sx, sz in m.GRASS:
+        ground.append({
+            "name": f"GrassView{gid}",
+            "transform": {"position": [x, m.GROUND + 0.05, z]},
+            "components": [{"type": "ShapeRenderer", "fields": {"shape": "Box", "color": [0.18, 0.55, 0.22, 1], "size": [sx, 0.2, sz]}}],
+        })
+    camera = {
+        "name": "BattleCamera",
+        "transform": {"position": [0.0, 120.0, 0.0], "rotation": [90, 0, 0]},
+        "components": [
+            {"type": "Camera", "fields": {"orthographic": True, "orthographicSize": 56, "farClipPlane": 400,
+                                          "backgroundColor": [0.08, 0.09, 0.11, 1]}},
+            {"type": "CameraFollow", "fields": {"offset": [0, 120, 0]}},
+        ],
+        "children": [{"name": "AudioLinterer"}],
+    }
+    return {"name": "MapView", "children": [camera] + ground}
+
+
 def unit_templates():
     # Kept inactive outside the battle object: the spawners copy these to make their units.
     children = []
@@ -229,7 +264,7 @@ def unit_templates():
 
 
 def main():
-    scene = [battle_root(), unit_templates()]
+    scene = [battle_root(), unit_templates(), map_view()]
     path = os.path.join("assets", "scenes", "GameScene3v3.json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as out:
