@@ -12,14 +12,7 @@ public class Alert : Component
     public void Show(string message, Action? action = null)
     {
         SetMessage(message);
-        if (buttonOK is not null)
-        {
-            UtilTool.OnBtnClick(buttonOK, () =>
-            {
-                action?.Invoke();
-                Close();
-            });
-        }
+        Utils.BindBoxButtons(sceneObject, buttonOK, null, action);
     }
 
     /// <summary>Shows the message without the OK button and goes away after <paramref name="seconds"/>.</summary>
@@ -40,6 +33,4 @@ public class Alert : Component
             msg.text = Utils.ToLineBreaks(message);
         }
     }
-
-    private void Close() => SceneObject.Destroy(sceneObject);
 }

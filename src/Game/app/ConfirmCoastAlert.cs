@@ -16,18 +16,7 @@ public class ConfirmCoastAlert : Component
 
     public void Show(string message, string type, int count, Action? action = null)
     {
-        if (buttonOK is not null)
-        {
-            UtilTool.OnBtnClick(buttonOK, () =>
-            {
-                action?.Invoke();
-                SceneObject.Destroy(sceneObject);
-            });
-        }
-        if (buttonCancal is not null)
-        {
-            UtilTool.OnBackBtnClick(buttonCancal, () => SceneObject.Destroy(sceneObject));
-        }
+        Utils.BindBoxButtons(sceneObject, buttonOK, buttonCancal, action);
         if (count != 0)
         {
             if (Count is not null)

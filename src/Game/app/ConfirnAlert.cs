@@ -16,17 +16,6 @@ public class ConfirnAlert : Component
         {
             msg.text = Utils.ToLineBreaks(message);
         }
-        if (buttonOK is not null)
-        {
-            UtilTool.OnBtnClick(buttonOK, () =>
-            {
-                action?.Invoke();
-                SceneObject.Destroy(sceneObject);
-            });
-        }
-        if (buttonCancal is not null)
-        {
-            UtilTool.OnBackBtnClick(buttonCancal, () => SceneObject.Destroy(sceneObject));
-        }
+        Utils.BindBoxButtons(sceneObject, buttonOK, buttonCancal, action);
     }
 }

@@ -1,6 +1,7 @@
 using Platform.Assets;
 using Platform.Logging;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Tarvex;
 
@@ -19,6 +20,23 @@ public static partial class Utils
 
     public static void ConfirmCoastAlert(string message, string type, int count, Action? action) =>
         Create<Tarvex.ConfirmCoastAlert>("TARVEX_ZL/Common", "ConfirmCoastAlert")?.Show(message, type, count, action);
+
+    /// <summary>OK (click sound) runs the action if any and closes the box; Cancel (back sound) only closes it.</summary>
+    internal static void BindBoxButtons(SceneObject box, Button? ok, Button? cancel, Action? action)
+    {
+        if (ok is not null)
+        {
+            UtilTool.OnBtnClick(ok, () =>
+            {
+                action?.Invoke();
+                SceneObject.Destroy(box);
+            });
+        }
+        if (cancel is not null)
+        {
+            UtilTool.OnBackBtnClick(cancel, () => SceneObject.Destroy(box));
+        }
+    }
 
     /// <summary>Each two-character backslash-n in a message stands for a line break.</summary>
     public static string ToLineBreaks(string? message) => (message ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
