@@ -34,14 +34,13 @@ public sealed class UIDrawItem
     {
         get
         {
+            var width = (corners[3] - corners[0]).magnitude;
             var rect = graphic.rectTransform;
-            var width = rect is null ? 0f : rect.rect.width;
-            var height = rect is null ? 0f : rect.rect.height;
-            if (width > 0f)
+            if (rect is not null && rect.rect.width > 0f && width > 0f)
             {
-                return (corners[3] - corners[0]).magnitude / width;
+                return width / rect.rect.width;
             }
-            return height > 0f ? (corners[1] - corners[0]).magnitude / height : 1f;
+            return MathF.Abs(graphic.transform.lossyScale.x);
         }
     }
 
