@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Client;
 
-/// <summary>The client's command line: asset root, game server, first scene, screenshot and headless runs.</summary>
+/// <summary>The client's command line: asset root, game server, first scene, a local battle, screenshot and headless runs.</summary>
 public sealed class ClientArguments
 {
     public string? assetRoot;
@@ -14,9 +14,14 @@ public sealed class ClientArguments
     public bool headless;
     public int width = 1280;
     public int height = 720;
+    /// <summary>"1v1" starts a local battle after start-up; none boots to the login window.</summary>
+    public string? battle;
+    public int seed = 1;
+    public float speed = 1f;
 
     public const string Usage =
-        "usage: Client [--assets DIR] [--server HOST:PORT] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH]";
+        "usage: Client [--assets DIR] [--server HOST:PORT] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH]"
+        + " [--battle 1v1 [--seed N] [--speed X]]";
 
     /// <summary>Parses the arguments; an unknown flag or a bad value gives an error text instead.</summary>
     public static ClientArguments Parse(string[] args, out string? error)
@@ -47,6 +52,16 @@ public sealed class ClientArguments
                 case "--server" when value != null && TryHostPort(value, out string host, out int port):
                     parsed.serverHost = host;
                     parsed.serverPort = port;
+                    break;
+                case "--battle" when value == "1v1":
+                    parsed.battle = value;
+                    break;
+                case "--seed" when value != null && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
+                    parsed.seed = seed;
+                    break;
+                case "--speed" when value != null && float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float speed)
+                    && speed > 0f && speed <= 100f:
+                    parsed.speed = speed;
                     break;
                 case "--size" when value != null && TrySize(value, out int width, out int height):
                     parsed.width = width;

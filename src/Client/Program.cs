@@ -32,6 +32,10 @@ public static class Program
             return 2;
         }
         SceneManager.LoadScene(arguments.scene);
+        if (arguments.battle != null)
+        {
+            LocalBattle.Begin(arguments.seed, arguments.speed);
+        }
         Log.Info("client started on scene " + arguments.scene + ", server " + arguments.serverHost + ":" + arguments.serverPort);
         return arguments.headless ? RunHeadless(arguments) : RunWindow(arguments);
     }
@@ -40,19 +44,34 @@ public static class Program
     public static bool LoginOpen() =>
         ComponentManager.HasInstance && ComponentManager.instance.windowComponent?.Get(UIEnum.LoginCanvas) is { IsAlive: true };
 
+    /// <summary>True once a requested local battle runs.</summary>
+    public static bool BattleRunning() => LocalBattle.running is { IsAlive: true, isRunning: true };
+
+    private static Func<bool> Ready(ClientArguments arguments) => arguments.battle != null ? BattleRunning : LoginOpen;
+
+    private static void ReportBattle()
+    {
+        if (LocalBattle.running is { IsAlive: true } battle)
+        {
+            Log.Info("battle tick " + battle.currentFrame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
     private static int RunHeadless(ClientArguments arguments)
     {
         var host = new HeadlessHost(1f / 40f, rethrowErrors: false);
+        Func<bool> ready = Ready(arguments);
         bool reported = false;
         for (int frame = 0; frame < arguments.frames; frame++)
         {
             host.RunFrame();
-            if (!reported && LoginOpen())
+            if (!reported && ready())
             {
                 reported = true;
-                Log.Info("login window open after " + (frame + 1) + " frames");
+                Log.Info((arguments.battle != null ? "local battle running" : "login window open") + " after " + (frame + 1) + " frames");
             }
         }
+        ReportBattle();
         return reported ? 0 : 1;
     }
 
@@ -64,7 +83,7 @@ public static class Program
             height = arguments.height,
             screenshotPath = arguments.screenshotPath,
             screenshotFrames = arguments.frames,
-            screenshotReady = LoginOpen,
+            screenshotReady = Ready(arguments),
         });
         WindowHost.windowOpened = () =>
         {
@@ -80,6 +99,7 @@ public static class Program
         {
             RaylibAudioBackend.Shutdown();
         }
+        ReportBattle();
         return arguments.screenshotPath != null && !window.screenshotSaved ? 1 : 0;
     }
 }

@@ -7,7 +7,7 @@ namespace EndToEnd.Tests;
 [Collection("Window")]
 public class ClientSmokeTests
 {
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var dir = AppContext.BaseDirectory;
         while (dir is not null && !File.Exists(Path.Combine(dir, "Tarvex.sln")))
@@ -18,7 +18,7 @@ public class ClientSmokeTests
     }
 
     /// <summary>The client built beside this test (same configuration), started with dotnet.</summary>
-    private static (int exitCode, string output) RunClient(string configFolder, params string[] arguments)
+    internal static (int exitCode, string output) RunClient(string configFolder, params string[] arguments)
     {
         string configuration = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
         string client = Path.Combine(RepositoryRoot(), "src", "Client", "bin", configuration, "net10.0", "Client.dll");
@@ -42,7 +42,7 @@ public class ClientSmokeTests
         return (process.ExitCode, output.Result + errors.Result);
     }
 
-    private static string TempFolder()
+    internal static string TempFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tarvex-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
