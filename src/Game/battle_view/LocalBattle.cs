@@ -94,5 +94,7 @@ public class LocalBattle : Component
         Time.timeScale = speed;
         running = battle;
         Log.Info("local battle running, seed " + match.seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Its work is done; the battle goes with its scene.
+        SceneObject.Destroy(sceneObject);
     }
 }
