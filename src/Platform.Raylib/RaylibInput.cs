@@ -14,20 +14,24 @@ internal static class RaylibInput
     {
         foreach (var (code, key) in Keys)
         {
-            Input.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
+            // A tap shorter than a frame still reads as held for one frame.
+            Input.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key) || Raylib_cs.Raylib.IsKeyPressed(key));
         }
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         int height = Raylib_cs.Raylib.GetScreenHeight();
         Input.SetMousePosition(new PlatformVector3(mouse.X, height - mouse.Y, 0f));
-        Input.SetMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
-        Input.SetMouseButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.SetMouseButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Input.SetMouseButton(0, Held(MouseButton.Left));
+        Input.SetMouseButton(1, Held(MouseButton.Right));
+        Input.SetMouseButton(2, Held(MouseButton.Middle));
         var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f)
         {
             Input.AddScroll(new PlatformVector2(wheel.X, wheel.Y));
         }
     }
+
+    private static bool Held(MouseButton button) =>
+        Raylib_cs.Raylib.IsMouseButtonDown(button) || Raylib_cs.Raylib.IsMouseButtonPressed(button);
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()
     {

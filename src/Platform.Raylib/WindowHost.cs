@@ -53,9 +53,9 @@ public sealed class WindowHost
             while (!quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
                 ApplyFrameRate();
-                RenderScreen.width = Raylib_cs.Raylib.GetScreenWidth();
-                RenderScreen.height = Raylib_cs.Raylib.GetScreenHeight();
-                screenSizeChanged?.Invoke(RenderScreen.width, RenderScreen.height);
+                Screen.width = Raylib_cs.Raylib.GetScreenWidth();
+                Screen.height = Raylib_cs.Raylib.GetScreenHeight();
+                screenSizeChanged?.Invoke(Screen.width, Screen.height);
                 FrameLoop.RunFrame(Raylib_cs.Raylib.GetFrameTime());
                 framesRun++;
             }

@@ -27,7 +27,9 @@ public class BattleSceneSmokeTests
     }
 
     [Fact]
-    public void The_battle_scene_shows_the_map_and_fighting_units()
+    public void The_battle_scene_shows_the_map_and_fighting_units() => WindowThread.Run(DrawOnWindowThread);
+
+    private static void DrawOnWindowThread()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no X display: run the tests with bash test.sh (under xvfb-run)");
         using var quiet = Log.Capture();

@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.UI;
 using Raylib_cs;
@@ -32,7 +33,7 @@ public static class CanvasDrawer
     public static void DrawAll()
     {
         RaylibUIInput.Poll();
-        screenHeight = UIScreen.height;
+        screenHeight = Screen.height;
         var items = CanvasRenderList.Build();
         if (FontLibrary.isLoaded)
         {

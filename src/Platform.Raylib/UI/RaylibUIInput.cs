@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -30,8 +31,8 @@ public static class RaylibUIInput
             return;
         }
         polledFrame = Platform.Hosting.Time.frameCount;
-        UIScreen.width = RL.GetScreenWidth();
-        UIScreen.height = RL.GetScreenHeight();
+        Screen.width = RL.GetScreenWidth();
+        Screen.height = RL.GetScreenHeight();
         if (!clipboardHooked)
         {
             clipboardHooked = true;

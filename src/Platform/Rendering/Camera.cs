@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -44,8 +45,8 @@ public sealed class Camera : Component
         }
     }
 
-    public int pixelWidth => RenderScreen.width;
-    public int pixelHeight => RenderScreen.height;
+    public int pixelWidth => Screen.width;
+    public int pixelHeight => Screen.height;
     public float aspect => pixelHeight > 0 ? pixelWidth / (float)pixelHeight : 1f;
 
     public override void OnEnable() => enabledCameras.Add(this);

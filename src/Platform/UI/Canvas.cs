@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Scene;
 
 namespace Platform.UI;
@@ -45,7 +46,7 @@ public sealed class Canvas : Component
         {
             var root = rootCanvas;
             var scaler = root.sceneObject.GetComponent<CanvasScaler>();
-            return scaler is null ? 1f : scaler.ComputeScaleFactor(UIScreen.width, UIScreen.height);
+            return scaler is null ? 1f : scaler.ComputeScaleFactor(Screen.width, Screen.height);
         }
     }
 

@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -23,8 +24,8 @@ public static class UILayout
         {
             return;
         }
-        float width = UIScreen.width;
-        float height = UIScreen.height;
+        float width = Screen.width;
+        float height = Screen.height;
         var scale = canvas.scaleFactor;
         if (scale <= 0f)
         {

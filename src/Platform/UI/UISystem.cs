@@ -59,6 +59,6 @@ public static class UISystem
         EventSystem.Reset();
         TextInput.Reset();
         TextMetrics.Reset();
-        UIScreen.Reset();
+        Screen.Reset();
     }
 }

@@ -7,7 +7,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace EndToEnd.Tests.UI;
 
-/// <summary>One Raylib window with the interface fonts for a test class; each screen starts from a clean scene.</summary>
+/// <summary>
+/// One Raylib window with the interface fonts for a test class; each screen starts from a clean scene.
+/// Everything that touches the window runs on <see cref="WindowThread"/>.
+/// </summary>
 public sealed class UIWindow : IDisposable
 {
     public const int Width = 1280;
@@ -15,10 +18,13 @@ public sealed class UIWindow : IDisposable
 
     public UIWindow()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Width, Height, "interface smoke");
-        AssetRoot.Reset();
-        CanvasDrawer.Initialize(AssetRoot.Path);
+        WindowThread.Run(() =>
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.InitWindow(Width, Height, "interface smoke");
+            AssetRoot.Reset();
+            CanvasDrawer.Initialize(AssetRoot.Path);
+        });
     }
 
     public HeadlessHost host { get; private set; } = null!;
@@ -56,9 +62,12 @@ public sealed class UIWindow : IDisposable
 
     public void Dispose()
     {
-        FontLibrary.Unload();
-        TextureCache.Clear();
-        RL.CloseWindow();
-        UISystem.Reset();
+        WindowThread.Run(() =>
+        {
+            FontLibrary.Unload();
+            TextureCache.Clear();
+            RL.CloseWindow();
+            UISystem.Reset();
+        });
     }
 }

@@ -12,8 +12,8 @@ public class CameraTests
     {
         HeadlessHost.ResetAll();
         Camera.ResetAll();
-        RenderScreen.width = 800;
-        RenderScreen.height = 600;
+        Screen.width = 800;
+        Screen.height = 600;
     }
 
     private static Camera MakeCamera(bool orthographic)

@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
@@ -52,8 +53,8 @@ public class CanvasLayoutTests
         var root = UITestScene.RootCanvas("RootCanvas").transform;
         var window = UITestScene.NestedCanvas(root, "HomeCanvas", 1);
 
-        UIScreen.width = 3072;
-        UIScreen.height = 1728;
+        Screen.width = 3072;
+        Screen.height = 1728;
         scene.host.RunFrame();
         CanvasRenderList.Build();
 

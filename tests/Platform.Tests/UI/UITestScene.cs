@@ -14,8 +14,8 @@ internal sealed class UITestScene
     {
         HeadlessHost.ResetAll();
         UISystem.Reset();
-        UIScreen.width = screenWidth;
-        UIScreen.height = screenHeight;
+        Platform.Hosting.Screen.width = screenWidth;
+        Platform.Hosting.Screen.height = screenHeight;
         host = new HeadlessHost();
     }
 
@@ -64,7 +64,7 @@ internal sealed class UITestScene
     }
 
     /// <summary>Screen point of a canvas position given from the canvas centre (scale 1 at the default screen).</summary>
-    public static Vector2 Screen(float x, float y) => new(UIScreen.width * 0.5f + x, UIScreen.height * 0.5f + y);
+    public static Vector2 Screen(float x, float y) => new(Platform.Hosting.Screen.width * 0.5f + x, Platform.Hosting.Screen.height * 0.5f + y);
 
     /// <summary>Runs one frame with the mouse at the point, pressed or not.</summary>
     public void Mouse(Vector2 position, bool pressed)

@@ -1,7 +1,7 @@
-namespace Platform.UI;
+namespace Platform.Hosting;
 
-/// <summary>The size in pixels of the surface canvases cover; the window host sets it every frame.</summary>
-public static class UIScreen
+/// <summary>Size in pixels of the surface that cameras and canvases cover; the window host sets it every frame.</summary>
+public static class Screen
 {
     public const int DefaultWidth = 1536;
     public const int DefaultHeight = 864;
