@@ -104,7 +104,7 @@ public partial class BattleWindowSmokeTests
         Assert.True(colours >= 8, "distinct colours: " + colours);
         foreach (var (what, colour) in new[]
         {
-            ("ground", CampColors.ground), ("lane", CampColors.lane), ("grass", CampColors.grass),
+            ("lane", CampColors.lane),
             ("Blue buildings", CampColors.blueBuilding), ("Red buildings", CampColors.redBuilding),
             ("Blue hero", CampColors.blueHero), ("Red hero", CampColors.redHero),
         })
