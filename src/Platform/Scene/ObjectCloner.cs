@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 using Platform.Assets;
 
@@ -13,6 +14,14 @@ namespace Platform.Scene;
 internal sealed class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> fieldsByType = new();
+    private static readonly Dictionary<Type, CopyPlan> plansByType = new();
+    private static readonly Dictionary<Type, bool> defaultConstructorByType = new();
+
+    // A finished cloner kept for the next copy, so that copying a small tree does not rebuild its maps.
+    [ThreadStatic] private static ObjectCloner? spare;
+
+    // Larger maps are dropped rather than kept: clearing them would cost more than a fresh one.
+    private const int SpareLimit = 512;
     private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component source, Component copy)> componentPairs = new();
 
@@ -64,17 +73,71 @@ internal sealed class ObjectCloner
     /// <summary>Copies one inert tree and its field values in one step.</summary>
     public static SceneObject CopyInert(SceneObject source)
     {
-        var cloner = new ObjectCloner();
+        ObjectCloner cloner = spare ?? new ObjectCloner();
+        spare = null;
         SceneObject copy = cloner.CopyTree(source);
         cloner.CopyFields();
+        if (cloner.copies.Count <= SpareLimit)
+        {
+            cloner.copies.Clear();
+            spare = cloner;
+        }
         return copy;
     }
 
     private void CopyMembers(object source, object copy)
     {
-        foreach (FieldInfo field in FieldsOf(source.GetType()))
+        CopyPlan plan = PlanOf(source.GetType());
+        plan.copyValueFields?.Invoke(source, copy);
+        FieldInfo[] references = plan.referenceFields;
+        for (int i = 0; i < references.Length; i++)
         {
+            FieldInfo field = references[i];
             field.SetValue(copy, CopyValue(field.GetValue(source)));
+        }
+    }
+
+    /// <summary>How one type's fields are copied: value-type fields in one compiled step (no boxing), the rest one by one.</summary>
+    private sealed class CopyPlan
+    {
+        public Action<object, object>? copyValueFields;
+        public FieldInfo[] referenceFields = [];
+    }
+
+    private static CopyPlan PlanOf(Type type)
+    {
+        lock (plansByType)
+        {
+            if (plansByType.TryGetValue(type, out CopyPlan? plan))
+            {
+                return plan;
+            }
+            plan = new CopyPlan();
+            var references = new List<FieldInfo>();
+            var assignments = new List<Expression>();
+            ParameterExpression source = Expression.Parameter(typeof(object), "source");
+            ParameterExpression copy = Expression.Parameter(typeof(object), "copy");
+            Expression typedSource = type.IsValueType ? Expression.Unbox(source, type) : Expression.Convert(source, type);
+            Expression typedCopy = type.IsValueType ? Expression.Unbox(copy, type) : Expression.Convert(copy, type);
+            foreach (FieldInfo field in FieldsOf(type))
+            {
+                if (field.FieldType.IsValueType)
+                {
+                    // A value is copied as it stands, as the boxed copy through CopyValue would be.
+                    assignments.Add(Expression.Assign(Expression.Field(typedCopy, field), Expression.Field(typedSource, field)));
+                }
+                else
+                {
+                    references.Add(field);
+                }
+            }
+            if (assignments.Count > 0)
+            {
+                plan.copyValueFields = Expression.Lambda<Action<object, object>>(Expression.Block(assignments), source, copy).Compile();
+            }
+            plan.referenceFields = references.ToArray();
+            plansByType[type] = plan;
+            return plan;
         }
     }
 
@@ -141,7 +204,18 @@ internal sealed class ObjectCloner
         return plain;
     }
 
-    private static bool HasDefaultConstructor(Type type) => type.GetConstructor(Type.EmptyTypes) is not null;
+    private static bool HasDefaultConstructor(Type type)
+    {
+        lock (defaultConstructorByType)
+        {
+            if (!defaultConstructorByType.TryGetValue(type, out bool has))
+            {
+                has = type.GetConstructor(Type.EmptyTypes) is not null;
+                defaultConstructorByType[type] = has;
+            }
+            return has;
+        }
+    }
 
     /// <summary>Public instance fields that are data: delegates (events, callbacks) are left as the new instance made them.</summary>
     internal static FieldInfo[] FieldsOf(Type type)

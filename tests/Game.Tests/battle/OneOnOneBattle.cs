@@ -204,11 +204,13 @@ public sealed class OneOnOneBattle : IDisposable
         return false;
     }
 
+    private static readonly string[] ObjectiveOrder =
+        { "RedUpOuterTower", "RedUpInnerTower", "RedDownOuterTower", "RedDownInnerTower", "RedMainTower" };
+
     /// <summary>The first standing, unlocked Red tower in the order the lanes are pushed, then the main tower.</summary>
     private Entity? NextObjective()
     {
-        string[] order = { "RedUpOuterTower", "RedUpInnerTower", "RedDownOuterTower", "RedDownInnerTower", "RedMainTower" };
-        foreach (string name in order)
+        foreach (string name in ObjectiveOrder)
         {
             for (int i = 0; i < battle.staticEntityList.Length; i++)
             {
