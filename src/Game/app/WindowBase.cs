@@ -45,11 +45,13 @@ public class WindowBase
         _windowObj.transform.SetParent(parent, false);
     }
 
+    /// <summary>Layers the window by its type; its canvas sorts on its own, even nested under the root window.</summary>
     public void SetOrderInLayer(WindowType type)
     {
         _windowType = type;
         if (_rootCanvas != null)
         {
+            _rootCanvas.overrideSorting = true;
             _rootCanvas.sortingOrder = (int)type;
         }
     }

@@ -61,6 +61,7 @@ public static class RaylibUIInput
                 KeyboardKey.Home => TextEditKey.Home,
                 KeyboardKey.End => TextEditKey.End,
                 KeyboardKey.Enter or KeyboardKey.KpEnter => TextEditKey.Enter,
+                KeyboardKey.Escape => TextEditKey.Escape,
                 KeyboardKey.V when control => TextEditKey.Paste,
                 KeyboardKey.Insert when shift => TextEditKey.Paste,
                 _ => TextEditKey.None,

@@ -5,7 +5,8 @@ namespace Platform.UI;
 /// <summary>
 /// A picture or a plain colour in a rectangle, tinted by <see cref="Graphic.color"/>. A filled image
 /// shows only <see cref="fillAmount"/> of itself: a bar from its <see cref="fillOrigin"/> edge, or a
-/// sweep from the top (clockwise by default) for cooldown covers and rings.
+/// sweep about the centre from its <see cref="fillOrigin"/> side (clockwise by default) for cooldown
+/// covers and rings.
 /// </summary>
 public class Image : Graphic
 {

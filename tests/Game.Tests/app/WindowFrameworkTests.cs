@@ -57,6 +57,24 @@ public sealed class WindowFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void Windows_draw_by_their_type_whatever_order_they_open_in()
+    {
+        // The templates' canvases do not ask for an order of their own: the window's type gives it.
+        world.WriteWindow("MailCanvas", Picture("MailPicture"));
+        world.WriteWindow("TopCanvas", Picture("TopPicture"));
+        world.WriteWindow("MobaCanvas", Picture("MobaPicture"));
+        windows.CreateByAdaptPanel("MailCanvas", WindowType.MaxType);
+        windows.CreateByAdaptPanel("MobaCanvas", WindowType.Front);
+        windows.CreateByAdaptPanel("TopCanvas");
+
+        var drawn = CanvasRenderList.Build().Select(item => item.graphic.sceneObject.name).ToList();
+        Assert.Equal(new[] { "TopPicture", "MobaPicture", "MailPicture" }, drawn.Where(name => name.EndsWith("Picture")));
+    }
+
+    private static string Picture(string name) =>
+        "{ \"name\": \"" + name + "\", \"rect\": {}, \"components\": [ { \"type\": \"Image\" } ] }";
+
+    [Fact]
     public void A_root_window_keeps_its_template_rectangle()
     {
         var root = windows.Get("RootCanvas")!;
@@ -157,5 +175,14 @@ public sealed class WindowFrameworkTests : IDisposable
         windows.SetParentIsRoot(link.transform);
         Assert.Same(windows.root!.transform, link.transform.parent);
         Assert.Equal(3f, link.transform.position.x);
+    }
+
+    [Fact]
+    public void A_window_opened_at_the_root_finds_global_again_when_the_root_is_forgotten()
+    {
+        windows.root = null;
+        var shop = windows.CreateByRoot("ShopCanvas")!;
+        Assert.Equal("Global", shop.windowObj.transform.parent!.sceneObject.name);
+        Assert.Same(shop, windows.Get("ShopCanvas"));
     }
 }
