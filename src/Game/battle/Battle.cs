@@ -532,7 +532,11 @@ public partial class Battle : ObservableComponent
         BaseSkill[] skills = GetComponentsInChildren<BaseSkill>(true);
         for (int i = 0; i < skills.Length; i++)
         {
-            SceneObject.Destroy(skills[i].sceneObject);
+            // A placed unit's skill templates are part of it: its towers fire them all battle long.
+            if (skills[i].GetComponentInParent<StaticEntity>(true) == null)
+            {
+                SceneObject.Destroy(skills[i].sceneObject);
+            }
         }
     }
 

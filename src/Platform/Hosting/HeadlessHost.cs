@@ -36,6 +36,12 @@ public sealed class HeadlessHost
 
     public void RunFrame() => RunFrame(fixedDelta);
 
+    /// <summary>
+    /// Carries out the destroys queued since the last frame, as a frame's end would, without running a frame:
+    /// for drivers that step a simulation themselves and would otherwise keep every removed object alive.
+    /// </summary>
+    public static void RunQueuedDestroys() => SceneWorld.RunEndOfFrameDestroys();
+
     public void RunFrame(float dt)
     {
         FrameLoop.RunFrame(dt);

@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Logging;
 using Tarvex;
 
@@ -28,6 +29,17 @@ public class OneOnOneBattleTests
         int endTick = battle.battle.currentFrame;
         battle.Step();
         Assert.Equal(endTick, battle.battle.currentFrame);
+    }
+
+    [Fact]
+    public void Towers_keep_their_shot_templates_once_the_start_up_clearing_is_carried_out()
+    {
+        using var quiet = Log.Capture();
+        using var battle = new OneOnOneBattle(seed: 1);
+        HeadlessHost.RunQueuedDestroys();
+        var towers = battle.battle.GetComponentsInChildren<Tower>(true);
+        Assert.NotEmpty(towers);
+        Assert.All(towers, tower => Assert.True(tower.skillPrefab != null, tower.sceneObject.name + " lost its shot"));
     }
 
     [Fact]
