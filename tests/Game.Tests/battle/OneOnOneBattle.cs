@@ -89,6 +89,8 @@ public sealed class OneOnOneBattle : IDisposable
         {
             onTick?.Invoke(battle.currentFrame, battle.GetHpSum());
         }
+        // Removed units and shots are destroyed between logic frames, as the window's frame loop does.
+        HeadlessHost.RunQueuedDestroys();
         return !battle.isGameOver;
     }
 
