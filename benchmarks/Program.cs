@@ -6,7 +6,8 @@ using Platform.Logging;
 namespace Benchmarks;
 
 /// <summary>
-/// Timed headless runs, by hand: <c>battle 1v1 --seed N --ticks T</c> plays the scripted one-against-one battle.
+/// Timed headless runs, by hand: <c>battle 1v1 --seed N --ticks T</c> plays the scripted one-against-one battle,
+/// after an untimed warm-up battle of <c>--warmup W</c> ticks (0: none).
 /// </summary>
 public static class Program
 {
@@ -14,13 +15,19 @@ public static class Program
     {
         if (args.Length < 2 || args[0] != "battle" || args[1] != "1v1")
         {
-            Console.Error.WriteLine("usage: battle 1v1 [--seed N] [--ticks T]");
+            Console.Error.WriteLine("usage: battle 1v1 [--seed N] [--ticks T] [--warmup W]");
             return 2;
         }
         int seed = Option(args, "--seed", 1);
         int ticks = Option(args, "--ticks", 24000);
+        int warmup = Option(args, "--warmup", 6000);
         Log.ClearSinks();
         Log.MinimumLevel = LogLevel.Error;
+        // An untimed battle first, so that the timed one runs compiled code rather than the first-call compiler.
+        if (warmup > 0)
+        {
+            BattleRun.Play(seed, warmup);
+        }
         BattleRun result = BattleRun.Play(seed, ticks);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks run:        {0}{1}", result.ticks, result.ended ? " (the battle ended)" : ""));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks per second: {0:F0}", result.ticksPerSecond));
