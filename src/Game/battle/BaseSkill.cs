@@ -16,7 +16,8 @@ public abstract class BaseSkill : ObservableComponent
     public bool isNoTarget;
     public bool isHaveOffset;
     public bool isPreload;
-    public List<Vector3> particlesScales = new();
+    // Read-only, so a copied skill keeps its own empty list instead of also copying the template's.
+    public readonly List<Vector3> particlesScales = new();
 
     public SceneObject? viewObj;
     public Battle parent = null!;
@@ -26,7 +27,8 @@ public abstract class BaseSkill : ObservableComponent
     public SkillLevelInfo? skillLvInfo;
     public Vector3 effectOffsetPos;
     public Action<Entity>? HitTriggerAction;
-    public BuffBaseAttribute[] buffBaseAttributes = new BuffBaseAttribute[3];
+    // Read-only, so a copied skill keeps its own array (Init fills it) instead of also copying the template's.
+    public readonly BuffBaseAttribute[] buffBaseAttributes = new BuffBaseAttribute[3];
     private Vector3 _pos;
     private Quaternion _rot = Quaternion.identity;
     public int lv;

@@ -165,8 +165,15 @@ internal sealed class ObjectCloner
         {
             case Array array:
                 {
-                    var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                    Type elementType = type.GetElementType()!;
+                    var copy = Array.CreateInstance(elementType, array.Length);
                     copies[value] = copy;
+                    if (elementType.IsValueType && array.Rank == 1)
+                    {
+                        // Values are copied as they stand, without boxing each one.
+                        Array.Copy(array, copy, array.Length);
+                        return copy;
+                    }
                     for (int i = 0; i < array.Length; i++)
                     {
                         copy.SetValue(CopyValue(array.GetValue(i)), i);
@@ -177,6 +184,11 @@ internal sealed class ObjectCloner
                 {
                     var copy = (IList)Activator.CreateInstance(type)!;
                     copies[value] = copy;
+                    // An empty list is not walked: its enumerator would be boxed for nothing.
+                    if (list.Count == 0)
+                    {
+                        return copy;
+                    }
                     foreach (object? item in list)
                     {
                         copy.Add(CopyValue(item));
@@ -187,6 +199,10 @@ internal sealed class ObjectCloner
                 {
                     var copy = (IDictionary)Activator.CreateInstance(type)!;
                     copies[value] = copy;
+                    if (dictionary.Count == 0)
+                    {
+                        return copy;
+                    }
                     foreach (DictionaryEntry entry in dictionary)
                     {
                         copy[entry.Key] = CopyValue(entry.Value);
