@@ -117,14 +117,11 @@ public partial class Battle
     /// <summary>Ends the battle with the local result (1 lost, 2 won); a second end does nothing.</summary>
     public void ChangeMainTowerDead(int result)
     {
-        if (isGameOver)
+        if (!EndBattle())
         {
             return;
         }
-        isGameOver = true;
-        isRunning = false;
         isCameraMove = true;
-        frameCacheQueue.Clear();
         Log.Debug("计算逃跑");
         for (int i = 0; i < userList.Count; i++)
         {

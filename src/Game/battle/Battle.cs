@@ -503,7 +503,21 @@ public partial class Battle : ObservableComponent
         }
     }
 
-    public void GameOverAbort() => isRunning = false;
+    /// <summary>The server ended the game: the battle stops for good and no queued tick runs any more.</summary>
+    public void GameOverAbort() => EndBattle();
+
+    /// <summary>Marks the end of the battle once; false when it had already ended.</summary>
+    private bool EndBattle()
+    {
+        if (isGameOver)
+        {
+            return false;
+        }
+        isGameOver = true;
+        isRunning = false;
+        frameCacheQueue.Clear();
+        return true;
+    }
 
     private bool MustEndWithCaster(BaseSkill skill)
     {

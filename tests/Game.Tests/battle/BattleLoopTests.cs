@@ -115,6 +115,27 @@ public class BattleLoopTests
         Assert.False(scope.battle.isRunning);
     }
 
+    [Fact]
+    public void A_server_abort_ends_the_battle_for_good_and_drops_the_backlog()
+    {
+        using var scope = new BattleTestScope();
+        scope.battle.Init(1001, 0);
+        scope.battle.GameStartRunning();
+        var results = new List<int>();
+        scope.battle.AddListener<int>("PlayMainTowerDie", results.Add);
+        scope.battle.AddLogicFrame(1, null);
+        scope.battle.RunQueuedTick();
+        scope.battle.GameOverAbort();
+        scope.battle.ChangeMainTowerDead(2);
+        scope.battle.FrameStep(1f);
+        scope.battle.GameResume();
+
+        Assert.Empty(results);
+        Assert.Equal(1, scope.battle.currentFrame);
+        Assert.Empty(scope.battle.frameCacheQueue);
+        Assert.False(scope.battle.isRunning);
+    }
+
     [Theory]
     [InlineData(8001, true)]
     [InlineData(9000, false)]
