@@ -83,6 +83,9 @@ public abstract class BaseSkill : ObservableComponent
         set => _target = value;
     }
 
+    /// <summary>The cast target as <see cref="target"/> reports it, without dropping a parked one.</summary>
+    public Entity? PeekTarget() => _target != null && !_target.isInvisiable ? _target : null;
+
     public void Init(Battle parent, Entity sender, Entity? target)
     {
         // Warms the effect pool as the skill object is made, so that the first cast finds an effect.

@@ -68,8 +68,20 @@ public partial class Battle
         return sum;
     }
 
-    // Projectiles join these lines once the battle has them.
-    private void WriteProjectileLines(StringBuilder text)
+    /// <summary>Appends one desync-log line per flying skill: caster, target (0 for none) and position.</summary>
+    public void WriteProjectileLines(StringBuilder text)
     {
+        for (int i = 0; i < skillList.Count; i++)
+        {
+            if (skillList[i] is not Projectile projectile)
+            {
+                continue;
+            }
+            // Determinism: the log only peeks at the target; reading it through the skill would drop a parked one.
+            Entity? target = projectile.PeekTarget();
+            Platform.Mathematics.Vector3 p = projectile.pos;
+            text.AppendFormat(CultureInfo.InvariantCulture, "({0}=>{1}, ({2},{3},{4} )\n",
+                projectile.sender.id, target == null ? 0 : target.id, p.x, p.y, p.z);
+        }
     }
 }

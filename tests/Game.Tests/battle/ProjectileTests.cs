@@ -42,6 +42,21 @@ public class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void The_desync_log_lists_each_flying_skill_with_its_caster_target_and_position()
+    {
+        world.Start();
+        var tower = world.Tower(CampType.Red, new Vector3(1.5f, 0, -2));
+        var target = world.Soldier(CampType.Blue, new Vector3(5, 0, 0));
+        tower.skillComponent.CastSkill(Shot(track: true), target, false, false, null);
+        tower.skillComponent.CastSkill(Shot(track: false), null, false, false, null);
+        var lines = new System.Text.StringBuilder();
+        world.battle.WriteProjectileLines(lines);
+
+        string y = tower.pos.y.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"({tower.id}=>{target.id}, (1.5,{y},-2 )\n({tower.id}=>0, (1.5,{y},-2 )\n", lines.ToString());
+    }
+
+    [Fact]
     public void A_basic_attack_shot_ends_once_it_has_flown_its_casters_reach()
     {
         world.Start();
