@@ -46,7 +46,8 @@ public sealed class OneOnOneBattle : IDisposable
         ComponentManager.instance.configComponent = new ConfigComponent();
 
         match.Init(seed, 2, 0, 0);
-        var blue = new MatchUnit { nid = BlueNid, playerName = "blue", campType = CampType.Blue, roleId = HeroId, monsterId = BeastId };
+        // A human seat has no robot level, as the match server hands it out.
+        var blue = new MatchUnit { nid = BlueNid, playerName = "blue", campType = CampType.Blue, roleId = HeroId, monsterId = BeastId, aiLevel = 0 };
         var red = new MatchUnit { nid = RedNid, playerName = "red", campType = CampType.Red, roleId = HeroId, monsterId = BeastId, isRobot = true };
         match.AddUnit(0, blue);
         match.AddUnit(1, red);
