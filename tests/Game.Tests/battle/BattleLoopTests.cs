@@ -92,8 +92,10 @@ public class BattleLoopTests
         Assert.Equal(4, scope.battle.currentFrame);
     }
 
-    [Fact]
-    public void The_battle_ends_once_and_no_tick_runs_after_the_ending_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_battle_ends_once_and_no_tick_runs_after_the_ending_one(bool serverAbort)
     {
         using var scope = new BattleTestScope();
         scope.battle.Init(1001, 0);
@@ -103,34 +105,20 @@ public class BattleLoopTests
         scope.battle.AddLogicFrame(1, null);
         scope.battle.AddLogicFrame(2, null);
         scope.battle.RunQueuedTick();
-        scope.battle.ChangeMainTowerDead(2);
+        if (serverAbort)
+        {
+            scope.battle.GameOverAbort();
+        }
+        else
+        {
+            scope.battle.ChangeMainTowerDead(2);
+        }
         scope.battle.ChangeMainTowerDead(1);
         scope.battle.AddLogicFrame(3, null);
         scope.battle.FrameStep(1f);
         scope.battle.GameResume();
 
-        Assert.Equal(new[] { 2 }, results);
-        Assert.Equal(1, scope.battle.currentFrame);
-        Assert.Empty(scope.battle.frameCacheQueue);
-        Assert.False(scope.battle.isRunning);
-    }
-
-    [Fact]
-    public void A_server_abort_ends_the_battle_for_good_and_drops_the_backlog()
-    {
-        using var scope = new BattleTestScope();
-        scope.battle.Init(1001, 0);
-        scope.battle.GameStartRunning();
-        var results = new List<int>();
-        scope.battle.AddListener<int>("PlayMainTowerDie", results.Add);
-        scope.battle.AddLogicFrame(1, null);
-        scope.battle.RunQueuedTick();
-        scope.battle.GameOverAbort();
-        scope.battle.ChangeMainTowerDead(2);
-        scope.battle.FrameStep(1f);
-        scope.battle.GameResume();
-
-        Assert.Empty(results);
+        Assert.Equal(serverAbort ? Array.Empty<int>() : new[] { 2 }, results);
         Assert.Equal(1, scope.battle.currentFrame);
         Assert.Empty(scope.battle.frameCacheQueue);
         Assert.False(scope.battle.isRunning);
