@@ -146,6 +146,31 @@ public class DamageSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_kill_pays_the_victims_bounty_plus_first_blood_and_half_of_it_to_the_allies_nearby()
+    {
+        world.Start();
+        var killer = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, new Vector3(50, 0, 0));
+        var first = world.Hero(UnitBattleFixture.MeleeHero, CampType.Red, 0, Vector3.zero);
+        var second = world.Hero(UnitBattleFixture.MeleeHero, CampType.Red, 0, new Vector3(0, 0, 1));
+        var allyA = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, new Vector3(3, 0, 0));
+        var allyB = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, new Vector3(-3, 0, 0));
+        var farAlly = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, new Vector3(0, 0, 40));
+        second.dataStore.ContinueToKillReward = 2;
+
+        // Bounty 300 for a streak of 0, 100 more for first blood; half of 400 shared by the two heroes nearby.
+        DamageSystem.Damage(world.battle, killer, first, 100000, DamageType.Normal, null, false);
+        Assert.Equal(300 + 400, killer.equipSystem.gold);
+        Assert.Equal(300 + 100, allyA.equipSystem.gold);
+        Assert.Equal(300 + 100, allyB.equipSystem.gold);
+        Assert.Equal(300, farAlly.equipSystem.gold);
+
+        // A victim on a streak of 2 is worth 340 and no first blood: the allies get floor(170 / 2) each.
+        DamageSystem.Damage(world.battle, killer, second, 100000, DamageType.Normal, null, false);
+        Assert.Equal(700 + 340, killer.equipSystem.gold);
+        Assert.Equal(400 + 85, allyA.equipSystem.gold);
+    }
+
+    [Fact]
     public void A_second_hero_kill_within_fifteen_seconds_counts_as_a_double()
     {
         world.Start();
