@@ -146,7 +146,7 @@ public class DamageSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_kill_pays_the_victims_bounty_plus_first_blood_and_half_of_it_to_the_allies_nearby()
+    public void A_hero_kill_pays_the_victims_bounty_plus_first_blood_and_shares_gold_and_experience_with_the_heroes_nearby()
     {
         world.Start();
         var killer = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, new Vector3(50, 0, 0));
@@ -163,6 +163,9 @@ public class DamageSystemTests : IDisposable
         Assert.Equal(300 + 100, allyA.equipSystem.gold);
         Assert.Equal(300 + 100, allyB.equipSystem.gold);
         Assert.Equal(300, farAlly.equipSystem.gold);
+        // The heroes nearby also get a tenth of the kill's experience (130 for first blood).
+        Assert.Equal(13, allyA.dataStore.exp);
+        Assert.Equal(0, farAlly.dataStore.exp);
 
         // A victim on a streak of 2 is worth 340 and no first blood: the allies get floor(170 / 2) each.
         DamageSystem.Damage(world.battle, killer, second, 100000, DamageType.Normal, null, false);
