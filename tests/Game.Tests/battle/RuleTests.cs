@@ -87,4 +87,21 @@ public class RuleTests : IDisposable
     {
         Assert.Equal(expected, Rule.GetRecoverHpValue(atk, lv, percent));
     }
+
+    [Theory]
+    [InlineData(1, 1, 0, true, 130)]
+    [InlineData(1, 3, 3, false, 150)]
+    [InlineData(6, 1, 0, false, 100)]
+    public void A_hero_kill_is_worth_the_streak_table_scaled_up_for_a_higher_level_victim(
+        int killerLevel, int victimLevel, int victimStreak, bool firstBlood, int exp)
+    {
+        world.Start();
+        var killer = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, Platform.Mathematics.Vector3.zero);
+        var victim = world.Hero(UnitBattleFixture.MeleeHero, CampType.Red, 0, new Platform.Mathematics.Vector3(50, 0, 0));
+        killer.dataStore.lv = killerLevel;
+        victim.dataStore.lv = victimLevel;
+        victim.dataStore.killCombo = victimStreak;
+
+        Assert.Equal(exp, Rule.GetTotalExp(killer, victim, firstBlood));
+    }
 }
