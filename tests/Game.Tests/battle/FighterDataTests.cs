@@ -88,4 +88,19 @@ public class FighterDataTests : IDisposable
         hero.Hit(enemy, null);
         Assert.InRange(before - enemy.hp, 196, 204);
     }
+
+    [Fact]
+    public void A_hero_hits_a_tower_at_eighty_percent_unless_an_allied_soldier_stands_in_its_range()
+    {
+        world.Start();
+        var tower = world.Tower(CampType.Red, Vector3.zero);
+        var hero = world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, new Vector3(2, 0, 0));
+        hero.target = tower;
+        world.battle.redBrain.OnFrame();
+        Assert.Equal(0.8f, hero.fighterData.damageMultiple);
+
+        world.Soldier(CampType.Blue, new Vector3(1, 0, 0));
+        world.battle.redBrain.OnFrame();
+        Assert.Equal(1f, hero.fighterData.damageMultiple);
+    }
 }
