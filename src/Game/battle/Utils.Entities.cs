@@ -27,9 +27,10 @@ public static partial class Utils
     /// <summary>Degrees between the skill's forward direction and the way to the point, with the skill's own height.</summary>
     public static float GetEnemyAngle(Vector3 point, BaseSkill skill)
     {
-        Vector3 position = skill.transform.position;
+        // Determinism: the skill's own rounded position and rotation, not its scene object, which may hang under a unit.
+        Vector3 position = skill.pos;
         Vector3 d = point - position;
-        return FixFloat(AngleBetween(skill.transform.forward, new Vector3(d.x, position.y, d.z)));
+        return FixFloat(AngleBetween(skill.forward, new Vector3(d.x, position.y, d.z)));
     }
 
     /// <summary>Lane weight of a role: shooters first, then warriors.</summary>

@@ -57,6 +57,24 @@ public class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void The_angle_to_a_point_is_taken_from_the_skills_own_position_and_facing_not_its_scene_object()
+    {
+        world.Start();
+        var archer = world.Hero(UnitBattleFixture.RangedHero, CampType.Blue, 0, Vector3.zero);
+        var cast = archer.skillComponent.CastSkill(Shot(track: false), null, false, false, null);
+        cast.pos = Vector3.zero;
+        cast.rot = Quaternion.identity;
+        // Carried by a holder that then turns and moves, the scene object no longer matches the skill's values.
+        var holder = world.Own(new SceneObject("holder"));
+        cast.transform.SetParent(holder.transform, true);
+        holder.transform.position = new Vector3(3, 0, 0);
+        holder.transform.rotation = Quaternion.Euler(0, 90, 0);
+
+        Assert.Equal(0f, Utils.GetEnemyAngle(new Vector3(0, 0, 5), cast));
+        Assert.Equal(90f, Utils.GetEnemyAngle(new Vector3(5, 0, 0), cast));
+    }
+
+    [Fact]
     public void A_basic_attack_shot_ends_once_it_has_flown_its_casters_reach()
     {
         world.Start();
