@@ -60,7 +60,7 @@ public class LocalBattle : Component
     public static void SeatMatch(MatchComponent match, int seed)
     {
         match.Init(seed, 2, 0, 0);
-        var mine = new MatchUnit { nid = myNid, playerName = "player", campType = CampType.Blue, roleId = heroId, monsterId = beastId };
+        var mine = new MatchUnit { nid = myNid, playerName = "player", campType = CampType.Blue, roleId = heroId, monsterId = beastId, aiLevel = 0 };
         var robot = new MatchUnit { nid = robotNid, playerName = "robot", campType = CampType.Red, roleId = heroId, monsterId = beastId, isRobot = true };
         match.AddUnit(0, mine);
         match.AddUnit(1, robot);
