@@ -7,7 +7,8 @@ namespace Tarvex;
 /// </summary>
 public class ObservableComponent : Component
 {
-    public Lumenfold.Observable.ObservableEvent<string> observableEvent = new();
+    // Read-only, so a copied object starts with its own empty listener map instead of building one and copying the template's.
+    public readonly Lumenfold.Observable.ObservableEvent<string> observableEvent = new();
 
     public void AddListener(string name, Action listener) => observableEvent.AddListener(name, listener);
 

@@ -198,12 +198,15 @@ public abstract class BaseSkill : ObservableComponent
         }
     }
 
+    // Made apart from CheckHitTrigger, whose every call would otherwise allocate the captured index.
+    private Action<Entity> HitReaction(int index) => unit => OnHitTrigger(index, unit);
+
     public void CheckHitTrigger(int index)
     {
         var entry = buffBaseAttributes[index];
         if (entry.isHitTrigger)
         {
-            HitTriggerAction += hitReactions[index] ??= unit => OnHitTrigger(index, unit);
+            HitTriggerAction += hitReactions[index] ??= HitReaction(index);
             return;
         }
 
