@@ -63,7 +63,8 @@ public sealed class BattleRun
     public static BattleRun Play(int seed, int maxTicks)
     {
         var run = new BattleRun { steadyFrom = Math.Min(2000, maxTicks / 4) };
-        using var battle = new OneOnOneBattle(seed);
+        // The script keeps no record of what it sent, so that its own bookkeeping allocates nothing per tick.
+        using var battle = new OneOnOneBattle(seed, keepsRecord: false);
         battle.onTick = run.OnTick;
         var clock = Stopwatch.StartNew();
         battle.Run(maxTicks);

@@ -21,10 +21,14 @@ public sealed class OneOnOneBattle : IDisposable
     public readonly Battle battle;
     public readonly MatchComponent match = new();
 
-    /// <summary>The inputs sent, by logic frame.</summary>
+    /// <summary>The inputs sent, by logic frame (kept unless the battle was made without a record).</summary>
     public readonly RecordStore sent = new();
 
     private readonly RecordStore? replay;
+    private readonly bool keepsRecord;
+    // Without a record, one frame and one input are filled anew each logic frame: a frame is spent within its step.
+    private readonly RecordFrame scratchFrame = new();
+    private readonly RecordData scratchInput = new(0, InputType.None, 0, 0);
     private readonly NavigationPath route = new();
     private readonly Vector3[] corners = new Vector3[64];
     private bool retreating;
@@ -32,9 +36,10 @@ public sealed class OneOnOneBattle : IDisposable
     private Vector3 routeCorner;
     private int routeAge = int.MaxValue;
 
-    public OneOnOneBattle(int seed, RecordStore? replay = null)
+    public OneOnOneBattle(int seed, RecordStore? replay = null, bool keepsRecord = true)
     {
         this.replay = replay;
+        this.keepsRecord = keepsRecord;
         Battle.interpolatedFrame = 4;
         Battle.frameInterval = 0.025f;
         Battle.offset = 2;
@@ -171,6 +176,18 @@ public sealed class OneOnOneBattle : IDisposable
 
     private RecordFrame Send(int logicFrame, Entity hero, InputType act, byte angle)
     {
+        if (!keepsRecord)
+        {
+            scratchInput.id = hero.id;
+            scratchInput.act = act;
+            scratchInput.angle = angle;
+            scratchInput.arg = 0;
+            scratchFrame.list.Clear();
+            scratchFrame.map.Clear();
+            scratchFrame.list.Add(scratchInput);
+            scratchFrame.map[hero.id] = scratchInput;
+            return scratchFrame;
+        }
         sent.RecordInput(logicFrame, hero.id, act, angle, act == InputType.Attack ? (byte)0 : (byte)0);
         return sent.GetRecordFrame(logicFrame)!;
     }
