@@ -39,6 +39,9 @@ public abstract class BaseSkill : ObservableComponent
     // One reaction per buff entry, made once per instance so that arming a trigger allocates nothing.
     private readonly Action<Entity>?[] hitReactions = new Action<Entity>?[3];
 
+    // The template a reusable shot was copied from; not a public field, so copies do not take it over.
+    internal BaseSkill? shotTemplate;
+
     public float atk => skillLvInfo != null ? skillLvInfo.GetAtk(lv) : 0f;
 
     public float addAtk => skillLvInfo != null ? skillLvInfo.GetAddAtk(lv) : 0f;
@@ -113,6 +116,18 @@ public abstract class BaseSkill : ObservableComponent
         {
             SetViewObjPos(sender);
         }
+    }
+
+    /// <summary>Puts back the state a fresh copy has beyond its copied fields, before a reused shot is cast again.</summary>
+    public void ResetForReuse()
+    {
+        _target = null;
+        _pos = default;
+        _rot = Quaternion.identity;
+        HitTriggerAction = null;
+        particlesScales.Clear();
+        Array.Clear(buffBaseAttributes);
+        observableEvent.eventMap.Clear();
     }
 
     public virtual void RemoveSelf()

@@ -99,7 +99,11 @@ public partial class Battle
 
     public BaseSkill AddSkill(BaseSkill template, Entity sender, Entity? target, bool isMove, bool isEffectMove, Transform? effectParent)
     {
-        BaseSkill skill = SceneObject.Instantiate(template);
+        BaseSkill skill = TakeIdleShot(template) ?? SceneObject.Instantiate(template);
+        if (skill is Projectile)
+        {
+            skill.shotTemplate = template;
+        }
         skill.Init(this, sender, target);
         if (isEffectMove)
         {
@@ -122,8 +126,51 @@ public partial class Battle
     public void RemoveSkill(BaseSkill skill)
     {
         skillList.Remove(skill);
+        if (skill.shotTemplate != null && skill.sceneObject.IsAlive)
+        {
+            // A shot waits, inactive under the battle, for the next cast of its template instead of being made anew.
+            skill.sceneObject.SetActive(false);
+            skill.transform.SetParent(transform, true);
+            if (!idleShots.TryGetValue(skill.shotTemplate, out Stack<BaseSkill>? idle))
+            {
+                idle = new Stack<BaseSkill>();
+                idleShots[skill.shotTemplate] = idle;
+            }
+            idle.Push(skill);
+            return;
+        }
         SceneObject.Destroy(skill.sceneObject);
     }
+
+    // Determinism: looked up by template only, never walked.
+    private readonly Dictionary<BaseSkill, Stack<BaseSkill>> idleShots = new();
+
+    /// <summary>An idle shot of the template, reset to what a fresh copy is; none when there is none to reuse.</summary>
+    private BaseSkill? TakeIdleShot(BaseSkill template)
+    {
+        if (template is not Projectile || !idleShots.TryGetValue(template, out Stack<BaseSkill>? idle))
+        {
+            return null;
+        }
+        while (idle.Count > 0)
+        {
+            BaseSkill shot = idle.Pop();
+            if (!shot.sceneObject.IsAlive)
+            {
+                continue;
+            }
+            if (TemplateCopies.TryReset(shot.sceneObject, template.sceneObject))
+            {
+                shot.ResetForReuse();
+                return shot;
+            }
+            SceneObject.Destroy(shot.sceneObject);
+        }
+        return null;
+    }
+
+    /// <summary>Forgets the idle shots; their objects go with the battle's other dynamic objects.</summary>
+    private void ClearIdleShots() => idleShots.Clear();
 
     public Entity? GetEntityById(int id) => entityMap.TryGetValue(id, out Entity? unit) ? unit : null;
 

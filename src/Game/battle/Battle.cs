@@ -136,6 +136,7 @@ public partial class Battle : ObservableComponent
         NavmeshHelper.navMesh = GetComponentInChildren<BattleNavMesh>(true)?.mesh ?? NavmeshHelper.navMesh;
 
         DestroyDynamicObjects();
+        ClearIdleShots();
         physics.Clear();
 
         updateTime = 0f;

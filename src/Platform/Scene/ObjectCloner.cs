@@ -85,6 +85,121 @@ internal sealed class ObjectCloner
         return copy;
     }
 
+    /// <summary>
+    /// Puts a live copy of <paramref name="template"/> back as a fresh copy would be, at the top level; false, with
+    /// nothing changed, when the copy's tree no longer has the template's shape.
+    /// </summary>
+    public static bool ResetCopy(SceneObject copy, SceneObject template)
+    {
+        ObjectCloner cloner = spare ?? new ObjectCloner();
+        spare = null;
+        bool matches = cloner.MapTree(template, copy);
+        if (matches)
+        {
+            copy.SetActive(false);
+            copy.transform.SetParent(null, false);
+            copy.name = template.name + "(Clone)";
+            ResetPlacement(template, copy);
+            cloner.CopyFields();
+            copy.SetActive(template.activeSelf);
+        }
+        cloner.componentPairs.Clear();
+        if (cloner.copies.Count <= SpareLimit)
+        {
+            cloner.copies.Clear();
+            spare = cloner;
+        }
+        return matches;
+    }
+
+    // Pairs the template's elements with the copy's, as CopyTree made them; components the copy gained since are left alone.
+    private bool MapTree(SceneObject source, SceneObject copy)
+    {
+        if (copy.destroyed || (source.transform is RectTransform) != (copy.transform is RectTransform))
+        {
+            return false;
+        }
+        copies[source] = copy;
+        copies[source.transform] = copy.transform;
+        List<Component> from = source.components;
+        List<Component> to = copy.components;
+        int next = 1;
+        for (int i = 1; i < from.Count; i++)
+        {
+            Component original = from[i];
+            if (original.destroyed)
+            {
+                continue;
+            }
+            while (next < to.Count && to[next].destroyed)
+            {
+                next++;
+            }
+            if (next >= to.Count || to[next].GetType() != original.GetType() || to[next].enabled != original.enabled)
+            {
+                return false;
+            }
+            copies[original] = to[next];
+            componentPairs.Add((original, to[next]));
+            next++;
+        }
+        List<Transform> sourceChildren = source.transform.children;
+        List<Transform> copyChildren = copy.transform.children;
+        int at = 0;
+        for (int i = 0; i < sourceChildren.Count; i++)
+        {
+            SceneObject child = sourceChildren[i].sceneObject;
+            if (child.destroyed)
+            {
+                continue;
+            }
+            while (at < copyChildren.Count && copyChildren[at].sceneObject.destroyed)
+            {
+                at++;
+            }
+            if (at >= copyChildren.Count || copyChildren[at].sceneObject.activeSelf != child.activeSelf
+                || !MapTree(child, copyChildren[at].sceneObject))
+            {
+                return false;
+            }
+            at++;
+        }
+        while (at < copyChildren.Count && copyChildren[at].sceneObject.destroyed)
+        {
+            at++;
+        }
+        return at == copyChildren.Count;
+    }
+
+    private static void ResetPlacement(SceneObject source, SceneObject copy)
+    {
+        copy.layer = source.layer;
+        copy.tag = source.tag;
+        Transform from = source.transform;
+        Transform to = copy.transform;
+        to.localPosition = from.localPosition;
+        to.localRotation = from.localRotation;
+        to.localScale = from.localScale;
+        List<Transform> sourceChildren = from.children;
+        List<Transform> copyChildren = to.children;
+        int at = 0;
+        for (int i = 0; i < sourceChildren.Count; i++)
+        {
+            if (sourceChildren[i].sceneObject.destroyed)
+            {
+                continue;
+            }
+            while (copyChildren[at].sceneObject.destroyed)
+            {
+                at++;
+            }
+            SceneObject child = copyChildren[at].sceneObject;
+            child.name = sourceChildren[i].sceneObject.name;
+            ResetPlacement(sourceChildren[i].sceneObject, child);
+            at++;
+        }
+    }
+
     private void CopyMembers(object source, object copy)
     {
         CopyPlan plan = PlanOf(source.GetType());

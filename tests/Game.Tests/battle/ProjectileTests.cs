@@ -93,6 +93,34 @@ public class ProjectileTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_that_ended_is_cast_again_as_a_fresh_copy_of_its_template()
+    {
+        world.Start();
+        var tower = world.Tower(CampType.Red, Vector3.zero);
+        var target = world.Soldier(CampType.Blue, new Vector3(5, 0, 0));
+        Projectile template = Shot(track: true);
+        var first = (Projectile)tower.skillComponent.CastSkill(template, target, false, false, null);
+        first.speed = 1f;
+        first.AddListener("Hit", () => { });
+        for (int tick = 0; tick < 40 && world.battle.skillList.Contains(first); tick++)
+        {
+            world.Tick();
+        }
+        Assert.DoesNotContain(first, world.battle.skillList);
+
+        var second = (Projectile)tower.skillComponent.CastSkill(template, null, false, false, null);
+
+        Assert.Same(first, second);
+        Assert.False(second.isRemove);
+        Assert.Null(second.target);
+        Assert.Equal(template.speed, second.speed);
+        Assert.Empty(second.observableEvent.eventMap);
+        Assert.Equal(tower.AtkPoint, second.pos);
+        Assert.Same(world.battle.transform, second.transform.parent);
+        Assert.Single(world.battle.skillList, s => ReferenceEquals(s, second));
+    }
+
+    [Fact]
     public void A_bullet_given_back_serves_the_next_shot_fresh()
     {
         var first = BulletPool.instance.Get(BulletType.ChargeBullet)!;
