@@ -98,7 +98,10 @@ internal sealed class ObjectCloner
         {
             copy.SetActive(false);
             copy.transform.SetParent(null, false);
-            copy.name = template.name + "(Clone)";
+            if (!IsCloneName(copy.name, template.name))
+            {
+                copy.name = template.name + CloneSuffix;
+            }
             ResetPlacement(template, copy);
             cloner.CopyFields();
             copy.SetActive(template.activeSelf);
@@ -111,6 +114,14 @@ internal sealed class ObjectCloner
         }
         return matches;
     }
+
+    private const string CloneSuffix = "(Clone)";
+
+    // Compared in place, so that a copy that kept its name costs no new string.
+    private static bool IsCloneName(string name, string templateName) =>
+        name.Length == templateName.Length + CloneSuffix.Length
+        && name.StartsWith(templateName, StringComparison.Ordinal)
+        && name.EndsWith(CloneSuffix, StringComparison.Ordinal);
 
     // Pairs the template's elements with the copy's, as CopyTree made them; components the copy gained since are left alone.
     private bool MapTree(SceneObject source, SceneObject copy)
