@@ -7,7 +7,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// Timed headless runs, by hand: <c>battle 1v1 --seed N --ticks T</c> plays the scripted one-against-one battle,
-/// after an untimed warm-up battle of <c>--warmup W</c> ticks (0: none).
+/// after an untimed warm-up battle of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none).
 /// </summary>
 public static class Program
 {
@@ -20,7 +20,9 @@ public static class Program
         }
         int seed = Option(args, "--seed", 1);
         int ticks = Option(args, "--ticks", 24000);
-        int warmup = Option(args, "--warmup", 6000);
+        // As long as the timed battle by default, so that what is loaded once per process on first use (tables read
+        // at the first kill, say) is loaded before the count starts and only the per-tick cost is measured.
+        int warmup = Option(args, "--warmup", ticks);
         Log.ClearSinks();
         Log.MinimumLevel = LogLevel.Error;
         // An untimed battle first, so that the timed one runs compiled code rather than the first-call compiler.
