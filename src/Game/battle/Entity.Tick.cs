@@ -72,8 +72,9 @@ public partial class Entity
         dataStore = new DataStore(this);
         fighterData = new FighterData(this);
         backHome = new BackHome(this);
-        assistList = new List<AssistInfo>();
-        beatBackList = new List<Entity>();
+        // The lists come fresh from the copy and nothing else holds them yet, so emptying them is as good as new ones.
+        assistList.Clear();
+        beatBackList.Clear();
         buffComponent = new BuffComponent(this);
         autoAtkComponent = new AutoAtkComponent(this);
         aiFinder = new AIFinder(this);
