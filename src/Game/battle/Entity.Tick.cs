@@ -40,12 +40,12 @@ public partial class Entity
             }
             else
             {
-                totemInfo = new TotemInfo();
+                ResetTotemInfo();
             }
         }
         else
         {
-            totemInfo = new TotemInfo();
+            ResetTotemInfo();
         }
 
         if (entityType == EntityType.Hero)
@@ -118,6 +118,21 @@ public partial class Entity
         fsm.Init(this);
         ChangeState(StateType.Idle, false);
         NotifyChanged("Init");
+    }
+
+    // The unit's own totem object (fresh from the copy, held by nothing else) is emptied in place of a new empty one;
+    // a cleared dictionary fills in the same order as a new one.
+    private void ResetTotemInfo()
+    {
+        if (totemInfo is { } own && own.GetType() == typeof(TotemInfo)
+            && own.valueMap?.GetType() == typeof(Dictionary<PropType, float>) && own.valueMap.Comparer == EqualityComparer<PropType>.Default)
+        {
+            own.valueMap.Clear();
+        }
+        else
+        {
+            totemInfo = new TotemInfo();
+        }
     }
 
     /// <summary>The unit's tick, with the input record the current logic frame carries for it (or none).</summary>
