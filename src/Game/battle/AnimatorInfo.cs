@@ -10,7 +10,15 @@ public class AnimatorInfo
 
     public void Init()
     {
-        dict = new Dictionary<StateType, StateInfo>();
+        // A cleared dictionary fills in the same order as a new one.
+        if (dict?.GetType() == typeof(Dictionary<StateType, StateInfo>) && dict.Comparer == EqualityComparer<StateType>.Default)
+        {
+            dict.Clear();
+        }
+        else
+        {
+            dict = new Dictionary<StateType, StateInfo>();
+        }
         for (int i = 0; i < infoList.Count; i++)
         {
             var info = infoList[i];

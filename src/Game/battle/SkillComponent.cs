@@ -18,6 +18,12 @@ public class SkillComponent
     // Determinism: the table's skills in slot order, so that no walk depends on dictionary order.
     private readonly List<int> slotSkillIds = new();
 
+    // The buff kinds that put a skill in each kind list; shared, as they are only read.
+    private static readonly BuffType[] GainBuffs = { BuffType.DamageX2, BuffType.Shield };
+    private static readonly BuffType[] MoveBuffs = { BuffType.Charge };
+    private static readonly BuffType[] RecoverBuffs = { BuffType.RecoverHp, BuffType.Heal };
+    private static readonly BuffType[] SlowBuffs = { BuffType.RunSlow, BuffType.Stun, BuffType.HitFly, BuffType.Forzen };
+
     public SkillComponent(Entity entity)
     {
         longSkillDistance = 4.5f;
@@ -26,7 +32,7 @@ public class SkillComponent
         var row = DictMonster.GetInfo(entity.monsterId);
         if (row != null)
         {
-            int[] ids = { row.skillId0, row.skillId1, row.skillId2, row.skillId3 };
+            Span<int> ids = stackalloc int[] { row.skillId0, row.skillId1, row.skillId2, row.skillId3 };
             for (int slot = 0; slot < ids.Length; slot++)
             {
                 int id = ids[slot];
@@ -66,22 +72,22 @@ public class SkillComponent
         for (int i = 0; i < skillInfos.Count; i++)
         {
             var info = skillInfos[i];
-            if (info.HasBuff(new[] { BuffType.DamageX2, BuffType.Shield }))
+            if (info.HasBuff(GainBuffs))
             {
                 AddKind(SkillKind.GainSkill, info);
             }
 
-            if (info.HasBuff(new[] { BuffType.Charge }) || info.id == 280 || info.id == 140)
+            if (info.HasBuff(MoveBuffs) || info.id == 280 || info.id == 140)
             {
                 AddKind(SkillKind.MoveSkill, info);
             }
 
-            if (info.HasBuff(new[] { BuffType.RecoverHp, BuffType.Heal }))
+            if (info.HasBuff(RecoverBuffs))
             {
                 AddKind(SkillKind.RecoverSkill, info);
             }
 
-            if (info.HasBuff(new[] { BuffType.RunSlow, BuffType.Stun, BuffType.HitFly, BuffType.Forzen }))
+            if (info.HasBuff(SlowBuffs))
             {
                 AddKind(SkillKind.SlowSkill, info);
             }
