@@ -74,6 +74,9 @@ public partial class Battle : ObservableComponent
     public List<Entity> red = new();
     public List<Entity> jackStarws = new();
 
+    /// <summary>Whether a removed soldier's object is kept and reset for a later spawn of its template instead of made anew.</summary>
+    public bool reusesSoldiers = true;
+
     /// <summary>Developer toggle of the bots' escape behaviour.</summary>
     public event Action<bool>? EscSwich;
 
