@@ -19,6 +19,13 @@ public class AIFinder
         battle = owner.parent;
     }
 
+    public AIFinder ResetForReuse()
+    {
+        battle = owner.parent;
+        targetIndex = 0;
+        return this;
+    }
+
     public Entity? FindEnemy()
     {
         if (owner.isDie)

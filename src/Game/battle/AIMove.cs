@@ -25,12 +25,40 @@ public class AIMove
     public AIMove(Entity owner)
     {
         this.owner = owner;
+        SetUp();
+    }
+
+    /// <summary>Forgets the path and places the agent again, as a new mover of the owner (the corner buffer is kept).</summary>
+    public AIMove ResetForReuse()
+    {
+        index = 0;
+        pathCornerCount = 0;
+        navMeshPath.ClearCorners();
+        SetUp();
+        return this;
+    }
+
+    private void SetUp()
+    {
         rotationSpeed = 25f;
         moveArea = -1;
         NavigationMesh? mesh = NavmeshHelper.navMesh;
         if (mesh != null && !owner.isStatic)
         {
-            agent = new NavigationAgent(mesh, -1) { position = owner.pos };
+            if (agent != null && agent.mesh == mesh)
+            {
+                agent.areaMask = -1;
+                agent.enabled = true;
+                agent.position = owner.pos;
+            }
+            else
+            {
+                agent = new NavigationAgent(mesh, -1) { position = owner.pos };
+            }
+        }
+        else
+        {
+            agent = null;
         }
         SetNavmeshArea(owner.parent.matchMode == 2 ? InitSingleNavmeshArea() : InitNavmeshArea());
     }

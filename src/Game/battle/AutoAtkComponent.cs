@@ -14,6 +14,13 @@ public class AutoAtkComponent
         recordAutoAtk = RecordAutoAtk;
     }
 
+    public AutoAtkComponent ResetForReuse()
+    {
+        isAutoAtk = false;
+        autoCheckTime = 0.15f;
+        return this;
+    }
+
     /// <summary>Any action other than an attack stops the automatic attack.</summary>
     public void CheckInput()
     {

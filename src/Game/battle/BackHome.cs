@@ -16,6 +16,16 @@ public class BackHome
         maxFrame = Battle.GetFramesOfSeconds(7f);
     }
 
+    public BackHome ResetForReuse()
+    {
+        maxFrame = Battle.GetFramesOfSeconds(7f);
+        frame = 0;
+        isWaitingGoHome = false;
+        isBackHomeScuess = false;
+        isBreakBack = false;
+        return this;
+    }
+
     public bool CanBackHome()
     {
         if (owner.isDie || owner.isInControll)

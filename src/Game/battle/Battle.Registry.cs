@@ -73,12 +73,18 @@ public partial class Battle
         {
             return live;
         }
-        Entity unit = SceneObject.Instantiate(template, position, rotation, transform);
+        Entity? unit = TakeParkedUnit(template, position, rotation);
+        if (unit == null)
+        {
+            unit = SceneObject.Instantiate(template, position, rotation, transform);
+            // A reused unit still has the parked state from its first life.
+            unit.AddSubstituteState();
+        }
+        unit.sourceTemplate = template;
         if (unit.monsterId == 511)
         {
             Log.Debug("adk init....");
         }
-        unit.AddSubstituteState();
         unit.Init(this, camp, uid, skinId);
         entityList.Add(unit);
         entityMap[unit.id] = unit;
@@ -94,7 +100,73 @@ public partial class Battle
         entityMap.Remove(unit.id);
         physics.Remove(unit);
         NotifyChanged("RemoveEntity", unit);
+        ForgetAsTarget(unit);
+        if (reusesSoldiers && unit.entityType == EntityType.Soldier && unit.sourceTemplate != null && unit.sceneObject.IsAlive)
+        {
+            Park(unit);
+            return;
+        }
         SceneObject.Destroy(unit.sceneObject);
+    }
+
+    // How long a removed soldier waits before its object is reused: longer than any holder keeps looking at a removed
+    // unit before it lets go (aggro lists drop it at their next refresh, assist entries after 200 ticks).
+    private const int ParkedTicks = 240;
+
+    // Determinism: looked up by template only, never walked; each queue holds its units in the order they were parked.
+    private readonly Dictionary<Entity, Queue<Entity>> parkedUnits = new();
+
+    private void Park(Entity unit)
+    {
+        unit.sceneObject.SetActive(false);
+        unit.parkedFrame = currentFrame;
+        Entity template = unit.sourceTemplate!;
+        if (!parkedUnits.TryGetValue(template, out Queue<Entity>? parked))
+        {
+            parked = new Queue<Entity>();
+            parkedUnits[template] = parked;
+        }
+        parked.Enqueue(unit);
+    }
+
+    /// <summary>The soldier parked longest ago for the template, reset to a fresh copy at the given placement; none when none has waited long enough.</summary>
+    private Entity? TakeParkedUnit(Entity template, Vector3 position, Quaternion rotation)
+    {
+        if (!reusesSoldiers || !parkedUnits.TryGetValue(template, out Queue<Entity>? parked))
+        {
+            return null;
+        }
+        while (parked.Count > 0 && currentFrame - parked.Peek().parkedFrame >= ParkedTicks)
+        {
+            Entity unit = parked.Dequeue();
+            if (!unit.sceneObject.IsAlive)
+            {
+                continue;
+            }
+            unit.PrepareForReuse();
+            if (TemplateCopies.TryReset(unit.sceneObject, template.sceneObject))
+            {
+                unit.transform.SetParent(transform, false);
+                unit.transform.SetPositionAndRotation(position, rotation);
+                return unit;
+            }
+            SceneObject.Destroy(unit.sceneObject);
+        }
+        return null;
+    }
+
+    // The target getter already reports a removed unit as none; dropping it keeps a later reuse of the object from
+    // being taken for the old unit.
+    private void ForgetAsTarget(Entity removed)
+    {
+        for (int i = 0; i < entityList.Count; i++)
+        {
+            entityList[i].ForgetTarget(removed);
+        }
+        for (int i = 0; i < staticEntityList.Length; i++)
+        {
+            staticEntityList[i].ForgetTarget(removed);
+        }
     }
 
     public BaseSkill AddSkill(BaseSkill template, Entity sender, Entity? target, bool isMove, bool isEffectMove, Transform? effectParent)
@@ -171,6 +243,9 @@ public partial class Battle
 
     /// <summary>Forgets the idle shots; their objects go with the battle's other dynamic objects.</summary>
     private void ClearIdleShots() => idleShots.Clear();
+
+    /// <summary>Forgets the parked soldiers; their objects go with the battle's other dynamic objects.</summary>
+    private void ClearParkedUnits() => parkedUnits.Clear();
 
     public Entity? GetEntityById(int id) => entityMap.TryGetValue(id, out Entity? unit) ? unit : null;
 

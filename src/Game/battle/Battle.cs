@@ -140,6 +140,7 @@ public partial class Battle : ObservableComponent
 
         DestroyDynamicObjects();
         ClearIdleShots();
+        ClearParkedUnits();
         physics.Clear();
 
         updateTime = 0f;

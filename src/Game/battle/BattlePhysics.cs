@@ -15,18 +15,24 @@ public class BattlePhysics
     private readonly List<Entity> owners = new();
     private readonly List<Collider> hits = new();
 
+    // Shapes of removed units, kept for the next units added.
+    private readonly Stack<CapsuleCollider> spareShapes = new();
+
     /// <summary>Gives the unit its shape; registration order is creation order.</summary>
     public void Add(Entity unit)
     {
         float radius = unit.entityRadius > 0f ? unit.entityRadius : 0.5f;
         float height = Math.Max(unit.entityHeight, radius * 2f);
-        var shape = new CapsuleCollider
-        {
-            owner = unit,
-            radius = radius,
-            height = height,
-            center = new Vector3(0f, height * 0.5f, 0f),
-        };
+        CapsuleCollider shape = spareShapes.Count > 0 ? spareShapes.Pop() : new CapsuleCollider();
+        shape.owner = unit;
+        shape.radius = radius;
+        shape.height = height;
+        shape.center = new Vector3(0f, height * 0.5f, 0f);
+        shape.layer = 0;
+        shape.enabled = true;
+        shape.position = default;
+        shape.rotation = Quaternion.identity;
+        shape.direction = 1;
         world.Add(shape);
         shapes.Add(shape);
         owners.Add(unit);
@@ -39,9 +45,12 @@ public class BattlePhysics
         {
             return;
         }
-        world.Remove(shapes[index]);
+        CapsuleCollider shape = shapes[index];
+        world.Remove(shape);
         shapes.RemoveAt(index);
         owners.RemoveAt(index);
+        shape.owner = null;
+        spareShapes.Push(shape);
     }
 
     public void Clear()

@@ -12,6 +12,14 @@ public class BuffComponent
         owner = entity;
     }
 
+    /// <summary>Drops every buff without notices (a removed unit has no views left), as a new component.</summary>
+    public BuffComponent ResetForReuse()
+    {
+        autoId = 0;
+        buffList.Clear();
+        return this;
+    }
+
     /// <summary>The favourable types: immunity lets them through and they do not interrupt a recall.</summary>
     public static bool isGoodBuff(BuffType buffType) => buffType switch
     {

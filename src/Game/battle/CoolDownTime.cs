@@ -22,16 +22,37 @@ public class CoolDownTime
     public CoolDownTime(Entity owner)
     {
         this.owner = owner;
-        totalAttackFrame = Battle.GetFramesOfSeconds(0.5f);
-        totalComboFrame = Battle.GetFramesOfSeconds(0.8f);
-        totalBackFrame = Battle.GetFramesOfSeconds(1f);
-        totalRecoverFrame = Battle.GetFramesOfSeconds(60f);
-        totalSubstituteFrame = Battle.GetFramesOfSeconds(3f);
         skills = new SkillCoolDownData[4];
         for (int i = 0; i < skills.Length; i++)
         {
             skills[i] = new SkillCoolDownData(owner, i);
         }
+        SetTotals();
+    }
+
+    /// <summary>Zeroes every wait and sets the slots up again from the owner's skills, as a new one.</summary>
+    public CoolDownTime ResetForReuse()
+    {
+        attackFrame = 0;
+        comboFrame = 0;
+        backFrame = 0;
+        recoverFrame = 0;
+        substituteFrame = 0;
+        for (int i = 0; i < skills.Length; i++)
+        {
+            skills[i].ResetForReuse(i);
+        }
+        SetTotals();
+        return this;
+    }
+
+    private void SetTotals()
+    {
+        totalAttackFrame = Battle.GetFramesOfSeconds(0.5f);
+        totalComboFrame = Battle.GetFramesOfSeconds(0.8f);
+        totalBackFrame = Battle.GetFramesOfSeconds(1f);
+        totalRecoverFrame = Battle.GetFramesOfSeconds(60f);
+        totalSubstituteFrame = Battle.GetFramesOfSeconds(3f);
     }
 
     private static bool IsSlot(int slot) => slot >= 0 && slot <= 3;

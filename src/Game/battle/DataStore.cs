@@ -34,6 +34,31 @@ public class DataStore
         lv = 1;
     }
 
+    /// <summary>Zeroes the statistics and fight state, as a new store of the owner.</summary>
+    public DataStore ResetForReuse()
+    {
+        _dead = 0;
+        _kill = 0;
+        _assist = 0;
+        _damage = 0;
+        _bearDamage = 0;
+        _cure = 0;
+        gold = Rule.BASEGOLD;
+        exp = 0;
+        lv = 1;
+        pushTowerNumber = 0;
+        _killCombo = 0;
+        killHeroFrame = 0;
+        _killOneBattle = 0;
+        isAced = false;
+        isFighting = false;
+        isRecentFighting = false;
+        damageFrame = 0;
+        recentDamageFrame = 0;
+        _continueToKillReward = 0;
+        return this;
+    }
+
     private MatchUnit? Seat => owner.user?.matchUnit;
 
     public int dead

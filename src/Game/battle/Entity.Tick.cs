@@ -63,22 +63,24 @@ public partial class Entity
 
         animatorInfo.Init();
 
-        equipData = new EquipData();
-        equipSystem = new EquipSystem(this);
-        timeCompoent = new TimerComponent();
-        skillComponent = new SkillComponent(this);
-        coolDownTime = new CoolDownTime(this);
-        shield = new Shield(this);
-        dataStore = new DataStore(this);
-        fighterData = new FighterData(this);
-        backHome = new BackHome(this);
+        // A reused unit resets the helpers of its earlier life in place, in the order new ones are made.
+        UnitParts? kept = keptParts;
+        equipData = kept?.equipData?.ResetForReuse() ?? new EquipData();
+        equipSystem = kept?.equipSystem?.ResetForReuse() ?? new EquipSystem(this);
+        timeCompoent = kept?.timerComponent?.ResetForReuse() ?? new TimerComponent();
+        skillComponent = kept?.skillComponent?.ResetForReuse() ?? new SkillComponent(this);
+        coolDownTime = kept?.coolDownTime?.ResetForReuse() ?? new CoolDownTime(this);
+        shield = kept?.shield?.ResetForReuse() ?? new Shield(this);
+        dataStore = kept?.dataStore?.ResetForReuse() ?? new DataStore(this);
+        fighterData = kept?.fighterData?.ResetForReuse() ?? new FighterData(this);
+        backHome = kept?.backHome?.ResetForReuse() ?? new BackHome(this);
         // The lists come fresh from the copy and nothing else holds them yet, so emptying them is as good as new ones.
         assistList.Clear();
         beatBackList.Clear();
-        buffComponent = new BuffComponent(this);
-        autoAtkComponent = new AutoAtkComponent(this);
-        aiFinder = new AIFinder(this);
-        aiMove = new AIMove(this);
+        buffComponent = kept?.buffComponent?.ResetForReuse() ?? new BuffComponent(this);
+        autoAtkComponent = kept?.autoAtkComponent?.ResetForReuse() ?? new AutoAtkComponent(this);
+        aiFinder = kept?.aiFinder?.ResetForReuse() ?? new AIFinder(this);
+        aiMove = kept?.aiMove?.ResetForReuse() ?? new AIMove(this);
 
         if (entityType == EntityType.Hero)
         {
@@ -87,8 +89,9 @@ public partial class Entity
         }
         else if (entityType == EntityType.Soldier)
         {
-            aiComponent = new SoldierAiComponent(this);
+            aiComponent = kept?.soldierAi?.ResetForReuse() ?? new SoldierAiComponent(this);
         }
+        kept?.Clear();
 
         if (!isNoAttack || entityType == EntityType.Home)
         {

@@ -16,4 +16,23 @@ public class EquipData
     public bool haveDreamHistory;
     public bool havePuppetHistory;
     public bool haveDream2History;
+
+    /// <summary>Empties the state in place, as a new one starts.</summary>
+    public EquipData ResetForReuse()
+    {
+        suitMap.Clear();
+        valueMap.Clear();
+        suitDataMap.Clear();
+        PreOrderInfo = null;
+        aiBuyEquipIdx = 0;
+        dragonEffectFrame = 0;
+        dragonEffectValue = 0f;
+        fakeDead = false;
+        fakeDeadFrame = 0;
+        fakeDeadCount = 0;
+        haveDreamHistory = false;
+        havePuppetHistory = false;
+        haveDream2History = false;
+        return this;
+    }
 }

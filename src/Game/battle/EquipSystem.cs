@@ -24,6 +24,22 @@ public class EquipSystem
     public EquipSystem(Entity owner)
     {
         this.owner = owner;
+        SetFrames();
+    }
+
+    /// <summary>Puts the system back as a new one for its owner.</summary>
+    public EquipSystem ResetForReuse()
+    {
+        perSecAddGold = 0;
+        exGold = 0f;
+        isAutoGold = true;
+        noGrid.Clear();
+        SetFrames();
+        return this;
+    }
+
+    private void SetFrames()
+    {
         beginAddGoldFrame = Battle.GetFramesOfSeconds(30f);
         twoMinuteFrame = Battle.GetFramesOfSeconds(120f);
         oneSecondFrame = Battle.GetFramesOfSeconds(1f);

@@ -11,11 +11,24 @@ public class FSM : Component
 
     public StateType currentStateType => currentState != null ? currentState.stateType : StateType.None;
 
+    // Filled and emptied within Init; one list for all, as units are set up one at a time on the main thread.
+    private static readonly List<BaseState> foundStates = new();
+
     public void Init(Entity owner)
     {
-        stateMap = new Dictionary<StateType, BaseState>();
+        // A cleared map is as good as a new one: it is only looked up, never walked.
+        if (stateMap?.GetType() == typeof(Dictionary<StateType, BaseState>) && stateMap.Comparer == EqualityComparer<StateType>.Default)
+        {
+            stateMap.Clear();
+        }
+        else
+        {
+            stateMap = new Dictionary<StateType, BaseState>();
+        }
         currentState = null;
-        foreach (var state in sceneObject.GetComponents<BaseState>())
+        foundStates.Clear();
+        sceneObject.GetComponents(foundStates);
+        foreach (var state in foundStates)
         {
             state.Init(owner);
             if (!stateMap.TryAdd(state.stateType, state))
@@ -23,6 +36,7 @@ public class FSM : Component
                 Log.Error("duplicate state: " + state.stateType + " owner: " + sceneObject.name);
             }
         }
+        foundStates.Clear();
     }
 
     public bool HasState(StateType type) => stateMap.ContainsKey(type);

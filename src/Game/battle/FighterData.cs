@@ -18,6 +18,12 @@ public class FighterData
         this.owner = owner;
     }
 
+    public FighterData ResetForReuse()
+    {
+        _def = 0f;
+        return this;
+    }
+
     public EntityInfo info => owner.monsterInfo!;
 
     public int lv => owner.lv;

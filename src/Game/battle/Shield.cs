@@ -12,6 +12,13 @@ public class Shield
         this.owner = owner;
     }
 
+    /// <summary>Drops every layer, as a new shield of the owner.</summary>
+    public Shield ResetForReuse()
+    {
+        ClearShield();
+        return this;
+    }
+
     public int hp
     {
         get

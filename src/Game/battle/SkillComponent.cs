@@ -24,11 +24,39 @@ public class SkillComponent
     private static readonly BuffType[] RecoverBuffs = { BuffType.RecoverHp, BuffType.Heal };
     private static readonly BuffType[] SlowBuffs = { BuffType.RunSlow, BuffType.Stun, BuffType.HitFly, BuffType.Forzen };
 
+    // The bots' first automatic level-up, made once per component so that a reset allocates nothing.
+    private readonly Action firstAutoLevelUp;
+
     public SkillComponent(Entity entity)
     {
-        longSkillDistance = 4.5f;
         owner = entity;
+        firstAutoLevelUp = FirstAutoLevelUp;
+        Build();
+    }
 
+    /// <summary>Builds the table anew from the owner's row, as a new component of the owner.</summary>
+    public SkillComponent ResetForReuse()
+    {
+        skillInfos.Clear();
+        skillDatas.Clear();
+        skillKindInfos.Clear();
+        slotSkillIds.Clear();
+        Build();
+        return this;
+    }
+
+    private void FirstAutoLevelUp()
+    {
+        if (owner.isHero && !owner.isPlayer)
+        {
+            AutoSkillLvUp();
+        }
+    }
+
+    private void Build()
+    {
+        longSkillDistance = 4.5f;
+        Entity entity = owner;
         var row = DictMonster.GetInfo(entity.monsterId);
         if (row != null)
         {
@@ -51,13 +79,7 @@ public class SkillComponent
             }
         }
 
-        entity.timeCompoent.AddTask(1f, () =>
-        {
-            if (owner.isHero && !owner.isPlayer)
-            {
-                AutoSkillLvUp();
-            }
-        });
+        entity.timeCompoent.AddTask(1f, firstAutoLevelUp);
 
         totalSkillPointNumber = 0;
         for (int i = 0; i < skillInfos.Count; i++)

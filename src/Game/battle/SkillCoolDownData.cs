@@ -13,6 +13,22 @@ public class SkillCoolDownData
     public SkillCoolDownData(Entity owner, int slot)
     {
         this.owner = owner;
+        SetUp(slot);
+    }
+
+    /// <summary>Sets the slot up again from the owner's skill, as a new one.</summary>
+    public void ResetForReuse(int slot)
+    {
+        totalFrame = 0;
+        currentFrame = 0;
+        maxCount = 1;
+        currentCount = 1;
+        skillId = 0;
+        SetUp(slot);
+    }
+
+    private void SetUp(int slot)
+    {
         if (owner.entityType == EntityType.MainTower)
         {
             totalFrame = Battle.GetFramesOfSeconds(6f);

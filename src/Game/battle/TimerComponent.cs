@@ -17,6 +17,23 @@ public class TimerComponent
         }
     }
 
+    /// <summary>Stops every countdown and keeps the cells, as a new component with a larger idle pool.</summary>
+    public TimerComponent ResetForReuse()
+    {
+        ClearActiveTask();
+        preCount = 5;
+        foreach (TimerCeil ceil in idleTimerList)
+        {
+            ceil.isOnComplete = false;
+            ceil.totalFrame = 0;
+        }
+        while (idleTimerList.Count < preCount)
+        {
+            idleTimerList.Enqueue(new TimerCeil());
+        }
+        return this;
+    }
+
     public TimerCeil AddTask(float seconds, Action? action)
     {
         TimerCeil ceil = idleTimerList.Count > 0 ? idleTimerList.Dequeue() : new TimerCeil();

@@ -29,6 +29,13 @@ public class TowerEntity : StaticEntity
     {
     }
 
+    // A spare entry lets go of its unit, so that nothing keeps a removed unit through it.
+    private void Spare(EntityTowerData entry)
+    {
+        entry.entity = null!;
+        spareEntries.Push(entry);
+    }
+
     private int IndexOf(Entity unit)
     {
         for (int i = 0; i < readyEnemies.Count; i++)
@@ -48,7 +55,7 @@ public class TowerEntity : StaticEntity
         {
             if (Utils.IsNullEntity(readyEnemies[i].entity))
             {
-                spareEntries.Push(readyEnemies[i]);
+                Spare(readyEnemies[i]);
                 readyEnemies.RemoveAt(i);
             }
         }
@@ -57,7 +64,7 @@ public class TowerEntity : StaticEntity
         {
             for (int i = 0; i < readyEnemies.Count; i++)
             {
-                spareEntries.Push(readyEnemies[i]);
+                Spare(readyEnemies[i]);
             }
 
             readyEnemies.Clear();
@@ -114,7 +121,7 @@ public class TowerEntity : StaticEntity
         int index = IndexOf(unit);
         if (index >= 0)
         {
-            spareEntries.Push(readyEnemies[index]);
+            Spare(readyEnemies[index]);
             readyEnemies.RemoveAt(index);
             if (target == unit)
             {

@@ -14,6 +14,13 @@ public class SoldierAiComponent : AiComponent
     {
     }
 
+    public SoldierAiComponent ResetForReuse()
+    {
+        totalFrame = 20;
+        curFrame = 0;
+        return this;
+    }
+
     public override void AiMove()
     {
         curFrame += 1;
