@@ -26,6 +26,9 @@ public class ObservableComponent : Component
 
     public void RemoveListener<T1, T2, T3>(string name, Action<T1, T2, T3> listener) => observableEvent.RemoveListener(name, listener);
 
+    /// <summary>Whether anything listens to the notification, so that a payload made only for listeners can be skipped.</summary>
+    public bool HasListener(string name) => observableEvent.eventMap.ContainsKey(name);
+
     public void NotifyChanged(string name) => observableEvent.NotifyChanged(name);
 
     public void NotifyChanged<T1>(string name, T1 value1) => observableEvent.NotifyChanged(name, value1);

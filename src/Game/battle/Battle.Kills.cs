@@ -156,7 +156,8 @@ public partial class Battle
 
     private void RaiseKill(int senderId, int targetId, string message, List<int>? assistIds)
     {
-        NotifyChanged("KillHero", new KillMessage(senderId, targetId, message, assistIds));
+        // The ids are the killing step's own list: the notice keeps a copy.
+        NotifyChanged("KillHero", new KillMessage(senderId, targetId, message, assistIds == null ? null : new List<int>(assistIds)));
     }
 
     private static string UnitName(Entity unit) => unit.user?.userName ?? unit.roleName;

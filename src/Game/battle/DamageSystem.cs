@@ -11,6 +11,7 @@ public static class DamageSystem
     // Scratch lists for the death rules; a death never causes another death inside its own rules.
     private static readonly List<Entity> assisters = new();
     private static readonly List<Entity> lookList = new();
+    private static readonly List<int> killAssistIds = new();
 
     public static void Damage(Battle battle, Entity? sender, Entity self, int value, DamageType damageType,
         Vector3? hitPoint, bool isSkill)
@@ -185,7 +186,7 @@ public static class DamageSystem
         int before = sender.hp;
         sender.AddHp(Mathf.RoundToInt(ls * value));
         int gain = sender.hp - before;
-        if (gain != 0 && sender.IsMyEntity())
+        if (gain != 0 && sender.IsMyEntity() && sender.HasListener("Damage"))
         {
             sender.NotifyChanged("Damage", new DamageData(DamageType.Recover, gain, null, 0, DamageTextType.RightNormal));
         }
@@ -265,7 +266,9 @@ public static class DamageSystem
             sender.target = null;
         }
 
-        var assistIds = new List<int>();
+        // Filled anew for every kill; a kill notice takes its own copy.
+        var assistIds = killAssistIds;
+        assistIds.Clear();
         Entity? killer = sender;
         bool selfIsHero = self.isHero;
         bool senderIsHero = sender != null && sender.isHero;
@@ -408,7 +411,7 @@ public static class DamageSystem
     {
         bool senderIsMine = sender != null && sender.IsMyEntity();
         bool selfIsMine = self.IsMyEntity();
-        if (!senderIsMine && !selfIsMine)
+        if ((!senderIsMine && !selfIsMine) || !self.HasListener("Damage"))
         {
             return;
         }

@@ -467,7 +467,7 @@ public class EquipSystem
             int heal = Mathf.RoundToInt(boar * owner.maxHp);
             int before = owner.hp;
             owner.AddHp(heal);
-            if (owner.IsMyEntity() && owner.hp != before)
+            if (owner.IsMyEntity() && owner.hp != before && owner.HasListener("Damage"))
             {
                 owner.NotifyChanged("Damage",
                     new DamageData(DamageType.Recover, owner.hp - before, null, 0, DamageTextType.RightNormal));
