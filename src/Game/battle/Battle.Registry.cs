@@ -129,6 +129,28 @@ public partial class Battle
         parked.Enqueue(unit);
     }
 
+    /// <summary>
+    /// Parks ready copies of a soldier template, with their helpers, so that the waves of a battle reuse objects
+    /// instead of making them while the battle runs.
+    /// </summary>
+    public void ParkSpareSoldiers(Entity template, CampType camp, int count)
+    {
+        if (!reusesSoldiers || template.entityType != EntityType.Soldier)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Entity unit = SceneObject.Instantiate(template, template.transform.position, template.transform.rotation, transform);
+            unit.AddSubstituteState();
+            unit.sourceTemplate = template;
+            unit.PrepareParts(this, camp);
+            Park(unit);
+            unit.parkedFrame = int.MinValue / 2;
+        }
+        physics.ReserveShapes(count);
+    }
+
     /// <summary>The soldier parked longest ago for the template, reset to a fresh copy at the given placement; none when none has waited long enough.</summary>
     private Entity? TakeParkedUnit(Entity template, Vector3 position, Quaternion rotation)
     {

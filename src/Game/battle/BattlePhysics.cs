@@ -38,6 +38,15 @@ public class BattlePhysics
         owners.Add(unit);
     }
 
+    /// <summary>Makes shapes ahead of the units that will take them.</summary>
+    public void ReserveShapes(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            spareShapes.Push(new CapsuleCollider());
+        }
+    }
+
     public void Remove(Entity unit)
     {
         int index = owners.IndexOf(unit);

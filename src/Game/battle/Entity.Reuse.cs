@@ -30,6 +30,33 @@ public partial class Entity
         observableEvent.eventMap.Clear();
     }
 
+    /// <summary>
+    /// Makes the helpers of a unit parked before its first life, as its Init would, so that its first reuse makes
+    /// none. The reset at reuse and that Init put every value back, so the owner only needs what the helpers read.
+    /// </summary>
+    internal void PrepareParts(Battle battle, CampType camp)
+    {
+        parent = battle;
+        this.camp = camp;
+        equipData = new EquipData();
+        equipSystem = new EquipSystem(this);
+        timeCompoent = new TimerComponent();
+        skillComponent = new SkillComponent(this);
+        coolDownTime = new CoolDownTime(this);
+        shield = new Shield(this);
+        dataStore = new DataStore(this);
+        fighterData = new FighterData(this);
+        backHome = new BackHome(this);
+        buffComponent = new BuffComponent(this);
+        autoAtkComponent = new AutoAtkComponent(this);
+        aiFinder = new AIFinder(this);
+        aiMove = new AIMove(this);
+        if (entityType == EntityType.Soldier)
+        {
+            aiComponent = new SoldierAiComponent(this);
+        }
+    }
+
     /// <summary>Drops a removed unit held as the target (the target getter already treats it as none).</summary>
     internal void ForgetTarget(Entity removed)
     {

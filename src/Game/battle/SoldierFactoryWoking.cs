@@ -24,9 +24,13 @@ public class SoldierFactoryWoking : BaseState
     private readonly List<SoldierSpawnTask> idleTasks = new();
     private Action? nextWaveAction;
 
+    // Waves of one lane that are on the map at the same time, for the objects readied at the start.
+    private const int WavesOnTheMap = 3;
+
     public override void OnEnter()
     {
         spawnSuperSoliderFrame = Battle.GetFramesOfSeconds(spawnSuperSoliderTime);
+        ReadySoldiers();
         CreateUpLine();
         CreateDownLine();
         RefreshBorderSoliderByTime();
@@ -91,6 +95,39 @@ public class SoldierFactoryWoking : BaseState
         soldier.lineType = type == SolierLineType.Up ? LineType.UpLine : LineType.DownLine;
         soldier.soliderType = soliderType;
         return soldier;
+    }
+
+    // Readies, for every soldier kind, as many objects as the largest wave of a lane holds of it, for each lane and
+    // each wave on the map at once.
+    private void ReadySoldiers()
+    {
+        int lanes = owner.parent.matchComponent?.trainMode == 2 ? 1 : 2;
+        ReadySoldiers(soldierPrefab, SoliderType.NormalSolider, lanes);
+        ReadySoldiers(soldierLongAtkPrefab, SoliderType.LongSolider, lanes);
+        ReadySoldiers(superSoldierPrefab, SoliderType.SuperSolider, lanes);
+    }
+
+    private void ReadySoldiers(Entity? template, SoliderType kind, int lanes)
+    {
+        if (template == null)
+        {
+            return;
+        }
+        int perWave = Math.Max(Count(spawnRule, kind), Math.Max(Count(updateSpawnRule, kind), Count(towerDestroyOrSuperSoldier, kind)));
+        owner.parent.ParkSpareSoldiers(template, owner.camp, perWave * lanes * WavesOnTheMap);
+    }
+
+    private static int Count(int[] wave, SoliderType kind)
+    {
+        int count = 0;
+        for (int i = 0; i < wave.Length; i++)
+        {
+            if ((SoliderType)wave[i] == kind)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     private void CreateWave(LineType lane, Transform? point, SolierLineType solierLine)
