@@ -177,6 +177,38 @@ public partial class Battle
         return null;
     }
 
+    // Assist entries that left every list, kept for the next first hit so that recording hits allocates nothing.
+    private readonly Stack<AssistInfo> spareAssists = new();
+
+    internal AssistInfo TakeAssistEntry(Entity attacker, int tick)
+    {
+        if (spareAssists.Count == 0)
+        {
+            return new AssistInfo(attacker, tick);
+        }
+        AssistInfo entry = spareAssists.Pop();
+        entry.entity = attacker;
+        entry.atkFrame = tick;
+        return entry;
+    }
+
+    /// <summary>Takes back an entry that was removed from its list; it lets go of its unit.</summary>
+    internal void ReleaseAssistEntry(AssistInfo entry)
+    {
+        entry.entity = null!;
+        spareAssists.Push(entry);
+    }
+
+    /// <summary>Takes back every entry of the list and empties it.</summary>
+    internal void ReleaseAssistEntries(List<AssistInfo> entries)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            ReleaseAssistEntry(entries[i]);
+        }
+        entries.Clear();
+    }
+
     // The target getter already reports a removed unit as none; dropping it keeps a later reuse of the object from
     // being taken for the old unit.
     private void ForgetAsTarget(Entity removed)

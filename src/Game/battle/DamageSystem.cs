@@ -209,7 +209,7 @@ public static class DamageSystem
 
         if (entry == null)
         {
-            entry = new AssistInfo(sender, now);
+            entry = self.parent.TakeAssistEntry(sender, now);
         }
         else
         {

@@ -75,7 +75,7 @@ public partial class Entity
         store.isAced = false;
 
         deadFrame = 0;
-        assistList.Clear();
+        parent.ReleaseAssistEntries(assistList);
         ChangeState(StateType.Idle, true);
         aiMove.SetAgentState(true);
 

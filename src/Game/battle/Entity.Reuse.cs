@@ -21,6 +21,7 @@ public partial class Entity
     {
         keptParts ??= new UnitParts();
         keptParts.Keep(this);
+        parent?.ReleaseAssistEntries(assistList);
         _hpPercent = 0f;
         _maxHp = 0;
         _pos = default;

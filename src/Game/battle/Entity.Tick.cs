@@ -174,6 +174,7 @@ public partial class Entity
         {
             if (now - assistList[i].atkFrame > 200)
             {
+                parent.ReleaseAssistEntry(assistList[i]);
                 assistList.RemoveAt(i);
             }
         }
