@@ -109,9 +109,10 @@ public partial class Battle
         SceneObject.Destroy(unit.sceneObject);
     }
 
-    // How long a removed soldier waits before its object is reused: longer than any holder keeps looking at a removed
-    // unit before it lets go (aggro lists drop it at their next refresh, assist entries after 200 ticks).
-    private const int ParkedTicks = 240;
+    // How long a removed soldier waits before its object is reused: longer than anything keeps looking at a removed
+    // unit before it lets go (aggro lists drop it at their next refresh, assist entries after 200 ticks, a shot of
+    // the unit flies at most its duration plus 200 ticks).
+    private const int ParkedTicks = 400;
 
     // Determinism: looked up by template only, never walked; each queue holds its units in the order they were parked.
     private readonly Dictionary<Entity, Queue<Entity>> parkedUnits = new();
