@@ -11,7 +11,7 @@ namespace Platform.Scene;
 /// lists, dictionaries and plain data objects are copied, and assets, delegates and everything
 /// outside the trees are shared.
 /// </summary>
-internal sealed class ObjectCloner
+internal sealed partial class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> fieldsByType = new();
     private static readonly Dictionary<Type, CopyPlan> plansByType = new();
@@ -103,13 +103,15 @@ internal sealed class ObjectCloner
                 copy.name = template.name + CloneSuffix;
             }
             ResetPlacement(template, copy);
-            cloner.CopyFields();
+            cloner.ResetFields();
             copy.SetActive(template.activeSelf);
         }
         cloner.componentPairs.Clear();
-        if (cloner.copies.Count <= SpareLimit)
+        if (cloner.copies.Count <= SpareLimit && cloner.templateObjects.Count <= SpareLimit)
         {
             cloner.copies.Clear();
+            cloner.templateObjects.Clear();
+            cloner.refilled.Clear();
             spare = cloner;
         }
         return matches;
@@ -211,7 +213,8 @@ internal sealed class ObjectCloner
         }
     }
 
-    private void CopyMembers(object source, object copy)
+    // With refill, a reference field's current value is reused where it fits (see RefillOrCopy).
+    private void CopyMembers(object source, object copy, bool refill = false)
     {
         CopyPlan plan = PlanOf(source.GetType());
         plan.copyValueFields?.Invoke(source, copy);
@@ -219,7 +222,17 @@ internal sealed class ObjectCloner
         for (int i = 0; i < references.Length; i++)
         {
             FieldInfo field = references[i];
-            field.SetValue(copy, CopyValue(field.GetValue(source)));
+            if (!refill)
+            {
+                field.SetValue(copy, CopyValue(field.GetValue(source)));
+                continue;
+            }
+            object? current = field.GetValue(copy);
+            object? value = RefillOrCopy(field.GetValue(source), current);
+            if (!ReferenceEquals(value, current))
+            {
+                field.SetValue(copy, value);
+            }
         }
     }
 
@@ -267,7 +280,7 @@ internal sealed class ObjectCloner
         }
     }
 
-    private object? CopyValue(object? value)
+    internal object? CopyValue(object? value)
     {
         switch (value)
         {
