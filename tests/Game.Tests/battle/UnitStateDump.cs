@@ -12,15 +12,17 @@ namespace Game.Tests.battle;
 /// A deterministic text dump of one unit's own state, one line per value: its scene object tree (names, active flags,
 /// local placement, component types, children) and, by reflection, every instance field of every component and of
 /// the plain objects and collections they own. Other units, the battle and what it holds, objects outside the tree,
-/// table rows, the navigation mesh, assets and delegates are written as an identity only; an object met again is a back-reference.
-/// Two units in the same state give the same text, so a reused unit can be compared with a fresh one line by line.
+/// table rows, the navigation mesh, assets and delegates are written as an identity only; an object met again is written
+/// as the path where it was first written.
+/// Two units in the same state give the same text, so a reused unit can be compared with a fresh one path by path.
 /// </summary>
 public sealed class UnitStateDump
 {
     private readonly Entity unit;
     private readonly StringBuilder text = new();
     private readonly Dictionary<object, string> treePaths = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<object, int> seen = new(ReferenceEqualityComparer.Instance);
+    // Where each owned object was first written: a later reference is written as that path.
+    private readonly Dictionary<object, string> seen = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, string> battleOwned = new(ReferenceEqualityComparer.Instance);
 
     private UnitStateDump(Entity unit)
@@ -38,21 +40,42 @@ public sealed class UnitStateDump
         return dump.text.ToString();
     }
 
-    /// <summary>The first line where two dumps differ, with its number, or null when they are equal.</summary>
-    public static string? FirstDifference(string expected, string actual)
+    /// <summary>
+    /// The values that differ between two dumps, by path in the order of <paramref name="expected"/> (then the paths only
+    /// in <paramref name="actual"/>), at most <paramref name="limit"/>; empty when the dumps are equal.
+    /// </summary>
+    public static List<string> Differences(string expected, string actual, int limit = 20)
     {
-        string[] a = expected.Split('\n');
-        string[] b = actual.Split('\n');
-        for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
+        Dictionary<string, string> left = ByPath(expected);
+        Dictionary<string, string> right = ByPath(actual);
+        var differences = new List<string>();
+        foreach ((string path, string value) in left)
         {
-            string left = i < a.Length ? a[i] : "(end)";
-            string right = i < b.Length ? b[i] : "(end)";
-            if (left != right)
+            string other = right.TryGetValue(path, out string? found) ? found : "(none)";
+            if (other != value && differences.Count < limit)
             {
-                return "line " + (i + 1).ToString(CultureInfo.InvariantCulture) + ":\n  fresh:  " + left + "\n  reused: " + right;
+                differences.Add(path + ": " + value + " -> " + other);
             }
         }
-        return null;
+        foreach ((string path, string value) in right)
+        {
+            if (!left.ContainsKey(path) && differences.Count < limit)
+            {
+                differences.Add(path + ": (none) -> " + value);
+            }
+        }
+        return differences;
+    }
+
+    private static Dictionary<string, string> ByPath(string dump)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string line in dump.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int at = line.IndexOf(" = ", StringComparison.Ordinal);
+            values[line[..at]] = line[(at + 3)..];
+        }
+        return values;
     }
 
     // What the battle holds in its own fields (brains, blackboard, seats, timers) is shared by every unit.
@@ -165,16 +188,15 @@ public sealed class UnitStateDump
             WriteFields(path, target);
             return;
         }
-        if (seen.TryGetValue(target, out int number))
+        if (seen.TryGetValue(target, out string? first))
         {
-            Line(path, "^#" + number.ToString(CultureInfo.InvariantCulture) + " " + TypeName(type));
+            Line(path, "^ " + first);
             return;
         }
-        number = seen.Count + 1;
-        seen[target] = number;
+        seen[target] = path;
         if (target is Array array)
         {
-            Line(path, TypeName(type) + " #" + number.ToString(CultureInfo.InvariantCulture) + " length=" + array.Length.ToString(CultureInfo.InvariantCulture));
+            Line(path, TypeName(type) + " length=" + array.Length.ToString(CultureInfo.InvariantCulture));
             int index = 0;
             foreach (object? item in array)
             {
@@ -185,7 +207,7 @@ public sealed class UnitStateDump
         }
         if (BattleGraphTypes.IsSystemCollection(type))
         {
-            WriteCollection(path, (IEnumerable)target, TypeName(type) + " #" + number.ToString(CultureInfo.InvariantCulture));
+            WriteCollection(path, (IEnumerable)target, TypeName(type));
             return;
         }
         if (type.Namespace != null && type.Namespace.StartsWith("System", StringComparison.Ordinal)
@@ -195,7 +217,7 @@ public sealed class UnitStateDump
             Line(path, TypeName(type) + " " + Quote(target.ToString() ?? ""));
             return;
         }
-        Line(path, TypeName(type) + " #" + number.ToString(CultureInfo.InvariantCulture));
+        Line(path, TypeName(type));
         WriteFields(path, target);
     }
 
