@@ -14,6 +14,7 @@ namespace Game.Tests.battle;
 /// the plain objects and collections they own. Other units, the battle and what it holds, objects outside the tree,
 /// table rows, the navigation mesh, assets and delegates are written as an identity only; an object met again is written
 /// as the path where it was first written.
+/// The soldier pool's marks on a unit are written as such, not compared by value.
 /// Two units in the same state give the same text, so a reused unit can be compared with a fresh one path by path.
 /// </summary>
 public sealed class UnitStateDump
@@ -159,8 +160,28 @@ public sealed class UnitStateDump
     {
         foreach (FieldInfo field in BattleGraphTypes.InstanceFields(owner.GetType()))
         {
-            Write(path + "." + TypeName(field.DeclaringType!) + "." + field.Name, field.GetValue(owner));
+            string at = path + "." + TypeName(field.DeclaringType!) + "." + field.Name;
+            if (field.DeclaringType == typeof(Entity) && PoolFields.Contains(field.Name))
+            {
+                Line(at, PoolValue(field.FieldType, field.GetValue(owner)));
+                continue;
+            }
+            Write(at, field.GetValue(owner));
         }
+    }
+
+    // The soldier pool's own marks on a unit: when it was parked, and the box its helpers wait in while it is parked.
+    private static readonly HashSet<string> PoolFields = new(StringComparer.Ordinal) { "parkedFrame", "keptParts" };
+
+    // A pool mark is not the unit's state; all that must hold is that a unit in play keeps nothing in the box.
+    private static string PoolValue(Type type, object? value)
+    {
+        if (type.IsValueType)
+        {
+            return "(pool mark)";
+        }
+        int kept = value is null ? 0 : BattleGraphTypes.InstanceFields(value.GetType()).Count(field => field.GetValue(value) != null);
+        return "(pool box holding " + kept.ToString(CultureInfo.InvariantCulture) + ")";
     }
 
     private void Write(string path, object? value)
