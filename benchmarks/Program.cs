@@ -36,6 +36,8 @@ public static class Program
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "speed-up:         {0:F0}x real time", result.ticksPerSecond * 0.025));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bytes per tick:   {0:F1} (steady state, ticks {1} to {2})",
             result.bytesPerTick, result.steadyFrom, result.ticks));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks allocating: {0} of {1} in the steady state",
+            result.allocatingTicks, result.ticks - result.steadyFrom));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "verify hash:      {0:x16}", result.hash));
         return 0;
     }
@@ -57,9 +59,11 @@ public sealed class BattleRun
     public double ticksPerSecond;
     public double bytesPerTick;
     public int steadyFrom;
+    public int allocatingTicks;
     public ulong hash = 14695981039346656037UL;
 
     private long steadyBytes = -1;
+    private long lastBytes;
     private readonly char[] text = new char[32];
 
     public static BattleRun Play(int seed, int maxTicks)
@@ -84,9 +88,14 @@ public sealed class BattleRun
     // The verify string "tick:sum", hashed (FNV-1a) from a reused buffer.
     private void OnTick(int tick, int hpSum)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (tick == steadyFrom)
         {
-            steadyBytes = GC.GetAllocatedBytesForCurrentThread();
+            steadyBytes = bytes;
+        }
+        else if (tick > steadyFrom && bytes != lastBytes)
+        {
+            allocatingTicks++;
         }
         Span<char> buffer = text;
         tick.TryFormat(buffer, out int length, default, CultureInfo.InvariantCulture);
@@ -97,5 +106,6 @@ public sealed class BattleRun
         {
             hash = (hash ^ buffer[i]) * 1099511628211UL;
         }
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 }
