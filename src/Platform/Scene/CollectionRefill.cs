@@ -43,6 +43,9 @@ internal abstract class CollectionRefill
     protected static T CopyItem<T>(ObjectCloner cloner, T item) =>
         typeof(T).IsValueType ? item : (T)cloner.CopyValue(item)!;
 
+    protected static T RefillItem<T>(ObjectCloner cloner, T item, T current) =>
+        typeof(T).IsValueType ? item : (T)cloner.RefillOrCopy(item, current)!;
+
     protected static void MarkItem<T>(ObjectCloner cloner, T item)
     {
         if (!typeof(T).IsValueType)

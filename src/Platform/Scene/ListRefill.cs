@@ -9,8 +9,17 @@ internal sealed class ListRefill<T> : CollectionRefill
     {
         var from = (List<T>)source;
         var to = (List<T>)target;
-        to.Clear();
-        for (int i = 0; i < from.Count; i++)
+        int kept = Math.Min(to.Count, from.Count);
+        // The copy's own items at the same places are refilled too (data objects in place), the rest copied.
+        for (int i = 0; i < kept; i++)
+        {
+            to[i] = RefillItem(cloner, from[i], to[i]);
+        }
+        if (to.Count > kept)
+        {
+            to.RemoveRange(kept, to.Count - kept);
+        }
+        for (int i = kept; i < from.Count; i++)
         {
             to.Add(CopyItem(cloner, from[i]));
         }

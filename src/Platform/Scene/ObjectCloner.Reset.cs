@@ -52,7 +52,7 @@ internal sealed partial class ObjectCloner
     }
 
     /// <summary>What <see cref="CopyValue"/> gives for <paramref name="value"/>, written into <paramref name="current"/> when that fits.</summary>
-    private object? RefillOrCopy(object? value, object? current)
+    internal object? RefillOrCopy(object? value, object? current)
     {
         if (value is null || current is null || ReferenceEquals(value, current) || copies.ContainsKey(value))
         {
