@@ -56,6 +56,10 @@ public partial class Entity
         {
             aiComponent = new SoldierAiComponent(this);
         }
+        // Sized now rather than at the first Init: the reset keeps what the maps and the parts holder have grown to.
+        animatorInfo.Init();
+        fsm.Init(this);
+        keptParts ??= new UnitParts();
     }
 
     /// <summary>Drops a removed unit held as the target (the target getter already treats it as none).</summary>
