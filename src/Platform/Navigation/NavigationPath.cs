@@ -49,6 +49,7 @@ public sealed class NavigationPath
     /// <summary>Forgets the corners and marks the path invalid.</summary>
     public void ClearCorners()
     {
+        Array.Clear(buffer, 0, count);
         count = 0;
         status = NavigationPathStatus.PathInvalid;
     }

@@ -31,6 +31,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Unregisters a shape; the others keep their order.</summary>
+    /// <summary>Makes room for this many colliders, so that adding up to them allocates nothing.</summary>
+    public void EnsureCapacity(int count) => colliders.EnsureCapacity(count);
+
     public bool Remove(Collider collider)
     {
         if (collider == null || collider.world != this)

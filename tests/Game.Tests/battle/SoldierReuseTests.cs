@@ -47,7 +47,7 @@ public sealed class SoldierReuseTests : IDisposable
         }
     }
 
-    [Fact(Skip = "a reused soldier keeps its earlier life's route: AIMove.pathCorners and NavigationPath.buffer are not cleared")]
+    [Fact]
     public void A_reused_soldier_starts_as_a_fresh_one()
     {
         using var quiet = Log.Capture();
@@ -71,7 +71,7 @@ public sealed class SoldierReuseTests : IDisposable
         }
     }
 
-    [Fact(Skip = "idle shots (Battle.idleShots: sender, _target) and pooled bullets (BulletPool: target, alreadyHitEnemys) still hold removed soldiers")]
+    [Fact]
     public void Nothing_outside_the_pool_holds_a_removed_soldier()
     {
         using var quiet = Log.Capture();
