@@ -15,7 +15,8 @@ public class AIMove
     public float rotationSpeed;
     public NavigationAgent? agent;
     public NavigationPath navMeshPath = new();
-    public Vector3[] pathCorners = Array.Empty<Vector3>();
+    // Sized for the paths of the map, so that planning one seldom grows it.
+    public Vector3[] pathCorners = new Vector3[16];
     public int index;
     public int moveArea;
 
@@ -33,6 +34,7 @@ public class AIMove
     {
         index = 0;
         pathCornerCount = 0;
+        Array.Clear(pathCorners);
         navMeshPath.ClearCorners();
         SetUp();
         return this;

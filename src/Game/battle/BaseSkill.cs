@@ -130,6 +130,13 @@ public abstract class BaseSkill : ObservableComponent
         observableEvent.eventMap.Clear();
     }
 
+    /// <summary>An idle shot lets go of its caster and target (its next cast sets both), so that it keeps no removed unit.</summary>
+    public virtual void ForgetUnits()
+    {
+        sender = null!;
+        _target = null;
+    }
+
     public virtual void RemoveSelf()
     {
         isRemove = true;

@@ -35,7 +35,8 @@ public partial class Battle
             }
         }
         heroKilled += 1;
-        if (Utils.IsNullEntity(sender))
+        // The rest only words the notices.
+        if (Utils.IsNullEntity(sender) || !HasListener("KillHero"))
         {
             return;
         }
@@ -109,6 +110,10 @@ public partial class Battle
 
     public void AcedKill(Entity? sender, Entity target, List<int>? assistIds)
     {
+        if (!HasListener("KillHero"))
+        {
+            return;
+        }
         RaiseKill(sender?.id ?? 0, target.id, Text("TEXTCODE_MESSAGE_ACE"), assistIds);
     }
 

@@ -258,6 +258,7 @@ public partial class Battle
             // A shot waits, inactive under the battle, for the next cast of its template instead of being made anew.
             skill.sceneObject.SetActive(false);
             skill.transform.SetParent(transform, true);
+            skill.ForgetUnits();
             if (!idleShots.TryGetValue(skill.shotTemplate, out Stack<BaseSkill>? idle))
             {
                 idle = new Stack<BaseSkill>();

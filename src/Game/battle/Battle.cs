@@ -91,6 +91,9 @@ public partial class Battle : ObservableComponent
         blackboard = new Blackboard(this);
     }
 
+    // More units and shots than a battle has at once.
+    private const int UnitsOnTheMap = 256;
+
     /// <summary>The placed units in scene order.</summary>
     public StaticEntity[] staticEntityArray => staticEntityList;
 
@@ -151,9 +154,14 @@ public partial class Battle : ObservableComponent
         camp1Score = 0;
         Entity.autoId = 0;
 
-        entityList = new List<Entity>();
-        skillList = new List<BaseSkill>();
-        entityMap = new Dictionary<int, Entity>();
+        // Sized for a full map, so that the lists do not grow while the battle runs.
+        entityList = new List<Entity>(UnitsOnTheMap);
+        skillList = new List<BaseSkill>(UnitsOnTheMap);
+        entityMap = new Dictionary<int, Entity>(UnitsOnTheMap);
+        physics.EnsureCapacity(UnitsOnTheMap);
+        blueBrain.EnsureCapacity(UnitsOnTheMap);
+        redBrain.EnsureCapacity(UnitsOnTheMap);
+        natureBrain.EnsureCapacity(UnitsOnTheMap);
         recordStore = new RecordStore();
         timerComponent = new TimerComponent();
         autoAddExpSystem = new AutoAddExpSystem(this);

@@ -38,6 +38,13 @@ public class BattlePhysics
         owners.Add(unit);
     }
 
+    public void EnsureCapacity(int units)
+    {
+        world.EnsureCapacity(units);
+        shapes.EnsureCapacity(units);
+        owners.EnsureCapacity(units);
+    }
+
     /// <summary>Makes shapes ahead of the units that will take them.</summary>
     public void ReserveShapes(int count)
     {

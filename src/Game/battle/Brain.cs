@@ -27,6 +27,13 @@ public class Brain
         this.camp = camp;
     }
 
+    public void EnsureCapacity(int units)
+    {
+        entities.EnsureCapacity(units);
+        enemise.EnsureCapacity(units);
+        heroList.EnsureCapacity(units);
+    }
+
     // Determinism: rebuilt from list order only, once per tick before any unit acts.
     public void OnFrame()
     {

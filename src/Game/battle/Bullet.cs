@@ -42,6 +42,13 @@ public abstract class Bullet
         emitBullets?.Clear();
     }
 
+    /// <summary>A pooled bullet lets go of its shot and the units it flew at; its next Init sets them again.</summary>
+    public virtual void ForgetUnits()
+    {
+        parent = null;
+        alreadyHitEnemys?.Clear();
+    }
+
     public virtual void InitTime()
     {
         remainFrame = Battle.GetFramesOfSeconds(parent!.duration);

@@ -47,6 +47,12 @@ public class ChargeBullet : Bullet
         bulletSpawnPos = caster.pos;
     }
 
+    public override void ForgetUnits()
+    {
+        base.ForgetUnits();
+        target = null;
+    }
+
     public override void InitTime()
     {
         base.InitTime();

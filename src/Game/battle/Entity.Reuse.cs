@@ -56,6 +56,8 @@ public partial class Entity
         {
             aiComponent = new SoldierAiComponent(this);
         }
+        assistList.EnsureCapacity(8);
+        beatBackList.EnsureCapacity(8);
         // Sized now rather than at the first Init: the reset keeps what the maps and the parts holder have grown to.
         animatorInfo.Init();
         fsm.Init(this);

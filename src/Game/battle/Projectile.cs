@@ -76,6 +76,17 @@ public class Projectile : BaseSkill
         }
     }
 
+    public override void ForgetUnits()
+    {
+        base.ForgetUnits();
+        // The bullet went back to its pool when the shot ended; unless another shot has taken it since, it forgets too.
+        if (bullet != null && bullet.isRemove && bullet.parent == this)
+        {
+            bullet.ForgetUnits();
+        }
+        bullet = null;
+    }
+
     public override void OnFrame()
     {
         if (bullet != null && !isRemove)

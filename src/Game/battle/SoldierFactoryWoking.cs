@@ -97,11 +97,16 @@ public class SoldierFactoryWoking : BaseState
         return soldier;
     }
 
-    // Readies, for every soldier kind, as many objects as the largest wave of a lane holds of it, for each lane and
+    // Readies the spawn tasks of a wave on every lane and, for every soldier kind, as many objects as the largest wave of a lane holds of it, for each lane and
     // each wave on the map at once.
     private void ReadySoldiers()
     {
         int lanes = owner.parent.matchComponent?.trainMode == 2 ? 1 : 2;
+        int longest = Math.Max(spawnRule.Length, Math.Max(updateSpawnRule.Length, towerDestroyOrSuperSoldier.Length));
+        while (idleTasks.Count < longest * lanes)
+        {
+            idleTasks.Add(new SoldierSpawnTask(this));
+        }
         ReadySoldiers(soldierPrefab, SoliderType.NormalSolider, lanes);
         ReadySoldiers(soldierLongAtkPrefab, SoliderType.LongSolider, lanes);
         ReadySoldiers(superSoldierPrefab, SoliderType.SuperSolider, lanes);
