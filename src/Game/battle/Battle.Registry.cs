@@ -148,6 +148,8 @@ public partial class Battle
             unit.PrepareParts(this, camp);
             Park(unit);
             unit.parkedFrame = int.MinValue / 2;
+            // A soldier's shot template is its own copy's: one basic-attack shot in flight per soldier.
+            ParkSpareShots(unit.GetComponent<Attack>()?.skillPrefab, 1);
         }
         physics.ReserveShapes(count);
     }
@@ -227,10 +229,7 @@ public partial class Battle
     public BaseSkill AddSkill(BaseSkill template, Entity sender, Entity? target, bool isMove, bool isEffectMove, Transform? effectParent)
     {
         BaseSkill skill = TakeIdleShot(template) ?? SceneObject.Instantiate(template);
-        if (skill is Projectile)
-        {
-            skill.shotTemplate = template;
-        }
+        skill.shotTemplate = template;
         skill.Init(this, sender, target);
         if (isEffectMove)
         {
@@ -255,19 +254,44 @@ public partial class Battle
         skillList.Remove(skill);
         if (skill.shotTemplate != null && skill.sceneObject.IsAlive)
         {
-            // A shot waits, inactive under the battle, for the next cast of its template instead of being made anew.
-            skill.sceneObject.SetActive(false);
-            skill.transform.SetParent(transform, true);
-            skill.ForgetUnits();
-            if (!idleShots.TryGetValue(skill.shotTemplate, out Stack<BaseSkill>? idle))
-            {
-                idle = new Stack<BaseSkill>();
-                idleShots[skill.shotTemplate] = idle;
-            }
-            idle.Push(skill);
+            ParkShot(skill, skill.shotTemplate);
             return;
         }
         SceneObject.Destroy(skill.sceneObject);
+    }
+
+    /// <summary>Parks ready copies of a shot template, so that casting it while the battle runs makes none.</summary>
+    public void ParkSpareShots(BaseSkill? template, int count)
+    {
+        if (template is not Projectile)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            BaseSkill shot = SceneObject.Instantiate(template, transform);
+            shot.shotTemplate = template;
+            ParkShot(shot, template);
+        }
+        parkedShotCount += count;
+        BulletPool.instance.EnsureIdle(((Projectile)template).bulletType, parkedShotCount);
+    }
+
+    // Shots readied in this battle, each with a bullet waiting in the pool.
+    private int parkedShotCount;
+
+    // A shot waits, inactive under the battle, for the next cast of its template instead of being made anew.
+    private void ParkShot(BaseSkill skill, BaseSkill template)
+    {
+        skill.sceneObject.SetActive(false);
+        skill.transform.SetParent(transform, true);
+        skill.ForgetUnits();
+        if (!idleShots.TryGetValue(template, out Stack<BaseSkill>? idle))
+        {
+            idle = new Stack<BaseSkill>();
+            idleShots[template] = idle;
+        }
+        idle.Push(skill);
     }
 
     // Determinism: looked up by template only, never walked.
@@ -276,7 +300,7 @@ public partial class Battle
     /// <summary>An idle shot of the template, reset to what a fresh copy is; none when there is none to reuse.</summary>
     private BaseSkill? TakeIdleShot(BaseSkill template)
     {
-        if (template is not Projectile || !idleShots.TryGetValue(template, out Stack<BaseSkill>? idle))
+        if (!idleShots.TryGetValue(template, out Stack<BaseSkill>? idle))
         {
             return null;
         }
@@ -301,7 +325,19 @@ public partial class Battle
     private void ClearIdleShots() => idleShots.Clear();
 
     /// <summary>Forgets the parked soldiers; their objects go with the battle's other dynamic objects.</summary>
-    private void ClearParkedUnits() => parkedUnits.Clear();
+    private void ClearParkedUnits()
+    {
+        parkedUnits.Clear();
+        parkedShotCount = 0;
+        // Entries for the first hits of a battle; more are made if it ever needs them.
+        spareAssists.Clear();
+        for (int i = 0; i < SpareAssistEntries; i++)
+        {
+            spareAssists.Push(new AssistInfo(null!, 0));
+        }
+    }
+
+    private const int SpareAssistEntries = 64;
 
     public Entity? GetEntityById(int id) => entityMap.TryGetValue(id, out Entity? unit) ? unit : null;
 

@@ -176,6 +176,10 @@ public partial class Battle : ObservableComponent
             StaticEntity unit = staticEntityList[i];
             unit.Init(this, unit.camp, 0, -1);
             physics.Add(unit);
+            // Two shots in flight per tower, and room for the enemies of a crowded lane.
+            ParkSpareShots(unit.GetComponent<Tower>()?.skillPrefab, 2);
+            (unit as TowerEntity)?.ReserveEnemies(32);
+            ParkSpareShots(unit.GetComponent<MainTowerAtk>()?.skillPrefab, 2);
             ItemFactory? items = unit.GetComponent<ItemFactory>();
             if (items != null)
             {

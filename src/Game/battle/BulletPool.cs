@@ -21,6 +21,17 @@ public class BulletPool
         return queue.Count > 0 ? queue.Dequeue() : CreateBullet(type);
     }
 
+    /// <summary>Makes bullets of the kind until at least <paramref name="count"/> wait in the pool.</summary>
+    public void EnsureIdle(BulletType type, int count)
+    {
+        CreatePool(type);
+        Queue<Bullet> queue = bulletPool![type];
+        while (queue.Count < count && CreateBullet(type) is { } bullet)
+        {
+            queue.Enqueue(bullet);
+        }
+    }
+
     public void Release(Bullet? bullet)
     {
         if (bullet == null || bulletPool == null || !bulletPool.TryGetValue(bullet.bulletType, out var queue))

@@ -19,7 +19,8 @@ public class Grass : Component
     /// <summary>The box is authored with the area; false leaves the area without one.</summary>
     public bool box = true;
 
-    private readonly List<Entity> inside = new();
+    // Room for a crowd in the grass, so that the per-tick test does not grow it.
+    private readonly List<Entity> inside = new(32);
 
     /// <summary>Marks every living unit inside the box with this area's id.</summary>
     public void GrassTest(BattlePhysics physics)

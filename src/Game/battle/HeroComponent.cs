@@ -6,7 +6,8 @@ namespace Tarvex;
 public class HeroComponent
 {
     public Entity owner;
-    public Queue<Vector3> historyPosQueue = new();
+    // Sized for the six positions it briefly holds.
+    public Queue<Vector3> historyPosQueue = new(6);
 
     public HeroComponent(Entity owner)
     {

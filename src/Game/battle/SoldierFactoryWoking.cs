@@ -107,6 +107,8 @@ public class SoldierFactoryWoking : BaseState
         {
             idleTasks.Add(new SoldierSpawnTask(this));
         }
+        // A wave's spawns on every lane and the next wave wait on the spawner's timer at once.
+        owner.timeCompoent.Reserve(longest * lanes + 1);
         ReadySoldiers(soldierPrefab, SoliderType.NormalSolider, lanes);
         ReadySoldiers(soldierLongAtkPrefab, SoliderType.LongSolider, lanes);
         ReadySoldiers(superSoldierPrefab, SoliderType.SuperSolider, lanes);

@@ -34,6 +34,16 @@ public class TimerComponent
         return this;
     }
 
+    /// <summary>Makes room for this many countdowns at once, so that starting them allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        activeList.EnsureCapacity(count);
+        while (idleTimerList.Count + activeList.Count < count)
+        {
+            idleTimerList.Enqueue(new TimerCeil());
+        }
+    }
+
     public TimerCeil AddTask(float seconds, Action? action)
     {
         TimerCeil ceil = idleTimerList.Count > 0 ? idleTimerList.Dequeue() : new TimerCeil();

@@ -20,6 +20,16 @@ public class TowerEntity : StaticEntity
 
     public bool isLock => lockNumber > 0;
 
+    /// <summary>Makes aggro entries ahead, so that enemies coming into range allocate nothing.</summary>
+    public void ReserveEnemies(int count)
+    {
+        readyEnemies.EnsureCapacity(count);
+        while (spareEntries.Count + readyEnemies.Count < count)
+        {
+            spareEntries.Push(new EntityTowerData());
+        }
+    }
+
     public void UnLockTowerNumber()
     {
         lockNumber -= 1;

@@ -41,7 +41,15 @@ internal sealed class NavigationRegions
         if (cachedCount < CacheSize)
         {
             slot = cachedCount++;
-            cachedLabels[slot] = new int[mesh.cellCount];
+            if (slot == 0)
+            {
+                // Every slot is made with the first, so that a mask first used later (a fallen tower opening ground)
+                // allocates nothing.
+                for (int i = 0; i < CacheSize; i++)
+                {
+                    cachedLabels[i] = new int[mesh.cellCount];
+                }
+            }
         }
         else
         {
