@@ -39,23 +39,7 @@ public partial class Entity
     {
         parent = battle;
         this.camp = camp;
-        equipData = new EquipData();
-        equipSystem = new EquipSystem(this);
-        timeCompoent = new TimerComponent();
-        skillComponent = new SkillComponent(this);
-        coolDownTime = new CoolDownTime(this);
-        shield = new Shield(this);
-        dataStore = new DataStore(this);
-        fighterData = new FighterData(this);
-        backHome = new BackHome(this);
-        buffComponent = new BuffComponent(this);
-        autoAtkComponent = new AutoAtkComponent(this);
-        aiFinder = new AIFinder(this);
-        aiMove = new AIMove(this);
-        if (entityType == EntityType.Soldier)
-        {
-            aiComponent = new SoldierAiComponent(this);
-        }
+        SetUpParts(battle);
         assistList.EnsureCapacity(8);
         beatBackList.EnsureCapacity(8);
         // Sized now rather than at the first Init: the reset keeps what the maps and the parts holder have grown to.

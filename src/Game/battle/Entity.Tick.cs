@@ -63,35 +63,7 @@ public partial class Entity
 
         animatorInfo.Init();
 
-        // A reused unit resets the helpers of its earlier life in place, in the order new ones are made.
-        UnitParts? kept = keptParts;
-        equipData = kept?.equipData?.ResetForReuse() ?? new EquipData();
-        equipSystem = kept?.equipSystem?.ResetForReuse() ?? new EquipSystem(this);
-        timeCompoent = kept?.timerComponent?.ResetForReuse() ?? new TimerComponent();
-        skillComponent = kept?.skillComponent?.ResetForReuse() ?? new SkillComponent(this);
-        coolDownTime = kept?.coolDownTime?.ResetForReuse() ?? new CoolDownTime(this);
-        shield = kept?.shield?.ResetForReuse() ?? new Shield(this);
-        dataStore = kept?.dataStore?.ResetForReuse() ?? new DataStore(this);
-        fighterData = kept?.fighterData?.ResetForReuse() ?? new FighterData(this);
-        backHome = kept?.backHome?.ResetForReuse() ?? new BackHome(this);
-        // The lists come fresh from the copy and nothing else holds them yet, so emptying them is as good as new ones.
-        assistList.Clear();
-        beatBackList.Clear();
-        buffComponent = kept?.buffComponent?.ResetForReuse() ?? new BuffComponent(this);
-        autoAtkComponent = kept?.autoAtkComponent?.ResetForReuse() ?? new AutoAtkComponent(this);
-        aiFinder = kept?.aiFinder?.ResetForReuse() ?? new AIFinder(this);
-        aiMove = kept?.aiMove?.ResetForReuse() ?? new AIMove(this);
-
-        if (entityType == EntityType.Hero)
-        {
-            heroComponent = new HeroComponent(this);
-            aiComponent = battle.matchMode == 2 ? new HeroAiComponent(this) : new NewMapHeroAiComponent(this);
-        }
-        else if (entityType == EntityType.Soldier)
-        {
-            aiComponent = kept?.soldierAi?.ResetForReuse() ?? new SoldierAiComponent(this);
-        }
-        kept?.Clear();
+        SetUpParts(battle);
 
         if (!isNoAttack || entityType == EntityType.Home)
         {
@@ -121,6 +93,43 @@ public partial class Entity
         fsm.Init(this);
         ChangeState(StateType.Idle, false);
         NotifyChanged("Init");
+    }
+
+    /// <summary>
+    /// Gives the unit its helper objects: those kept from its earlier life are reset in place, the rest made new.
+    /// The order of the helpers fixes the order of the unit's timers.
+    /// </summary>
+    private void SetUpParts(Battle battle)
+    {
+        // A reused unit resets the helpers of its earlier life in place, in the order new ones are made.
+        UnitParts? kept = keptParts;
+        equipData = kept?.equipData?.ResetForReuse() ?? new EquipData();
+        equipSystem = kept?.equipSystem?.ResetForReuse() ?? new EquipSystem(this);
+        timeCompoent = kept?.timerComponent?.ResetForReuse() ?? new TimerComponent();
+        skillComponent = kept?.skillComponent?.ResetForReuse() ?? new SkillComponent(this);
+        coolDownTime = kept?.coolDownTime?.ResetForReuse() ?? new CoolDownTime(this);
+        shield = kept?.shield?.ResetForReuse() ?? new Shield(this);
+        dataStore = kept?.dataStore?.ResetForReuse() ?? new DataStore(this);
+        fighterData = kept?.fighterData?.ResetForReuse() ?? new FighterData(this);
+        backHome = kept?.backHome?.ResetForReuse() ?? new BackHome(this);
+        // The lists come fresh from the copy and nothing else holds them yet, so emptying them is as good as new ones.
+        assistList.Clear();
+        beatBackList.Clear();
+        buffComponent = kept?.buffComponent?.ResetForReuse() ?? new BuffComponent(this);
+        autoAtkComponent = kept?.autoAtkComponent?.ResetForReuse() ?? new AutoAtkComponent(this);
+        aiFinder = kept?.aiFinder?.ResetForReuse() ?? new AIFinder(this);
+        aiMove = kept?.aiMove?.ResetForReuse() ?? new AIMove(this);
+
+        if (entityType == EntityType.Hero)
+        {
+            heroComponent = new HeroComponent(this);
+            aiComponent = battle.matchMode == 2 ? new HeroAiComponent(this) : new NewMapHeroAiComponent(this);
+        }
+        else if (entityType == EntityType.Soldier)
+        {
+            aiComponent = kept?.soldierAi?.ResetForReuse() ?? new SoldierAiComponent(this);
+        }
+        kept?.Clear();
     }
 
     // The unit's own totem object (fresh from the copy, held by nothing else) is emptied in place of a new empty one;
