@@ -9,7 +9,7 @@ public class PlayerData
     public string HeadIcon = "10000";
     public string HeadIconFrame = "0";
     public int historyMaxRank;
-    public Dictionary<int, OwnedMonsterInfo> monsterInfos = new();
+    public Dictionary<int, MonsterInfo> monsterInfos = new();
     public int teamId;
     public int roomId;
     public int cureentShowRoleId = 10000;

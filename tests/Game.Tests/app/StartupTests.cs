@@ -217,7 +217,7 @@ public sealed class StartupTests : IDisposable
         var registry = world.StartLobby();
         if (owned)
         {
-            registry.playerComponent.playerData.monsterInfos[id] = new OwnedMonsterInfo { monsterId = id, skin = id };
+            registry.playerComponent.playerData.monsterInfos[id] = new MonsterInfo { monsterId = id, skin = id };
         }
         using var log = Log.Capture();
         Assert.Null(registry.GetHeadSprite(id, skin));
