@@ -2,22 +2,26 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.Tests.battle;
 using Platform.Logging;
+using Tarvex;
 
 namespace Benchmarks;
 
 /// <summary>
-/// Timed headless runs, by hand: <c>battle 1v1 --seed N --ticks T</c> plays the scripted one-against-one battle,
-/// after an untimed warm-up battle of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none).
+/// Timed headless runs, by hand: <c>battle 1v1|3v3|5v5 --seed N --ticks T</c> plays a scripted battle (one against
+/// one: a scripted Blue seat against a Red robot; three and five a side: every seat scripted), after an untimed
+/// warm-up battle of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length < 2 || args[0] != "battle" || args[1] != "1v1")
+        int mode = args.Length >= 2 && args[0] == "battle" ? Array.IndexOf(Modes, args[1]) : -1;
+        if (mode < 0)
         {
-            Console.Error.WriteLine("usage: battle 1v1 [--seed N] [--ticks T] [--warmup W]");
+            Console.Error.WriteLine("usage: battle 1v1|3v3|5v5 [--seed N] [--ticks T] [--warmup W]");
             return 2;
         }
+        int players = PlayerCounts[mode];
         int seed = Option(args, "--seed", 1);
         int ticks = Option(args, "--ticks", 24000);
         // As long as the timed battle by default, so that what is loaded once per process on first use (tables read
@@ -28,9 +32,9 @@ public static class Program
         // An untimed battle first, so that the timed one runs compiled code rather than the first-call compiler.
         if (warmup > 0)
         {
-            BattleRun.Play(seed, warmup);
+            BattleRun.Play(players, seed, warmup);
         }
-        BattleRun result = BattleRun.Play(seed, ticks);
+        BattleRun result = BattleRun.Play(players, seed, ticks);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks run:        {0}{1}", result.ticks, result.ended ? " (the battle ended)" : ""));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks per second: {0:F0}", result.ticksPerSecond));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "speed-up:         {0:F0}x real time", result.ticksPerSecond * 0.025));
@@ -38,9 +42,16 @@ public static class Program
             result.bytesPerTick, result.steadyFrom, result.ticks));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks allocating: {0} of {1} in the steady state",
             result.allocatingTicks, result.ticks - result.steadyFrom));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "tick time:        p50 {0:F1} µs, p99 {1:F1} µs, max {2:F1} µs (steady state)",
+            result.tickP50, result.tickP99, result.tickMax));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "slowest tick:     {0:F1} µs at tick {1} (after the first)",
+            result.slowestAfterStart, result.slowestTick));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "verify hash:      {0:x16}", result.hash));
         return 0;
     }
+
+    private static readonly string[] Modes = { "1v1", "3v3", "5v5" };
+    private static readonly int[] PlayerCounts = { 2, 6, 10 };
 
     private static int Option(string[] args, string name, int fallback)
     {
@@ -51,7 +62,10 @@ public static class Program
     }
 }
 
-/// <summary>One timed battle: the tick rate, the allocation per tick after the start-up, and a hash of every verify string.</summary>
+/// <summary>
+/// One timed battle: the tick rate, the allocation per tick after the start-up, the tick-time distribution and a hash
+/// of every verify string.
+/// </summary>
 public sealed class BattleRun
 {
     public int ticks;
@@ -60,17 +74,29 @@ public sealed class BattleRun
     public double bytesPerTick;
     public int steadyFrom;
     public int allocatingTicks;
+    public double tickP50;
+    public double tickP99;
+    public double tickMax;
+    public double slowestAfterStart;
+    public int slowestTick;
     public ulong hash = 14695981039346656037UL;
 
     private long steadyBytes = -1;
     private long lastBytes;
     private readonly char[] text = new char[32];
+    private HeadlessBattle? running;
+    private long[] tickTimes = Array.Empty<long>();
 
-    public static BattleRun Play(int seed, int maxTicks)
+    public static BattleRun Play(int players, int seed, int maxTicks)
     {
-        var run = new BattleRun { steadyFrom = Math.Min(2000, maxTicks / 4) };
-        // The script keeps no record of what it sent, so that its own bookkeeping allocates nothing per tick.
-        using var battle = new OneOnOneBattle(seed, keepsRecord: false);
+        var run = new BattleRun { steadyFrom = Math.Min(2000, maxTicks / 4), tickTimes = new long[maxTicks + 1] };
+        // One against one: the scripted seat against a robot; larger battles: every seat scripted. The scripts keep no
+        // record of what they sent, so that their own bookkeeping allocates nothing per tick.
+        BattleRoster roster = players == 2
+            ? BattleRoster.Full(2, SeatKind.Scripted, SeatKind.Bot)
+            : BattleRoster.Full(players, SeatKind.Scripted, SeatKind.Scripted);
+        using var battle = new HeadlessBattle(roster, seed, keepsRecord: false);
+        run.running = battle;
         battle.onTick = run.OnTick;
         var clock = Stopwatch.StartNew();
         battle.Run(maxTicks);
@@ -82,13 +108,41 @@ public sealed class BattleRun
         run.bytesPerTick = steadyTicks > 0 && run.steadyBytes >= 0
             ? (GC.GetAllocatedBytesForCurrentThread() - run.steadyBytes) / (double)steadyTicks
             : double.NaN;
+        run.Summarise();
         return run;
+    }
+
+    private void Summarise()
+    {
+        double microseconds = 1_000_000.0 / Stopwatch.Frequency;
+        for (int tick = 2; tick <= ticks; tick++)
+        {
+            if (tickTimes[tick] * microseconds > slowestAfterStart)
+            {
+                slowestAfterStart = tickTimes[tick] * microseconds;
+                slowestTick = tick;
+            }
+        }
+        int from = Math.Min(steadyFrom + 1, ticks);
+        long[] steady = tickTimes[from..(ticks + 1)];
+        Array.Sort(steady);
+        if (steady.Length == 0)
+        {
+            return;
+        }
+        tickP50 = steady[(steady.Length - 1) / 2] * microseconds;
+        tickP99 = steady[(int)((steady.Length - 1) * 0.99)] * microseconds;
+        tickMax = steady[^1] * microseconds;
     }
 
     // The verify string "tick:sum", hashed (FNV-1a) from a reused buffer.
     private void OnTick(int tick, int hpSum)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (tick < tickTimes.Length)
+        {
+            tickTimes[tick] = running!.lastTickTime;
+        }
         if (tick == steadyFrom)
         {
             steadyBytes = bytes;

@@ -93,7 +93,7 @@ public class OneOnOneBattleTests
         Assert.Equal(battle.battle.GetHome(CampType.Red)!.pos.x, pairs[2].pos.x);
     }
 
-    private static List<string> Play(OneOnOneBattle battle, int ticks)
+    internal static List<string> Play(HeadlessBattle battle, int ticks)
     {
         var lines = new List<string>();
         var text = new System.Text.StringBuilder();
