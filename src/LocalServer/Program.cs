@@ -1,6 +1,7 @@
-var builder = WebApplication.CreateBuilder(args);
-var port = builder.Configuration.GetValue("port", 8001);
-builder.WebHost.UseUrls($"http://127.0.0.1:{port}");
-var app = builder.Build();
-app.MapGet("/health", () => Results.Text("ok"));
-app.Run();
+using LocalServer;
+
+var options = ServerOptions.Parse(args);
+var app = ServerApp.Create(options);
+await app.StartAsync();
+Console.WriteLine($"LocalServer listening on http://{ServerApp.Host}:{ServerApp.Port(app)}");
+await app.WaitForShutdownAsync();

@@ -124,7 +124,7 @@ public sealed class PackageRequest
     {
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Head, address);
+            using var message = new HttpRequestMessage(System.Net.Http.HttpMethod.Head, address);
             using var response = await Client.SendAsync(message).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {

@@ -1,11 +1,25 @@
+using System.Globalization;
+using System.Text;
+using Platform.Json;
+using Platform.Logging;
+using Platform.Net;
+
 namespace Tarvex;
 
 /// <summary>
-/// The game-server request client: the login token, the push list of data tables and the request
-/// pump that sends one queued request per "UpdateEvent" while none is in flight.
+/// The game-server request client: the login token, the direct path (one routine per request, any number in
+/// flight), the queued path (one request in flight, the next on the first "UpdateEvent" after it ended), the
+/// central handling of codes 110 and 119, the account heartbeat, the login and the profile read.
+/// Every request ends within <see cref="requestTimeout"/>; passwords, tokens and personal data never reach the log.
 /// </summary>
-public class HttpComponent
+public partial class HttpComponent
 {
+    /// <summary>The word every caller passes to the connecting indicator (it is not shown).</summary>
+    public const string ConnectingWord = "连接中";
+
+    /// <summary>Depth of the connecting indicator in the lobby.</summary>
+    public const int TipOffset = -2000;
+
     /// <summary>Class names of the pushed tables, in push order.</summary>
     public readonly string[] dictName =
     [
@@ -24,40 +38,172 @@ public class HttpComponent
         "Recruit", "Task", "TaskRefresh", "TaskPool", "Guide",
     ];
 
-    /// <summary>The login token; sent with every request, never logged. Empty when logged out.</summary>
-    public string token = "";
+    /// <summary>Form fields whose values are secrets or personal data: logged as a mask.</summary>
+    private static readonly HashSet<string> MaskedFields = ["pwd", "pwd0", "openkey", "authtoken", "session", "playerSSign", "rawdata", "token"];
 
-    public readonly Queue<Action> requestQueue = new();
-    public bool isRequesting;
+    /// <summary>Paths whose every field is personal data (ID number and name).</summary>
+    private static readonly HashSet<string> MaskedPaths = ["user/realname"];
+
+    /// <summary>Paths whose replies carry a token, a password or personal data: never logged.</summary>
+    private static readonly HashSet<string> HiddenReplies =
+    [
+        "service/login", "service/register", "service/autoRegister", "service/huaweiLogin", "service/oppoLogin",
+        "service/xiaomiLogin", "service/vivoLogin", "service/qqLogin", "user/all", "user/realname", "user/realnameQuery",
+    ];
+
+    /// <summary>Paths that carry no token: the logins and registrations.</summary>
+    private static readonly HashSet<string> TokenFreePaths =
+    [
+        "service/login", "service/register", "service/autoRegister", "service/huaweiLogin", "service/oppoLogin",
+        "service/xiaomiLogin", "service/vivoLogin", "service/qqLogin",
+    ];
+
+    /// <summary>The one-second polls, which are not logged.</summary>
+    private static readonly HashSet<string> Polls = ["service/refreshOnline", "service/teamRefresh", "service/trainingRefresh"];
+
+    /// <summary>The login token; null or empty when not logged in. Sent only to the chosen game server, never logged.</summary>
+    public string? token;
+
+    public readonly Queue<(HttpRequest request, Action<HttpResponse>? callback)> httpRequests = new();
+
+    /// <summary>True from the moment a queued request leaves the queue until its routine has ended.</summary>
+    public bool isLockRequest;
+
     public EventComponent? eventComponent;
     public PlayerComponent? playerComponent;
+    public CoroutineHandler? heartHandler;
+
+    /// <summary>How the requests travel; tests put a fake here.</summary>
+    public IHttpTransport transport = new FormHttpTransport();
+
+    /// <summary>Time limit of every request, the heartbeat and the poll included.</summary>
+    public TimeSpan requestTimeout = TimeSpan.FromSeconds(15);
+
+    private CoroutineHandler? queuedRoutine;
+
+    public bool isLoggedIn => !string.IsNullOrEmpty(token);
+
+    private static CoroutineComponent routines => ComponentManager.instance.coroutineComponent;
 
     public void Init()
     {
         var registry = ComponentManager.instance;
         eventComponent = registry.eventComponent;
         playerComponent = registry.playerComponent;
-        eventComponent.AddListener("UpdateEvent", Update);
+        eventComponent.AddListener("UpdateEvent", UpdateRequest);
     }
 
     public void Dispose()
     {
-        eventComponent?.RemoveListener("UpdateEvent", Update);
+        eventComponent?.RemoveListener("UpdateEvent", UpdateRequest);
     }
 
-    /// <summary>The request pump: sends the next queued request when none is in flight.</summary>
-    public void Update()
+    /// <summary>
+    /// The request form: "channel", then "token" when logged in and the address is the game server's own
+    /// (never for a login or a registration), then the caller's fields in order.
+    /// </summary>
+    public List<KeyValuePair<string, string>> BuildForm(string url, IEnumerable<KeyValuePair<string, string>>? fields)
     {
-        if (isRequesting || requestQueue.Count == 0)
+        var form = new List<KeyValuePair<string, string>> { new("channel", ChannelConfig.channelType.ToString()) };
+        string? path = GamePath(url);
+        if (isLoggedIn && path != null && !TokenFreePaths.Contains(path))
+        {
+            form.Add(new("token", token!));
+        }
+        if (fields != null)
+        {
+            form.AddRange(fields);
+        }
+        return form;
+    }
+
+    /// <summary>The path of an address on the current game server, or null for any other address.</summary>
+    public static string? GamePath(string url)
+    {
+        string root = HttpUrl.url;
+        return url.StartsWith(root, StringComparison.Ordinal) ? url[root.Length..] : null;
+    }
+
+    private HttpExchange Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form)
+    {
+        var exchange = new HttpExchange(requestTimeout);
+        try
+        {
+            transport.Send(url, form, requestTimeout, exchange.Complete);
+        }
+        catch (Exception error) when (error is ArgumentException or UriFormatException or InvalidOperationException)
+        {
+            exchange.Complete(new HttpReply(false, HttpFormClient.NoReplyStatus, "", error.Message));
+        }
+        return exchange;
+    }
+
+    /// <summary>The code and data of a finished exchange: -1 with the failure text when no usable reply came.</summary>
+    private static (int code, JsonData data) Read(HttpReply reply, string separator)
+    {
+        if (!reply.Ok)
+        {
+            return (-1, new JsonData(DictLanguages.GetText("TEXTCODE_WWWERROR") + separator + reply.Error));
+        }
+        if (!ApiReply.TryParse(reply.Text, out var api))
+        {
+            return (-1, new JsonData(DictLanguages.GetText("TEXTCODE_WWWERROR") + separator + "unreadable reply"));
+        }
+        return (api.err, api.data);
+    }
+
+    private static string PathOf(string url) => GamePath(url) ?? url;
+
+    private static bool IsPoll(string url) => GamePath(url) is { } path && Polls.Contains(path);
+
+    /// <summary>The caller's fields for the log: secrets and personal data masked.</summary>
+    public static string DescribeFields(string url, IEnumerable<KeyValuePair<string, string>>? fields)
+    {
+        if (fields == null)
+        {
+            return "";
+        }
+        bool all = GamePath(url) is { } path && MaskedPaths.Contains(path);
+        var text = new StringBuilder();
+        foreach (var field in fields)
+        {
+            text.Append(' ').Append(field.Key).Append('=').Append(all || MaskedFields.Contains(field.Key) ? "***" : field.Value);
+        }
+        return text.ToString();
+    }
+
+    private static void LogRequest(string url, IEnumerable<KeyValuePair<string, string>>? fields)
+    {
+        if (!IsPoll(url))
+        {
+            Log.Info("request " + Strip(url) + DescribeFields(url, fields));
+        }
+    }
+
+    private static void LogReply(string url, HttpReply reply)
+    {
+        if (IsPoll(url))
         {
             return;
         }
-        requestQueue.Dequeue()();
+        if (!reply.Ok)
+        {
+            Log.Info("reply " + Strip(url) + " failed: " + reply.Error + " (HTTP " + reply.Status.ToString(CultureInfo.InvariantCulture) + ")");
+        }
+        else if (GamePath(url) is { } path && HiddenReplies.Contains(path))
+        {
+            Log.Info("reply " + Strip(url) + " (" + reply.Text.Length.ToString(CultureInfo.InvariantCulture) + " characters, not logged)");
+        }
+        else
+        {
+            Log.Info("reply " + Strip(url) + " " + reply.Text);
+        }
     }
 
-    /// <summary>Shows the reason, translated by the server-text table, in a one-button message box.</summary>
-    public void handleErrorDefault(string reason)
+    // Scheme, host and path only: a query string may carry credentials.
+    private static string Strip(string url)
     {
-        Utils.Alert(SeversLanguagesTranslation.GetEnText(reason));
+        int query = url.IndexOf('?');
+        return query < 0 ? url : url[..query];
     }
 }

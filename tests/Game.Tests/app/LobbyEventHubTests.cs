@@ -169,11 +169,11 @@ public class LobbyEventHubTests
     public void Only_the_first_reply_callback_of_an_address_is_kept_and_it_runs_once()
     {
         var received = new List<string>();
-        hub.AddListener("user/all", (Action<HttpResponse>)(reply => received.Add("first:" + reply.text)));
-        hub.AddListener("user/all", (Action<HttpResponse>)(reply => received.Add("second:" + reply.text)));
+        hub.AddListener("user/all", (Action<HttpResponse>)(reply => received.Add("first:" + reply.Error)));
+        hub.AddListener("user/all", (Action<HttpResponse>)(reply => received.Add("second:" + reply.Error)));
 
-        hub.NotifyChangedHttp("user/all", new HttpResponse { text = "a" });
-        hub.NotifyChangedHttp("user/all", new HttpResponse { text = "b" });
+        hub.NotifyChangedHttp("user/all", new HttpResponse { Error = "a" });
+        hub.NotifyChangedHttp("user/all", new HttpResponse { Error = "b" });
 
         Assert.Equal(["first:a"], received);
     }

@@ -1,0 +1,60 @@
+using System.Collections;
+using Platform.Json;
+using Platform.Routines;
+
+namespace Tarvex;
+
+public partial class HttpComponent
+{
+    /// <summary>
+    /// One request on the direct path. The callback gets (code, data) for every code but 110 and 119, which
+    /// end the login here. With noTip the request neither shows nor hides the connecting indicator.
+    /// </summary>
+    public CoroutineHandler SendHttpRequest(string url, IEnumerable<KeyValuePair<string, string>>? fields, Action<int, JsonData> callback, bool noTip = false)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return routines.StartHandler(DirectRoutine(url, fields, callback, !noTip, isLogin: false));
+    }
+
+    /// <summary>A login request: the indicator always shows, and every code, 110 and 119 included, reaches the callback.</summary>
+    public CoroutineHandler LoginRequest(string url, IEnumerable<KeyValuePair<string, string>>? fields, Action<int, JsonData> callback, bool noTip = false)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return routines.StartHandler(DirectRoutine(url, fields, callback, showTip: true, isLogin: true));
+    }
+
+    private IEnumerator DirectRoutine(string url, IEnumerable<KeyValuePair<string, string>>? fields, Action<int, JsonData> callback, bool showTip, bool isLogin)
+    {
+        var own = fields?.ToList();
+        if (showTip)
+        {
+            NetWorkTip.Create(ConnectingWord, TipOffset);
+        }
+        LogRequest(url, own);
+        var exchange = Start(url, BuildForm(url, own));
+        try
+        {
+            yield return new WaitWhile(exchange.KeepWaiting);
+        }
+        finally
+        {
+            if (showTip)
+            {
+                NetWorkTip.Destroy();
+            }
+        }
+        LogReply(url, exchange.reply);
+        var (code, data) = Read(exchange.reply, " : ");
+        if (!isLogin && code == 110)
+        {
+            handleError110(ApiReply.TextOf(data));
+            yield break;
+        }
+        if (!isLogin && code == 119)
+        {
+            handleError119(ApiReply.TextOf(data));
+            yield break;
+        }
+        callback(code, data);
+    }
+}

@@ -1,0 +1,8 @@
+namespace LocalServer.Accounts;
+
+public enum LoginCheck
+{
+    Ok,
+    NoAccount,
+    WrongPassword,
+}

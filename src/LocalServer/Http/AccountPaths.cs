@@ -1,0 +1,121 @@
+using System.Text.Json.Nodes;
+using LocalServer.Accounts;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+
+namespace LocalServer.Http;
+
+/// <summary>Registration, login, guest accounts and the server-text translations.</summary>
+public static class AccountPaths
+{
+    public const int MaxIdLength = 32;
+    public const int MaxPasswordLength = 64;
+
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, byte[] cipherIv)
+    {
+        app.MapPost("/service/register", Api.Service(form =>
+        {
+            if (!ReadCredentials(form, out string uid, out string pwd, out var refusal))
+            {
+                return refusal!;
+            }
+            return accounts.TryCreate(uid, pwd, guest: false) == null
+                ? Api.Error(Api.AccountTaken, "账号已存在")
+                : Api.Ok(new JsonObject { ["uid"] = uid });
+        }));
+
+        app.MapPost("/service/login", Api.Service(form =>
+        {
+            if (!ReadCredentials(form, out string uid, out string pwd, out var refusal))
+            {
+                return refusal!;
+            }
+            return accounts.Check(uid, pwd, out var session) switch
+            {
+                LoginCheck.NoAccount => Api.Error(Api.NoAccount, "账号不存在"),
+                LoginCheck.WrongPassword => Api.Error(Api.WrongPassword, "密码错误"),
+                _ => Api.Ok(LoginReply(tokens.Issue(session))),
+            };
+        }));
+
+        app.MapPost("/service/autoRegister", Api.Service(form =>
+        {
+            string? id = Api.Field(form, "id");
+            string? rawdata = Api.Field(form, "rawdata");
+            if (id == null || !IsGuestId(id) || string.IsNullOrEmpty(rawdata) || rawdata.Length > 64)
+            {
+                return Api.Error(Api.BadInput, "缺少字段或字段无效: id, rawdata");
+            }
+            string? pwd = GuestCipher.TryDecrypt(rawdata, id, cipherIv);
+            if (pwd == null || pwd.Length is 0 or > MaxPasswordLength)
+            {
+                return Api.Error(Api.BadInput, "游客数据无效");
+            }
+            var session = accounts.TryCreate(id, pwd, guest: true);
+            return session == null
+                ? Api.Error(Api.AccountTaken, "账号已存在")
+                : Api.Ok(new JsonObject { ["uid"] = id, ["token"] = tokens.Issue(session.Value), ["pwd"] = pwd });
+        }));
+
+        app.MapPost("/service/translate", Api.Service(_ => Api.Ok(Translations())));
+    }
+
+    /// <summary>The login reply: token and client settings; no table push (the client's built-in tables serve).</summary>
+    public static JsonObject LoginReply(string token) => new()
+    {
+        ["token"] = token,
+        ["setting"] = new JsonObject
+        {
+            ["verifyFrame"] = 0,
+            ["ad"] = 0,
+            ["minUnlockTrain"] = 0,
+            ["minUnlockRank"] = 0,
+            ["matchTimeout"] = 30,
+            ["maxAd"] = 30,
+            ["openGoldTree"] = 0,
+            ["isShowActivity"] = 0,
+        },
+    };
+
+    private static bool ReadCredentials(Microsoft.AspNetCore.Http.IFormCollection form, out string uid, out string pwd, out Microsoft.AspNetCore.Http.IResult? refusal)
+    {
+        uid = Api.Field(form, "uid") ?? "";
+        pwd = Api.Field(form, "pwd") ?? "";
+        refusal = null;
+        if (uid.Length == 0 || pwd.Length == 0)
+        {
+            refusal = Api.Error(Api.BadInput, uid.Length == 0 ? "账号不能为空" : "密码不能为空");
+        }
+        else if (uid.Length > MaxIdLength || pwd.Length > MaxPasswordLength || uid.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
+        {
+            refusal = Api.Error(Api.BadInput, "账号或密码格式错误");
+        }
+        return refusal == null;
+    }
+
+    private static bool IsGuestId(string id) => id.Length == 6 && id.All(char.IsAsciiLetterOrDigit);
+
+    private static JsonArray Translations()
+    {
+        var pairs = new (string zh, string en)[]
+        {
+            ("账号不存在", "No such account"),
+            ("密码错误", "Wrong password"),
+            ("账号已存在", "This account id is taken"),
+            ("账号不能为空", "The account id is empty"),
+            ("密码不能为空", "The password is empty"),
+            ("账号或密码格式错误", "The account id or password is not valid"),
+            ("登录已失效，请重新登录", "Your login has expired; please log in again"),
+            ("请求格式错误", "The request could not be read"),
+            ("未知的请求路径", "Unknown request"),
+            ("服务器内部错误", "The server failed; please try again"),
+            ("游客数据无效", "The guest data is not valid"),
+        };
+        var array = new JsonArray();
+        foreach (var (zh, en) in pairs)
+        {
+            array.Add(new JsonObject { ["zh"] = zh, ["en"] = en });
+        }
+        return array;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json.Nodes;
+using LocalServer.Accounts;
+using Microsoft.AspNetCore.Http;
+
+namespace LocalServer.Http;
+
+/// <summary>
+/// The reply form every path speaks ({"err", "data"}, always HTTP 200 so the client reads it), the error codes,
+/// and the wrappers that read the form and, on "user/" paths, check the token before a handler runs.
+/// </summary>
+public static class Api
+{
+    public const int ServerError = 1;
+    public const int BadInput = 100;
+    public const int UnknownPath = 101;
+    public const int WrongPassword = 104;
+    public const int NoAccount = 105;
+    public const int AccountTaken = 106;
+    public const int LoginInvalid = 110;
+
+    public static IResult Ok(JsonNode? data) => Reply(0, data);
+
+    public static IResult Error(int code, string text) => Reply(code, JsonValue.Create(text));
+
+    private static IResult Reply(int code, JsonNode? data) =>
+        Results.Text(new JsonObject { ["err"] = code, ["data"] = data }.ToJsonString(), "application/json; charset=utf-8");
+
+    /// <summary>A path that needs no login: the handler gets the form.</summary>
+    public static RequestDelegate Service(Func<IFormCollection, IResult> handler) => async context =>
+    {
+        var form = await ReadForm(context.Request);
+        var result = form == null ? Error(BadInput, "请求格式错误") : handler(form);
+        await result.ExecuteAsync(context);
+    };
+
+    /// <summary>A path that needs a live token: a missing or stale token gets 110 and the handler does not run.</summary>
+    public static RequestDelegate User(TokenStore tokens, Func<IFormCollection, Session, IResult> handler) => async context =>
+    {
+        var form = await ReadForm(context.Request);
+        IResult result;
+        if (form == null)
+        {
+            result = Error(BadInput, "请求格式错误");
+        }
+        else if (!tokens.TryValidate(Field(form, "token"), out var session))
+        {
+            result = Error(LoginInvalid, "登录已失效，请重新登录");
+        }
+        else
+        {
+            result = handler(form, session);
+        }
+        await result.ExecuteAsync(context);
+    };
+
+    /// <summary>The form of a POST; an empty form for a request without one; null when the body is not a readable form or too large.</summary>
+    public static async Task<IFormCollection?> ReadForm(HttpRequest request)
+    {
+        if (!request.HasFormContentType)
+        {
+            return request.ContentLength is null or 0 ? FormCollection.Empty : null;
+        }
+        try
+        {
+            return await request.ReadFormAsync();
+        }
+        catch (Exception error) when (error is InvalidDataException or BadHttpRequestException or IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A field given exactly once, or null.</summary>
+    public static string? Field(IFormCollection form, string name) =>
+        form.TryGetValue(name, out var values) && values.Count == 1 ? values[0] : null;
+}

@@ -1,0 +1,21 @@
+using System.Text.Json.Nodes;
+using LocalServer.Accounts;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+
+namespace LocalServer.Http;
+
+/// <summary>The player's profile, the account heartbeat and the home screen's red dots.</summary>
+public static class ProfilePaths
+{
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens)
+    {
+        app.MapPost("/user/all", Api.User(tokens, (_, session) =>
+        {
+            var profile = accounts.LoadProfile(session.nid);
+            return profile == null ? Api.Error(Api.NoAccount, "账号不存在") : Api.Ok(profile);
+        }));
+        app.MapPost("/user/hello", Api.User(tokens, (_, _) => Api.Ok(new JsonObject())));
+        app.MapPost("/user/redTip", Api.User(tokens, (_, _) => Api.Ok(new JsonObject { ["mail"] = 0 })));
+    }
+}

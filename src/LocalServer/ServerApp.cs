@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using LocalServer.Accounts;
+using LocalServer.Http;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace LocalServer;
+
+/// <summary>Wires the server: options, the account database, tokens, the request log and the groups of paths.</summary>
+public static class ServerApp
+{
+    public const string Host = "127.0.0.1";
+    public const long MaxBodyBytes = 16 * 1024;
+
+    public static WebApplication Create(ServerOptions options)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = [] });
+        builder.WebHost.UseUrls($"http://{Host}:{options.port}");
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxBodyBytes);
+        // The framework's own request lines carry query strings; the server writes its own line per request.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+
+        var accounts = new AccountDatabase(options.DatabaseFile());
+        var tokens = new TokenStore();
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(accounts);
+        builder.Services.AddSingleton(tokens);
+
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer");
+        app.Use(async (context, next) =>
+        {
+            var watch = Stopwatch.StartNew();
+            try
+            {
+                await next(context);
+            }
+            catch (Exception error) when (!context.Response.HasStarted)
+            {
+                log.LogError("{Method} {Path} failed: {Error}", context.Request.Method, context.Request.Path.Value, error.GetType().Name);
+                context.Response.Clear();
+                await Api.Error(Api.ServerError, "服务器内部错误").ExecuteAsync(context);
+            }
+            log.LogInformation("{Method} {Path} {Status} {Elapsed} ms", context.Request.Method, context.Request.Path.Value,
+                context.Response.StatusCode, watch.ElapsedMilliseconds);
+        });
+
+        byte[] iv = Convert.FromBase64String(options.cipherIv);
+        app.MapGet("/health", () => Results.Text("ok"));
+        ServerListPaths.Map(app, Host, () => Port(app));
+        AccountPaths.Map(app, accounts, tokens, iv);
+        ProfilePaths.Map(app, accounts, tokens);
+        LobbyPaths.Map(app, tokens);
+        app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
+        return app;
+    }
+
+    /// <summary>The port the server listens on (the one the system chose when started with port 0).</summary>
+    public static int Port(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        string? first = addresses?.FirstOrDefault();
+        return first != null && Uri.TryCreate(first, UriKind.Absolute, out var uri) ? uri.Port : 0;
+    }
+}
