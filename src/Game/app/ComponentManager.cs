@@ -2,6 +2,7 @@ using Platform.Assets;
 using Platform.Logging;
 using Platform.Mathematics;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Tarvex;
 
@@ -217,33 +218,33 @@ public class ComponentManager : CSingletn<ComponentManager>
 
     public void HandleErrorCodeDefault(string reason) => httpComponent.handleErrorDefault(reason);
 
-    public Texture2D? GetHeadSprite(int monsterId, int skin)
+    public Sprite? GetHeadSprite(int monsterId, int skin)
     {
         skin = OwnedSkin(monsterId, skin);
         return skin == monsterId
-            ? ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall, $"Monster_{monsterId}")
-            : ResManager.LoadFormResource<Texture2D>(BundleName.skinhead + monsterId, $"monster_{monsterId}_{skin}");
+            ? ResManager.LoadFormResource<Sprite>(BundleName.headiconsmall, $"Monster_{monsterId}")
+            : ResManager.LoadFormResource<Sprite>(BundleName.skinhead + monsterId, $"monster_{monsterId}_{skin}");
     }
 
-    public Texture2D? GetCirHeadSprite(int monsterId, int skin)
+    public Sprite? GetCirHeadSprite(int monsterId, int skin)
     {
         return skin == monsterId
-            ? ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, $"Monster_{monsterId}_0")
-            : ResManager.LoadFormResource<Texture2D>(BundleName.skinhead_r + monsterId, $"monster_{monsterId}_{skin}");
+            ? ResManager.LoadFormResource<Sprite>(BundleName.headiconsmall_r, $"Monster_{monsterId}_0")
+            : ResManager.LoadFormResource<Sprite>(BundleName.skinhead_r + monsterId, $"monster_{monsterId}_{skin}");
     }
 
-    public Texture2D? GetMonsterPose(int monsterId, int skin = 0)
+    public Sprite? GetMonsterPose(int monsterId, int skin = 0)
     {
         skin = OwnedSkin(monsterId, skin);
         return skin == monsterId
-            ? ResManager.LoadFormResource<Texture2D>(BundleName.monstericonbig, $"monster{monsterId}")
-            : ResManager.LoadFormResource<Texture2D>(BundleName.loadskin + monsterId, $"load_{monsterId}_{skin}");
+            ? ResManager.LoadFormResource<Sprite>(BundleName.monstericonbig, $"monster{monsterId}")
+            : ResManager.LoadFormResource<Sprite>(BundleName.loadskin + monsterId, $"load_{monsterId}_{skin}");
     }
 
-    public Texture2D? GetMonsterCard(int monster) => ResManager.LoadFormResource<Texture2D>(BundleName.card, "card_" + monster);
+    public Sprite? GetMonsterCard(int monster) => ResManager.LoadFormResource<Sprite>(BundleName.card, "card_" + monster);
 
-    public Texture2D? GetMonsterSkinCard(int monster, int skinId) =>
-        ResManager.LoadFormResource<Texture2D>(BundleName.skin + monster, "skin_" + monster + "_" + skinId);
+    public Sprite? GetMonsterSkinCard(int monster, int skinId) =>
+        ResManager.LoadFormResource<Sprite>(BundleName.skin + monster, "skin_" + monster + "_" + skinId);
 
     public void ClearEquipData()
     {

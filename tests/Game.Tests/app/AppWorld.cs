@@ -84,6 +84,21 @@ internal sealed class AppWorld : IDisposable
         Resources.ClearCache();
     }
 
+    /// <summary>Writes a picture of the size under the asset root ("textures/card/card_25"); only its header is read.</summary>
+    public void WritePicture(string relativePathWithoutExtension, int width = 4, int height = 4)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
+        "IHDR"u8.CopyTo(bytes.AsSpan(12));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        string path = Path.Combine(AssetRoot.Path, relativePathWithoutExtension + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        Resources.ClearCache();
+    }
+
     /// <summary>A window template with a canvas and an optional child.</summary>
     public void WriteWindow(string name, string children = "")
     {
