@@ -8,6 +8,15 @@ public static class SeversLanguagesTranslation
 {
     public static readonly Dictionary<string, string> SeversTranslation = new();
 
+    /// <summary>Asks the game server for the translations of its message texts (no connecting indicator).</summary>
+    public static void Init()
+    {
+        if (ComponentManager.HasInstance)
+        {
+            ComponentManager.instance.httpComponent.SendHttpRequest(HttpUrl.translate, null, ReadReply, noTip: true);
+        }
+    }
+
     /// <summary>Reads one translation reply: code 0 with an array of {"zh", "en"} objects.</summary>
     public static void ReadReply(int code, JsonData? data)
     {

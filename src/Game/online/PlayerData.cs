@@ -1,95 +1,210 @@
+using Platform.Json;
+
 namespace Tarvex;
 
-/// <summary>The local player model; a new one holds the defaults of a player who has not logged in.</summary>
+/// <summary>
+/// The local player model, filled by every profile read; a new one holds the defaults of a player who has not
+/// logged in. Hero ids are 10000 and above, beast ids below.
+/// </summary>
 public class PlayerData
 {
     public int nid;
     public string uid = "test";
     public string? playerName;
+    public bool freeDraw;
+    public int playerGold;
+    public int heart;
+    public int monsterP;
+    public int skinP;
+    public List<int>? totem;
+    public int LuckyDraw;
+    public int todayAdCount;
+    public int playerTicket;
+    public int playerChip;
+    public int playerTotalRound;
+    public int playerWinRound;
+    public int playerBePraiseCount;
+    public int TodayWinCount;
+    public int LoginDayCount;
+    public int surrenderCount;
     public string HeadIcon = "10000";
     public string HeadIconFrame = "0";
-    /// <summary>The current rank value.</summary>
+    public List<string> avatarBoxs = new();
     public int rank;
-    /// <summary>The best rank value of the current season.</summary>
     public int seasonMaxRank;
     public int historyMaxRank;
-    /// <summary>Ids of the frames the player owns, as texts.</summary>
-    public List<string> avatarBoxs = new();
-    public Dictionary<int, MonsterInfo> monsterInfos = new();
-    /// <summary>Owned heroes.</summary>
-    public List<int> myRoleLists = new();
-    /// <summary>Owned beasts.</summary>
-    public List<int> myMonsterLists = new();
-    /// <summary>Beasts free this period.</summary>
-    public List<int> freeMonsters = new();
-    /// <summary>Beasts unlocked for trial by a video.</summary>
-    public List<int> addFrees = new();
-    /// <summary>New-player guide: finished flag (1) and step.</summary>
-    public int[] Guide = [1, 0];
-    public int currentEquipGroup;
-    public Dictionary<int, List<int>> monsterEquip1 = new();
-    public Dictionary<int, List<int>> monsterEquip2 = new();
+    public int fingerGoldCount;
+    public List<int>? rewardCount;
+    public int goldTreeBonusCount;
+    public int ChangeNickCoumt;
+    public int Sign;
+    public int zhoumaSign;
+    public int dingkaiSign;
+    public PersonType personType;
+    public string idCard = "";
+    public int idcard_t;
+    public string realName = "";
+    public string pi = "";
+    public bool noticeRedTip;
     public int teamId;
     public int roomId;
-    public int cureentShowRoleId = 10000;
+    public float bouyCutDown = 60f;
+    private List<int>? _allMonsterList;
+    public List<int> invalidMonsters = [5, 13, 22];
+    public List<int> adMonsters = new();
+    public List<int> myRoleLists = new();
+    public List<int> myMonsterLists = new();
+    public List<int> HadOwnerSkins = new();
+    private List<int>? _myNoHaveMonsters;
+    public int currentEquipGroup;
+    public Dictionary<int, List<int>>? monsterEquip1;
+    public Dictionary<int, List<int>>? monsterEquip2;
     public int currentShowMonsterId = 25;
+    public int cureentShowRoleId = 10000;
+    public bool isFrist1v1;
+    public bool isFrist3v3;
+    public Dictionary<int, MonsterInfo> monsterInfos = new();
+    private JsonData? _discount;
+    private readonly List<int> _disountMonsters = new();
+    public int loginBonus;
+    public List<int>? addFrees;
+    public List<int>? freeMonsters;
+    private readonly List<int> mCanUseMonster = new();
+    public (int Item1, int Item2) Guide;
+    public bool ActivityHasShowed;
 
-    private List<int>? allMonsters;
-    private List<int>? canUseMonsters;
-
-    /// <summary>Every beast id of the beast table list, built once.</summary>
+    /// <summary>Every beast the shop may show: the beast table in order, without video-priced beasts while videos are off.</summary>
     public List<int> allMonsterList
     {
         get
         {
-            if (allMonsters == null)
+            if (_allMonsterList == null)
             {
-                allMonsters = new List<int>();
+                _allMonsterList = new List<int>();
+                bool ads = ComponentManager.HasInstance && ComponentManager.instance.configComponent.isShowAd;
                 foreach (var row in DictMonster.GetMonsterInfoList())
                 {
-                    allMonsters.Add(row.id);
+                    if (!ads && (DicMonsterShop.GetInfo(row.id)?.ad ?? 0) > 0)
+                    {
+                        continue;
+                    }
+                    if (!_allMonsterList.Contains(row.id))
+                    {
+                        _allMonsterList.Add(row.id);
+                    }
                 }
             }
-            return allMonsters;
+            return _allMonsterList;
         }
     }
 
-    /// <summary>The usable beasts: free ones, then owned ones, then video-unlocked ones, each once.</summary>
-    public List<int> GetCanUserMonster()
+    /// <summary>Beasts not owned that the shop may offer; built once, then kept up to date by <c>AddMonster</c>.</summary>
+    public List<int> myNoHaveMonsters
     {
-        if (canUseMonsters == null)
+        get
+        {
+            if (_myNoHaveMonsters == null)
+            {
+                _myNoHaveMonsters = new List<int>();
+                var config = ComponentManager.HasInstance ? ComponentManager.instance.configComponent : null;
+                bool ads = config?.isShowAd ?? false;
+                int version = config?.versionMonster ?? 1;
+                foreach (var row in DictMonster.GetMonsterInfoList())
+                {
+                    int id = row.id;
+                    if (myMonsterLists.Contains(id) || invalidMonsters.Contains(id) || adMonsters.Contains(id))
+                    {
+                        continue;
+                    }
+                    // A beast without a shop row is not offered.
+                    var shop = DicMonsterShop.GetInfo(id);
+                    if (shop == null || (!ads && shop.ad > 0))
+                    {
+                        continue;
+                    }
+                    if (row.ver <= version && !_myNoHaveMonsters.Contains(id))
+                    {
+                        _myNoHaveMonsters.Add(id);
+                    }
+                }
+            }
+            return _myNoHaveMonsters;
+        }
+    }
+
+    /// <summary>The discount activity; setting it adds its beasts to <see cref="disountMonsters"/> (each once).</summary>
+    public JsonData? discount
+    {
+        get => _discount;
+        set
+        {
+            _discount = value;
+            if (value != null && value.IsObject && value.TryGetValue("monsters", out var ids) && ids.IsArray)
+            {
+                foreach (var id in ids.Items)
+                {
+                    if (id.IsInt && !_disountMonsters.Contains(id.GetInt()))
+                    {
+                        _disountMonsters.Add(id.GetInt());
+                    }
+                }
+            }
+        }
+    }
+
+    public List<int> disountMonsters => _disountMonsters;
+
+    /// <summary>The usable beasts as last built.</summary>
+    public List<int> GetCanUserMonster => mCanUseMonster;
+
+    /// <summary>Rebuilds the usable beasts and returns them.</summary>
+    public List<int> canUseMonster
+    {
+        get
         {
             RefreshCanUseMonster();
+            return mCanUseMonster;
         }
-        return canUseMonsters!;
     }
 
+    /// <summary>The plan group in use: group A when <see cref="currentEquipGroup"/> is 0, else group B.</summary>
+    public Dictionary<int, List<int>>? monsterEquipDic => currentEquipGroup == 0 ? monsterEquip1 : monsterEquip2;
+
+    public float playerWinRate => playerTotalRound == 0 ? 0f : (float)playerWinRound / playerTotalRound;
+
+    /// <summary>Free beasts, then owned, then video-unlocked, each once.</summary>
     public void RefreshCanUseMonster()
     {
-        var list = new List<int>();
-        foreach (var source in new[] { freeMonsters, myMonsterLists, addFrees })
+        mCanUseMonster.Clear();
+        foreach (var list in new[] { freeMonsters, myMonsterLists, addFrees })
         {
-            foreach (int id in source)
+            if (list == null)
             {
-                if (!list.Contains(id))
+                continue;
+            }
+            foreach (int id in list)
+            {
+                if (!mCanUseMonster.Contains(id))
                 {
-                    list.Add(id);
+                    mCanUseMonster.Add(id);
                 }
             }
         }
-        canUseMonsters = list;
     }
 
-    /// <summary>True when a record lists the skin among the owned ones.</summary>
-    public bool HasOwnerSkin(int skinId)
+    public bool HasOwnerSkin(int skinId) => HadOwnerSkins.Contains(skinId);
+
+    /// <summary>Shown, priced skins the player does not own, in table order.</summary>
+    public List<SkinInfo> NotOwnerSkin()
     {
-        foreach (var info in monsterInfos.Values)
+        var list = new List<SkinInfo>();
+        foreach (var skin in DictSkin.GetAllList())
         {
-            if (info.skins.Contains(skinId))
+            if (skin.isShow == 1 && skin.price > 0 && !HasOwnerSkin(skin.id))
             {
-                return true;
+                list.Add(skin);
             }
         }
-        return false;
+        return list;
     }
 }

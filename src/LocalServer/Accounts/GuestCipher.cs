@@ -3,7 +3,7 @@ using System.Text;
 
 namespace LocalServer.Accounts;
 
-/// <summary>Reads the guest registration's "rawdata": Triple-DES (CBC, PKCS #7) under a key spread from the guest id, Base64 text.</summary>
+/// <summary>Reads the guest registration's "rawdata": Triple-DES (CBC, PKCS #7) under a key spread from the guest id (a two-key key written out as K1 K2 K1), Base64 text.</summary>
 public static class GuestCipher
 {
     /// <summary>The first character, then each later character repeated as many times as its position.</summary>
@@ -27,6 +27,10 @@ public static class GuestCipher
         try
         {
             byte[] keyBytes = Encoding.UTF8.GetBytes(KeyConfused(key));
+            if (keyBytes.Length == 16)
+            {
+                keyBytes = [.. keyBytes, .. keyBytes.AsSpan(0, 8)];
+            }
             using var des = TripleDES.Create();
             des.Key = keyBytes;
             byte[] plain = des.DecryptCbc(Convert.FromBase64String(data), iv, PaddingMode.PKCS7);

@@ -61,6 +61,8 @@ internal sealed class AppWorld : IDisposable
         folder = Path.Combine(Path.GetTempPath(), "tarvex-app-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Preferences.FilePath = Path.Combine(folder, "prefs.json");
+        CredentialStore.FilePath = Path.Combine(folder, "credentials.json");
+        CredentialStore.KeyFilePath = Path.Combine(folder, "credentials.key");
         if (shippedAssets)
         {
             AssetRoot.Reset();

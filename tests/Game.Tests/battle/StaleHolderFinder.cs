@@ -4,6 +4,7 @@ using System.Reflection;
 using Platform.Assets;
 using Platform.Scene;
 using Tarvex;
+using MemberInfo = System.Reflection.MemberInfo;
 
 namespace Game.Tests.battle;
 

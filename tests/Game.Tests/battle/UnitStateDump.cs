@@ -5,6 +5,7 @@ using System.Text;
 using Platform.Assets;
 using Platform.Scene;
 using Tarvex;
+using MemberInfo = System.Reflection.MemberInfo;
 
 namespace Game.Tests.battle;
 
