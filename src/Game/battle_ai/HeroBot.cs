@@ -1,0 +1,188 @@
+using Platform.Logging;
+using Platform.Mathematics;
+
+namespace Tarvex;
+
+/// <summary>
+/// What the one-against-one and the lane-map hero bots have in common: the plan (a kind, a unit and a point),
+/// the rally point, the move-step counter and the side-step away from a crowding ally, and the rules both apply
+/// alike. Where the two bots differ, each passes its own value to the shared searches or overrides the step.
+/// </summary>
+public abstract partial class HeroBot : AiComponent
+{
+    public Vector3 towerRoundPos;
+    public Vector3 curTowerPos;
+    public int offset = 3;
+    public float findPathTime = 0.25f;
+    public int totalFrame;
+    public int curFrame;
+    public int aiUseSkillTime;
+    public StrategyType currStrategyType;
+    public Entity? currStrategyTarget;
+    public Vector3 currStrategyPos;
+    public int bossSkillFrame;
+    public bool isFollowTooClose;
+    public Vector3 followOffsetDir;
+
+    // The skill indices one pick chooses among (at most the three shown skills).
+    protected readonly int[] pickedIndices = new int[3];
+    protected readonly SkillInfo?[] pickedRows = new SkillInfo?[3];
+
+    protected HeroBot(Entity owner)
+        : base(owner)
+    {
+    }
+
+    protected Battle battle => owner.parent;
+
+    /// <summary>The rally point before the first living own tower of the map's list, and the counters.</summary>
+    protected void InitCommon()
+    {
+        StaticEntity[] statics = battle.staticEntityArray;
+        for (int i = 0; i < statics.Length; i++)
+        {
+            StaticEntity unit = statics[i];
+            if (unit.camp == owner.camp && unit.entityType == EntityType.Tower && !unit.isDie)
+            {
+                towerRoundPos = unit.pos + new Vector3(owner.camp == CampType.Red ? offset : -offset, 0f, 0f);
+                curTowerPos = Utils.FixVector3(towerRoundPos);
+                break;
+            }
+        }
+        curFrame = 0;
+        totalFrame = Battle.GetFramesOfSeconds(findPathTime);
+        bossSkillFrame = Battle.GetFramesOfSeconds(300f);
+    }
+
+    /// <summary>The bot's own danger test: whether it must flee now.</summary>
+    public abstract bool CheckIsDanger();
+
+    public override void AiAttack()
+    {
+    }
+
+    public override void AiTrack() => base.AiTrack();
+
+    public bool CheckIsArriveTowerRound() => Utils.CheckDistanceLess(owner.pos, curTowerPos, 1.5f);
+
+    /// <summary>Takes over the plan of the pair member that leaves.</summary>
+    protected void CopyPlan(HeroBot oldAi)
+    {
+        currStrategyType = oldAi.currStrategyType;
+        currStrategyPos = oldAi.currStrategyPos;
+        currStrategyTarget = oldAi.currStrategyTarget;
+    }
+
+    protected void ClearPlan(Vector3 point)
+    {
+        currStrategyTarget = null;
+        currStrategyType = StrategyType.None;
+        currStrategyPos = point;
+    }
+
+    protected void SetPlan(StrategyType type, Entity? target, Vector3 point)
+    {
+        currStrategyType = type;
+        currStrategyTarget = target;
+        currStrategyPos = point;
+    }
+
+    protected Vector3 OwnHomePos => battle.GetHome(owner.camp)?.pos ?? owner.pos;
+
+    protected Vector3 EnemyMainTowerPos => owner.EnemyCampBrain.GetMainTower()?.pos ?? owner.pos;
+
+    public void GoForwardMainTower()
+    {
+        MainTower? main = owner.EnemyCampBrain.GetMainTower();
+        SetPlan(StrategyType.GoForward, main, main?.pos ?? owner.pos);
+    }
+
+    public void TestRefrsh()
+    {
+        owner.testPos = currStrategyPos;
+        owner.testEntity = currStrategyTarget;
+    }
+
+    /// <summary>A plan target that went to wait at home hands the plan to its partner.</summary>
+    protected void FollowWaitingPlanTarget()
+    {
+        Entity? target = currStrategyTarget;
+        if (target != null && target.isInvisiable)
+        {
+            currStrategyTarget = target.MyNextEntity();
+        }
+    }
+
+    /// <summary>The unit aims at the plan target; an ally in the plan lends its own target instead.</summary>
+    protected void AimAtPlanTarget()
+    {
+        owner.target = currStrategyTarget;
+        Entity? seen = owner.target;
+        if (seen != null && seen.camp == owner.camp)
+        {
+            owner.target = seen.target;
+        }
+    }
+
+    /// <summary>On every 40th move step (0 included) the bot checks whether an ally crowds it, and side-steps if so.</summary>
+    protected void CheckCrowding()
+    {
+        if (curFrame % 40 != 0)
+        {
+            return;
+        }
+        Entity? ally = FindClosestMyEntity();
+        isFollowTooClose = false;
+        if (ally != null)
+        {
+            isFollowTooClose = true;
+            followOffsetDir = Quaternion.AngleAxis(30f, Vector3.up) * ally.forward;
+        }
+    }
+
+    /// <summary>Side-steps along the crowding direction when allowed, else walks the path.</summary>
+    protected void SideStepOrWalk(bool mayStep)
+    {
+        if (isFollowTooClose && mayStep)
+        {
+            owner.LookAt(owner.pos + followOffsetDir * 500f);
+            owner.aiMove.Move(followOffsetDir * (owner.runSpeed * Battle.frameInterval));
+            return;
+        }
+        owner.aiMove.HeroAIMove();
+    }
+
+    /// <summary>True when a living tower of the enemy camp aims at this unit.</summary>
+    public bool IsTowerDanger()
+    {
+        List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Entity unit = enemies[i];
+            if (unit.isTower && !unit.isDie && unit.target == owner)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Walks on unless healing at home, or in danger facing a stronger target.</summary>
+    public bool CheckToRun()
+    {
+        if (CheckIsInHome())
+        {
+            if (!owner.isFullHp)
+            {
+                return false;
+            }
+        }
+        else if (CheckIsDanger() && CheckEnemyHpMore())
+        {
+            return false;
+        }
+        return owner.ChangeState(StateType.Run, false);
+    }
+
+    protected static bool DebugLogging => Log.MinimumLevel <= LogLevel.Debug;
+}
