@@ -9,7 +9,8 @@ namespace Benchmarks;
 /// <summary>
 /// Timed headless runs, by hand: <c>battle 1v1|3v3|5v5 --seed N --ticks T</c> plays a scripted battle (one against
 /// one: a scripted Blue seat against a Red robot; three and five a side: every seat scripted), after an untimed
-/// warm-up battle of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none).
+/// warm-up battle of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none). <c>--bots all</c> gives
+/// every seat to a bot, <c>--standing all</c> makes every seat a standing hero (the same battle without bots).
 /// </summary>
 public static class Program
 {
@@ -18,7 +19,7 @@ public static class Program
         int mode = args.Length >= 2 && args[0] == "battle" ? Array.IndexOf(Modes, args[1]) : -1;
         if (mode < 0)
         {
-            Console.Error.WriteLine("usage: battle 1v1|3v3|5v5 [--seed N] [--ticks T] [--warmup W]");
+            Console.Error.WriteLine("usage: battle 1v1|3v3|5v5 [--seed N] [--ticks T] [--warmup W] [--bots all | --standing all]");
             return 2;
         }
         int players = PlayerCounts[mode];
@@ -27,15 +28,21 @@ public static class Program
         // As long as the timed battle by default, so that what is loaded once per process on first use (tables read
         // at the first kill, say) is loaded before the count starts and only the per-tick cost is measured.
         int warmup = Option(args, "--warmup", ticks);
+        SeatKind? everySeat = Word(args, "--bots") == "all" ? SeatKind.Bot : Word(args, "--standing") == "all" ? SeatKind.Standing : null;
         Log.ClearSinks();
         Log.MinimumLevel = LogLevel.Error;
         // An untimed battle first, so that the timed one runs compiled code rather than the first-call compiler.
         if (warmup > 0)
         {
-            BattleRun.Play(players, seed, warmup);
+            BattleRun.Play(players, seed, warmup, everySeat);
         }
-        BattleRun result = BattleRun.Play(players, seed, ticks);
+        BattleRun result = BattleRun.Play(players, seed, ticks, everySeat);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks run:        {0}{1}", result.ticks, result.ended ? " (the battle ended)" : ""));
+        if (result.ended)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "battle ended:     tick {0} ({1:F1} min of game time), {2} won",
+                result.ticks, result.ticks * 0.025 / 60.0, result.winner));
+        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks per second: {0:F0}", result.ticksPerSecond));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "speed-up:         {0:F0}x real time", result.ticksPerSecond * 0.025));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bytes per tick:   {0:F1} (steady state, ticks {1} to {2})",
@@ -52,6 +59,12 @@ public static class Program
 
     private static readonly string[] Modes = { "1v1", "3v3", "5v5" };
     private static readonly int[] PlayerCounts = { 2, 6, 10 };
+
+    private static string? Word(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
 
     private static int Option(string[] args, string name, int fallback)
     {
@@ -79,6 +92,9 @@ public sealed class BattleRun
     public double tickMax;
     public double slowestAfterStart;
     public int slowestTick;
+
+    /// <summary>The camp whose main tower still stands once the battle ended.</summary>
+    public CampType winner;
     public ulong hash = 14695981039346656037UL;
 
     private long steadyBytes = -1;
@@ -87,14 +103,16 @@ public sealed class BattleRun
     private HeadlessBattle? running;
     private long[] tickTimes = Array.Empty<long>();
 
-    public static BattleRun Play(int players, int seed, int maxTicks)
+    public static BattleRun Play(int players, int seed, int maxTicks, SeatKind? everySeat = null)
     {
         var run = new BattleRun { steadyFrom = Math.Min(2000, maxTicks / 4), tickTimes = new long[maxTicks + 1] };
-        // One against one: the scripted seat against a robot; larger battles: every seat scripted. The scripts keep no
-        // record of what they sent, so that their own bookkeeping allocates nothing per tick.
-        BattleRoster roster = players == 2
-            ? BattleRoster.Full(2, SeatKind.Scripted, SeatKind.Bot)
-            : BattleRoster.Full(players, SeatKind.Scripted, SeatKind.Scripted);
+        // One against one: the scripted seat against a robot; larger battles: every seat scripted; or every seat of
+        // one kind. The scripts keep no record of what they sent, so that their own bookkeeping allocates nothing per tick.
+        BattleRoster roster = everySeat is { } kind
+            ? BattleRoster.Full(players, kind, kind)
+            : players == 2
+                ? BattleRoster.Full(2, SeatKind.Scripted, SeatKind.Bot)
+                : BattleRoster.Full(players, SeatKind.Scripted, SeatKind.Scripted);
         using var battle = new HeadlessBattle(roster, seed, keepsRecord: false);
         run.running = battle;
         battle.onTick = run.OnTick;
@@ -103,6 +121,7 @@ public sealed class BattleRun
         clock.Stop();
         run.ticks = battle.battle.currentFrame;
         run.ended = battle.isOver;
+        run.winner = battle.battle.GetMainTower(CampType.Red)?.isDie == true ? CampType.Blue : CampType.Red;
         run.ticksPerSecond = run.ticks / clock.Elapsed.TotalSeconds;
         long steadyTicks = run.ticks - run.steadyFrom;
         run.bytesPerTick = steadyTicks > 0 && run.steadyBytes >= 0

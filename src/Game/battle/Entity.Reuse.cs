@@ -55,5 +55,10 @@ public partial class Entity
         {
             _target = null;
         }
+        if (testEntity == removed)
+        {
+            testEntity = null;
+        }
+        aiComponent?.ForgetUnit(removed);
     }
 }

@@ -12,6 +12,13 @@ public class RangeSkill : BaseSkill
     public int continueFreqTime;
     public List<Entity> hitEnemies = new();
 
+    /// <summary>An idle shot also forgets whom its last scan found.</summary>
+    public override void ForgetUnits()
+    {
+        base.ForgetUnits();
+        hitEnemies.Clear();
+    }
+
     public override void OnAdd()
     {
         atkFrame = 0;

@@ -26,6 +26,13 @@ public class SetSkill : BaseSkill
     public int effectDestoryFrame;
     public List<Entity> hitEnemies = new();
 
+    /// <summary>An idle shot also forgets whom its last scan found.</summary>
+    public override void ForgetUnits()
+    {
+        base.ForgetUnits();
+        hitEnemies.Clear();
+    }
+
     public override void OnAdd()
     {
         if (viewObj != null && skillInfo != null && skillInfo.isShowInGrass == 0)

@@ -37,6 +37,11 @@ public class AiComponent
     {
     }
 
+    /// <summary>Lets go of a unit removed from the battle, whose object may be reused for a new unit.</summary>
+    public virtual void ForgetUnit(Entity removed)
+    {
+    }
+
     public bool CheckIsInHome() => owner.IsAtHome();
 
     /// <summary>True when the target hero has more health than this unit, give or take a draw of ±50.</summary>

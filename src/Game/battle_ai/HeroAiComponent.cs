@@ -162,15 +162,6 @@ public partial class HeroAiComponent : HeroBot
         return count;
     }
 
-    /// <summary>Stops fleeing at home with full health, or once healthy enough and out of danger.</summary>
-    public void TryCancelEscape()
-    {
-        if ((owner.IsAtHome() && owner.isFullHp) || (owner.hpPercent > escapeHpPercent && !CheckIsDanger()))
-        {
-            owner.isEscape = false;
-        }
-    }
-
     /// <summary>True when the target has at least two more allied heroes around it than the bot, unless the own base is attacked.</summary>
     public bool CheckManyEnemy(Entity target)
     {

@@ -103,6 +103,15 @@ public abstract partial class HeroBot : AiComponent
         owner.testEntity = currStrategyTarget;
     }
 
+    /// <summary>A plan target removed from the battle is forgotten: it can no longer be seen or hit.</summary>
+    public override void ForgetUnit(Entity removed)
+    {
+        if (currStrategyTarget == removed)
+        {
+            currStrategyTarget = null;
+        }
+    }
+
     /// <summary>A plan target that went to wait at home hands the plan to its partner.</summary>
     protected void FollowWaitingPlanTarget()
     {
@@ -150,6 +159,15 @@ public abstract partial class HeroBot : AiComponent
             return;
         }
         owner.aiMove.HeroAIMove();
+    }
+
+    /// <summary>Stops fleeing at home with full health, or once healthy enough and out of danger.</summary>
+    public void TryCancelEscape()
+    {
+        if ((owner.IsAtHome() && owner.isFullHp) || (owner.hpPercent > escapeHpPercent && !CheckIsDanger()))
+        {
+            owner.isEscape = false;
+        }
     }
 
     /// <summary>True when a living tower of the enemy camp aims at this unit.</summary>

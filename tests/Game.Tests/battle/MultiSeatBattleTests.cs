@@ -40,7 +40,7 @@ public class MultiSeatBattleTests
     }
 
     [Fact]
-    public void Standing_seats_stay_put_while_scripted_ones_walk_their_lanes_and_robot_seats_are_not_players()
+    public void Standing_seats_stay_put_while_scripted_and_robot_seats_walk_and_robot_seats_are_not_players()
     {
         using var quiet = Log.Capture();
         var roster = new BattleRoster(6);
@@ -60,7 +60,7 @@ public class MultiSeatBattleTests
             Entity hero = play.battle.userList.Single(u => u.nid == seat.nid).activeEntity!;
             Assert.Equal(seat.kind != SeatKind.Bot, hero.isPlayer);
             bool moved = !Utils.CheckDistanceLess(hero.pos, start[seat.nid], 2f);
-            Assert.True(moved == (seat.kind == SeatKind.Scripted), seat.kind + " seat " + seat.nid + (moved ? " moved" : " did not move"));
+            Assert.True(moved == (seat.kind != SeatKind.Standing), seat.kind + " seat " + seat.nid + (moved ? " moved" : " did not move"));
         }
         // The two scripted seats split over the two lanes.
         Assert.True(play.scripts[0].hero!.pos.z > 0f != play.scripts[1].hero!.pos.z > 0f);

@@ -14,7 +14,8 @@ public class OneOnOneBattleTests
     public void A_scripted_battle_runs_from_preparation_to_the_fall_of_a_main_tower()
     {
         using var quiet = Log.Capture();
-        using var battle = new OneOnOneBattle(seed: 7);
+        // Against a seat that sends nothing, so that the script's push alone decides the end.
+        using var battle = new HeadlessBattle(BattleRoster.Full(2, SeatKind.Scripted, SeatKind.Standing), seed: 7);
         var results = new List<int>();
         battle.battle.AddListener<int>("PlayMainTowerDie", results.Add);
         battle.Run(TickLimit);

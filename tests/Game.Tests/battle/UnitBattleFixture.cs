@@ -162,10 +162,16 @@ public sealed class UnitBattleFixture : IDisposable
     };
 
     /// <summary>Adds a hero or beast for a player.</summary>
-    public Entity Hero(int monsterId, CampType camp, int uid, Vector3 position)
+    /// <summary>A hero-kind unit; unless it is a bot it has no AI, so that nothing but the test moves it.</summary>
+    public Entity Hero(int monsterId, CampType camp, int uid, Vector3 position, bool bot = false)
     {
         var template = Template<Hero>(monsterId, EntityType.Hero, FighterStates());
-        return battle.AddEntity(template, camp, uid, position, Quaternion.identity, -1);
+        var hero = battle.AddEntity(template, camp, uid, position, Quaternion.identity, -1);
+        if (!bot)
+        {
+            hero.aiComponent = null;
+        }
+        return hero;
     }
 
     /// <summary>A player's hero and beast at one point, the hero active and the beast parked.</summary>

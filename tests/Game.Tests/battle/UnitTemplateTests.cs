@@ -94,6 +94,9 @@ public class UnitTemplateTests : IDisposable
             Vector3.zero, Quaternion.identity, -1);
         var enemy = world.battle.AddEntity(Template("prefabs/monsterroot", "MonsterRoot" + id), CampType.Red, 0,
             new Vector3(2, 0, 0), Quaternion.identity, -1);
+        // Only the test casts: the units' bots are switched off.
+        caster.aiComponent = null;
+        enemy.aiComponent = null;
         caster.target = enemy;
         for (int slot = 0; slot < 3; slot++)
         {

@@ -1,0 +1,329 @@
+using System.Globalization;
+using Platform.Logging;
+using Platform.Mathematics;
+
+namespace Tarvex;
+
+public partial class NewMapHeroAiComponent
+{
+    private const int KillBackWindow = 40;
+
+    public override void OnFrame()
+    {
+        int now = battle.currentFrame;
+        if (owner.backHome.isWaitingGoHome && BreaksRecall(owner.GetCurrentState()))
+        {
+            owner.backHome.GoHomeBreak();
+        }
+        if (owner.isDie && owner.isInvisiable)
+        {
+            return;
+        }
+        if (outNumberFrame > 0 && now - outNumberFrame <= KillBackWindow)
+        {
+            TryKillBack();
+            return;
+        }
+        if (CheckManyEnemy())
+        {
+            FleeOutnumbered(now);
+            return;
+        }
+        TryCancelEscape();
+        if ((owner.GetCurrentState() == StateType.Escape && !owner.isEscape) || (owner.IsAtHome() && owner.hpPercent < 1f))
+        {
+            owner.ChangeState(StateType.Idle, false);
+            return;
+        }
+        if (owner.isEscape)
+        {
+            Entity? enemy = AiGetNearEnemyHero();
+            if (enemy != null && owner.hpPercent > enemy.hpPercent)
+            {
+                owner.target = enemy;
+                owner.isEscape = false;
+                return;
+            }
+            RouteFlight();
+            return;
+        }
+        if (CheckIsDanger())
+        {
+            owner.ChangeState(StateType.Escape, false);
+            return;
+        }
+        FollowWaitingPlanTarget();
+        CheckLaneSwap();
+        // Determinism: the period follows the id, so that the bots of a side do not all re-plan on one tick.
+        int period = owner.id % 5 * 5 + 20;
+        if (now % period == 0)
+        {
+            if (owner.lineType == LineType.MiddleLine)
+            {
+                JungleUpdateStrategy();
+            }
+            else
+            {
+                UpdateStrategy();
+            }
+            owner.aiMove.GetPath(currStrategyPos);
+            TestRefrsh();
+        }
+        AimAtPlanTarget();
+        CheckCrowding();
+    }
+
+    private static bool BreaksRecall(StateType state) => state switch
+    {
+        StateType.Run or StateType.Die or StateType.InControll or StateType.Escape => true,
+        >= StateType.Skill01 and <= StateType.Attack01 => true,
+        _ => false,
+    };
+
+    /// <summary>Within the window after an outnumbered flight, turns on a near enemy hero when the KillBack coin says so.</summary>
+    private void TryKillBack()
+    {
+        Entity? enemy = AiGetNearEnemyHero();
+        if (enemy != null && !owner.coolDownTime.isSkillCoolDown(2) && !CheckIsDanger()
+            && randomStregy.Random(RandomStregy.StregyType.KillBack))
+        {
+            owner.target = enemy;
+            owner.isEscape = false;
+        }
+    }
+
+    private void FleeOutnumbered(int now)
+    {
+        outNumberFrame = now;
+        owner.ChangeState(StateType.Escape, false);
+        currStrategyType = StrategyType.Escape;
+        currStrategyPos = OwnHomePos;
+        Entity? laneTower = owner.MyCampBrain.GetFrontTowerLine(owner.lineType);
+        if (owner.hpPercent > 0.35f && laneTower != null)
+        {
+            currStrategyPos = laneTower.pos;
+        }
+    }
+
+    /// <summary>Flees to the nearer rear lane tower, or home once level with it, unless a recall starts.</summary>
+    private void RouteFlight()
+    {
+        if (BackHome())
+        {
+            return;
+        }
+        currStrategyType = StrategyType.Escape;
+        Brain own = owner.MyCampBrain;
+        Entity? up = own.GetBehindTowner(LineType.UpLine);
+        Entity? down = own.GetBehindTowner(LineType.DownLine);
+        Entity? tower = up != null && (down == null || Utils.GetDimDistance(owner.pos, up.pos) < Utils.GetDimDistance(owner.pos, down.pos))
+            ? up
+            : down;
+        bool blue = owner.camp == CampType.Blue;
+        Vector3 point;
+        if (tower == null || (blue ? owner.pos.x >= tower.pos.x : owner.pos.x <= tower.pos.x))
+        {
+            point = OwnHomePos;
+        }
+        else
+        {
+            point = tower.pos + new Vector3(blue ? 2f : -2f, 0f, 0f);
+        }
+        if (point != currStrategyPos)
+        {
+            currStrategyPos = point;
+            owner.aiMove.GetPath(point);
+        }
+    }
+
+    /// <summary>True when more enemy heroes than allies (heroes and towers near) are in view; swapped pairs are followed in the lists.</summary>
+    public bool CheckManyEnemy()
+    {
+        float view = owner.viewRange;
+        List<Entity> own = owner.MyCampBrain.GetCampEntityList();
+        int allies = 0;
+        for (int i = 0; i < own.Count; i++)
+        {
+            Entity unit = own[i];
+            float d = Utils.GetDimDistance(owner.pos, unit.pos);
+            unit = FollowSwap(own, i);
+            if (!(unit.entityType == EntityType.Hero || unit.isTower) || !IsUsable(unit) || !(d < view))
+            {
+                continue;
+            }
+            if (unit.entityType == EntityType.MainTower ? d < 25f : !unit.isTower || d < view)
+            {
+                allies++;
+            }
+        }
+        if (allies > 1)
+        {
+            return false;
+        }
+        List<Entity> heroes = owner.EnemyCampBrain.GetHeroList();
+        int enemies = 0;
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            Entity unit = FollowSwap(heroes, i);
+            if (IsUsable(unit) && Utils.GetDimDistance(owner.pos, unit.pos) < view && IsVisible(unit))
+            {
+                enemies++;
+            }
+        }
+        return enemies > allies;
+    }
+
+    // The lists are shared: a unit that went to wait since they were built is replaced by its partner in place.
+    private static Entity FollowSwap(List<Entity> list, int i)
+    {
+        Entity unit = list[i];
+        if (unit.isInvisiable && unit.MyNextEntity() is { } partner)
+        {
+            list[i] = partner;
+            return partner;
+        }
+        return unit;
+    }
+
+    /// <summary>While fleeing: recalls once safe long enough and far from home, when the UseBack coin says so.</summary>
+    public bool BackHome()
+    {
+        if (AiGetNearEnemyHero() != null || owner.isInEnemyTower || owner.dataStore.isRecentFighting)
+        {
+            breakBackHomeFrame = 0;
+            owner.ChangeState(StateType.Escape, false);
+            return false;
+        }
+        breakBackHomeFrame += 1;
+        HomeEntity? home = battle.GetHome(owner.camp);
+        if (home != null && Utils.GetDimDistance(owner.pos, home.pos) > 40f && breakBackHomeFrame > 120)
+        {
+            if (owner.backHome.isWaitingGoHome || !randomStregy.Random(RandomStregy.StregyType.UseBack))
+            {
+                return false;
+            }
+            owner.backHome.GoHomeStart();
+            owner.ChangeState(StateType.Idle, false);
+            return true;
+        }
+        owner.ChangeState(StateType.Escape, false);
+        return false;
+    }
+
+    /// <summary>A person's hero that stands by this bot in its area for over 100 ticks takes the bot's lane; the bot takes theirs.</summary>
+    private void CheckLaneSwap()
+    {
+        Entity? companion = CheckNearCompanion();
+        switchLineEntity = companion;
+        if (companion == null || owner.dataStore.isRecentFighting || companion.IsUpland() || !InterMyArea() || owner.isLineLocked)
+        {
+            robLineFrame = 0;
+            return;
+        }
+        robLineFrame += 1;
+        if (robLineFrame <= 100)
+        {
+            return;
+        }
+        if (DebugLogging)
+        {
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, ".......... switch ,,,,,line wo{0}{1} ni{2}{3}",
+                owner.id, owner.roleName, companion.id, companion.roleName));
+        }
+        LineType mine = owner.lineType;
+        SetLane(owner, companion.lineType);
+        SetLane(companion, mine);
+        robLineFrame = 0;
+    }
+
+    private static void SetLane(Entity unit, LineType lane)
+    {
+        unit.lineType = lane;
+        Entity? partner = unit.MyNextEntity();
+        if (partner != null)
+        {
+            partner.lineType = lane;
+        }
+    }
+
+    /// <summary>The first hero of the own camp within 8 that a person drives.</summary>
+    public Entity? CheckNearCompanion()
+    {
+        List<Entity> own = owner.MyCampBrain.GetCampEntityList();
+        for (int i = 0; i < own.Count; i++)
+        {
+            Entity unit = own[i];
+            if (unit.isPlayer && unit.entityType == EntityType.Hero && unit != owner && IsUsable(unit) && DistanceTo(unit) < 8f)
+            {
+                return unit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A person's ally stands in the bot's area: near its jungle camp, or in sight of its front lane tower.</summary>
+    public bool InterMyArea()
+    {
+        List<Entity> heroes = owner.MyCampBrain.GetHeroList();
+        if (owner.lineType == LineType.MiddleLine)
+        {
+            WildFactory? camp = owner.MyCampBrain.GetNearWildFactory(owner);
+            if (camp == null)
+            {
+                return false;
+            }
+            Vector3 at = camp.transform.position;
+            for (int i = 0; i < heroes.Count; i++)
+            {
+                Entity unit = heroes[i];
+                if (unit != owner && unit.isPlayer && Utils.GetDimDistance(unit.pos, at) < 15f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        Entity? tower = GetMyFrontTowerOnLine(false);
+        if (tower == null)
+        {
+            return false;
+        }
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            Entity unit = heroes[i];
+            if (unit != owner && unit.isPlayer && Utils.GetDimDistance(unit.pos, tower.pos) < tower.viewRange)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The own living tower of the lane nearest along x; with useFront, only one still in front of the bot.</summary>
+    public Entity? GetMyFrontTowerOnLine(bool useFront)
+    {
+        List<Entity> own = owner.MyCampBrain.GetCampEntityList();
+        bool blue = owner.camp == CampType.Blue;
+        Entity? best = null;
+        float bestGap = 0f;
+        for (int i = 0; i < own.Count; i++)
+        {
+            Entity unit = own[i];
+            if (!unit.isTower || unit.isDie || unit.lineType != owner.lineType)
+            {
+                continue;
+            }
+            if (useFront && !(blue ? unit.pos.x < owner.pos.x : unit.pos.x > owner.pos.x))
+            {
+                continue;
+            }
+            float gap = Math.Abs(unit.pos.x - owner.pos.x);
+            if (best == null || gap < bestGap)
+            {
+                best = unit;
+                bestGap = gap;
+            }
+        }
+        return best;
+    }
+}
