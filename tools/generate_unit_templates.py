@@ -116,7 +116,8 @@ def hero_template(row, shown, name=None, colour=None):
             names.append(skill_name)
             states.append(state("Attack", "Skill%02d" % (slot + 1), comboFail="Idle",
                                 skillPrefab=ref("Skills/" + skill_name)))
-    states += [state("Die", "Die"), state("Stun", "InControll"), state("Track", "Track")]
+    states += [state("Die", "Die"), state("Stun", "InControll"), state("Track", "Track"),
+               state("Escape", "Escape", nearItemDistance=4)]
     unit = component("Hero", monsterId=row["id"], entityType="Hero", entityHeight=2, entityRadius=0.5,
                      stopDistance=0.6, fsm=ref(".", "FSM"), atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"),
                      animatorInfo=clips(HERO_CLIPS))
@@ -183,6 +184,45 @@ def dummy_template(row):
             "children": points(1.0, 1.0, 0)}
 
 
+JUNGLE_CLIPS = [("Attack01", 1.0), ("Skill01", 2.0), ("Skill02", 1.8), ("Skill03", 1.2), ("WakeUp", 1.0)]
+
+
+def jungle_template(name, row, colour, size, boss=False, extra_states=(), skills=()):
+    """A neutral monster of a jungle camp: it rests, fights, flees home and dies with the jungle's own states."""
+    unit = component("WildMonster", monsterId=row["id"], entityType="WildMonster", entityHeight=size[1],
+                     entityRadius=size[0] / 2, stopDistance=0.6, isBoss=boss, fsm=ref(".", "FSM"),
+                     atkPoint=ref("AtkPoint"), hitPoint=ref("HitPoint"), animatorInfo=clips(JUNGLE_CLIPS))
+    states = [state("WildIdle", "Idle"), state("WildRun", "Run"), state("WildEscape", "Escape"),
+              state("Attack", "Attack01", comboFail="Idle", atkFrame=16), state("WildDie", "Die"),
+              state("Stun", "InControll")] + list(extra_states)
+    body = component("ShapeRenderer", shape="Sphere" if boss else "Box", color=colour, size=size,
+                     center=[0, size[1] / 2, 0])
+    children = points(size[1] * 0.6, size[1] * 0.5, size[0] / 2)
+    if skills:
+        children.append(skills_holder(skills))
+    return {"name": name, "components": [unit, component("FSM")] + states + [body], "children": children}
+
+
+def effect_template(name, colour, radius):
+    """A stand-in for a battle effect: a faint sphere."""
+    body = component("ShapeRenderer", shape="Sphere", color=colour, size=[radius * 2] * 3, center=[0, 1, 0])
+    return {"name": name, "components": [body]}
+
+
+def eagle_states():
+    return [state("IceArrow", "Skill02", atkFrame=14, viewSource={"asset": "prefabs/common/EagleIceArrow_Ef"}),
+            state("ImpactTower", "Skill01", atkFrame=40, viewSource={"asset": "prefabs/common/EagleImpact_Ef"},
+                  viewRoot=ref("HitPoint"))]
+
+
+def guardian_states(row):
+    states = [state("WildWakeUp", "WakeUp")]
+    for slot in range(3):
+        states.append(state("Attack", "Skill%02d" % (slot + 1), comboFail="Idle", atkFrame=16,
+                            skillPrefab=ref("Skills/Skill%d" % row["skillId%d" % slot])))
+    return states
+
+
 def main():
     skills = {r["id"]: r for r in load("Skill")}
     monsters = load("Monster")
@@ -217,6 +257,27 @@ def main():
     write("soldier", "RangedSoldier", soldier_template("RangedSoldier", buildings[402], True, [0.8, 0.6, 0.35, 1]))
     write("soldier", "SuperSoldier", soldier_template("SuperSoldier", buildings[403], False, [0.9, 0.3, 0.3, 1]))
     write("monster", "TrainingDummy", dummy_template(buildings[601]))
+
+    write("monster", "ShadeWolf", jungle_template("ShadeWolf", buildings[501], [0.35, 0.3, 0.45, 1], [0.9, 1.0, 0.9]))
+    write("monster", "StoneGolem", jungle_template("StoneGolem", buildings[502], [0.5, 0.48, 0.42, 1], [1.4, 1.8, 1.4]))
+    write("monster", "Leopard", jungle_template("Leopard", buildings[508], [0.9, 0.6, 0.15, 1], [1.2, 1.2, 1.2]))
+    write("monster", "Boar", jungle_template("Boar", buildings[513], [0.55, 0.3, 0.2, 1], [1.4, 1.2, 1.4]))
+    write("monster", "StormEagle", jungle_template("StormEagle", buildings[510], [0.3, 0.7, 0.95, 1], [2.4, 2.4, 2.4],
+                                                   boss=True, extra_states=eagle_states()))
+    guardian = next(r for r in monsters if r["id"] == 511)
+    guardian_skills = ["Skill%d" % guardian["skillId%d" % slot] for slot in range(3)]
+    write("monster", "Guardian", jungle_template("Guardian", buildings[511], [0.8, 0.2, 0.6, 1], [2.4, 2.6, 2.4],
+                                                 boss=True, extra_states=guardian_states(guardian),
+                                                 skills=guardian_skills))
+    # The unit a hero turns into when it takes control of the guardian.
+    adk_shown = {guardian["skillId%d" % s] for s in range(4) if skills.get(guardian["skillId%d" % s], {}).get("show") == 1}
+    write("monster", "AdkHero", hero_template(guardian, adk_shown, "AdkHero", [0.95, 0.3, 0.75, 1]))
+
+    write("common", "Buff_HpAdd_Ef", effect_template("Buff_HpAdd_Ef", [0.3, 0.95, 0.4, 0.5], 0.8))
+    write("common", "Buff_Attact_Ef", effect_template("Buff_Attact_Ef", [0.95, 0.35, 0.3, 0.5], 0.8))
+    write("common", "Buff_Defend_Ef", effect_template("Buff_Defend_Ef", [0.35, 0.5, 0.95, 0.5], 0.8))
+    write("common", "EagleIceArrow_Ef", effect_template("EagleIceArrow_Ef", [0.6, 0.85, 1.0, 0.35], 10))
+    write("common", "EagleImpact_Ef", effect_template("EagleImpact_Ef", [1.0, 0.85, 0.3, 0.5], 1.5))
 
 
 if __name__ == "__main__":

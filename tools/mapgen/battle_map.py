@@ -16,6 +16,15 @@ AREAS = [
     ("W", -76, -60, -42, 42),   # Red rear road
     ("W", -60, 60, -6, 6),      # middle road
     ("W", -16, 16, -30, 30),    # central field between the lanes
+    ("W", 20, 56, 12, 26),      # Blue upper jungle, a pocket off the middle road
+    ("W", 34, 40, 6, 12),
+    ("W", 20, 56, -26, -12),    # Blue lower jungle
+    ("W", 34, 40, -12, -6),
+    ("W", -56, -20, 12, 26),    # Red upper jungle
+    ("W", -40, -34, 6, 12),
+    ("W", -56, -20, -26, -12),  # Red lower jungle
+    ("W", -40, -34, -12, -6),
+    ("W", -10, 10, -48, -42),   # the boss pit below the lower lane
     ("B", 76, 96, -16, 16),     # Blue base
     ("R", -96, -76, -16, 16),   # Red base
     ("u", 32, 50, 26, 30),      # Blue upper-lane area behind its outer tower
@@ -94,3 +103,44 @@ TEMPLATE = {
 }
 CONFIG_ID = {"outer": 301, "inner": 302, "main": 303, "home": 304}
 WAVE_TIME = 15.0
+
+# Jungle camps: (name, camp, group, x, z). Group 0 alternates the two ordinary camps, group 1 the two buff camps,
+# group 3 is the boss camp (the eagle, then from second 900 the guardian). The Red camps mirror the Blue ones.
+JUNGLE_CAMPS = [
+    ("BuffUp", 1, 30.0, 19.0),
+    ("CampUp", 0, 46.0, 19.0),
+    ("BuffDown", 1, 30.0, -19.0),
+    ("CampDown", 0, 46.0, -19.0),
+]
+BOSS_CAMP = (0.0, -45.0)
+# Spawn points around a camp's centre; a camp of two leaves the first one free.
+CAMP_POINTS = [(0.0, 0.0), (-2.0, 1.0), (2.0, 1.0)]
+CAMP_RADIUS = 6.0
+CAMP_ANGLE = 360.0
+# The active eagle's route out of its pit into the lower lane; it runs toward +z.
+EAGLE_PATH = [(0.0, -44.0), (0.0, -40.0), (0.0, -36.0)]
+# Camp kinds: (group, template, monsters).
+JUNGLE_KINDS = [
+    (1, "Leopard", 1),
+    (2, "Boar", 1),
+    (3, "StormEagle", 1),
+    (4, "Guardian", 1),
+    (5, "ShadeWolf", 3),
+    (6, "StoneGolem", 2),
+]
+TEMPLATE.update({
+    "ShadeWolf": "prefabs/monster/ShadeWolf",
+    "StoneGolem": "prefabs/monster/StoneGolem",
+    "Leopard": "prefabs/monster/Leopard",
+    "Boar": "prefabs/monster/Boar",
+    "StormEagle": "prefabs/monster/StormEagle",
+    "Guardian": "prefabs/monster/Guardian",
+    "AdkHero": "prefabs/monster/AdkHero",
+})
+
+# Item spawners: the Blue one on the middle road in front of its towers, its two points (the first is the upper
+# one), the tower it belongs to; the Red one mirrors it.
+ITEM_SPAWNER_X = 40.0
+ITEM_POINTS = [(0.0, 3.0), (0.0, -3.0)]
+ITEM_RADIUS = 1.5
+ITEM_TOWER = ("Up", "outer")

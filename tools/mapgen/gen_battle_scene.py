@@ -21,6 +21,11 @@ def point(name, x, z, yaw=0.0):
     return {"name": name, "transform": {"position": [x, m.GROUND, z], "rotation": [0, yaw, 0]}}
 
 
+def local_point(name, x, z, yaw=0.0):
+    """A point under a placed holder that already stands on the ground."""
+    return {"name": name, "transform": {"position": [x, 0.0, z], "rotation": [0, yaw, 0]}}
+
+
 def tower_name(camp, lane, kind):
     return f"{camp}{lane}{kind.capitalize()}Tower"
 
@@ -148,18 +153,79 @@ def dummy_spawner_node():
     }
 
 
+def shape(name, kind, colour, size, y=0.0, active=True):
+    node = {"name": name, "transform": {"position": [0.0, y, 0.0]},
+            "components": [{"type": "ShapeRenderer", "fields": {"shape": kind, "color": colour, "size": size}}]}
+    if not active:
+        node["active"] = False
+    return node
+
+
 def item_spawner_node(camp):
     name = f"{camp}ItemFactory"
+    lane, kind = m.ITEM_TOWER
+    points = []
+    for i, (x, z) in enumerate(m.ITEM_POINTS):
+        node = local_point(f"ItemPoint{i}", x, z)
+        node["children"] = [shape("Mark", "Cylinder", [0.9, 0.9, 0.5, 1], [1.2, 0.05, 1.2], 0.02)]
+        points.append(node)
+    state = {"stateType": 0, "radius": m.ITEM_RADIUS, "recoverTime": 5.0,
+             "belongEntity": {"ref": f"BattleEntity/{tower_name(camp, lane, kind)}", "component": "TowerEntity"},
+             "itemPosList": [{"ref": f"BattleEntity/{name}/ItemPoint{i}"} for i in range(len(m.ITEM_POINTS))]}
     return {
         "name": name,
-        "transform": {"position": [side(camp, 40.0), m.GROUND, 0.0]},
+        "transform": {"position": [side(camp, m.ITEM_SPAWNER_X), m.GROUND, 0.0]},
         "components": [
             {"type": "StaticEntity", "fields": {"camp": CAMPS[camp], "entityType": 8, "isNoAttack": True,
                                                  "fsm": {"ref": f"BattleEntity/{name}", "component": "FSM"}}},
             {"type": "FSM"},
-            {"type": "ItemFactory"},
+            {"type": "ItemFactory", "fields": state},
+        ],
+        "children": points + [
+            shape("fazhen", "Cylinder", [0.85, 0.8, 0.4, 1], [3.0, 0.04, 7.0], 0.01),
+            shape("HpItem", "Sphere", [0.3, 0.95, 0.4, 1], [0.8, 0.8, 0.8], 0.6),
+            shape("AttackItem", "Sphere", [0.95, 0.35, 0.3, 1], [0.8, 0.8, 0.8], 0.6, active=False),
+            shape("DefendItem", "Sphere", [0.35, 0.5, 0.95, 1], [0.8, 0.8, 0.8], 0.6, active=False),
         ],
     }
+
+
+def camp_node(name, camp, group, x, z, boss=False):
+    """A jungle camp spawner with its spawn points and its area marker (hidden until the camp is attacked)."""
+    path = f"BattleEntity/JungleCamps/{name}"
+    points = [local_point(f"Point{i}", px, pz) for i, (px, pz) in enumerate(m.CAMP_POINTS)]
+    sector = {
+        "name": "Sector",
+        "active": False,
+        "components": [{"type": "ShapeRenderer", "fields": {"shape": "Cylinder", "color": [0.95, 0.35, 0.2, 0.35],
+                                                             "size": [1.0, 0.04, 1.0]}}],
+        "children": [{"name": "Left"}, {"name": "Right"}],
+    }
+    fields = {
+        "wildPosList": [{"ref": f"{path}/Point{i}"} for i in range(len(m.CAMP_POINTS))],
+        "sectorView": {"ref": f"{path}/Sector"},
+        "sectorRender": {"ref": f"{path}/Sector", "component": "ShapeRenderer"},
+        "sectorLeft": {"ref": f"{path}/Sector/Left"},
+        "sectorRight": {"ref": f"{path}/Sector/Right"},
+        "angle": m.CAMP_ANGLE, "distange": m.CAMP_RADIUS, "group": group, "camp": CAMPS.get(camp, 0),
+        "areaType": {"Blue": 1, "Red": 2}.get(camp, 0), "isBossFactory": boss, "isAdkFactory": boss,
+    }
+    return {"name": name, "transform": {"position": [x, m.GROUND, z]},
+            "components": [{"type": "WildFactory", "fields": fields}], "children": points + [sector]}
+
+
+def jungle_camps():
+    camps = []
+    for camp in CAMPS:
+        for name, group, x, z in m.JUNGLE_CAMPS:
+            camps.append(camp_node(f"{camp}{name}", camp, group, side(camp, x), z))
+    bx, bz = m.BOSS_CAMP
+    camps.append(camp_node("BossCamp", "Neutral", 3, bx, bz, boss=True))
+    return camps
+
+
+def eagle_path_node():
+    return {"name": "EaglePath", "children": [point(f"Point{i}", x, z) for i, (x, z) in enumerate(m.EAGLE_PATH)]}
 
 
 # Static order: positions 3 and 9 are the main towers, 10 and 11 the Blue outer towers,
@@ -198,6 +264,9 @@ def battle_root():
     children += [soldier_spawner_node("Blue"), soldier_spawner_node("Red"), dummy_spawner_node(),
                  item_spawner_node("Blue"), item_spawner_node("Red")]
     children.append(grass_node())
+    camps = jungle_camps()
+    children.append({"name": "JungleCamps", "children": camps})
+    children.append(eagle_path_node())
     children.append({"name": "BirthPoints", "children": births("Blue") + births("Red")})
     children.append(point("BluePost", m.SCARECROW_X, 0.0, -90))
     children.append(point("RedPost", -m.SCARECROW_X, 0.0, 90))
@@ -214,6 +283,11 @@ def battle_root():
         "grassComponent": {"ref": "BattleEntity/GrassRoot", "component": "GrassComponent"},
         "blueBorthPos": [{"ref": f"BattleEntity/BirthPoints/BlueBirth{i}"} for i in range(len(m.BIRTH_POINTS))],
         "redBorthPos": [{"ref": f"BattleEntity/BirthPoints/RedBirth{i}"} for i in range(len(m.BIRTH_POINTS))],
+        "wildFactories": [{"ref": f"BattleEntity/JungleCamps/{c['name']}", "component": "WildFactory"} for c in camps],
+        "wildfactoryInfoList": [{"prefab": {"ref": f"UnitTemplates/{t}", "component": "WildMonster"}, "group": g, "num": n}
+                                for g, t, n in m.JUNGLE_KINDS],
+        "eaglePath": [{"ref": f"BattleEntity/EaglePath/Point{i}"} for i in range(len(m.EAGLE_PATH))],
+        "adkPrefab": {"ref": "UnitTemplates/AdkHero", "component": "Hero"},
         "bluePost": {"ref": "BattleEntity/BluePost"},
         "redPost": {"ref": "BattleEntity/RedPost"},
     }
@@ -260,6 +334,8 @@ def unit_templates():
     children = []
     for key, name in (("melee", "MeleeSoldier"), ("ranged", "RangedSoldier"), ("super", "SuperSoldier"), ("dummy", "TrainingDummy")):
         children.append({"template": m.TEMPLATE[key], "overrides": {"": {"name": name}}})
+    for name in ("ShadeWolf", "StoneGolem", "Leopard", "Boar", "StormEagle", "Guardian", "AdkHero"):
+        children.append({"template": m.TEMPLATE[name], "overrides": {"": {"name": name}}})
     return {"name": "UnitTemplates", "active": False, "children": children}
 
 

@@ -101,7 +101,7 @@ public partial class Battle
         physics.Remove(unit);
         NotifyChanged("RemoveEntity", unit);
         ForgetAsTarget(unit);
-        if (reusesSoldiers && unit.entityType == EntityType.Soldier && unit.sourceTemplate != null && unit.sceneObject.IsAlive)
+        if (reusesSoldiers && IsReusedKind(unit.entityType) && unit.sourceTemplate != null && unit.sceneObject.IsAlive)
         {
             Park(unit);
             return;
@@ -153,6 +153,28 @@ public partial class Battle
         }
         physics.ReserveShapes(count);
     }
+
+    /// <summary>Parks ready copies of a jungle monster template, so that spawning its camp while the battle runs makes none.</summary>
+    public void ParkSpareMonsters(Entity template, int count)
+    {
+        if (!reusesSoldiers || template.entityType != EntityType.WildMonster)
+        {
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Entity unit = SceneObject.Instantiate(template, template.transform.position, template.transform.rotation, transform);
+            unit.AddSubstituteState();
+            unit.sourceTemplate = template;
+            unit.PrepareParts(this, CampType.Neutral);
+            Park(unit);
+            unit.parkedFrame = int.MinValue / 2;
+        }
+        physics.ReserveShapes(count);
+    }
+
+    // Removed soldiers and jungle monsters wait to be reused; every other unit's object goes.
+    private static bool IsReusedKind(EntityType kind) => kind == EntityType.Soldier || kind == EntityType.WildMonster;
 
     /// <summary>The soldier parked longest ago for the template, reset to a fresh copy at the given placement; none when none has waited long enough.</summary>
     private Entity? TakeParkedUnit(Entity template, Vector3 position, Quaternion rotation)

@@ -323,6 +323,11 @@ public static class DamageSystem
         }
         else if (killer != null)
         {
+            if (self is WildMonster wild)
+            {
+                wild.WildKilled(killer);
+            }
+
             killer.AddExp(Rule.GetTotalExp(killer, self, false));
         }
 

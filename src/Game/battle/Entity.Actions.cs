@@ -287,5 +287,10 @@ public partial class Entity
                     new BuffBaseAttribute(BuffType.LeopardSlow, 2f, 0f, 0.2f, 0f, false, false, 0f, false, true), null);
             }
         }
+
+        if (atkTarget is WildMonster wild)
+        {
+            wild.WildBeAttack(this);
+        }
     }
 }

@@ -9,6 +9,12 @@ public partial class Entity
     {
         var unit = this;
         isInputRun = false;
+        if (this is WildMonster { isBoss: true, isBossMode: false } boss && sender != null)
+        {
+            boss.ActiveBoss(sender);
+            return;
+        }
+
         if (adkOwner != null)
         {
             var hero = adkOwner;

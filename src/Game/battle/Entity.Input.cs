@@ -37,6 +37,9 @@ public partial class Entity
             case InputType.TestDebug:
                 HandleTestDebug();
                 break;
+            case InputType.Adk:
+                TakeControlOfWokenMonster();
+                break;
             case InputType.Hosting:
                 Log.Debug("!!!!!!!!!!!Hosting");
                 AIHosting(true);
@@ -88,6 +91,35 @@ public partial class Entity
                 break;
         }
     }
+
+    /// <summary>
+    /// Takes control of a woken controllable monster. It comes from any peer's record, so only a living unit of
+    /// the monster's camp within the distance the monster shows its indicator (10) takes it; any other does nothing.
+    /// </summary>
+    private void TakeControlOfWokenMonster()
+    {
+        var units = parent.entityList;
+        for (int i = 0; i < units.Count; i++)
+        {
+            if (units[i] is not WildMonster wild || wild.GetCurrentState() != StateType.WakeUp || !wild.isAdk
+                || wild.adkOwner != null || !CanTakeControlOf(wild))
+            {
+                continue;
+            }
+
+            currentInputType = InputType.None;
+            wild.ActiveCtrlAdk(this);
+            wild.RefreshAdkCtrl(0f, false);
+            string name = user?.userName ?? roleName;
+            parent.NotifyChanged("KillHero",
+                new KillMessage(0, 0, name + " " + DictLanguages.GetText("TEXTCODE_MESSAGE_BECOMEA"), null));
+            return;
+        }
+    }
+
+    private bool CanTakeControlOf(WildMonster wild) =>
+        isHero && !isDie && !isInvisiable && adkOwner == null && ctrlAdk == null && camp == wild.camp
+        && Utils.CheckDistanceLess(pos, wild.pos, 10f);
 
     /// <summary>
     /// The settings panel's test command (+500 experience or +1000 gold). It comes from any peer's record,

@@ -156,6 +156,7 @@ public partial class Entity
             return;
         }
 
+        parent.GetAdkFactory()?.AdkDie();
         if (user != null)
         {
             user.activeEntity = hero;

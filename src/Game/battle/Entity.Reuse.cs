@@ -29,6 +29,12 @@ public partial class Entity
         _target = null;
         _monsterInfo = null;
         observableEvent.eventMap.Clear();
+        ResetOwnState();
+    }
+
+    /// <summary>Puts back a subclass's private state before the unit's object is reused.</summary>
+    protected virtual void ResetOwnState()
+    {
     }
 
     /// <summary>

@@ -217,6 +217,11 @@ public partial class Entity
             aiComponent.OnFrame();
         }
 
+        if (this is WildMonster wild)
+        {
+            wild.CheckEscape();
+        }
+
         if (adkFrame > 0)
         {
             adkFrame -= 1;

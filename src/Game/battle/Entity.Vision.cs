@@ -5,6 +5,11 @@ public partial class Entity
     /// <summary>True when this unit cannot see t: grass hides from other camps, and fog hides what no enemy stands near.</summary>
     public bool CannotSeeEnemy(Entity t, bool isShowMinMap)
     {
+        if (this is WildMonster { isEagleActive: true })
+        {
+            return false;
+        }
+
         if (t is TowerEntity tower && tower.isLock)
         {
             return false;

@@ -1,3 +1,5 @@
+using Platform.Mathematics;
+
 namespace Tarvex;
 
 /// <summary>
@@ -166,9 +168,17 @@ public static class Finder
         return null;
     }
 
-    /// <summary>A jungle monster's nearest visible hero within 10 on the ground; the eagle's march comes with the jungle monsters.</summary>
+    /// <summary>
+    /// A jungle monster's nearest visible hero within 10 on the ground. An active eagle instead marches on the enemy:
+    /// toward its rearmost lower-lane tower, along the battle's eagle route, and takes its front lower-lane tower.
+    /// </summary>
     public static Entity? WildFindEmemy(Entity sender)
     {
+        if (sender is WildMonster { isEagleActive: true } eagle)
+        {
+            return EagleMarch(eagle);
+        }
+
         Entity? best = null;
         float bestDistance = sender.viewRange * 2f;
         List<Entity> enemies = sender.MyCampBrain.GetAllEnemyList();
@@ -260,8 +270,37 @@ public static class Finder
         return false;
     }
 
+    private static Entity? EagleMarch(WildMonster eagle)
+    {
+        Brain enemies = eagle.EnemyCampBrain;
+        Entity? tower = enemies.EagleFindFrontTower(eagle);
+        if (tower != null)
+        {
+            if (eagle.camp == CampType.Red && eagle.pos.x < tower.pos.x)
+            {
+                eagle.aiMove.GetPath(tower.pos + new Vector3(3f, 0f, 0f));
+            }
+            else if (eagle.camp == CampType.Blue && eagle.pos.x > tower.pos.x)
+            {
+                eagle.aiMove.GetPath(tower.pos + new Vector3(-3f, 0f, 0f));
+            }
+        }
+
+        Platform.Scene.Transform[] route = eagle.parent.eaglePath;
+        if (eagle.pathIdx < route.Length)
+        {
+            Vector3 point = route[eagle.pathIdx].position;
+            eagle.aiMove.GetPath(point + new Vector3(0f, 0f, 3f));
+            if (eagle.pos.z >= point.z)
+            {
+                eagle.pathIdx += 1;
+            }
+        }
+
+        return enemies.GetFrontTowerLine(LineType.DownLine) ?? eagle.parent.GetMainTower(eagle.enemyCamp);
+    }
+
     private static bool IsLocked(Entity tower) => tower is TowerEntity towerEntity && towerEntity.isLock;
 
-    // An active eagle is a jungle monster; no other unit is one.
-    private static bool IsActiveEagle(Entity unit) => false;
+    private static bool IsActiveEagle(Entity unit) => unit is WildMonster { isEagleActive: true };
 }

@@ -37,6 +37,9 @@ public static partial class Utils
 
     public static bool IsFloatGreaterEqual(float a, float b) => CompareKey(a) >= CompareKey(b);
 
+    /// <summary>Equal at the compare precision (0.0001).</summary>
+    public static bool IsFloatEqual(float a, float b) => CompareKey(a) == CompareKey(b);
+
     /// <summary>Whole seconds of a tick count, truncated toward zero.</summary>
     public static int FormatCutDown(int ticks)
     {

@@ -201,4 +201,125 @@ public sealed class BattleMapTests : IDisposable
         // A template with an id would be taken for a live unit and never copied.
         Assert.All(named.Where(u => !u.isStatic), unit => Assert.Equal(0, unit.id));
     }
+    [Fact]
+    public void Every_jungle_camp_stands_on_common_ground_inside_its_own_area()
+    {
+        WildFactory[] camps = battle.wildFactories;
+        Assert.NotEmpty(camps);
+        Assert.Equal(battle.GetComponentsInChildren<WildFactory>(true).Length, camps.Length);
+        foreach (WildFactory camp in camps)
+        {
+            Assert.NotNull(camp.sectorView);
+            Assert.False(camp.sectorView!.activeSelf, camp.name + " shows its marker before it is attacked");
+            Vector3 centre = camp.sectorView.transform.position;
+            Assert.True(camp.wildPosList.Count >= 3, camp.name);
+            foreach (Transform point in camp.wildPosList)
+            {
+                Vector3 at = point.position;
+                Assert.Equal(Entity.groundHeight, at.y, 3);
+                // Every hero may walk there, and a monster standing at its point is inside its camp's area.
+                Assert.True(mesh.IsOnMesh(at, (int)NavmeshArea.Walk), camp.name + "/" + point.name);
+                Assert.True(Utils.CheckDistanceLess(at, centre, camp.distange), camp.name + "/" + point.name);
+                Vector3 offset = at - centre;
+                Assert.True(offset.sqrMagnitude == 0f || Vector3.Angle(offset, camp.sectorView.transform.forward) <= camp.angle / 2f);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_camps_show_every_kind_of_camp_and_each_kind_has_its_templates_and_rows()
+    {
+        WildFactory[] camps = battle.wildFactories;
+        WildFactory boss = Assert.Single(camps, c => c.isBossFactory);
+        Assert.True(boss.isAdkFactory);
+        Assert.Same(boss, battle.GetAdkFactory());
+        Assert.Equal(WildFactory.EagleCamp, boss.group);
+        foreach (CampType half in new[] { CampType.Blue, CampType.Red })
+        {
+            // Two buff camps and two ordinary camps per half, so that each pair alternates its two kinds.
+            Assert.Equal(2, camps.Count(c => c.camp == half && c.group == WildFactory.BuffCampA));
+            Assert.Equal(2, camps.Count(c => c.camp == half && c.group == 0));
+        }
+
+        var expected = new Dictionary<int, int[]>
+        {
+            [WildFactory.BuffCampA] = new[] { WildMonster.LeopardId },
+            [WildFactory.BuffCampB] = new[] { WildMonster.BoarId },
+            [WildFactory.EagleCamp] = new[] { WildMonster.EagleId },
+            [WildFactory.AdkCamp] = new[] { WildMonster.AdkId },
+            [WildFactory.OrdinaryCampA] = Array.Empty<int>(),
+            [WildFactory.OrdinaryCampB] = Array.Empty<int>(),
+        };
+        foreach ((int kind, int[] ids) in expected)
+        {
+            WildFactoryInfo[] infos = battle.wildfactoryInfoList.Where(i => i.group == kind).ToArray();
+            Assert.NotEmpty(infos);
+            foreach (WildFactoryInfo info in infos)
+            {
+                WildMonster monster = Assert.IsType<WildMonster>(info.prefab);
+                Assert.Equal(EntityType.WildMonster, monster.entityType);
+                Assert.Equal(0, monster.id);
+                Assert.InRange(info.num, 1, 3);
+                Assert.NotNull(DicMonbaEntity.GetInfo(monster.monsterId));
+                if (ids.Length > 0)
+                {
+                    Assert.Contains(monster.monsterId, ids);
+                }
+                Assert.All(camps, camp => Assert.True(camp.wildPosList.Count >= (info.num == 2 ? 3 : info.num)));
+                Assert.Equal(kind == WildFactory.EagleCamp || kind == WildFactory.AdkCamp, monster.isBoss);
+            }
+        }
+
+        WildMonster guardian = (WildMonster)battle.wildfactoryInfoList.First(i => i.group == WildFactory.AdkCamp).prefab!;
+        Assert.Contains(guardian.GetComponents<BaseState>(), s => s is WildWakeUp && s.stateType == StateType.WakeUp);
+        WildMonster eagle = (WildMonster)battle.wildfactoryInfoList.First(i => i.group == WildFactory.EagleCamp).prefab!;
+        Assert.Contains(eagle.GetComponents<BaseState>(), s => s is IceArrow && s.stateType == StateType.Skill02);
+        ImpactTower charge = Assert.Single(eagle.GetComponents<ImpactTower>());
+        Assert.InRange(charge.atkFrame, 21, eagle.animatorInfo.infoList.First(i => i.stateType == StateType.Skill01).seconds / 0.025f - 1);
+
+        Entity adk = battle.adkPrefab!;
+        Assert.Equal(EntityType.Hero, adk.entityType);
+        Assert.Equal(WildMonster.AdkId, adk.monsterId);
+        Assert.NotNull(DictMonster.GetInfo(adk.monsterId));
+    }
+
+    [Fact]
+    public void The_eagle_route_leaves_the_boss_camp_toward_positive_z_on_the_mesh()
+    {
+        Transform[] route = battle.eaglePath;
+        Assert.NotEmpty(route);
+        Assert.All(route, point => Assert.True(mesh.IsOnMesh(point.position, (int)NavmeshArea.Walk), point.name));
+        for (int i = 1; i < route.Length; i++)
+        {
+            Assert.True(route[i].position.z > route[i - 1].position.z);
+        }
+        WildFactory boss = battle.GetAdkFactory()!;
+        Assert.True(route[0].position.z >= boss.wildPosList[0].position.z);
+        Assert.True(Utils.CheckDistanceLess(route[0].position, boss.wildPosList[0].position, boss.distange));
+    }
+
+    [Fact]
+    public void Each_item_spawner_belongs_to_a_tower_of_its_camp_and_offers_its_item_on_the_ground()
+    {
+        StaticEntity[] spawners = statics.Where(s => s.entityType == EntityType.ItemFactory).ToArray();
+        Assert.Equal(2, spawners.Length);
+        foreach (StaticEntity unit in spawners)
+        {
+            ItemFactory items = unit.GetComponent<ItemFactory>()!;
+            Assert.Equal(StateType.Idle, items.stateType);
+            TowerEntity tower = Assert.IsType<TowerEntity>(items.belongEntity);
+            Assert.Equal(unit.camp, tower.camp);
+            Assert.True(items.radius > 0f);
+            Assert.NotEmpty(items.itemPosList);
+            Assert.All(items.itemPosList, point =>
+            {
+                Assert.Equal(Entity.groundHeight, point.position.y, 3);
+                Assert.True(mesh.IsOnMesh(point.position, (int)NavmeshArea.Walk), point.name);
+            });
+            foreach (string child in new[] { "fazhen", "HpItem", "AttackItem", "DefendItem" })
+            {
+                Assert.NotNull(unit.transform.Find(child));
+            }
+        }
+    }
 }

@@ -1,0 +1,139 @@
+using Platform.Mathematics;
+
+namespace Tarvex;
+
+/// <summary>
+/// The flight of a bot: it runs home, healing on the way, turning aside for a waiting hp item close by and using a
+/// movement skill when it has one ready; it ends at home.
+/// </summary>
+public class Escape : BaseState
+{
+    public float nearItemDistance = 4f;
+    public Vector3 homePos;
+    public float findPathTime = 0.5f;
+    public int totalFrame;
+    public int curFrame;
+    public Vector3 targetPos;
+    public bool isHaveItem;
+
+    // Made once per state object, so that entering the state again adds the same listeners without new delegates.
+    private Action<BuffBase>? addBuffListener;
+    private Action<bool>? useItemListener;
+
+    public override void OnEnter()
+    {
+        owner.beatBackList.Clear();
+        owner.hateTarget = null;
+        owner.target = null;
+        totalFrame = Battle.GetFramesOfSeconds(findPathTime);
+        var home = owner.parent.GetHome(owner.camp);
+        homePos = owner.entityType == EntityType.Hero && home != null ? home.pos : owner.spawnPos;
+        targetPos = homePos;
+        FindPath();
+        addBuffListener ??= OnAddBuff;
+        useItemListener ??= OnUseItem;
+        owner.AddListener("AddBuff", addBuffListener);
+        owner.AddListener("UseItem", useItemListener);
+    }
+
+    public override void OnExit()
+    {
+        owner.exitEscapeFrame = owner.parent.currentFrame;
+        owner.beatBackList.Clear();
+        owner.hateTarget = null;
+        if (addBuffListener != null)
+        {
+            owner.RemoveListener("AddBuff", addBuffListener);
+        }
+
+        if (useItemListener != null)
+        {
+            owner.RemoveListener("UseItem", useItemListener);
+        }
+    }
+
+    public override bool CanExit(BaseState next) => true;
+
+    public override void OnFrame()
+    {
+        curFrame += 1;
+        owner.aiMove.EnemyMove();
+        if (owner.IsAtHome())
+        {
+            owner.target = null;
+            owner.ChangeState(StateType.Idle, false);
+            owner.isEscape = false;
+            return;
+        }
+
+        CheckArriveTargetPos();
+        CheckRecoverCD();
+        CheckNearRecoverItem();
+        CheckCanMoveSkill();
+    }
+
+    public void FindPath() => owner.aiFinder.GetMovePath(targetPos);
+
+    /// <summary>At an item it went for, the flight heads home again.</summary>
+    public void CheckArriveTargetPos()
+    {
+        if (Utils.CheckDistanceLess(owner.pos, targetPos, 0.1f))
+        {
+            targetPos = homePos;
+            FindPath();
+        }
+    }
+
+    public void CheckRecoverCD()
+    {
+        if (owner.coolDownTime.recoverFrame <= 0)
+        {
+            owner.DoRecover();
+        }
+
+        var skills = owner.skillComponent;
+        var recover = skills.GetSkillKind(SkillKind.RecoverSkill);
+        if (recover != null)
+        {
+            owner.AiTrySkill(skills.GetSkillIndexBySkillId(recover.id), false);
+        }
+    }
+
+    /// <summary>The first waiting hp item within reach becomes the destination.</summary>
+    public void CheckNearRecoverItem()
+    {
+        var spawners = owner.parent.itemFactories;
+        for (int i = 0; i < spawners.Count; i++)
+        {
+            var spawner = spawners[i];
+            if (!spawner.haveItem || spawner.activeItem is not HpItem)
+            {
+                continue;
+            }
+
+            if (Utils.CheckDistanceLess(owner.pos, spawner.itemPos, nearItemDistance))
+            {
+                targetPos = spawner.itemPos;
+                FindPath();
+                return;
+            }
+        }
+    }
+
+    public void CheckCanMoveSkill() => owner.skillComponent.CheckCanMoveSkill();
+
+    /// <summary>True when the destination is the spawn point (x and z).</summary>
+    public bool CheckTargetIsHomePos() =>
+        Utils.IsFloatEqual(targetPos.x, owner.spawnPos.x) && Utils.IsFloatEqual(targetPos.z, owner.spawnPos.z);
+
+    public void OnAddBuff(BuffBase buff)
+    {
+        if (buff.buffType == BuffType.RecoverHp && !CheckTargetIsHomePos())
+        {
+            targetPos = homePos;
+            FindPath();
+        }
+    }
+
+    public void OnUseItem(bool v) => isHaveItem = v;
+}
