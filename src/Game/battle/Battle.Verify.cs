@@ -17,25 +17,49 @@ public partial class Battle
         {
             return;
         }
-        Action<string>? writeLog = BattleRegistry.writeDesyncLog;
-        writeLog?.Invoke("[" + tick.ToString(CultureInfo.InvariantCulture) + "]");
-        if (frame != null && writeLog != null)
+        bool logging = LogManager.isStoring;
+        if (logging)
         {
-            writeLog("INPUT:" + frame.ToJson());
+            LogManager.WriteLog("[" + tick.ToString(CultureInfo.InvariantCulture) + "]");
+            if (frame != null)
+            {
+                LogManager.WriteLog("INPUT:" + frame.ToJson());
+            }
         }
         verifyText.Clear();
-        int sum = WriteUnitLines(verifyText);
-        writeLog?.Invoke(verifyText.ToString());
-        verifyText.Clear();
-        verifyText.Append("skill:");
-        WriteProjectileLines(verifyText);
-        writeLog?.Invoke(verifyText.ToString());
-        writeLog?.Invoke("verify:" + sum.ToString(CultureInfo.InvariantCulture));
+        int sum = logging ? WriteUnitLines(verifyText) : GetHpSum();
+        if (logging)
+        {
+            LogManager.WriteLog(verifyText.ToString());
+            verifyText.Clear();
+            verifyText.Append("skill:");
+            WriteProjectileLines(verifyText);
+            LogManager.WriteLog(verifyText.ToString());
+            LogManager.WriteLog("verify:" + sum.ToString(CultureInfo.InvariantCulture));
+        }
+        string verify = GetVerifyString(tick, sum);
+        onVerify?.Invoke(verify);
         if (!BattleRegistry.isReplaying)
         {
-            BattleRegistry.sendVerifyFrame?.Invoke(myNid, tick, GetVerifyString(tick, sum));
+            UdpManager.instance?.SendMobaCommand(MobaCmd.VerifyFrame, myNid, VerifyPayload(tick, verify));
         }
+        LogManager.ClearCurFrameData();
     }
+
+    /// <summary>Called with every verify string this battle computes (the headless runner hashes them).</summary>
+    public Action<string>? onVerify;
+
+    /// <summary>The VerifyFrame payload: the tick as a 32-bit integer, then the verify string in ASCII.</summary>
+    public static byte[] VerifyPayload(int tick, string verify)
+    {
+        var payload = new byte[4 + verify.Length];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(payload, tick);
+        Encoding.ASCII.GetBytes(verify, 0, verify.Length, payload, 4);
+        return payload;
+    }
+
+    /// <summary>Saves the desync log to the data folder.</summary>
+    public void SaveLog() => LogManager.SavHpeLog();
 
     /// <summary>The verify string of a tick: the tick and the hp sum of the unit list, in decimal.</summary>
     public static string GetVerifyString(int tick, int hpSum) =>

@@ -257,6 +257,9 @@ public partial class Battle : ObservableComponent
             unit.RefreshMaxHp();
             unit.SetHp(unit.maxHp);
         }
+        LogManager.ClearCurFrameData();
+        LogManager.ClearHPLog();
+        LogManager.StartLog();
         Towerset();
     }
 
@@ -289,7 +292,12 @@ public partial class Battle : ObservableComponent
     {
         Log.Debug("切换为单机模式");
         isNetwork = false;
-        BattleRegistry.leaveBattleLink?.Invoke(myNid);
+        UdpManager? link = UdpManager.instance;
+        if (link != null)
+        {
+            link.SendMobaCommand(MobaCmd.Exit, myNid, null);
+            link.Disconnect();
+        }
         CampType myCamp = myEntity?.camp ?? myUser?.camp ?? CampType.Neutral;
         for (int i = 0; i < entityList.Count; i++)
         {
@@ -417,6 +425,10 @@ public partial class Battle : ObservableComponent
     /// <summary>One tick, in the fixed lockstep order.</summary>
     public void OnFrame(RecordFrame? frame)
     {
+        if (frame?.linkRecords != null)
+        {
+            ResolveLinkRecords(frame);
+        }
         blackboard.OnFrame();
         blueBrain.OnFrame();
         redBrain.OnFrame();

@@ -1,8 +1,8 @@
 namespace Tarvex;
 
 /// <summary>
-/// The hooks through which the battle reaches the battle link, the replay tool, the desync log and the battle-start
-/// report; their owners set them, and with none set a battle runs alone.
+/// What the battle reads of the application around it: the match service, the replay flag, the relay port setting and
+/// the battle-start report's sender.
 /// </summary>
 public static class BattleRegistry
 {
@@ -12,17 +12,8 @@ public static class BattleRegistry
     /// <summary>A replay of a recorded game is playing.</summary>
     public static bool isReplaying;
 
-    /// <summary>The developers' battle server port: a battle with one human stays networked only there.</summary>
+    /// <summary>The battle server port on which a battle with one human stays networked (a setting; 8001 by default).</summary>
     public static int relayTestPort = 8001;
-
-    /// <summary>Sends Exit with the player id and disconnects the battle link, when one exists.</summary>
-    public static Action<int>? leaveBattleLink;
-
-    /// <summary>Sends the tick's verify string (player id, tick, text) over the battle link.</summary>
-    public static Action<int, int, string>? sendVerifyFrame;
-
-    /// <summary>Writes one entry of the desync log.</summary>
-    public static Action<string>? writeDesyncLog;
 
     /// <summary>Posts the battle-start report (form fields in order) to the game server; the reply is ignored.</summary>
     public static Action<List<KeyValuePair<string, string>>>? sendBattleStart;
@@ -34,9 +25,6 @@ public static class BattleRegistry
         matchComponent = () => ComponentManager.instance.matchComponent;
         isReplaying = false;
         relayTestPort = 8001;
-        leaveBattleLink = null;
-        sendVerifyFrame = null;
-        writeDesyncLog = null;
         sendBattleStart = null;
     }
 }

@@ -292,6 +292,7 @@ public class FighterData
                 DamageSystem.Damage(battle, self, attacker, Mathf.RoundToInt(h * final), DamageType.Rebound, null, false);
             }
         }
+        LogManager.WriteHpLog(attacker, self, skillInfo?.id ?? -1, final, isCrit);
     }
 
     private static float SumValues(BuffBase[] buffs)

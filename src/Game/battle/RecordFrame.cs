@@ -11,6 +11,9 @@ public class RecordFrame
     public Dictionary<int, RecordData> map = new();
     public List<RecordData> list = new();
 
+    /// <summary>Records relayed by the battle server, turned into inputs when the frame's tick runs.</summary>
+    public List<LinkRecord>? linkRecords;
+
     /// <summary>Adds an input: the first non-movement input of a unit wins; movement inputs yield to any later one.</summary>
     public void AddRecordData(int id, InputType act, byte angle, byte arg)
     {

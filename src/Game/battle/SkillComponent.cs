@@ -247,6 +247,7 @@ public class SkillComponent
         }
 
         data.skillLv += 1;
+        LogManager.WriteSkillLog(owner, skillId, data.skillLv);
         if (owner.IsMyEntity())
         {
             owner.parent.NotifyChanged("SkillLvUpByIndex", skillId);

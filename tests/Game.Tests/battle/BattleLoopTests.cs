@@ -141,30 +141,41 @@ public class BattleLoopTests
     }
 
     [Fact]
-    public void Verification_is_sent_only_in_a_networked_battle_that_asks_for_it()
+    public void Verification_is_sent_and_logged_only_in_a_networked_battle_that_asks_for_it()
     {
         using var scope = new BattleTestScope();
-        var sent = new List<string>();
-        var logged = new List<string>();
-        BattleRegistry.sendVerifyFrame = (nid, tick, text) => sent.Add(nid + "/" + text);
-        BattleRegistry.writeDesyncLog = logged.Add;
+        using var server = new Game.Tests.battle_link.FakeBattleServer();
+        UdpManager link = UdpManager.Ensure();
+        link.Connect("127.0.0.1", server.port, null);
         scope.battle.Init(1001, 0);
         scope.battle.isNetwork = true;
+        LogManager.ClearHPLog();
+        LogManager.StartLog();
+        try
+        {
+            scope.battle.VerifyFrame(5, null);
+            Assert.Null(server.Receive(100));
+            Assert.Empty(LogManager.hpLogs);
 
-        scope.battle.VerifyFrame(5, null);
-        Assert.Empty(sent);
-        Assert.Empty(logged);
+            scope.config.isCheckVerifyFrame = true;
+            scope.battle.VerifyFrame(6, new RecordFrame());
+            // Tick 6 as int32, then "6:0" in ASCII, after the header with the player id.
+            Assert.Equal(new byte[] { 0, 6, 12, 0, 0xE9, 3, 0, 0, 6, 0, 0, 0, (byte)'6', (byte)':', (byte)'0' }, server.Receive());
+            Assert.Equal(new[] { "[6]", "INPUT:{\"list\":[]}", "", "skill:", "verify:0" }, LogManager.hpLogs);
 
-        scope.config.isCheckVerifyFrame = true;
-        scope.battle.VerifyFrame(6, new RecordFrame());
-        Assert.Equal(new[] { "1001/6:0" }, sent);
-        Assert.Equal(new[] { "[6]", "INPUT:{\"list\":[]}", "", "skill:", "verify:0" }, logged);
-
-        scope.config.isCheckVerifyFrame = false;
-        BattleRegistry.isReplaying = true;
-        scope.battle.VerifyFrame(7, null);
-        Assert.Single(sent);
-        Assert.Contains("[7]", logged);
+            scope.config.isCheckVerifyFrame = false;
+            BattleRegistry.isReplaying = true;
+            scope.battle.VerifyFrame(7, null);
+            Assert.Null(server.Receive(100));
+            Assert.Contains("[7]", LogManager.hpLogs);
+        }
+        finally
+        {
+            LogManager.StopLog();
+            LogManager.ClearHPLog();
+            Platform.Scene.SceneObject.Destroy(link.sceneObject);
+            Platform.Hosting.HeadlessHost.RunQueuedDestroys();
+        }
     }
 
     [Fact]

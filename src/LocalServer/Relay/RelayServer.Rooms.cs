@@ -1,0 +1,187 @@
+using LocalServer.Robots;
+
+namespace LocalServer.Relay;
+
+/// <summary>The relay's timed work: forming rooms from the queues, running battles' frames, closing rooms.</summary>
+public sealed partial class RelayServer
+{
+    /// <summary>Frames a battle may fall behind its schedule (a stalled process) before the schedule restarts from now.</summary>
+    private const int MaxFramesBehind = 10;
+
+    private void TimedWork()
+    {
+        FormRooms();
+        for (int i = rooms.Count - 1; i >= 0; i--)
+        {
+            Room room = rooms[i];
+            switch (room.phase)
+            {
+                case RoomPhase.Picking:
+                case RoomPhase.Loading:
+                    if (now - room.formedAt > settings.roomStartSeconds * 1000L)
+                    {
+                        Dissolve(room);
+                    }
+                    break;
+                case RoomPhase.Battle:
+                    RunFrames(room);
+                    if (room.seats.TrueForAll(s => s.session == null || now - s.lastHeard > settings.idleSeconds * 1000L))
+                    {
+                        log.LogInformation("game {Game}: no player heard for {Seconds} s, closed", room.id, settings.idleSeconds);
+                        Close(room, false);
+                    }
+                    break;
+            }
+        }
+    }
+
+    private void FormRooms()
+    {
+        foreach ((int mode, List<Session> waiting) in queues)
+        {
+            if (waiting.Count == 0)
+            {
+                continue;
+            }
+            if (mode == 0)
+            {
+                // A training room: the player alone against a robot.
+                while (waiting.Count > 0)
+                {
+                    Form(2, 1, 2, Take(waiting, 1));
+                }
+                continue;
+            }
+            while (waiting.Count >= mode)
+            {
+                Form(mode, 0, 0, Take(waiting, mode));
+            }
+            if (waiting.Count > 0 && now - waiting[0].queuedAt >= settings.robotWaitMs)
+            {
+                Form(mode, 0, 0, Take(waiting, waiting.Count));
+            }
+        }
+    }
+
+    private static List<Session> Take(List<Session> waiting, int count)
+    {
+        List<Session> taken = waiting.GetRange(0, count);
+        waiting.RemoveRange(0, count);
+        return taken;
+    }
+
+    private void Form(int mode, int train, int trainMode, List<Session> players)
+    {
+        var room = new Room(++nextRoomId, random.Next(0, 1_000_000), mode, train, trainMode, now);
+        for (int i = 0; i < players.Count; i++)
+        {
+            Session session = players[i];
+            session.queuedMode = -1;
+            session.room = room;
+            room.seats.Add(new Seat
+            {
+                nid = session.nid,
+                camp = i % 2 == 0 ? 1 : 2,
+                name = "player" + session.nid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                session = session,
+                lastHeard = now,
+            });
+        }
+        RobotSeats.Fill(room, mode / 2, roster, random);
+        rooms.Add(room);
+        log.LogInformation("game {Game}: room of {Humans} players and {Robots} robots, mode {Mode}", room.id, players.Count,
+            room.seats.Count - players.Count, mode);
+        SendToRoom(room, EnterDatagram(room));
+    }
+
+    private void StartBattle(Room room)
+    {
+        room.phase = RoomPhase.Battle;
+        room.nextFrameAt = now + settings.frameMs;
+        foreach (Seat seat in room.seats)
+        {
+            seat.lastHeard = now;
+        }
+        log.LogInformation("game {Game}: battle starts", room.id);
+        SendToRoom(room, Datagram.Server(MobaCmd.GameStart));
+    }
+
+    private void RunFrames(Room room)
+    {
+        long current = now;
+        if (current - room.nextFrameAt > MaxFramesBehind * (long)settings.frameMs)
+        {
+            room.nextFrameAt = current;
+        }
+        while (room.phase == RoomPhase.Battle && current >= room.nextFrameAt)
+        {
+            timing.Add(clock.Elapsed.TotalMilliseconds - room.nextFrameAt);
+            byte[] frame = room.frames.Next();
+            if (cut != null && room.frames.last == cut.atFrame && room.SeatOf(cut.nid) != null)
+            {
+                cutUntil = current + cut.seconds * 1000L;
+                log.LogInformation("game {Game}: traffic of player {Nid} cut for {Seconds} s", room.id, cut.nid, cut.seconds);
+            }
+            SendToRoom(room, frame, s => !s.done);
+            room.nextFrameAt += settings.frameMs;
+        }
+    }
+
+    private void CloseWhenAllDone(Room room)
+    {
+        if (room.seats.TrueForAll(s => s.session == null || s.done))
+        {
+            Close(room, false);
+        }
+    }
+
+    /// <summary>Ends a battle: its record is kept for the replay tool, and its players may queue again.</summary>
+    private void Close(Room room, bool rebooted)
+    {
+        room.phase = RoomPhase.Closed;
+        records.Store(room.id, room.RecordJson(rebooted).ToJsonString());
+        Release(room);
+        log.LogInformation("game {Game}: closed after {Frames} frames, {Failures} verification failures", room.id, room.frames.last,
+            room.verify.failures);
+    }
+
+    /// <summary>Ends a room before its battle: its players are told and may queue again.</summary>
+    private void Dissolve(Room room)
+    {
+        SendToRoom(room, Datagram.Server(MobaCmd.Exit));
+        room.phase = RoomPhase.Closed;
+        Release(room);
+        log.LogInformation("game {Game}: room dissolved before its battle", room.id);
+    }
+
+    private void Release(Room room)
+    {
+        foreach (Seat seat in room.seats)
+        {
+            if (seat.session != null && seat.session.room == room)
+            {
+                seat.session.room = null;
+            }
+        }
+        rooms.Remove(room);
+    }
+
+    /// <summary>The server stops: every open room hears of the restart; a battle's record says it did not end.</summary>
+    private void Reboot()
+    {
+        foreach (Room room in rooms.ToList())
+        {
+            foreach (Seat seat in room.seats)
+            {
+                if (seat.session != null)
+                {
+                    SendNow(seat.session.endPoint, Datagram.Server(MobaCmd.Reboot));
+                }
+            }
+            if (room.phase == RoomPhase.Battle)
+            {
+                Close(room, true);
+            }
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using System.Net;
+
+namespace LocalServer.Relay;
+
+/// <summary>One player known to the relay: the player id its token names and the end point its datagrams come from.</summary>
+public sealed class Session
+{
+    public readonly int nid;
+    public IPEndPoint endPoint;
+    public Room? room;
+
+    /// <summary>The queue the player waits in (2, 6, 10 or 0 for a training room), or -1.</summary>
+    public int queuedMode = -1;
+
+    /// <summary>When the player joined its queue, in relay milliseconds.</summary>
+    public long queuedAt;
+
+    public Session(int nid, IPEndPoint endPoint)
+    {
+        this.nid = nid;
+        this.endPoint = endPoint;
+    }
+}

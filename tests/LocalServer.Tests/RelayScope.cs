@@ -1,0 +1,34 @@
+using LocalServer.Faults;
+using LocalServer.Relay;
+using LocalServer.Robots;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace LocalServer.Tests;
+
+/// <summary>A relay on a free loopback port with test tokens "t1001", "t1002", ... for players 1001, 1002, ...</summary>
+public sealed class RelayScope : IDisposable
+{
+    public readonly RelayServer relay;
+
+    public RelayScope(int frameMs = 20, int robotWaitMs = 0, FaultSettings? faults = null)
+    {
+        var settings = new RelaySettings
+        {
+            port = 0,
+            frameMs = frameMs,
+            robotWaitMs = robotWaitMs,
+            assetsFolder = RelaySettings.FindAssets(),
+        };
+        for (int nid = 1001; nid <= 1010; nid++)
+        {
+            settings.testTokens["t" + nid] = nid;
+        }
+        relay = new RelayServer(settings, new TestTokens(settings.testTokens), RobotRoster.Load(settings.assetsFolder), NullLogger.Instance,
+            faults, faults, null, 7);
+        relay.Start();
+    }
+
+    public RelayClient Client(int nid) => new(relay.port, nid);
+
+    public void Dispose() => relay.Dispose();
+}
