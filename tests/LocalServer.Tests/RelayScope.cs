@@ -12,20 +12,15 @@ public sealed class RelayScope : IDisposable
 
     public RelayScope(int frameMs = 20, int robotWaitMs = 0, FaultSettings? faults = null)
     {
-        var settings = new RelaySettings
-        {
-            port = 0,
-            frameMs = frameMs,
-            robotWaitMs = robotWaitMs,
-            assetsFolder = RelaySettings.FindAssets(),
-        };
+        var settings = new RelaySettings { frameMs = frameMs, robotWaitMs = robotWaitMs };
+        var tokens = new Dictionary<string, int>();
         for (int nid = 1001; nid <= 1010; nid++)
         {
-            settings.testTokens["t" + nid] = nid;
+            tokens["t" + nid] = nid;
         }
-        relay = new RelayServer(settings, new TestTokens(settings.testTokens), RobotRoster.Load(settings.assetsFolder), NullLogger.Instance,
+        relay = new RelayServer(settings, new TestTokens(tokens), RobotRoster.Load(settings.assetsFolder), NullLogger.Instance,
             faults, faults, null, 7);
-        relay.Start();
+        relay.Start(0);
     }
 
     public RelayClient Client(int nid) => new(relay.port, nid);

@@ -38,6 +38,10 @@ public partial class Battle
             new("train", (match?.train ?? 0).ToString(CultureInfo.InvariantCulture)),
             new("jsonStr", JsonMapper.ToJson(info)),
         };
-        BattleRegistry.sendBattleStart?.Invoke(fields);
+        // A replay plays a game that was reported when it ran.
+        if (!BattleRegistry.isReplaying)
+        {
+            ComponentManager.instance.httpComponent?.SendHttpRequest(HttpUrl.battleStart, fields, static (_, _) => { });
+        }
     }
 }

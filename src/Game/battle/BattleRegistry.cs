@@ -1,8 +1,7 @@
 namespace Tarvex;
 
 /// <summary>
-/// What the battle reads of the application around it: the match service, the replay flag, the relay port setting and
-/// the battle-start report's sender.
+/// What the battle reads of the application around it: the match service, the replay flag, and the relay port setting.
 /// </summary>
 public static class BattleRegistry
 {
@@ -15,16 +14,11 @@ public static class BattleRegistry
     /// <summary>The battle server port on which a battle with one human stays networked (a setting; 8001 by default).</summary>
     public static int relayTestPort = 8001;
 
-    /// <summary>Posts the battle-start report (form fields in order) to the game server; the reply is ignored.</summary>
-    public static Action<List<KeyValuePair<string, string>>>? sendBattleStart;
-
-
     /// <summary>Back to a battle with no application around it.</summary>
     public static void Reset()
     {
         matchComponent = () => ComponentManager.instance.matchComponent;
         isReplaying = false;
         relayTestPort = 8001;
-        sendBattleStart = null;
     }
 }

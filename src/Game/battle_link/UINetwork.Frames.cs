@@ -8,9 +8,6 @@ namespace Tarvex;
 /// <summary>The running battle: inputs out, logic frames in and in order, heartbeat, the silence watch and notices.</summary>
 public partial class UINetwork
 {
-    /// <summary>Shows or removes the connecting indicator; the online services put theirs here.</summary>
-    public static Action<bool>? connectingIndicator;
-
     private bool connectingShown;
 
     /// <summary>Sends one input of the local player as an Act record; nothing is applied before the server relays it.</summary>
@@ -115,7 +112,14 @@ public partial class UINetwork
             return;
         }
         connectingShown = shown;
-        connectingIndicator?.Invoke(shown);
+        if (shown)
+        {
+            NetWorkTip.Create(HttpComponent.ConnectingWord, HttpComponent.TipOffset);
+        }
+        else
+        {
+            NetWorkTip.Destroy();
+        }
     }
 
     /// <summary>A logic frame from the server: played when it is the next one, cached when early, dropped when late.</summary>

@@ -111,6 +111,10 @@ public partial class UINetwork
             return;
         }
         isCancel = true;
+        if (Heart.instance != null)
+        {
+            Heart.instance.isStopHeart = false;
+        }
         registry.eventComponent?.NotifyChanged("TryCancelMatch");
     }
 

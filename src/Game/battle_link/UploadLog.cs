@@ -116,6 +116,7 @@ public class UploadLog : Component
     {
         int id = Battle.gameId;
         var fields = new List<KeyValuePair<string, string>> { new("id", id.ToString(CultureInfo.InvariantCulture)) };
-        http.Post(HttpUrl.saveRoom, fields, (_, _, _, _) => Utils.Alert("保存完毕 游戏ID:" + id.ToString(CultureInfo.InvariantCulture)));
+        ComponentManager.instance.httpComponent?.SendHttpRequest(HttpUrl.saveRoom, fields,
+            (_, _) => Utils.Alert("保存完毕 游戏ID:" + id.ToString(CultureInfo.InvariantCulture)));
     }
 }

@@ -1,33 +1,24 @@
 using System.Globalization;
+using LocalServer.Accounts;
 using LocalServer.Faults;
 using LocalServer.Robots;
 
 namespace LocalServer.Relay;
 
-/// <summary>Wires the relay into the server: settings from the command line, its lifetime, and its HTTP paths.</summary>
+/// <summary>Wires the relay into the server: its UDP socket on the HTTP port once that is known, and its HTTP paths.</summary>
 public static class RelayHosting
 {
-    /// <summary>The player tokens the relay trusts; the test tokens of the command line until accounts provide them.</summary>
-    public static IPlayerTokens? tokens;
-
-    public static RelayServer AddRelay(this WebApplicationBuilder builder, int port)
+    /// <summary>Makes the relay of an app, trusting the app's login tokens; it starts and stops with the app.</summary>
+    public static RelayServer AddRelay(this WebApplication app, RelaySettings settings)
     {
-        IConfiguration config = builder.Configuration;
-        RelaySettings settings = RelaySettings.From(config, port);
-        var log = LoggerFactory.Create(logging => logging.AddSimpleConsole(o => o.SingleLine = true)).CreateLogger("Relay");
-        FaultSettings both = FaultSettings.Parse(config.GetValue<string>("faults"));
-        FaultSettings inFaults = FaultSettings.Parse(config.GetValue<string>("faults-in"));
-        FaultSettings outFaults = FaultSettings.Parse(config.GetValue<string>("faults-out"));
-        var relay = new RelayServer(settings, tokens ?? new TestTokens(settings.testTokens), RobotRoster.Load(settings.assetsFolder), log,
-            inFaults.any ? inFaults : both, outFaults.any ? outFaults : both, TrafficCut.Parse(config.GetValue<string>("cut")),
-            config.GetValue("fault-seed", 0));
-        builder.Services.AddSingleton(relay);
-        return relay;
-    }
-
-    public static void MapRelay(this WebApplication app, RelayServer relay)
-    {
-        app.Lifetime.ApplicationStarted.Register(relay.Start);
+        TokenStore tokens = app.Services.GetRequiredService<TokenStore>();
+        ILogger log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Relay");
+        FaultSettings both = FaultSettings.Parse(settings.faults);
+        FaultSettings inFaults = FaultSettings.Parse(settings.faultsIn);
+        FaultSettings outFaults = FaultSettings.Parse(settings.faultsOut);
+        var relay = new RelayServer(settings, new IssuedTokens(tokens), RobotRoster.Load(settings.assetsFolder), log,
+            inFaults.any ? inFaults : both, outFaults.any ? outFaults : both, TrafficCut.Parse(settings.cut), settings.faultSeed);
+        app.Lifetime.ApplicationStarted.Register(() => relay.Start(ServerApp.Port(app)));
         app.Lifetime.ApplicationStopping.Register(relay.Dispose);
         app.MapGet("/service/loadRecord", (string? id) =>
             int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int gameId) && relay.records.TryGet(gameId, out string json)
@@ -38,5 +29,21 @@ public static class RelayHosting
             (long frames, double p50, double p99, double max) = relay.timing.Summary();
             return Results.Json(new { frames, p50, p99, max });
         });
+        return relay;
+    }
+
+    /// <summary>The tokens the server's logins issued.</summary>
+    private sealed class IssuedTokens : IPlayerTokens
+    {
+        private readonly TokenStore store;
+
+        public IssuedTokens(TokenStore store) => this.store = store;
+
+        public bool TryGetPlayer(string token, out int nid)
+        {
+            bool known = store.TryValidate(token, out Session session);
+            nid = session.nid;
+            return known;
+        }
     }
 }

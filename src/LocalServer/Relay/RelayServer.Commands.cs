@@ -25,7 +25,7 @@ public sealed partial class RelayServer
             return;
         }
         // Only the end point that a token bound to this player id speaks for it.
-        if (!sessionsByEndPoint.TryGetValue(from, out Session? session) || session.nid != nid || IsCut(session))
+        if (!sessionsByEndPoint.TryGetValue(from, out RelayPlayer? session) || session.nid != nid || IsCut(session))
         {
             dropped++;
             return;
@@ -150,7 +150,7 @@ public sealed partial class RelayServer
             dropped++;
             return;
         }
-        if (sessionsByNid.TryGetValue(nid, out Session? session))
+        if (sessionsByNid.TryGetValue(nid, out RelayPlayer? session))
         {
             if (!session.endPoint.Equals(from))
             {
@@ -160,11 +160,11 @@ public sealed partial class RelayServer
         }
         else
         {
-            session = new Session(nid, from);
+            session = new RelayPlayer(nid, from);
             sessionsByNid[nid] = session;
         }
         // An end point speaks for one player only.
-        if (sessionsByEndPoint.TryGetValue(from, out Session? previous) && previous != session)
+        if (sessionsByEndPoint.TryGetValue(from, out RelayPlayer? previous) && previous != session)
         {
             Leave(previous);
         }
@@ -182,7 +182,7 @@ public sealed partial class RelayServer
         Send(session, Datagram.Server(MobaCmd.AddMatchQueueConfirm));
     }
 
-    private void Leave(Session session)
+    private void Leave(RelayPlayer session)
     {
         if (session.queuedMode >= 0)
         {
@@ -192,7 +192,7 @@ public sealed partial class RelayServer
         sessionsByEndPoint.Remove(session.endPoint);
     }
 
-    private void MatchCancel(Session session)
+    private void MatchCancel(RelayPlayer session)
     {
         if (session.room != null)
         {
@@ -225,7 +225,7 @@ public sealed partial class RelayServer
         SendToRoom(room, Datagram.ServerText(MobaCmd.ChooseMonster, room.ChoicesJson().ToJsonString()));
     }
 
-    private void Ready(Session session, Room? room, Seat? seat, ReadOnlySpan<byte> payload)
+    private void Ready(RelayPlayer session, Room? room, Seat? seat, ReadOnlySpan<byte> payload)
     {
         if (room == null || seat == null)
         {
@@ -279,7 +279,7 @@ public sealed partial class RelayServer
         SendToRoom(room, Datagram.ServerText(MobaCmd.Loading, room.LoadingJson().ToJsonString()));
     }
 
-    private void Loaded(Session session, Room? room, Seat? seat)
+    private void Loaded(RelayPlayer session, Room? room, Seat? seat)
     {
         if (room is not { phase: RoomPhase.Loading or RoomPhase.Battle } || seat == null)
         {

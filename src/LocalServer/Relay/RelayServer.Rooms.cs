@@ -37,7 +37,7 @@ public sealed partial class RelayServer
 
     private void FormRooms()
     {
-        foreach ((int mode, List<Session> waiting) in queues)
+        foreach ((int mode, List<RelayPlayer> waiting) in queues)
         {
             if (waiting.Count == 0)
             {
@@ -63,19 +63,19 @@ public sealed partial class RelayServer
         }
     }
 
-    private static List<Session> Take(List<Session> waiting, int count)
+    private static List<RelayPlayer> Take(List<RelayPlayer> waiting, int count)
     {
-        List<Session> taken = waiting.GetRange(0, count);
+        List<RelayPlayer> taken = waiting.GetRange(0, count);
         waiting.RemoveRange(0, count);
         return taken;
     }
 
-    private void Form(int mode, int train, int trainMode, List<Session> players)
+    private void Form(int mode, int train, int trainMode, List<RelayPlayer> players)
     {
         var room = new Room(++nextRoomId, random.Next(0, 1_000_000), mode, train, trainMode, now);
         for (int i = 0; i < players.Count; i++)
         {
-            Session session = players[i];
+            RelayPlayer session = players[i];
             session.queuedMode = -1;
             session.room = room;
             room.seats.Add(new Seat

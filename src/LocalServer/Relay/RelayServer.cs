@@ -26,9 +26,9 @@ public sealed partial class RelayServer : IDisposable
     private long cutUntil = -1;
     private volatile bool stopping;
 
-    private readonly Dictionary<IPEndPoint, Session> sessionsByEndPoint = new();
-    private readonly Dictionary<int, Session> sessionsByNid = new();
-    private readonly Dictionary<int, List<Session>> queues = new() { [0] = new(), [2] = new(), [6] = new(), [10] = new() };
+    private readonly Dictionary<IPEndPoint, RelayPlayer> sessionsByEndPoint = new();
+    private readonly Dictionary<int, RelayPlayer> sessionsByNid = new();
+    private readonly Dictionary<int, List<RelayPlayer>> queues = new() { [0] = new(), [2] = new(), [6] = new(), [10] = new() };
     private readonly List<Room> rooms = new();
     private int nextRoomId;
 
@@ -55,7 +55,6 @@ public sealed partial class RelayServer : IDisposable
         socket.ReceiveBufferSize = 4 << 20;
         socket.SendBufferSize = 4 << 20;
         socket.Blocking = false;
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, settings.port));
         thread = new Thread(Run) { IsBackground = true, Name = "relay" };
     }
 
@@ -63,7 +62,12 @@ public sealed partial class RelayServer : IDisposable
 
     private long now => clock.ElapsedMilliseconds;
 
-    public void Start() => thread.Start();
+    /// <summary>Binds the socket to the port on loopback (0: any free one) and starts the relay's thread.</summary>
+    public void Start(int port)
+    {
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        thread.Start();
+    }
 
     /// <summary>Stops the relay: rooms still open are told the server restarts and their records are kept as such.</summary>
     public void Dispose()
@@ -76,6 +80,10 @@ public sealed partial class RelayServer : IDisposable
         if (thread.IsAlive)
         {
             thread.Join(2000);
+        }
+        else
+        {
+            Reboot();
         }
         socket.Dispose();
     }
@@ -166,10 +174,10 @@ public sealed partial class RelayServer : IDisposable
         }
     }
 
-    private bool IsCut(Session session) => cut != null && session.nid == cut.nid && now < cutUntil;
+    private bool IsCut(RelayPlayer session) => cut != null && session.nid == cut.nid && now < cutUntil;
 
     /// <summary>Sends one datagram to a player (robots have no session and get nothing).</summary>
-    private void Send(Session? session, byte[] data)
+    private void Send(RelayPlayer? session, byte[] data)
     {
         if (session == null || IsCut(session))
         {

@@ -2,11 +2,15 @@ using System.Globalization;
 
 namespace LocalServer.Relay;
 
-/// <summary>The relay's settings, read from the server's command line and configuration.</summary>
+/// <summary>The relay's settings, read from its options on the server's command line.</summary>
 public sealed class RelaySettings
 {
-    /// <summary>The UDP port; the same as the HTTP port.</summary>
-    public int port = 8001;
+    /// <summary>The options the relay reads; each takes one value.</summary>
+    public static readonly string[] Options =
+    {
+        "--frame-ms", "--robot-wait-ms", "--room-start-seconds", "--idle-seconds", "--assets", "--faults", "--faults-in",
+        "--faults-out", "--cut", "--fault-seed",
+    };
 
     /// <summary>Milliseconds between two logic frames of a battle (--frame-ms).</summary>
     public int frameMs = 100;
@@ -20,37 +24,70 @@ public sealed class RelaySettings
     /// <summary>Seconds without any datagram from the room's humans after which a battle is closed (--idle-seconds).</summary>
     public int idleSeconds = 60;
 
-    /// <summary>Test tokens accepted for players (--test-tokens "nid=token;nid=token").</summary>
-    public Dictionary<string, int> testTokens = new(StringComparer.Ordinal);
-
     /// <summary>The folder holding the data tables and unit templates ("data/", "prefabs/monsterroot/").</summary>
-    public string assetsFolder = "";
+    public string assetsFolder = FindAssets();
 
-    public static RelaySettings From(IConfiguration configuration, int port)
+    public string? faults;
+    public string? faultsIn;
+    public string? faultsOut;
+    public string? cut;
+    public int faultSeed;
+
+    /// <summary>Splits the command line into the relay's options and the rest.</summary>
+    public static (RelaySettings relay, string[] rest) Parse(string[] args)
     {
-        var settings = new RelaySettings
+        var settings = new RelaySettings();
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
         {
-            port = port,
-            frameMs = Math.Max(1, configuration.GetValue("frame-ms", 100)),
-            robotWaitMs = Math.Max(0, configuration.GetValue("robot-wait-ms", 3000)),
-            roomStartSeconds = Math.Max(5, configuration.GetValue("room-start-seconds", 180)),
-            idleSeconds = Math.Max(5, configuration.GetValue("idle-seconds", 60)),
-            assetsFolder = configuration.GetValue<string>("assets") ?? FindAssets(),
-        };
-        string? tokens = configuration.GetValue<string>("test-tokens");
-        if (!string.IsNullOrEmpty(tokens))
-        {
-            foreach (string pair in tokens.Split(';', ',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (!Options.Contains(args[i]))
             {
-                int eq = pair.IndexOf('=');
-                if (eq > 0 && int.TryParse(pair[..eq], NumberStyles.Integer, CultureInfo.InvariantCulture, out int nid) && eq + 1 < pair.Length)
-                {
-                    settings.testTokens[pair[(eq + 1)..]] = nid;
-                }
+                rest.Add(args[i]);
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                throw new ArgumentException("the option " + args[i] + " needs a value");
+            }
+            string value = args[++i];
+            switch (args[i - 1])
+            {
+                case "--frame-ms":
+                    settings.frameMs = Math.Max(1, Number(value));
+                    break;
+                case "--robot-wait-ms":
+                    settings.robotWaitMs = Math.Max(0, Number(value));
+                    break;
+                case "--room-start-seconds":
+                    settings.roomStartSeconds = Math.Max(5, Number(value));
+                    break;
+                case "--idle-seconds":
+                    settings.idleSeconds = Math.Max(5, Number(value));
+                    break;
+                case "--assets":
+                    settings.assetsFolder = value;
+                    break;
+                case "--faults":
+                    settings.faults = value;
+                    break;
+                case "--faults-in":
+                    settings.faultsIn = value;
+                    break;
+                case "--faults-out":
+                    settings.faultsOut = value;
+                    break;
+                case "--cut":
+                    settings.cut = value;
+                    break;
+                case "--fault-seed":
+                    settings.faultSeed = Number(value);
+                    break;
             }
         }
-        return settings;
+        return (settings, rest.ToArray());
     }
+
+    private static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     /// <summary>The assets folder beside the server, or the repository's, found upwards from the program's folder.</summary>
     public static string FindAssets()

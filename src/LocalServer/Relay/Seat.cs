@@ -12,7 +12,7 @@ public sealed class Seat
     /// <summary>0 for a human, else the robot's AI level.</summary>
     public int ai;
     public int[] totem = new int[4];
-    public Session? session;
+    public RelayPlayer? session;
 
     public int heroId;
     public int beastId;

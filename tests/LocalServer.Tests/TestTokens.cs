@@ -1,6 +1,8 @@
-namespace LocalServer.Relay;
+using LocalServer.Relay;
 
-/// <summary>Tokens named on the server's command line, for tests run before real logins exist.</summary>
+namespace LocalServer.Tests;
+
+/// <summary>Tokens of a test, mapped to their players.</summary>
 public sealed class TestTokens : IPlayerTokens
 {
     private readonly Dictionary<string, int> tokens;

@@ -3,7 +3,7 @@ using System.Net;
 namespace LocalServer.Relay;
 
 /// <summary>One player known to the relay: the player id its token names and the end point its datagrams come from.</summary>
-public sealed class Session
+public sealed class RelayPlayer
 {
     public readonly int nid;
     public IPEndPoint endPoint;
@@ -15,7 +15,7 @@ public sealed class Session
     /// <summary>When the player joined its queue, in relay milliseconds.</summary>
     public long queuedAt;
 
-    public Session(int nid, IPEndPoint endPoint)
+    public RelayPlayer(int nid, IPEndPoint endPoint)
     {
         this.nid = nid;
         this.endPoint = endPoint;
