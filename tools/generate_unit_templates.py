@@ -48,7 +48,96 @@ def projectile(skill_id, speed, reach, track, cross=False):
                      bulletType="ChargeBullet")
 
 
+# Effects: pooled scene objects the skills show; the parts of some projectiles' effects are what flies and hits.
+
+def emitter(colour, size=0.5):
+    return component("ParticleSystem", loop=True, color=colour, size=size)
+
+
+def effect_template(name, parts=None, colour=(1, 0.7, 0.3, 0.8), size=0.6):
+    """An effect object; with parts, one child per (name, position, yaw) carrying the emitter."""
+    node = {"name": name, "components": []}
+    if parts:
+        node["children"] = [{"name": n, "transform": {"position": list(at), "rotation": [0, yaw, 0]},
+                             "components": [emitter(list(colour), size)]} for n, at, yaw in parts]
+    else:
+        node["components"].append(emitter(list(colour), size))
+    return node
+
+
+EFFECTS = {
+    # Three parts fanned 20 degrees apart, flown by a fan projectile.
+    "FanBolts": effect_template("FanBolts", [("Left", (0, 0, 0), -20), ("Middle", (0, 0, 0), 0), ("Right", (0, 0, 0), 20)],
+                                (0.5, 0.9, 1, 0.8), 0.4),
+    # Two blades 2 apart from the centre, on opposite sides, circled about the caster.
+    "OrbitBlades": effect_template("OrbitBlades", [("North", (0, 1, 2), 0), ("South", (0, 1, -2), 180)],
+                                   (1, 0.5, 0.9, 0.8), 0.4),
+    "LineBolt": effect_template("LineBolt", colour=(1, 0.9, 0.4, 0.8), size=0.4),
+    "ArrowBolt": effect_template("ArrowBolt", colour=(0.6, 1, 0.5, 0.8), size=0.3),
+    "PullField": effect_template("PullField", colour=(0.4, 0.4, 1, 0.5), size=3.0),
+    "PullOrb": effect_template("PullOrb", colour=(0.5, 0.5, 1, 0.9), size=0.5),
+    "Blade": effect_template("Blade", colour=(0.9, 0.9, 0.9, 0.9), size=0.5),
+    "LeapDust": effect_template("LeapDust", colour=(0.8, 0.7, 0.5, 0.7), size=1.5),
+}
+
+
+def effect(name):
+    return {"asset": "prefabs/effect/" + name}
+
+
+def sub_shot(name, yaw, launch, speed=18):
+    return {"name": name, "transform": {"rotation": [0, yaw, 0]},
+            "components": [component("SubShot", speed=speed, atkFrame=launch, sphere={"center": [0, 0, 0], "radius": 0.6},
+                                     viewPrefab=effect("ArrowBolt"))]}
+
+
+# Skills whose kind is not the one their row alone suggests: each kind of skill and projectile is used by one or more.
+SPECIAL_KINDS = {
+    # Dashes: the row's Charge buff carries the caster, the skill hits what it touches on the way.
+    101: lambda row: component("ChargeSkill", skillId=101, endFrame=10),
+    1102: lambda row: component("ChargeSkill", skillId=1102, endFrame=10),
+    2901: lambda row: component("ChargeSkill", skillId=2901, endFrame=10),
+    # A leap onto the aimed point, striking around where it lands.
+    203: lambda row: component("JumpSkill", skillId=203, atkFrame=12, skillPrefab=effect("LeapDust")),
+    # A field thrown to the aimed point that pulls and hurts for two seconds.
+    302: lambda row: component("AttractSkill", skillId=302, timeOfDuration=2.0, attractSpeed=3.0,
+                               sphere={"center": [0, 0, 0], "radius": 3.0},
+                               boomerangPrefab=effect("PullOrb"), skillPrefab=effect("PullField")),
+    # A line of three bolts released one after another.
+    402: lambda row: component("Projectile", skillId=402, speed=16, radius=0.4, minRadius=0.4, duration=0.5,
+                               bulletType="MultiLineBullet", mulitLineBulletNunmber=3, multiLineBulletSpawnFreq=0.2,
+                               skillPrefab=effect("LineBolt")),
+    # A returning blade: about 9 out, then back to the thrower.
+    501: lambda row: component("BoomerangSkill", skillId=501, initSpeed=18, acc=18,
+                               sphere={"center": [0, 0, 0], "radius": 0.8}, skillPrefab=effect("Blade")),
+    # A pulsing box ahead of the caster.
+    1701: lambda row: component("BoxSkill", skillId=1701, isGroupAttack=True, atkFrame=8, continueTime=1.0,
+                                continueFreq=0.4, box={"center": [0, 1, 1.5], "size": [1.5, 1, 1.5], "rotation": [0, 0, 0]}),
+    # A fan of three bolts.
+    2501: lambda row: component("Projectile", skillId=2501, speed=20, radius=0.4, minRadius=0.4, duration=0.35,
+                                bulletType="MultiBullet", multiIsResetPos=True, skillPrefab=effect("FanBolts")),
+    # Blades circling the beast while its strength lasts.
+    2503: lambda row: component("Projectile", skillId=2503, speed=180, radius=0.5, minRadius=0.5, duration=3.0,
+                                continueFreq=0.5, bulletType="SurroundBullet", multiIsResetPos=False,
+                                skillPrefab=effect("OrbitBlades")),
+    # A roar that marks the enemies in the sector ahead while it strengthens the beast.
+    2903: lambda row: component("SectorSkill", skillId=2903, atkFrame=0),
+    # A fan of three arrows loosed one after another.
+    3301: lambda row: component("ShotSkill", skillId=3301, subShots=[ref("Left", "SubShot"), ref("Middle", "SubShot"),
+                                                                     ref("Right", "SubShot")]),
+}
+
+SPECIAL_CHILDREN = {
+    3301: [sub_shot("Left", -15, 0), sub_shot("Middle", 0, 4), sub_shot("Right", 15, 8)],
+}
+
+# Casts that carry their effect with the caster (the circling blades turn about it).
+EFFECT_MOVES = {2503}
+
+
 def skill_kind(row):
+    if row["id"] in SPECIAL_KINDS:
+        return SPECIAL_KINDS[row["id"]](row)
     buffs = {row.get("buf_1", ""), row.get("buf_2", ""), row.get("buf_3", "")}
     if row["bulletRange"] > 0:
         return projectile(row["id"], 20, row["bulletRange"], track=False)
@@ -68,8 +157,22 @@ def skill_kind(row):
                      sphere={"center": [0, 0, 0], "radius": radius})
 
 
-def skill_template(name, kind):
-    return {"name": name, "active": False, "components": [kind]}
+def particle_scales(kind):
+    """The local scale of each emitter of the skill's effect template, in emitter order (all authored at one)."""
+    asset = kind.get("fields", {}).get("skillPrefab")
+    if not asset:
+        return kind
+    template = EFFECTS[asset["asset"].split("/")[-1]]
+    count = len(template.get("children", [])) or 1
+    kind["fields"]["particlesScales"] = [[1, 1, 1]] * count
+    return kind
+
+
+def skill_template(name, kind, children=None):
+    node = {"name": name, "active": False, "components": [particle_scales(kind)]}
+    if children:
+        node["children"] = children
+    return node
 
 
 # Units -------------------------------------------------------------------------------------------
@@ -114,8 +217,9 @@ def hero_template(row, shown, name=None, colour=None):
         if skill_id in shown:
             skill_name = "Skill%d" % skill_id
             names.append(skill_name)
+            moves = {"isEffectMove": True} if skill_id in EFFECT_MOVES else {}
             states.append(state("Attack", "Skill%02d" % (slot + 1), comboFail="Idle",
-                                skillPrefab=ref("Skills/" + skill_name)))
+                                skillPrefab=ref("Skills/" + skill_name), **moves))
     states += [state("Die", "Die"), state("Stun", "InControll"), state("Track", "Track"),
                state("Escape", "Escape", nearItemDistance=4)]
     unit = component("Hero", monsterId=row["id"], entityType="Hero", entityHeight=2, entityRadius=0.5,
@@ -231,7 +335,10 @@ def main():
 
     for row in skills.values():
         if row["show"] == 1:
-            write("skill", "Skill%d" % row["id"], skill_template("Skill%d" % row["id"], skill_kind(row)))
+            write("skill", "Skill%d" % row["id"], skill_template("Skill%d" % row["id"], skill_kind(row),
+                                                                 SPECIAL_CHILDREN.get(row["id"])))
+    for name, node in EFFECTS.items():
+        write("effect", name, node)
     write("skill", "BasicShot", skill_template("BasicShot", projectile(0, 18, 10, track=True)))
     write("skill", "SoldierShot", skill_template("SoldierShot", projectile(0, 14, 8, track=True)))
     write("skill", "TowerShot", skill_template("TowerShot", projectile(0, 16, 12, track=True)))

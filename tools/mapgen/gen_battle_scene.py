@@ -339,8 +339,13 @@ def unit_templates():
     return {"name": "UnitTemplates", "active": False, "children": children}
 
 
+def effect_pools():
+    # The pools of skill effects, made per effect template on first use; some projectiles fly the parts of theirs.
+    return {"name": "EffectPools", "components": [{"type": "PoolManager"}]}
+
+
 def main():
-    scene = [battle_root(), unit_templates(), map_view()]
+    scene = [battle_root(), unit_templates(), map_view(), effect_pools()]
     path = os.path.join("assets", "scenes", "GameScene3v3.json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as out:

@@ -1,5 +1,6 @@
 using Platform.Assets;
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scene;
 
 namespace Tarvex;
@@ -16,8 +17,8 @@ public abstract class BaseSkill : ObservableComponent
     public bool isNoTarget;
     public bool isHaveOffset;
     public bool isPreload;
-    // Read-only, so a copied skill keeps its own empty list instead of also copying the template's.
-    public readonly List<Vector3> particlesScales = new();
+    /// <summary>The local scale of each particle emitter of the effect template, in emitter order.</summary>
+    public List<Vector3> particlesScales = new();
 
     public SceneObject? viewObj;
     public Battle parent = null!;
@@ -38,6 +39,9 @@ public abstract class BaseSkill : ObservableComponent
 
     // One reaction per buff entry, made once per instance so that arming a trigger allocates nothing.
     private readonly Action<Entity>?[] hitReactions = new Action<Entity>?[3];
+
+    // Scratch list of an effect's emitters.
+    private static readonly List<ParticleSystem> emitters = new();
 
     // The template a reusable shot was copied from; not a public field, so copies do not take it over.
     internal BaseSkill? shotTemplate;
@@ -91,12 +95,6 @@ public abstract class BaseSkill : ObservableComponent
 
     public void Init(Battle parent, Entity sender, Entity? target)
     {
-        // Warms the effect pool as the skill object is made, so that the first cast finds an effect.
-        if (isPreload && skillPrefab != null)
-        {
-            PoolManager.Recycle(PoolManager.Spawn(skillPrefab));
-        }
-
         this.parent = parent;
         this.sender = sender;
         _target = target;
@@ -118,6 +116,15 @@ public abstract class BaseSkill : ObservableComponent
         }
     }
 
+    /// <summary>Warms the effect pool as the skill object is made, so that the first cast finds an effect.</summary>
+    public void PreloadEffect()
+    {
+        if (isPreload && skillPrefab != null)
+        {
+            PoolManager.Recycle(PoolManager.Spawn(skillPrefab));
+        }
+    }
+
     /// <summary>Puts back the state a fresh copy has beyond its copied fields, before a reused shot is cast again.</summary>
     public void ResetForReuse()
     {
@@ -125,7 +132,6 @@ public abstract class BaseSkill : ObservableComponent
         _pos = default;
         _rot = Quaternion.identity;
         HitTriggerAction = null;
-        particlesScales.Clear();
         Array.Clear(buffBaseAttributes);
         observableEvent.eventMap.Clear();
     }
@@ -136,6 +142,9 @@ public abstract class BaseSkill : ObservableComponent
         sender = null!;
         _target = null;
     }
+
+    /// <summary>What makes the template unfit to cast, or none; a cast of an unfit template ends at once.</summary>
+    public virtual string? TemplateProblem() => null;
 
     public virtual void RemoveSelf()
     {
@@ -387,19 +396,49 @@ public abstract class BaseSkill : ObservableComponent
         }
     }
 
+    /// <summary>Shows the effect's emitters again: emitter i at its recorded scale, or at scale one without one.</summary>
     public void ShowEffect(SceneObject effect)
     {
-        effect.transform.localScale = Vector3.one;
+        effect.GetComponentsInChildren(true, emitters);
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            ParticleSystem emitter = emitters[i];
+            emitter.scalingMode = ParticleSystemScalingMode.Local;
+            emitter.transform.localScale = i < particlesScales.Count ? particlesScales[i] : Vector3.one;
+        }
+        emitters.Clear();
     }
 
+    /// <summary>Hides the effect by scaling its emitters to zero; the object stays active and keeps its placement.</summary>
     public void HideEffect(SceneObject effect)
     {
-        effect.transform.localScale = Vector3.zero;
+        effect.GetComponentsInChildren(true, emitters);
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            ParticleSystem emitter = emitters[i];
+            emitter.scalingMode = ParticleSystemScalingMode.Local;
+            emitter.transform.localScale = Vector3.zero;
+        }
+        emitters.Clear();
     }
 
+    /// <summary>Records the local scale of each emitter of the effect template, in emitter order.</summary>
     public void GetParticlesScale()
     {
         particlesScales.Clear();
+        if (skillPrefab == null)
+        {
+            return;
+        }
+        foreach (SceneObject root in skillPrefab.roots)
+        {
+            root.GetComponentsInChildren(true, emitters);
+            for (int i = 0; i < emitters.Count; i++)
+            {
+                particlesScales.Add(emitters[i].transform.localScale);
+            }
+        }
+        emitters.Clear();
     }
 
     public void RemoveEffect()

@@ -250,7 +250,12 @@ public partial class Battle
 
     public BaseSkill AddSkill(BaseSkill template, Entity sender, Entity? target, bool isMove, bool isEffectMove, Transform? effectParent)
     {
-        BaseSkill skill = TakeIdleShot(template) ?? SceneObject.Instantiate(template);
+        BaseSkill? skill = TakeIdleShot(template);
+        if (skill == null)
+        {
+            skill = SceneObject.Instantiate(template);
+            skill.PreloadEffect();
+        }
         skill.shotTemplate = template;
         skill.Init(this, sender, target);
         if (isEffectMove)
@@ -292,6 +297,7 @@ public partial class Battle
         for (int i = 0; i < count; i++)
         {
             BaseSkill shot = SceneObject.Instantiate(template, transform);
+            shot.PreloadEffect();
             shot.shotTemplate = template;
             ParkShot(shot, template);
         }

@@ -4,8 +4,9 @@ using Platform.Physics;
 namespace Tarvex;
 
 /// <summary>
-/// The collision shapes of the battle's units and the overlap queries over them. Each unit has an upright capsule of
-/// its body radius and height at its simulation position; dead, parked and removed units are not seen.
+/// The collision shapes of the battle's units and the overlap queries over them. Each unit in the battle has an upright
+/// capsule of its body radius and height at its simulation position, dead and idle units too (the callers test life);
+/// a unit's shape leaves with the unit at the end of the tick, so parked soldiers are never seen.
 /// </summary>
 public class BattlePhysics
 {
@@ -92,7 +93,7 @@ public class BattlePhysics
         Collect(results);
     }
 
-    /// <summary>Places every shape at its unit's simulation position; dead, parked and removed units are not seen.</summary>
+    /// <summary>Places every shape at its unit's simulation position.</summary>
     public void Refresh() => Refresh(Vector3.zero, float.PositiveInfinity);
 
     // A query reaching no further than the given ball also leaves out the shapes that cannot touch it, so the
@@ -105,8 +106,8 @@ public class BattlePhysics
             CapsuleCollider shape = shapes[i];
             Vector3 position = unit.pos;
             shape.position = position;
-            bool seen = !unit.isRemove && !unit.isDie && !unit.isInvisiable;
-            if (seen && reach < float.PositiveInfinity)
+            bool seen = true;
+            if (reach < float.PositiveInfinity)
             {
                 float limit = reach + shape.radius + shape.height;
                 float dx = position.x - center.x;

@@ -48,10 +48,13 @@ public class BulletPool
         bulletPool.TryAdd(type, new Queue<Bullet>());
     }
 
-    /// <summary>The class of a behaviour; only the straight flight is built so far.</summary>
+    /// <summary>The class of a behaviour; none for a value that names no behaviour.</summary>
     public static Bullet? CreateBullet(BulletType type) => type switch
     {
         BulletType.ChargeBullet => new ChargeBullet(),
+        BulletType.MultiBullet => new MultiBullet(),
+        BulletType.SurroundBullet => new SurroundBullet(),
+        BulletType.MultiLineBullet => new MultiLineBullet(),
         _ => null,
     };
 }

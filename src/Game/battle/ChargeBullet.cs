@@ -62,20 +62,7 @@ public class ChargeBullet : Bullet
             remainFrame = Battle.GetFramesOfSeconds(totalTime);
         }
 
-        if (p.stopTime > 0f)
-        {
-            stopFrame = Battle.GetFramesOfSeconds(p.stopTime);
-        }
-
-        if (p.continueFreq > 0f)
-        {
-            freqFrame = Battle.GetFramesOfSeconds(p.continueFreq);
-        }
-
-        if (p.hideEffectTime > 0f)
-        {
-            hideEffectFrame = Battle.GetFramesOfSeconds(p.hideEffectTime);
-        }
+        ReadStopTimes();
     }
 
     public override void OnFrame()
@@ -119,8 +106,7 @@ public class ChargeBullet : Bullet
         }
         else
         {
-            p.Remove();
-            Remove();
+            End();
         }
 
         if (!isRemove)
@@ -160,22 +146,13 @@ public class ChargeBullet : Bullet
         }
     }
 
-    private void CheckFreqTime()
-    {
-        curFreqFrame++;
-        if (curFreqFrame >= freqFrame)
-        {
-            curFreqFrame = 0;
-            CheckEnemy();
-        }
-    }
-
-    private void CheckEnemy()
+    protected override void CheckEnemy()
     {
         var p = parent!;
         var caster = p.sender;
         bool hasRow = p.skillInfo != null;
         var enemies = caster.MyCampBrain.GetAllEnemyList();
+        BeginScan();
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
@@ -209,44 +186,8 @@ public class ChargeBullet : Bullet
 
             HitEnemy(e);
         }
-    }
 
-    private void HitEnemy(Entity e)
-    {
-        var p = parent!;
-        var hitList = alreadyHitEnemys!;
-        if (CheckBulletIsStop())
-        {
-            if (hitList.Contains(e))
-            {
-                p.Hit(e);
-            }
-
-            return;
-        }
-
-        if (hitList.Contains(e))
-        {
-            return;
-        }
-
-        if (p.isCrossEnemy)
-        {
-            p.Hit(e);
-            p.HitTriggerAction?.Invoke(e);
-            hitList.Add(e);
-            p.CheckNeedBombEffect(e);
-            return;
-        }
-
-        hitList.Add(e);
-        p.Hit(e);
-        p.HitTriggerAction?.Invoke(e);
-        p.ClearHitTrigger();
-        p.sceneObject.SetActive(false);
-        p.CheckNeedBombEffect(e);
-        p.Remove();
-        Remove();
+        EndScan();
     }
 
     private void Move()

@@ -139,17 +139,11 @@ public class SetSkill : BaseSkill
             return;
         }
 
-        for (int i = hitEnemies.Count - 1; i >= 0; i--)
-        {
-            if (hitEnemies[i].camp == sender.camp)
-            {
-                hitEnemies.RemoveAt(i);
-            }
-        }
+        Utils.RemoveCamp(hitEnemies, sender.camp);
 
         if (isGroupAttack)
         {
-            SortById(hitEnemies);
+            Utils.SortById(hitEnemies);
             for (int i = 0; i < hitEnemies.Count; i++)
             {
                 var unit = hitEnemies[i];
@@ -200,23 +194,6 @@ public class SetSkill : BaseSkill
         }
 
         return a.id.CompareTo(b.id);
-    }
-
-    // Determinism: group hits go by id; ids are unique, so the order is total.
-    private static void SortById(List<Entity> units)
-    {
-        for (int i = 1; i < units.Count; i++)
-        {
-            var unit = units[i];
-            int j = i - 1;
-            while (j >= 0 && units[j].id > unit.id)
-            {
-                units[j + 1] = units[j];
-                j--;
-            }
-
-            units[j + 1] = unit;
-        }
     }
 
     public void CheckEffectIsNeedRemove()

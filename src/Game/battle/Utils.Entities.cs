@@ -49,4 +49,35 @@ public static partial class Utils
         int byWeight = GetMonterWeight(b).CompareTo(GetMonterWeight(a));
         return byWeight != 0 ? byWeight : a.id.CompareTo(b.id);
     }
+
+    /// <summary>Sorts units by id, in place and without allocating; ids are unique, so the order is total.</summary>
+    public static void SortById(List<Entity> units)
+    {
+        for (int i = 1; i < units.Count; i++)
+        {
+            Entity unit = units[i];
+            int j = i - 1;
+            while (j >= 0 && units[j].id > unit.id)
+            {
+                units[j + 1] = units[j];
+                j--;
+            }
+            units[j + 1] = unit;
+        }
+    }
+
+    /// <summary>Drops the units of the camp from the list, keeping the others' order.</summary>
+    public static void RemoveCamp(List<Entity> units, CampType camp)
+    {
+        for (int i = units.Count - 1; i >= 0; i--)
+        {
+            if (units[i].camp == camp)
+            {
+                units.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Alive and in play: not dead and not the idle member of its pair.</summary>
+    public static bool IsAliveAndActive(Entity unit) => !unit.isDie && !unit.isInvisiable;
 }

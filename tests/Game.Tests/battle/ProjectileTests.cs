@@ -126,6 +126,7 @@ public class ProjectileTests : IDisposable
         var first = BulletPool.instance.Get(BulletType.ChargeBullet)!;
         BulletPool.instance.Release(first);
         Assert.Same(first, BulletPool.instance.Get(BulletType.ChargeBullet));
-        Assert.Null(BulletPool.instance.Get(BulletType.MultiBullet));
+        Assert.IsType<MultiLineBullet>(BulletPool.instance.Get(BulletType.MultiLineBullet));
+        Assert.Null(BulletPool.instance.Get((BulletType)7));
     }
 }

@@ -87,6 +87,8 @@ public sealed class UnitBattleFixture : IDisposable
     {
         TableSource.ResetCaches();
         var root = Own(new SceneObject("BattleEntity"));
+        // The battle scene's effect pools: some projectiles fly the parts of their effect.
+        Own(new SceneObject("EffectPools")).AddComponent<PoolManager>();
         battle = root.AddComponent<Battle>();
         battle.Init(1, seed);
         battle.matchMode = matchMode;

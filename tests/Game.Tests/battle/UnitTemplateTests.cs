@@ -170,6 +170,7 @@ public class UnitTemplateTests : IDisposable
             var instance = skill.GetComponent<BaseSkill>();
             Assert.NotNull(instance);
             Assert.True(instance!.skillId == 0 || DictSkill.GetInfo(instance.skillId) != null, skill.name);
+            Assert.Null(instance.TemplateProblem());
         }
     }
 }
