@@ -122,6 +122,10 @@ SPECIAL_KINDS = {
                                 skillPrefab=effect("OrbitBlades")),
     # A roar that marks the enemies in the sector ahead while it strengthens the beast.
     2903: lambda row: component("SectorSkill", skillId=2903, atkFrame=0),
+    # A shield bought with a little of the caster's hp.
+    201: lambda row: component("ShieldSkill", skillId=201),
+    # An aura that hurts the enemies around the beast for three seconds while its shield holds.
+    1702: lambda row: component("RangeSkill", skillId=1702, continueTime=3.0, continueFreq=0.5, radius=3.0),
     # A fan of three arrows loosed one after another.
     3301: lambda row: component("ShotSkill", skillId=3301, subShots=[ref("Left", "SubShot"), ref("Middle", "SubShot"),
                                                                      ref("Right", "SubShot")]),

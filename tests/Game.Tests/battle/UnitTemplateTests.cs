@@ -173,4 +173,29 @@ public class UnitTemplateTests : IDisposable
             Assert.Null(instance.TemplateProblem());
         }
     }
+
+    [Fact]
+    public void The_shipped_skills_use_every_skill_kind_and_every_bullet_kind()
+    {
+        var kinds = new HashSet<Type>();
+        var bullets = new HashSet<BulletType>();
+        foreach (var skill in Resources.LoadAll<SceneObject>("prefabs/skill"))
+        {
+            var instance = skill.GetComponent<BaseSkill>()!;
+            if (instance.skillId == 0)
+            {
+                continue;
+            }
+
+            kinds.Add(instance.GetType());
+            if (instance is Projectile shot)
+            {
+                bullets.Add(shot.bulletType);
+            }
+        }
+
+        var every = typeof(BaseSkill).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(BaseSkill)) && !t.IsAbstract);
+        Assert.Empty(every.Where(t => !kinds.Contains(t)).Select(t => t.Name));
+        Assert.Equal(Enum.GetValues<BulletType>().Order(), bullets.Order());
+    }
 }
