@@ -95,5 +95,7 @@ public class BoomerangSkill : BaseSkill
             Hit(unit);
             done.Add(unit.id);
         }
+
+        hitEnemies.Clear();
     }
 }

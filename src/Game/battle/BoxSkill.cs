@@ -31,6 +31,8 @@ public class BoxSkill : BaseSkill
         if (currentFrame == atkFrame)
         {
             Strike();
+            // The wave's units are not kept: a removed unit in the list would outlive its removal.
+            hitEnemies.Clear();
             if (continueFreqTime > 0)
             {
                 atkFrame += continueFreqTime;

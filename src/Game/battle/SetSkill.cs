@@ -166,6 +166,8 @@ public class SetSkill : BaseSkill
             HitTriggerAction?.Invoke(nearest);
         }
 
+        // The wave's units are not kept: a removed unit in the list would outlive its removal.
+        hitEnemies.Clear();
         if (effectDestoryTime < 0f)
         {
             RemoveEffect();

@@ -112,6 +112,8 @@ public class SubShot : Component
             skill.Hit(unit);
             hadHitList.Add(unit);
         }
+
+        hitEntity.Clear();
     }
 
     /// <summary>Marks the shot for removal and puts its flying effect away.</summary>

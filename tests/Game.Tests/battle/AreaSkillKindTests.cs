@@ -70,7 +70,6 @@ public class AreaSkillKindTests : IDisposable
         template.sphere = new SphereShape { radius = 3f };
         var skill = kit.Cast(caster, template);
         skill.OnFrame();
-        Assert.Contains(dead, skill.hitEnemies);
         Assert.Equal(living.maxHp, living.hp);
     }
 
