@@ -14,14 +14,22 @@ public sealed class ClientArguments
     public bool headless;
     public int width = 1280;
     public int height = 720;
-    /// <summary>"1v1" starts a local battle after start-up; none boots to the login window.</summary>
+    /// <summary>"1v1", "3v3" or "5v5" starts a local battle after start-up; none boots to the login window.</summary>
     public string? battle;
     public int seed = 1;
     public float speed = 1f;
 
+    /// <summary>Players in the local battle: 2, 6 or 10.</summary>
+    public int battleMode => battle switch
+    {
+        "3v3" => 6,
+        "5v5" => 10,
+        _ => 2,
+    };
+
     public const string Usage =
         "usage: Client [--assets DIR] [--server HOST:PORT] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH]"
-        + " [--battle 1v1 [--seed N] [--speed X]]";
+        + " [--battle 1v1|3v3|5v5 [--seed N] [--speed X]]";
 
     /// <summary>Parses the arguments; an unknown flag or a bad value gives an error text instead.</summary>
     public static ClientArguments Parse(string[] args, out string? error)
@@ -53,7 +61,7 @@ public sealed class ClientArguments
                     parsed.serverHost = host;
                     parsed.serverPort = port;
                     break;
-                case "--battle" when value == "1v1":
+                case "--battle" when value is "1v1" or "3v3" or "5v5":
                     parsed.battle = value;
                     break;
                 case "--seed" when value != null && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):

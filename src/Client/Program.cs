@@ -34,7 +34,7 @@ public static class Program
         SceneManager.LoadScene(arguments.scene);
         if (arguments.battle != null)
         {
-            LocalBattle.Begin(arguments.seed, arguments.speed);
+            LocalBattle.Begin(arguments.seed, arguments.speed, arguments.battleMode);
         }
         Log.Info("client started on scene " + arguments.scene + ", server " + arguments.serverHost + ":" + arguments.serverPort);
         return arguments.headless ? RunHeadless(arguments) : RunWindow(arguments);

@@ -5,19 +5,22 @@ using Platform.Scene;
 namespace Tarvex;
 
 /// <summary>
-/// A local one-against-one battle on "GameScene3v3", started once the client has finished starting up: the Blue seat
-/// is the person at the keyboard, the Red seat a robot. It goes the match road as far as that road is built
-/// (match roster, scene loader, preparation, seating, start) and puts the stand-in battle view over the battle.
+/// A local battle of one, three or five a side on "GameScene3v3", started once the client has finished starting up:
+/// the first Blue seat is the person at the keyboard, every other seat a robot played by the bots. It goes the match
+/// road as far as that road is built (match roster, scene loader, preparation, seating, start) and puts the stand-in
+/// battle view over the battle.
 /// </summary>
 public class LocalBattle : Component
 {
     public const int myNid = 1001;
-    public const int robotNid = -100;
     public const int heroId = 10000;
     public const int beastId = 25;
 
     /// <summary>Seed of the match.</summary>
     public int seed = 1;
+
+    /// <summary>Players in the match: 2, 6 or 10.</summary>
+    public int mode = 2;
 
     /// <summary>Game-time speed while the battle is watched (1 is real time).</summary>
     public float speed = 1f;
@@ -28,7 +31,7 @@ public class LocalBattle : Component
     private bool requested;
 
     /// <summary>Keeps a starter across the start-up's scene changes; the battle begins after start-up.</summary>
-    public static LocalBattle Begin(int seed, float speed)
+    public static LocalBattle Begin(int seed, float speed, int mode = 2)
     {
         running = null;
         var holder = new SceneObject("LocalBattle");
@@ -36,6 +39,7 @@ public class LocalBattle : Component
         LocalBattle starter = holder.AddComponent<LocalBattle>();
         starter.seed = seed;
         starter.speed = speed;
+        starter.mode = mode;
         return starter;
     }
 
@@ -49,25 +53,27 @@ public class LocalBattle : Component
         ComponentManager registry = ComponentManager.instance;
         // As before any battle load: the lobby's windows and cameras go.
         registry.Dispose();
-        SeatMatch(registry.matchComponent, seed);
+        SeatMatch(registry.matchComponent, seed, mode);
         Battle.isLocalMode = true;
         Battle.gameId = 0;
         registry.sceneCompontent.LoadingCompleteAction = StartBattle;
         registry.sceneCompontent.LoadScene(SceneType.MobaScene3v3);
     }
 
-    /// <summary>The roster of a one-against-one match: the local player on Blue, a robot on Red, the same hero and beast.</summary>
-    public static void SeatMatch(MatchComponent match, int seed)
+    /// <summary>The roster of a local match: the person on the first Blue seat, robots on all the others.</summary>
+    public static void SeatMatch(MatchComponent match, int seed, int mode = 2)
     {
-        match.Init(seed, 2, 0, 0);
-        var mine = new MatchUnit { nid = myNid, playerName = "player", campType = CampType.Blue, roleId = heroId, monsterId = beastId, aiLevel = 0 };
-        var robot = new MatchUnit { nid = robotNid, playerName = "robot", campType = CampType.Red, roleId = heroId, monsterId = beastId, isRobot = true };
-        match.AddUnit(0, mine);
-        match.AddUnit(1, robot);
-        match.myUnit = mine;
-        match.enemyUnit = robot;
-        match.myUnitList.Add(mine);
-        match.enemyUnitList.Add(robot);
+        var roster = new BattleRoster(mode);
+        roster.Add(CampType.Blue, SeatKind.Scripted, heroId, beastId);
+        for (int i = 1; i < roster.seatsPerSide; i++)
+        {
+            roster.Add(CampType.Blue, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
+        }
+        for (int i = 0; i < roster.seatsPerSide; i++)
+        {
+            roster.Add(CampType.Red, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
+        }
+        roster.Fill(match, seed);
     }
 
     private static bool StartUpDone() =>

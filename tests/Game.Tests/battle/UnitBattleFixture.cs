@@ -163,7 +163,6 @@ public sealed class UnitBattleFixture : IDisposable
         (StateType.InControll, new Stun(), 0f),
     };
 
-    /// <summary>Adds a hero or beast for a player.</summary>
     /// <summary>A hero-kind unit; unless it is a bot it has no AI, so that nothing but the test moves it.</summary>
     public Entity Hero(int monsterId, CampType camp, int uid, Vector3 position, bool bot = false)
     {
@@ -204,6 +203,28 @@ public sealed class UnitBattleFixture : IDisposable
         var statics = new List<StaticEntity>(battle.staticEntityList) { tower };
         battle.staticEntityList = statics.ToArray();
         return tower;
+    }
+
+    /// <summary>A camp's home, added to the battle's homes (neither prepared nor ticked).</summary>
+    public HomeEntity Home(CampType camp, Vector3 position)
+    {
+        var template = Template<HomeEntity>(304, EntityType.Home, (StateType.Idle, new Idle(), 0f));
+        var obj = Own(SceneObject.Instantiate(template.sceneObject, position, Quaternion.identity));
+        obj.SetActive(true);
+        var home = obj.GetComponent<HomeEntity>()!;
+        // Only its camp and place matter to what asks for a home.
+        home.camp = camp;
+        home.pos = position;
+        battle.homeList = battle.homeList.Append(home).ToArray();
+        return home;
+    }
+
+    /// <summary>Rebuilds the camp brains' lists, as the start of a tick does.</summary>
+    public void RefreshBrains()
+    {
+        battle.blueBrain.OnFrame();
+        battle.redBrain.OnFrame();
+        battle.natureBrain.OnFrame();
     }
 
     /// <summary>Runs the battle's tick n times, counting ticks as the controller does.</summary>
