@@ -81,7 +81,7 @@ public partial class BattleWindowSmokeTests
 
     [Theory]
     [InlineData(new[] { "--battle", "1v1", "--seed", "-7", "--speed", "2.5" }, null)]
-    [InlineData(new[] { "--battle", "3v3" }, "bad value for --battle: 3v3")]
+    [InlineData(new[] { "--battle", "2v2" }, "bad value for --battle: 2v2")]
     [InlineData(new[] { "--battle", "1v1", "--speed", "0" }, "bad value for --speed: 0")]
     [InlineData(new[] { "--battle", "1v1", "--seed", "x" }, "bad value for --seed: x")]
     public void Battle_arguments_are_read_or_refused(string[] arguments, string? expectedError)
@@ -92,6 +92,17 @@ public partial class BattleWindowSmokeTests
         {
             Assert.Equal(("1v1", -7, 2.5f), (parsed.battle, parsed.seed, parsed.speed));
         }
+    }
+
+    [Theory]
+    [InlineData("1v1", 2)]
+    [InlineData("3v3", 6)]
+    [InlineData("5v5", 10)]
+    public void A_local_battle_of_each_size_is_asked_for_by_its_name(string name, int players)
+    {
+        var parsed = Client.ClientArguments.Parse(new[] { "--battle", name }, out string? error);
+        Assert.Null(error);
+        Assert.Equal(players, parsed.battleMode);
     }
 
     [Fact]
