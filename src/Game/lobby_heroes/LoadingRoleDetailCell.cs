@@ -100,7 +100,7 @@ public class LoadingRoleDetailCell : Component
         }
         finish?.SetActive(false);
         SetBar(0);
-        rate = 0.5f + (float)registry.playerComponent.random.NextDouble() * 1.5f;
+        rate = 0.5f + (float)Random.Shared.NextDouble() * 1.5f;
         if (isOwn)
         {
             StartRoutine(SendProgress());

@@ -16,6 +16,9 @@ public partial class MobaCanvas
 
     private bool dissolved;
 
+    /// <summary>Draws outside a battle; never the battle's random source.</summary>
+    private static readonly Random draws = new();
+
     private IEnumerator PickCountdown()
     {
         float t1 = Time.realtimeSinceStartup;
@@ -90,7 +93,7 @@ public partial class MobaCanvas
             }
             if (isSingle)
             {
-                monsterId = pool[playerComponent.random.Next(pool.Count)];
+                monsterId = pool[draws.Next(pool.Count)];
                 ShowMyMonster();
             }
             else
@@ -102,8 +105,8 @@ public partial class MobaCanvas
                     {
                         yield break;
                     }
-                    SendMyChoose(roleId, pool[playerComponent.random.Next(pool.Count)], 0, 0);
-                    yield return new WaitForSecondsRealtime(0.5f + (float)playerComponent.random.NextDouble() * 0.1f);
+                    SendMyChoose(roleId, pool[draws.Next(pool.Count)], 0, 0);
+                    yield return new WaitForSecondsRealtime(0.5f + (float)draws.NextDouble() * 0.1f);
                 }
             }
             selectEquipMosnterId = monsterId;
@@ -132,7 +135,7 @@ public partial class MobaCanvas
         var pool = player.myMonsterLists.Where(id => !allChoolseMonsters.Contains(id)).ToList();
         if (pool.Count == 0)
         {
-            pool = player.GetCanUserMonster().Where(id => !allChoolseMonsters.Contains(id)).ToList();
+            pool = player.GetCanUserMonster.Where(id => !allChoolseMonsters.Contains(id)).ToList();
         }
         return pool;
     }
@@ -155,7 +158,7 @@ public partial class MobaCanvas
     public List<int>? GetSelectEquips(int id)
     {
         var plans = player.currentEquipGroup == 0 ? player.monsterEquip1 : player.monsterEquip2;
-        if (plans.TryGetValue(id, out var plan))
+        if (plans != null && plans.TryGetValue(id, out var plan))
         {
             return plan;
         }

@@ -15,7 +15,7 @@ public partial class MobaCanvas
     {
         mIsTeam = isTeam;
         var player = registry.playerComponent.playerData;
-        if (mode != 2 && player.myMonsterLists.Union(player.freeMonsters).Count() < 3)
+        if (mode != 2 && player.myMonsterLists.Union(player.freeMonsters ?? []).Count() < 3)
         {
             Tips.PlayLabel(registry.CanveRoot(), DictLanguages.GetText("TEXTCODE_RANK_NEEDIGRAS"), 1.5f);
             return;
@@ -116,7 +116,7 @@ public partial class MobaCanvas
         for (int i = 0; i < 2; i++)
         {
             var fields = new List<KeyValuePair<string, string>> { new("mode", modeText) };
-            LobbyRequest.Send(LobbyRequest.matchCount, fields, (err, data) =>
+            registry.httpComponent.SendHttpRequest(HttpUrl.matchCount, fields, (err, data) =>
             {
                 if (err != 0 || data == null || !data.IsObject || !data.TryGetValue("n", out JsonData n) || !n.IsNumber)
                 {

@@ -165,11 +165,11 @@ public partial class MobaCanvas : LogicCanvas
     public void MobaPanelShow()
     {
         ShowAndPush();
-        LobbyRequest.Send(LobbyRequest.season, null, (err, data) =>
+        registry.httpComponent.SendHttpRequest(HttpUrl.season, null, (err, data) =>
         {
             if (err != 0)
             {
-                Utils.Alert(data?.ToString() ?? "", HideAndPop);
+                Utils.Alert(ApiReply.TextOf(data), HideAndPop);
                 return;
             }
             qualifying?.sceneObject.SetActive(true);
@@ -179,10 +179,7 @@ public partial class MobaCanvas : LogicCanvas
             }
             matchArea?.SetActive(false);
             selectRole?.SetActive(false);
-            if (data != null)
-            {
-                qualifying?.Show(data);
-            }
+            qualifying?.Show(data);
         });
         currBattleType = BattleType.ThreeBattle;
         var player = registry.playerComponent.playerData;
@@ -233,7 +230,10 @@ public partial class MobaCanvas : LogicCanvas
     /// <summary>Pauses or resumes the online poll while a match runs.</summary>
     private static void PauseOnlinePoll(bool paused)
     {
-        _ = paused;
+        if (Heart.instance != null)
+        {
+            Heart.instance.isStopHeart = paused;
+        }
     }
 
     public void StopListRoutines()

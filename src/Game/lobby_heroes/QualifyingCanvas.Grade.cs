@@ -133,11 +133,11 @@ public partial class QualifyingCanvas
     /// <summary>Claims the season reward; on success the button closes and the profile is read again.</summary>
     public void GetSeasonAward()
     {
-        LobbyRequest.Send(LobbyRequest.seasonBonus, null, (err, data) =>
+        registry.httpComponent.SendHttpRequest(HttpUrl.seasonBonus, null, (err, data) =>
         {
             if (err != 0)
             {
-                registry.HandleErrorCodeDefault(data?.ToString() ?? "");
+                registry.HandleErrorCodeDefault(ApiReply.TextOf(data));
                 return;
             }
             if (getAward != null)
@@ -146,7 +146,9 @@ public partial class QualifyingCanvas
             }
             SetAwardLabel("TEXTCODE_COLLECTED");
             redTip?.SetActive(false);
-            LobbyRequest.ShowRewardsAndRefresh(data);
+            // The reward pop-up is not built yet: the granted lines are logged, then the profile is read again.
+            Platform.Logging.Log.Info("season reward " + data.ToJson());
+            registry.httpComponent.RequestAllData(null);
         });
     }
 }

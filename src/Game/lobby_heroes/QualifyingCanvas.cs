@@ -141,7 +141,7 @@ public partial class QualifyingCanvas : Component
         }
         lockBtn?.sceneObject.SetActive(locked);
         NormalBtn?.sceneObject.SetActive(locked);
-        HandTip?.SetActive(locked && player.Guide.Length > 1 && player.Guide[0] != 1 && player.Guide[1] == 3);
+        HandTip?.SetActive(locked && player.Guide.Item1 != 1 && player.Guide.Item2 == 3);
         liansheng?.SetActive(true);
         seasonReward?.SetActive(true);
     }

@@ -46,13 +46,13 @@ public class SelectMonsterCeil : CellItemBase
         monsterid = row.id;
         var data = player.playerData;
         int sure = player.SureSelectMonsterID;
-        freeMark?.SetActive(data.freeMonsters.Contains(monsterid) && !data.myMonsterLists.Contains(monsterid));
-        experMark?.SetActive(data.addFrees.Contains(monsterid));
+        freeMark?.SetActive(data.freeMonsters != null && data.freeMonsters.Contains(monsterid) && !data.myMonsterLists.Contains(monsterid));
+        experMark?.SetActive(data.addFrees != null && data.addFrees.Contains(monsterid));
         if (freeMark?.GetComponent<Image>() is { } freeImage)
         {
             freeImage.color = Color.white;
         }
-        isActive = sure > 0 ? monsterid == sure : data.GetCanUserMonster().Contains(monsterid);
+        isActive = sure > 0 ? monsterid == sure : data.GetCanUserMonster.Contains(monsterid);
         roleSelectIcon?.sceneObject.SetActive(sure > 0 ? monsterid == sure : player.SelectMonsterID > 0 && monsterid == player.SelectMonsterID);
         otherSelectMark?.SetActive(false);
         mySelectMark?.SetActive(false);

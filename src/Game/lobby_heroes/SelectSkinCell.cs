@@ -102,13 +102,13 @@ public class SelectSkinCell : CellItemBase
             new("id", k.monsterId.ToString(CultureInfo.InvariantCulture)),
             new("skin", k.id.ToString(CultureInfo.InvariantCulture)),
         };
-        LobbyRequest.Send(LobbyRequest.useMonsterSkin, fields, (err, data) =>
+        registry.httpComponent.SendHttpRequest(HttpUrl.useMonsterSkin, fields, (err, data) =>
         {
             if (err == 0)
             {
                 return;
             }
-            registry.HandleErrorCodeDefault(data?.ToString() ?? "");
+            registry.HandleErrorCodeDefault(ApiReply.TextOf(data));
             // A refused skin is taken back, so the next pick datagram carries what the server allows.
             if (record != null && record.skin == k.id)
             {

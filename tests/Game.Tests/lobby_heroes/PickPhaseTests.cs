@@ -17,6 +17,7 @@ public sealed class PickPhaseTests : IDisposable
     private readonly AppWorld world = new(shippedAssets: true);
     private readonly ComponentManager registry;
     private readonly ScriptedLink link = new();
+    private readonly online.FakeTransport http = new();
 
     public PickPhaseTests()
     {
@@ -30,6 +31,7 @@ public sealed class PickPhaseTests : IDisposable
         player.monsterInfos[10000] = new Tarvex.MonsterInfo { monsterId = 10000, skin = 1000001 };
         player.monsterInfos[25] = new Tarvex.MonsterInfo { monsterId = 25, skin = 25 };
         MobaCanvas.linkFactory = () => link;
+        registry.httpComponent.transport = http;
     }
 
     public void Dispose()
@@ -124,7 +126,7 @@ public sealed class PickPhaseTests : IDisposable
     public void A_teammates_beast_is_blocked_until_a_notice_frees_it_and_the_server_decides_a_contest()
     {
         var canvas = Open("MobaPanelShow");
-        registry.playerComponent.playerData.freeMonsters.Add(17);
+        registry.playerComponent.playerData.freeMonsters = [17];
         canvas.StartMatchBtn(6, false);
         Seat(6, (Me, CampType.Blue, "Me"), (Mate, CampType.Blue, "Mate"), (-2, CampType.Blue, "Robot"),
             (-3, CampType.Red, "R1"), (-4, CampType.Red, "R2"), (-5, CampType.Red, "R3"));
@@ -258,7 +260,7 @@ public sealed class PickPhaseTests : IDisposable
         var player = registry.playerComponent.playerData;
         player.myMonsterLists.Clear();
         player.myMonsterLists.AddRange(new[] { 25, 29 });
-        player.freeMonsters.Add(29);
+        player.freeMonsters = [29];
         var canvas = Open("MobaPanelShow");
         canvas.StartMatchBtn(6, false);
         Assert.Null(canvas.uiNetworkCs);
