@@ -6,5 +6,10 @@ dotnet build Tarvex.sln -c Release -v quiet -nologo
 dotnet src/LocalServer/bin/Release/net10.0/LocalServer.dll --port 8001 &
 server=$!
 trap 'kill $server 2>/dev/null || true' EXIT
+# Waits up to 10 s for the server to listen, so the login window finds its server list at once.
+for _ in $(seq 50); do
+  (exec 3<>/dev/tcp/127.0.0.1/8001) 2>/dev/null && break
+  sleep 0.2
+done
 cd src/Client/bin/Release/net10.0
-dotnet Client.dll "$@"
+dotnet Client.dll --server 127.0.0.1:8001 --scheme http "$@"

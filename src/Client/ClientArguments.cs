@@ -8,6 +8,10 @@ public sealed class ClientArguments
     public string? assetRoot;
     public string serverHost = "127.0.0.1";
     public int serverPort = 8001;
+    /// <summary>Scheme of the game server: "https", or "http" for a loopback host.</summary>
+    public string scheme = "https";
+    /// <summary>Base address of the web host that serves the server list; by default the game server itself.</summary>
+    public string? webHost;
     public string scene = "BootScene";
     public string? screenshotPath;
     public int frames = 120;
@@ -28,7 +32,7 @@ public sealed class ClientArguments
     };
 
     public const string Usage =
-        "usage: Client [--assets DIR] [--server HOST:PORT] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH]"
+        "usage: Client [--assets DIR] [--server HOST:PORT] [--scheme http|https] [--web URL] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH]"
         + " [--battle 1v1|3v3|5v5 [--seed N] [--speed X]]";
 
     /// <summary>Parses the arguments; an unknown flag or a bad value gives an error text instead.</summary>
@@ -60,6 +64,12 @@ public sealed class ClientArguments
                 case "--server" when value != null && TryHostPort(value, out string host, out int port):
                     parsed.serverHost = host;
                     parsed.serverPort = port;
+                    break;
+                case "--scheme" when value is "http" or "https":
+                    parsed.scheme = value;
+                    break;
+                case "--web" when value != null && Uri.TryCreate(value, UriKind.Absolute, out var web) && (web.Scheme == Uri.UriSchemeHttp || web.Scheme == Uri.UriSchemeHttps):
+                    parsed.webHost = value;
                     break;
                 case "--battle" when value is "1v1" or "3v3" or "5v5":
                     parsed.battle = value;

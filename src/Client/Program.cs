@@ -26,6 +26,10 @@ public static class Program
             AssetRoot.Path = arguments.assetRoot;
         }
         ChannelConfig.SetServer(arguments.serverHost, arguments.serverPort);
+        HttpUrl.releaseHost = arguments.serverHost;
+        HttpUrl.outPort = arguments.serverPort;
+        HttpUrl.scheme = arguments.scheme;
+        HttpUrl.webHost = arguments.webHost ?? arguments.scheme + "://" + arguments.serverHost + ":" + arguments.serverPort.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/";
         if (!SceneManager.SceneExists(arguments.scene))
         {
             Console.Error.WriteLine("no scene \"" + arguments.scene + "\" under " + AssetRoot.Path);

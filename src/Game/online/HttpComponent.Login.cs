@@ -59,6 +59,7 @@ public partial class HttpComponent
                 else
                 {
                     AppleLoginFail(profileCode == 0 ? -1 : profileCode, profileCode == 0 ? DictLanguages.GetText("TEXTCODE_DATAERROR") : ApiReply.TextOf(profile), isLogin);
+                    loginLose?.Invoke();
                 }
                 record.currentid = uid;
                 record.currentpwd = pwd;
@@ -67,8 +68,8 @@ public partial class HttpComponent
         });
     }
 
-    /// <summary>Creates a guest account and hands its id and password to the callback.</summary>
-    public void AutoRegister(Action<string, string> callback)
+    /// <summary>Creates a guest account and hands its id and password to the callback; <paramref name="failure"/> runs when none was made.</summary>
+    public void AutoRegister(Action<string, string> callback, Action? failure = null)
     {
         string id;
         do
@@ -93,8 +94,9 @@ public partial class HttpComponent
             else
             {
                 Utils.Alert(DictLanguages.GetText("TEXTCODE_DATAERROR"));
+                failure?.Invoke();
             }
-        });
+        }, failure);
     }
 
     /// <summary>Reads a login reply: translations asked for, the token kept, the settings read, then the pushed tables.</summary>
@@ -147,7 +149,7 @@ public partial class HttpComponent
     /// <summary>An alert with the text whose OK opens the re-login window.</summary>
     public void CreateAccountLoginCanvas(string text)
     {
-        Utils.Alert(text, () =>
+        Utils.Alert(SeversLanguagesTranslation.GetEnText(text), () =>
         {
             var registry = ComponentManager.instance;
             registry.windowComponent.CreateByAdaptPanel(UIEnum.AccountLoginCanvas, WindowType.MaxType);

@@ -7,11 +7,14 @@ namespace Tarvex;
 
 public partial class HttpComponent
 {
-    /// <summary>Queues a request; only a reply with code 0 reaches its callback, which belongs to this request alone.</summary>
-    public void AddRequest(HttpRequest request, Action<HttpResponse>? callback)
+    /// <summary>
+    /// Queues a request; only a reply with code 0 reaches its callback, which belongs to this request alone.
+    /// <paramref name="failure"/>, when given, runs after any other ending (so that a window can unlock its buttons).
+    /// </summary>
+    public void AddRequest(HttpRequest request, Action<HttpResponse>? callback, Action? failure = null)
     {
         ArgumentNullException.ThrowIfNull(request);
-        httpRequests.Enqueue((request, callback));
+        httpRequests.Enqueue((request, callback, failure));
     }
 
     /// <summary>The "UpdateEvent" listener: sends the first queued request when none is in flight.</summary>
@@ -27,15 +30,16 @@ public partial class HttpComponent
             return;
         }
         isLockRequest = true;
-        var (request, callback) = httpRequests.Dequeue();
-        queuedRoutine = Send(request, callback);
+        var (request, callback, failure) = httpRequests.Dequeue();
+        queuedRoutine = Send(request, callback, failure);
     }
 
-    public CoroutineHandler Send(HttpRequest request, Action<HttpResponse>? callback) =>
-        routines.StartHandler(request.Method == HttpMethod.Get ? Get(request, callback) : Post(request, callback));
+    public CoroutineHandler Send(HttpRequest request, Action<HttpResponse>? callback, Action? failure = null) =>
+        routines.StartHandler(request.Method == HttpMethod.Get ? Get(request, callback) : Post(request, callback, failure));
 
-    private IEnumerator Post(HttpRequest request, Action<HttpResponse>? callback)
+    private IEnumerator Post(HttpRequest request, Action<HttpResponse>? callback, Action? failure)
     {
+        bool succeeded = false;
         try
         {
             LogRequest(request.Url, request.Parameters);
@@ -71,6 +75,7 @@ public partial class HttpComponent
             }
             if (response.StatusCode == 0)
             {
+                succeeded = true;
                 callback?.Invoke(response);
             }
             else
@@ -81,6 +86,10 @@ public partial class HttpComponent
         finally
         {
             isLockRequest = false;
+            if (!succeeded)
+            {
+                failure?.Invoke();
+            }
         }
     }
 

@@ -64,7 +64,7 @@ public partial class HttpComponent
     /// <summary>The login token; null or empty when not logged in. Sent only to the chosen game server, never logged.</summary>
     public string? token;
 
-    public readonly Queue<(HttpRequest request, Action<HttpResponse>? callback)> httpRequests = new();
+    public readonly Queue<(HttpRequest request, Action<HttpResponse>? callback, Action? failure)> httpRequests = new();
 
     /// <summary>True from the moment a queued request leaves the queue until its routine has ended.</summary>
     public bool isLockRequest;

@@ -83,6 +83,9 @@ public static class Resources
     }
 
     /// <summary>Forgets loaded assets and the file index (files added since are found again).</summary>
+    /// <summary>True when a template or scene file of that folder and name exists (nothing is loaded).</summary>
+    public static bool TemplateExists(string folder, string name) => FindFile(AssetIndex.Key(folder, name), [".json"]) is not null;
+
     public static void ClearCache()
     {
         lock (gate)

@@ -1,0 +1,228 @@
+using System.Globalization;
+using Platform.Assets;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Tarvex;
+
+/// <summary>
+/// The lobby's home window: the player card, the buttons to the other lobby screens, the red dots, and at each
+/// entry the account heartbeat and the red-dot request. A button whose screen is not in this build stays unbound.
+/// </summary>
+public partial class HomeCanvas : LogicCanvas
+{
+    public List<Button> btns = new();
+    public Text? playerName;
+    public Text? idText;
+    public Image? headIcon;
+    public Transform? headFrame;
+    public Image? rankMark;
+    public SceneObject? fingerGoldBtn;
+    public SceneObject? mailRedTip;
+    public SceneObject? activity;
+    public SceneObject? activityRedTip;
+    public SceneObject? lucky;
+    public SceneObject? luckyRedTip;
+    public SceneObject? totemRedTip;
+    public SceneObject? trainLock;
+    public SceneObject? guest;
+    public SceneObject? debug;
+    public Dropdown? quality;
+    public SceneObject? guideManager;
+    public SceneObject? firstReward;
+    public SceneObject? activityobj;
+    public SceneObject? FriendsSys;
+    private bool rankRequested;
+
+    private PlayerData player => playerComponet!.playerData;
+
+    private static HttpComponent http => ComponentManager.instance.httpComponent;
+
+    public override void Enter()
+    {
+        panelId = 1;
+        base.Enter();
+        GetUI();
+        SetUI();
+        window?.SetDisposeAction(RemoveListen);
+        eventComponent!.AddListener("HomePanelShow", HomePanelShow);
+        eventComponent.AddListener("HomeAndTopPanelShow", HomePanelShow);
+        eventComponent.AddListener("HomePanelClose", HomePanelClose);
+        eventComponent.AddListener("HomeAndTopPanelClose", HomePanelClose);
+        eventComponent.AddListener("EnterHomePanel", EnterHomePanel);
+        eventComponent.AddListener("setRedTip", SetUIRedPoint);
+        foreach (var button in btns)
+        {
+            AddListen(button);
+        }
+        eventComponent.NotifyChanged("CreateRoleAndMonster");
+        NamePanelIsShow();
+        if (window != null)
+        {
+            windowComponent?.AddWindowToQueue(window);
+        }
+        http.DoHeart(10f);
+        HomePanelShow();
+        PlayTimeLimits();
+        SetUIRedPoint();
+    }
+
+    public void GetUI()
+    {
+        var obj = window!.windowObj;
+        btns = obj.GetComponentsInChildren<Button>(false).ToList();
+        playerName = UtilTool.GetComponentByPath<Text>(obj, "Left_UpBtnArea/PlayerName");
+        idText = UtilTool.GetComponentByPath<Text>(obj, "Left_UpBtnArea/IDText");
+        headIcon = UtilTool.GetComponentByPath<Image>(obj, "Left_UpBtnArea/HeadIcon");
+        headFrame = obj.transform.Find("Left_UpBtnArea/HeadFrame");
+        rankMark = UtilTool.GetComponentByPath<Image>(obj, "Left_UpBtnArea/RankMark");
+        fingerGoldBtn = Find(obj, "Left_DownBtnArea/FingerGoldBtn");
+        mailRedTip = Find(obj, "Right_UpBtnArea/MailBtnArea/redTip");
+        activity = Find(obj, "Right_UpBtnArea/ActivityRoot/Activity");
+        activityRedTip = Find(obj, "Right_UpBtnArea/ActivityRoot/Activity/redTip");
+        lucky = Find(obj, "Right_UpBtnArea/ActivityRoot/Lucky");
+        luckyRedTip = Find(obj, "Right_UpBtnArea/ActivityRoot/Lucky/redTip");
+        totemRedTip = Find(obj, "Left_DownBtnArea/TotemBtn/redTip");
+        trainLock = Find(obj, "Right_DownBtnArea/BattleBtnArea/BattleSingleBtn/TrainLock");
+        guest = Find(obj, "guest");
+        debug = Find(obj, "Debug");
+        quality = UtilTool.GetComponentByPath<Dropdown>(obj, "Dropdown");
+        guideManager = Find(obj, "GuideManager");
+        firstReward = Find(obj, "FirstReward");
+        if (headFrame != null)
+        {
+            HeadManger.SetAvatorBoxObjByID(player.HeadIconFrame, headFrame);
+        }
+        debug?.SetActive(ChannelConfig.isDebug);
+        if (quality != null)
+        {
+            quality.sceneObject.SetActive(ChannelConfig.canChangeQuality);
+            quality.onValueChanged.AddListener(SetQuality);
+        }
+    }
+
+    private static SceneObject? Find(SceneObject root, string path) => root.transform.Find(path)?.sceneObject;
+
+    public void SetUI()
+    {
+        var config = configComponent!;
+        SetText(playerName, player.playerName ?? "");
+        SetText(idText, "ID:" + player.nid.ToString(CultureInfo.InvariantCulture));
+        fingerGoldBtn?.SetActive(config.openGoldTree);
+        firstReward?.SetActive(player.TodayWinCount <= 0);
+        lucky?.SetActive(!ChannelConfig.IsLuckShopClose);
+        trainLock?.SetActive(player.historyMaxRank < config.minUnlockTrain);
+    }
+
+    public void RemoveListen()
+    {
+        eventComponent!.RemoveListener("HomePanelShow", HomePanelShow);
+        eventComponent.RemoveListener("HomeAndTopPanelShow", HomePanelShow);
+        eventComponent.RemoveListener("HomePanelClose", HomePanelClose);
+        eventComponent.RemoveListener("HomeAndTopPanelClose", HomePanelClose);
+        eventComponent.RemoveListener("EnterHomePanel", EnterHomePanel);
+        eventComponent.RemoveListener("setRedTip", SetUIRedPoint);
+    }
+
+    /// <summary>A new player (empty name) first chooses a name, when the naming panel is in this build.</summary>
+    public void NamePanelIsShow()
+    {
+        if (string.IsNullOrEmpty(player.playerName))
+        {
+            if (HasTemplate("NameArea"))
+            {
+                ComponentManager.instance.CreateCanvas("NameArea");
+            }
+            return;
+        }
+        if (configComponent!.isShowActivity && !player.ActivityHasShowed && HasTemplate("ActivityCanvas"))
+        {
+            OpenActivity();
+            player.ActivityHasShowed = true;
+        }
+    }
+
+    public void HomePanelShow()
+    {
+        luckyRedTip?.SetActive(player.freeDraw && configComponent!.isShowAd);
+        window?.Show();
+        guideManager?.SetActive(true);
+        if (headFrame != null)
+        {
+            HeadManger.SetAvatorBoxObjByID(player.HeadIconFrame, headFrame);
+        }
+        ShowHeadIcon();
+        if (rankMark != null)
+        {
+            rankMark.sceneObject.SetActive(player.rank > 0);
+            if (player.rank > 0 && GradeManager.GetRankSmallIcon(player.rank) is { } mark)
+            {
+                rankMark.sprite = mark;
+            }
+        }
+        SetText(playerName, player.playerName ?? "");
+        totemRedTip?.SetActive(false);
+    }
+
+    /// <summary>The avatar picture; without one, a coloured square with the name's first letter.</summary>
+    private void ShowHeadIcon()
+    {
+        if (headIcon == null)
+        {
+            return;
+        }
+        var sprite = HeadManger.GetAvatorByID(player.HeadIcon);
+        var initial = headIcon.transform.Find("Initial")?.sceneObject.GetComponent<Text>();
+        headIcon.sprite = sprite;
+        headIcon.color = sprite != null ? Platform.Mathematics.Color.white : new Platform.Mathematics.Color(0.3f, 0.42f, 0.68f, 1f);
+        SetText(initial, sprite != null || string.IsNullOrEmpty(player.playerName) ? "" : player.playerName[..1].ToUpperInvariant());
+    }
+
+    public void HomePanelClose()
+    {
+        window?.Hide();
+        guideManager?.SetActive(false);
+    }
+
+    public void EnterHomePanel()
+    {
+    }
+
+    /// <summary>The real-name button is hidden; the play-time limits of this build's channel ask nothing more.</summary>
+    private void PlayTimeLimits()
+    {
+        guest?.SetActive(false);
+    }
+
+    public void SetUIRedPoint()
+    {
+        http.SendHttpRequest(HttpUrl.redTip, null, (code, data) =>
+        {
+            if (code != 0)
+            {
+                ComponentManager.instance.HandleErrorCodeDefault(ApiReply.TextOf(data));
+                return;
+            }
+            if (window == null || !window.IsAlive)
+            {
+                return;
+            }
+            int mail = data.IsObject && data.TryGetValue("mail", out var m) && m.IsInt ? m.GetInt() : 0;
+            mailRedTip?.SetActive(mail > 0);
+        });
+    }
+
+    public void SetQuality(int level)
+    {
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.text = value;
+        }
+    }
+
+    private static bool HasTemplate(string name) => Resources.TemplateExists(BundleName.uipanel, name);
+}
