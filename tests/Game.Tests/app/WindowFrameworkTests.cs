@@ -15,7 +15,7 @@ public sealed class WindowFrameworkTests : IDisposable
 
     public WindowFrameworkTests()
     {
-        world.WriteWindow("HomeCanvas");
+        world.WriteWindow("PlainCanvas");
         world.WriteWindow("ShopCanvas");
         world.WriteWindow("LoginCanvas");
         world.Write("uipanel/RootCanvas.json", AppWorld.RootCanvas);
@@ -32,9 +32,9 @@ public sealed class WindowFrameworkTests : IDisposable
     [Fact]
     public void Opening_an_open_window_returns_it_unchanged()
     {
-        var home = windows.CreateByAdaptPanel("HomeCanvas")!;
+        var home = windows.CreateByAdaptPanel("PlainCanvas")!;
         home.Hide();
-        var again = windows.CreateByAdaptPanel("HomeCanvas", WindowType.MaxType);
+        var again = windows.CreateByAdaptPanel("PlainCanvas", WindowType.MaxType);
         Assert.Same(home, again);
         Assert.True(home.isHide);
         Assert.Equal(WindowType.Noraml, home.windowType);
@@ -45,7 +45,7 @@ public sealed class WindowFrameworkTests : IDisposable
     public void A_new_window_is_shown_stretched_over_its_parent_and_layered_by_its_type()
     {
         var login = windows.CreateByAdaptPanel("LoginCanvas", WindowType.MaxType)!;
-        var home = windows.CreateByAdaptPanel("HomeCanvas")!;
+        var home = windows.CreateByAdaptPanel("PlainCanvas")!;
         Assert.Same(panel, login.windowObj.transform.parent);
         Assert.Equal(Vector3.one, login.rootCanvas!.transform.localScale);
         Assert.Equal(10, login.rootCanvas.sortingOrder);
@@ -85,7 +85,7 @@ public sealed class WindowFrameworkTests : IDisposable
     [Fact]
     public void Hiding_scales_the_canvas_flat_and_showing_restores_it()
     {
-        var home = windows.CreateByAdaptPanel("HomeCanvas")!;
+        var home = windows.CreateByAdaptPanel("PlainCanvas")!;
         home.Hide();
         Assert.Equal(new Vector3(0, 1, 1), home.rootCanvas!.transform.localScale);
         Assert.True(home.windowObj.activeInHierarchy);
@@ -98,7 +98,7 @@ public sealed class WindowFrameworkTests : IDisposable
     [Fact]
     public void Bulk_dispose_spares_root_windows_unless_asked_and_runs_dispose_actions()
     {
-        var home = windows.CreateByAdaptPanel("HomeCanvas")!;
+        var home = windows.CreateByAdaptPanel("PlainCanvas")!;
         int disposed = 0;
         home.SetDisposeAction(() => disposed++);
         windows.CreateByAdaptPanel("ShopCanvas");
@@ -106,7 +106,7 @@ public sealed class WindowFrameworkTests : IDisposable
         windows.Dispose();
         Assert.Equal(1, disposed);
         Assert.NotNull(windows.Get("RootCanvas"));
-        Assert.Null(windows.Get("HomeCanvas"));
+        Assert.Null(windows.Get("PlainCanvas"));
         Assert.True(home.windowObj.IsAlive);
         world.host.RunFrame();
         Assert.False(home.windowObj.IsAlive);
@@ -118,22 +118,22 @@ public sealed class WindowFrameworkTests : IDisposable
     [Fact]
     public void Dispose_with_exceptions_keeps_the_listed_windows_and_the_root()
     {
-        windows.CreateByAdaptPanel("HomeCanvas");
+        windows.CreateByAdaptPanel("PlainCanvas");
         windows.CreateByAdaptPanel("ShopCanvas");
-        windows.DisposeUIExclude(["HomeCanvas"]);
-        Assert.Equal(["RootCanvas", "HomeCanvas"], windows.windows.Keys.OrderBy(k => k.Length).ToArray());
+        windows.DisposeUIExclude(["PlainCanvas"]);
+        Assert.Equal(["RootCanvas", "PlainCanvas"], windows.windows.Keys.OrderBy(k => k.Length).ToArray());
     }
 
     [Fact]
     public void The_panel_stack_is_kept_only_by_show_and_close_steps()
     {
-        var a = windows.CreateByAdaptPanel("HomeCanvas")!;
+        var a = windows.CreateByAdaptPanel("PlainCanvas")!;
         var b = windows.CreateByAdaptPanel("ShopCanvas")!;
         windows.AddWindowToQueue(a);
         windows.AddWindowToQueue(b);
         Assert.Same(b, windows.GetWindowFromQueue());
         Assert.Same(a, windows.GetWindowPeek());
-        windows.Remove("HomeCanvas");
+        windows.Remove("PlainCanvas");
         Assert.Same(a, windows.GetWindowPeek());
         world.host.RunFrame();
         a.Show();
@@ -164,7 +164,7 @@ public sealed class WindowFrameworkTests : IDisposable
     [Fact]
     public void Components_are_found_under_the_root_only_when_active()
     {
-        var home = windows.CreateByAdaptPanel("HomeCanvas")!;
+        var home = windows.CreateByAdaptPanel("PlainCanvas")!;
         var image = home.windowObj.AddComponent<Image>();
         Assert.Same(image, windows.GetComponentAtRoot<Image>());
         home.windowObj.SetActive(false);
