@@ -99,6 +99,7 @@ public abstract partial class HeroBot : AiComponent
 
     public void TestRefrsh()
     {
+        owner.testStrategyType = currStrategyType;
         owner.testPos = currStrategyPos;
         owner.testEntity = currStrategyTarget;
     }
