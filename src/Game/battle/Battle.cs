@@ -179,6 +179,8 @@ public partial class Battle : ObservableComponent
             // Two shots in flight per tower, and room for the enemies of a crowded lane.
             ParkSpareShots(unit.GetComponent<Tower>()?.skillPrefab, 2);
             (unit as TowerEntity)?.ReserveEnemies(32);
+            // The soldiers of the first waves are made now rather than in the tick of the first wave.
+            unit.GetComponent<SoldierFactoryWoking>()?.ReadySoldiers(anew: true);
             ParkSpareShots(unit.GetComponent<MainTowerAtk>()?.skillPrefab, 2);
             ItemFactory? items = unit.GetComponent<ItemFactory>();
             if (items != null)

@@ -146,7 +146,7 @@ public class EquipSystem
             var part = DicEquip.GetInfo(info.craft);
             gold += part != null ? part.price : 0;
             gold -= info.price;
-            grid[i] = new Equip { id = id };
+            grid[i] = new Equip(id);
             return;
         }
     }
@@ -159,7 +159,7 @@ public class EquipSystem
         }
         else if (CanBuyEquip(id))
         {
-            equips.Add(new Equip { id = id });
+            equips.Add(new Equip(id));
             gold -= DicEquip.GetInfo(id)!.price;
         }
 
@@ -430,6 +430,8 @@ public class EquipSystem
     {
         owner.equipData.PreOrderInfo = null;
         owner.NotifyChanged("PreodrerFinish");
+        // The quick-buy slots are filled anew from the advice.
+        UIBattle.instance?.RefreshRecommednEquipUI();
     }
 
     public void StopAutoGold()

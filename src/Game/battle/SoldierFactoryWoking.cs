@@ -22,6 +22,7 @@ public class SoldierFactoryWoking : BaseState
     public int[] towerDestroyOrSuperSoldier = { 2, 2, 0, 0, 0, 0, 1, 1 };
 
     private readonly List<SoldierSpawnTask> idleTasks = new();
+    private bool readied;
     private Action? nextWaveAction;
 
     // Waves of one lane that are on the map at the same time, for the objects readied at the start.
@@ -97,10 +98,23 @@ public class SoldierFactoryWoking : BaseState
         return soldier;
     }
 
-    // Readies the spawn tasks of a wave on every lane and, for every soldier kind, as many objects as the largest wave of a lane holds of it, for each lane and
-    // each wave on the map at once.
-    private void ReadySoldiers()
+    /// <summary>
+    /// Readies, once, the spawn tasks of a wave on every lane and, for every soldier kind, as many objects as the
+    /// largest wave of a lane holds of it, for each lane and each wave on the map at once. The battle calls it while
+    /// it is prepared, so that the first wave's tick makes none; a spawner that starts unreadied readies itself then.
+    /// </summary>
+    public void ReadySoldiers(bool anew = false)
     {
+        if (anew)
+        {
+            readied = false;
+        }
+
+        if (readied)
+        {
+            return;
+        }
+        readied = true;
         int lanes = owner.parent.matchComponent?.trainMode == 2 ? 1 : 2;
         int longest = Math.Max(spawnRule.Length, Math.Max(updateSpawnRule.Length, towerDestroyOrSuperSoldier.Length));
         while (idleTasks.Count < longest * lanes)

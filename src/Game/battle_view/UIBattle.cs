@@ -29,4 +29,10 @@ public class UIBattle : Component
     }
 
     public void RefrshResultCutDown(int seconds) => resultCutDown = seconds;
+
+    /// <summary>Raised when the quick-buy slots are to be filled anew (the heads-up display listens).</summary>
+    public event Action? recommendEquipRefresh;
+
+    /// <summary>Asks the heads-up display to fill its quick-buy slots anew from the equipment advice.</summary>
+    public void RefreshRecommednEquipUI() => recommendEquipRefresh?.Invoke();
 }
