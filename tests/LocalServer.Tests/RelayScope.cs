@@ -10,16 +10,18 @@ public sealed class RelayScope : IDisposable
 {
     public readonly RelayServer relay;
 
-    public RelayScope(int frameMs = 20, int robotWaitMs = 0, FaultSettings? faults = null)
+    public readonly TestCards cards = new();
+
+    public RelayScope(int frameMs = 20, int robotWaitMs = 0, FaultSettings? faults = null, int pickSeconds = 70)
     {
-        var settings = new RelaySettings { frameMs = frameMs, robotWaitMs = robotWaitMs };
+        var settings = new RelaySettings { frameMs = frameMs, robotWaitMs = robotWaitMs, pickSeconds = pickSeconds };
         var tokens = new Dictionary<string, int>();
         for (int nid = 1001; nid <= 1010; nid++)
         {
             tokens["t" + nid] = nid;
         }
         relay = new RelayServer(settings, new TestTokens(tokens), RobotRoster.Load(settings.assetsFolder), NullLogger.Instance,
-            faults, faults, null, 7);
+            faults, faults, null, 7, cards, SkinTable.Load(settings.assetsFolder));
         relay.Start(0);
     }
 

@@ -15,7 +15,7 @@ namespace Tarvex;
 public class LoadingRoleDetailCell : Component
 {
     /// <summary>Sends the own load percentage over the battle link (nid, percent); nothing is sent without a link.</summary>
-    public static Action<int, int>? sendLoading;
+    public static Action<int, int>? sendLoading = (_, percent) => UINetwork.instance?.SendLoading(percent);
 
     public Image? BGImage;
     public Color BlueBg = new(0.16f, 0.32f, 0.62f, 0.9f);

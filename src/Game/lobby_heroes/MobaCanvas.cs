@@ -19,7 +19,7 @@ public partial class MobaCanvas : LogicCanvas
     }
 
     /// <summary>Makes the battle link of one match; replaced in tests by a scripted link.</summary>
-    public static Func<IMobaLink?> linkFactory = () => null;
+    public static Func<IMobaLink?> linkFactory = UINetworkLink.Create;
 
     public MatchComponent match = null!;
     public QualifyingCanvas? qualifying;

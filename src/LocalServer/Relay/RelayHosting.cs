@@ -16,8 +16,11 @@ public static class RelayHosting
         FaultSettings both = FaultSettings.Parse(settings.faults);
         FaultSettings inFaults = FaultSettings.Parse(settings.faultsIn);
         FaultSettings outFaults = FaultSettings.Parse(settings.faultsOut);
+        AccountDatabase accounts = app.Services.GetRequiredService<AccountDatabase>();
         var relay = new RelayServer(settings, new IssuedTokens(tokens), RobotRoster.Load(settings.assetsFolder), log,
-            inFaults.any ? inFaults : both, outFaults.any ? outFaults : both, TrafficCut.Parse(settings.cut), settings.faultSeed);
+            inFaults.any ? inFaults : both, outFaults.any ? outFaults : both, TrafficCut.Parse(settings.cut), settings.faultSeed,
+            new AccountCards(accounts), SkinTable.Load(settings.assetsFolder));
+        Http.MatchPaths.Map(app, accounts, tokens, SkinTable.Load(settings.assetsFolder), relay.QueuedPlayers);
         app.Lifetime.ApplicationStarted.Register(() => relay.Start(ServerApp.Port(app)));
         app.Lifetime.ApplicationStopping.Register(relay.Dispose);
         app.MapGet("/service/loadRecord", (string? id) =>

@@ -215,14 +215,14 @@ public sealed partial class RelayServer
         }
         if (!seat.ready)
         {
-            int hero = BinaryPrimitives.ReadInt32LittleEndian(payload);
-            int beast = BinaryPrimitives.ReadInt32LittleEndian(payload[4..]);
-            seat.heroId = roster.IsHero(hero) ? hero : 0;
-            seat.beastId = roster.IsBeast(beast) ? beast : 0;
-            seat.heroSkin = Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(payload[8..]));
-            seat.beastSkin = Math.Max(0, BinaryPrimitives.ReadInt32LittleEndian(payload[12..]));
+            PickRules.Choose(room, seat, BinaryPrimitives.ReadInt32LittleEndian(payload), BinaryPrimitives.ReadInt32LittleEndian(payload[4..]),
+                BinaryPrimitives.ReadInt32LittleEndian(payload[8..]), BinaryPrimitives.ReadInt32LittleEndian(payload[12..]), roster, skins);
         }
-        SendToRoom(room, Datagram.ServerText(MobaCmd.ChooseMonster, room.ChoicesJson().ToJsonString()));
+        // Each camp hears only its own seats' choices.
+        foreach (int camp in new[] { 1, 2 })
+        {
+            SendToRoom(room, Datagram.ServerText(MobaCmd.ChooseMonster, room.ChoicesJson(camp).ToJsonString()), s => s.camp == camp);
+        }
     }
 
     private void Ready(RelayPlayer session, Room? room, Seat? seat, ReadOnlySpan<byte> payload)
@@ -233,7 +233,8 @@ public sealed partial class RelayServer
         }
         if (!seat.ready)
         {
-            if (room.phase != RoomPhase.Picking || !TryReadPick(payload, out int hero, out int beast, out int heroSkin, out int beastSkin))
+            if (room.phase != RoomPhase.Picking || !TryReadPick(payload, out int hero, out int beast, out int heroSkin, out int beastSkin)
+                || !PickRules.FinalAllowed(room, seat, hero, beast, heroSkin, beastSkin, roster, skins))
             {
                 dropped++;
                 return;

@@ -18,7 +18,8 @@ public sealed partial class RelayServer
             {
                 case RoomPhase.Picking:
                 case RoomPhase.Loading:
-                    if (now - room.formedAt > settings.roomStartSeconds * 1000L)
+                    if (now - room.formedAt > settings.roomStartSeconds * 1000L
+                        || (room.phase == RoomPhase.Picking && now - room.formedAt > settings.pickSeconds * 1000L))
                     {
                         Dissolve(room);
                     }
@@ -39,6 +40,7 @@ public sealed partial class RelayServer
     {
         foreach ((int mode, List<RelayPlayer> waiting) in queues)
         {
+            queuedCounts[mode] = waiting.Count;
             if (waiting.Count == 0)
             {
                 continue;
@@ -78,11 +80,16 @@ public sealed partial class RelayServer
             RelayPlayer session = players[i];
             session.queuedMode = -1;
             session.room = room;
+            PlayerCard card = cards?.Card(session.nid) ?? PlayerCard.Unknown(session.nid);
             room.seats.Add(new Seat
             {
                 nid = session.nid,
                 camp = i % 2 == 0 ? 1 : 2,
-                name = "player" + session.nid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                name = card.name,
+                avatar = card.avatar,
+                rank = card.rank,
+                totem = card.totem,
+                card = card,
                 session = session,
                 lastHeard = now,
             });

@@ -15,6 +15,8 @@ public sealed partial class RelayServer : IDisposable
     private readonly RelaySettings settings;
     private readonly IPlayerTokens tokens;
     private readonly RobotRoster roster;
+    private readonly IPlayerCards? cards;
+    private readonly SkinTable skins;
     private readonly ILogger log;
     private readonly Socket socket;
     private readonly Thread thread;
@@ -30,6 +32,9 @@ public sealed partial class RelayServer : IDisposable
     private readonly Dictionary<int, RelayPlayer> sessionsByNid = new();
     private readonly Dictionary<int, List<RelayPlayer>> queues = new() { [0] = new(), [2] = new(), [6] = new(), [10] = new() };
     private readonly List<Room> rooms = new();
+
+    /// <summary>Players waiting in each mode's queue, written by the relay's thread and read by the HTTP paths.</summary>
+    private readonly int[] queuedCounts = new int[11];
     private int nextRoomId;
 
     public readonly GameRecords records = new();
@@ -39,11 +44,14 @@ public sealed partial class RelayServer : IDisposable
     public long dropped;
 
     public RelayServer(RelaySettings settings, IPlayerTokens tokens, RobotRoster roster, ILogger log,
-        FaultSettings? inFaults = null, FaultSettings? outFaults = null, TrafficCut? cut = null, int seed = 0)
+        FaultSettings? inFaults = null, FaultSettings? outFaults = null, TrafficCut? cut = null, int seed = 0,
+        IPlayerCards? cards = null, SkinTable? skins = null)
     {
         this.settings = settings;
         this.tokens = tokens;
         this.roster = roster;
+        this.cards = cards;
+        this.skins = skins ?? new SkinTable();
         this.log = log;
         this.cut = cut;
         random = seed == 0 ? new Random() : new Random(seed);
@@ -59,6 +67,9 @@ public sealed partial class RelayServer : IDisposable
     }
 
     public int port => ((IPEndPoint)socket.LocalEndPoint!).Port;
+
+    /// <summary>How many players wait in the queue of the mode (2, 6 or 10) right now; 0 for any other mode.</summary>
+    public int QueuedPlayers(int mode) => mode is 2 or 6 or 10 ? Volatile.Read(ref queuedCounts[mode]) : 0;
 
     private long now => clock.ElapsedMilliseconds;
 

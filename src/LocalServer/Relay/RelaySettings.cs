@@ -8,7 +8,7 @@ public sealed class RelaySettings
     /// <summary>The options the relay reads; each takes one value.</summary>
     public static readonly string[] Options =
     {
-        "--frame-ms", "--robot-wait-ms", "--room-start-seconds", "--idle-seconds", "--assets", "--faults", "--faults-in",
+        "--frame-ms", "--robot-wait-ms", "--pick-seconds", "--room-start-seconds", "--idle-seconds", "--assets", "--faults", "--faults-in",
         "--faults-out", "--cut", "--fault-seed",
     };
 
@@ -17,6 +17,12 @@ public sealed class RelaySettings
 
     /// <summary>Milliseconds a queued player waits for other humans before robots take the free seats (--robot-wait-ms).</summary>
     public int robotWaitMs = 3000;
+
+    /// <summary>
+    /// Seconds from a room's forming by which every pick must be final, or the room is dissolved (--pick-seconds): the
+    /// clients' 60 s count and the 10 s they wait after confirming for a player who did not.
+    /// </summary>
+    public int pickSeconds = 70;
 
     /// <summary>Seconds a room may take from forming to its battle's start before it is dissolved (--room-start-seconds).</summary>
     public int roomStartSeconds = 180;
@@ -57,6 +63,9 @@ public sealed class RelaySettings
                     break;
                 case "--robot-wait-ms":
                     settings.robotWaitMs = Math.Max(0, Number(value));
+                    break;
+                case "--pick-seconds":
+                    settings.pickSeconds = Math.Max(1, Number(value));
                     break;
                 case "--room-start-seconds":
                     settings.roomStartSeconds = Math.Max(5, Number(value));

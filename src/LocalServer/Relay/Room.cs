@@ -68,11 +68,11 @@ public sealed class Room
         };
     }
 
-    /// <summary>Every seat's current choice, as ChooseMonster carries it: nid to {"a": ids, "b": 1 once final, "c": skins}.</summary>
-    public JsonObject ChoicesJson()
+    /// <summary>The current choices of one camp's seats, as ChooseMonster carries them: nid to {"a": ids, "b": 1 once final, "c": skins}.</summary>
+    public JsonObject ChoicesJson(int camp)
     {
         var choices = new JsonObject();
-        foreach (Seat seat in seats)
+        foreach (Seat seat in seats.Where(s => s.camp == camp))
         {
             choices[seat.nid.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonObject
             {

@@ -14,6 +14,9 @@ public sealed class Seat
     public int[] totem = new int[4];
     public RelayPlayer? session;
 
+    /// <summary>The account's card: what this seat's picks may name (robots pick from the data set instead).</summary>
+    public PlayerCard card = PlayerCard.Unknown(0);
+
     public int heroId;
     public int beastId;
     public int heroSkin;

@@ -2,7 +2,11 @@ using LocalServer.Relay;
 
 namespace LocalServer.Robots;
 
-/// <summary>Fills a room's free seats with robots: ids -1, -2, ... per room, picks and AI levels from the roster.</summary>
+/// <summary>
+/// Fills a room's free seats with robots: ids -1, -2, ... per room, picks and AI levels from the roster. Within a camp
+/// no two seats hold one beast, and robots take beasts their human teammates cannot use before any others, so that a
+/// human is never left without a beast to pick.
+/// </summary>
 public static class RobotSeats
 {
     public static void Fill(Room room, int seatsPerCamp, RobotRoster roster, Random random)
@@ -21,7 +25,7 @@ public static class RobotSeats
                     name = name,
                     ai = ai,
                     heroId = hero,
-                    beastId = beast,
+                    beastId = BeastFor(room, camp, roster, random) ?? beast,
                     ready = true,
                     loaded = true,
                     loadPercent = 100,
@@ -32,5 +36,16 @@ public static class RobotSeats
         var ordered = room.seats.OrderBy(s => s.camp).ThenBy(s => s.isRobot ? 1 : 0).ToList();
         room.seats.Clear();
         room.seats.AddRange(ordered);
+    }
+
+    /// <summary>A beast no seat of the camp holds, one the camp's humans cannot use if there is one; none when every beast is held.</summary>
+    private static int? BeastFor(Room room, int camp, RobotRoster roster, Random random)
+    {
+        var held = room.seats.Where(s => s.camp == camp && s.isRobot).Select(s => s.beastId).ToHashSet();
+        var humans = room.seats.Where(s => s.camp == camp && !s.isRobot).ToList();
+        var free = roster.beasts.Where(b => !held.Contains(b)).ToList();
+        var unwanted = free.Where(b => !humans.Exists(h => h.card.beasts.Contains(b))).ToList();
+        var pool = unwanted.Count > 0 ? unwanted : free;
+        return pool.Count == 0 ? null : pool[random.Next(pool.Count)];
     }
 }

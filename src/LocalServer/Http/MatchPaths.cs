@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using LocalServer.Accounts;
+using LocalServer.Robots;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+
+namespace LocalServer.Http;
+
+/// <summary>The match lobby: the ranked season and its reward, the queue count, and dressing a hero or beast in a skin.</summary>
+public static class MatchPaths
+{
+    public const int NothingToClaim = 102;
+    public const int NotOwned = 103;
+
+    /// <summary>The season reward: gold and tickets, claimable once per account when its season best reached Iron.</summary>
+    public static readonly (string type, int count)[] SeasonReward = [("gold", 500), ("coin", 20)];
+
+    public const string SeasonMemo = "第1赛季\\n赢得排位赛获得星星，集满一级的星星即可晋级。";
+
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, SkinTable skins, Func<int, int> queued)
+    {
+        app.MapPost("/user/season", Api.User(tokens, (_, session) =>
+        {
+            JsonObject? profile = accounts.LoadProfile(session.nid);
+            if (profile == null)
+            {
+                return Api.Error(Api.NoAccount, "账号不存在");
+            }
+            return Api.Ok(new JsonObject
+            {
+                ["wins"] = "连胜:" + Number(profile["stats"]?["streak"]).ToString(CultureInfo.InvariantCulture),
+                ["season"] = new JsonObject { ["memo"] = SeasonMemo, ["bonus"] = RewardJson() },
+                ["bonus"] = BonusState(profile),
+                ["rank"] = Number(profile["rank"]),
+            });
+        }));
+        app.MapPost("/user/seasonBonus", Api.User(tokens, (_, session) =>
+        {
+            JsonObject? profile = accounts.LoadProfile(session.nid);
+            if (profile == null)
+            {
+                return Api.Error(Api.NoAccount, "账号不存在");
+            }
+            if (BonusState(profile) != 1)
+            {
+                return Api.Error(NothingToClaim, "没有可领取的赛季奖励");
+            }
+            foreach ((string type, int count) in SeasonReward)
+            {
+                profile[type] = Number(profile[type]) + count;
+            }
+            profile["seasonBonus"] = 1;
+            accounts.SaveProfile(session.nid, profile);
+            return Api.Ok(new JsonObject { ["bonus"] = RewardJson(), ["gold"] = Number(profile["gold"]), ["coin"] = Number(profile["coin"]) });
+        }));
+        app.MapPost("/service/matchCount", Api.Service(form =>
+        {
+            if (!int.TryParse(Api.Field(form, "mode"), NumberStyles.None, CultureInfo.InvariantCulture, out int mode) || mode is not (2 or 6 or 10))
+            {
+                return Api.Error(Api.BadInput, "请求格式错误");
+            }
+            return Api.Ok(new JsonObject { ["n"] = queued(mode) });
+        }));
+        app.MapPost("/user/useMonsterSkin", Api.User(tokens, (form, session) =>
+        {
+            if (!int.TryParse(Api.Field(form, "id"), NumberStyles.None, CultureInfo.InvariantCulture, out int id)
+                || !int.TryParse(Api.Field(form, "skin"), NumberStyles.None, CultureInfo.InvariantCulture, out int skin))
+            {
+                return Api.Error(Api.BadInput, "请求格式错误");
+            }
+            JsonObject? profile = accounts.LoadProfile(session.nid);
+            if (profile == null)
+            {
+                return Api.Error(Api.NoAccount, "账号不存在");
+            }
+            if (profile["monsters"]?[id.ToString(CultureInfo.InvariantCulture)] is not JsonObject entry || !Owns(entry, id, skin, skins))
+            {
+                return Api.Error(NotOwned, "尚未拥有该皮肤");
+            }
+            entry["skin"] = skin;
+            accounts.SaveProfile(session.nid, profile);
+            return Api.Ok(new JsonObject());
+        }));
+    }
+
+    /// <summary>1 claimable (season best at least Iron, not yet claimed), 2 claimed, 0 otherwise.</summary>
+    public static int BonusState(JsonObject profile)
+    {
+        if (Number(profile["seasonBonus"]) == 1)
+        {
+            return 2;
+        }
+        return Number(profile["maxRank"]) >= 10000 ? 1 : 0;
+    }
+
+    private static bool Owns(JsonObject entry, int id, int skin, SkinTable skins)
+    {
+        if (skin == id)
+        {
+            return true;
+        }
+        return skins.Dresses(skin, id) && entry["skins"] is JsonArray owned && owned.Any(node => node is JsonValue v && v.TryGetValue(out int s) && s == skin);
+    }
+
+    private static JsonArray RewardJson()
+    {
+        var bonus = new JsonArray();
+        foreach ((string type, int count) in SeasonReward)
+        {
+            bonus.Add(new JsonObject { ["type"] = type, ["id"] = 0, ["count"] = count });
+        }
+        return bonus;
+    }
+
+    private static int Number(JsonNode? node) => node is JsonValue v && v.TryGetValue(out int value) ? value : 0;
+}

@@ -1,0 +1,56 @@
+using System.Text.Json;
+using LocalServer.Relay;
+using Microsoft.AspNetCore.Builder;
+
+namespace LocalServer.Tests;
+
+/// <summary>The whole server on a free loopback port with a database in a temporary folder, and a form client for it.</summary>
+public sealed class ServerScope : IDisposable
+{
+    public readonly WebApplication app;
+    public readonly HttpClient http = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("tarvex-server-").FullName;
+
+    public ServerScope()
+    {
+        var options = new ServerOptions { port = 0, databasePath = Path.Combine(folder, "server.db") };
+        app = ServerApp.Create(options);
+        relay = app.AddRelay(new RelaySettings());
+        app.StartAsync().GetAwaiter().GetResult();
+        http.BaseAddress = new Uri("http://127.0.0.1:" + ServerApp.Port(app) + "/");
+    }
+
+    public readonly RelayServer relay;
+
+    /// <summary>Posts the form and returns the reply's error code and data.</summary>
+    public (int err, JsonElement data) Post(string path, params (string name, string value)[] fields)
+    {
+        var form = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.name, f.value)));
+        string body = http.PostAsync(path, form).GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        using JsonDocument reply = JsonDocument.Parse(body);
+        return (reply.RootElement.GetProperty("err").GetInt32(), reply.RootElement.GetProperty("data").Clone());
+    }
+
+    /// <summary>Registers and logs in a new account; returns its token.</summary>
+    public string Login(string uid)
+    {
+        Assert.Equal(0, Post("service/register", ("uid", uid), ("pwd", "secret")).err);
+        var (err, data) = Post("service/login", ("uid", uid), ("pwd", "secret"));
+        Assert.Equal(0, err);
+        return data.GetProperty("token").GetString()!;
+    }
+
+    public void Dispose()
+    {
+        app.StopAsync().GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        http.Dispose();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
