@@ -4,18 +4,11 @@ namespace Tarvex;
 
 /// <summary>
 /// Listener map of the lobby: one chain per key, each chain of a single payload signature
-/// (none, one or two values). One key carries one signature: a listener or notification of
-/// another signature is refused and reported, and throws while <see cref="strictSignatures"/> is on.
+/// (none, one or two values). A listener of another signature takes the key over: the chain is
+/// replaced by one holding only it. Removals and notifications of another signature do nothing.
 /// </summary>
 public class ObservableEvent<TKey> where TKey : notnull
 {
-    /// <summary>On in debug builds: a signature mismatch throws instead of being only logged.</summary>
-#if DEBUG
-    public static bool strictSignatures = true;
-#else
-    public static bool strictSignatures;
-#endif
-
     public readonly Dictionary<TKey, ListenerChain> eventMap = new();
 
     public void AddListener(TKey key, Action listener) => Add(key, listener);
@@ -87,7 +80,9 @@ public class ObservableEvent<TKey> where TKey : notnull
         }
         if (chain.signature != listener.GetType())
         {
-            Mismatch(key, chain, listener.GetType(), "listener");
+            // The role-detail window takes "RoleDetailPanelShow" over from the lobby camera this way.
+            Log.Debug($"event \"{key}\": the listeners of {SignatureText(chain.signature)} are replaced by one of {SignatureText(listener.GetType())}");
+            eventMap[key] = new ListenerChain(listener);
             return;
         }
         chain.Append(listener);
@@ -101,7 +96,6 @@ public class ObservableEvent<TKey> where TKey : notnull
         }
         if (chain.signature != listener.GetType())
         {
-            Mismatch(key, chain, listener.GetType(), "removal");
             return;
         }
         if (chain.RemoveLast(listener) && chain.Count == 0)
@@ -119,20 +113,9 @@ public class ObservableEvent<TKey> where TKey : notnull
         // Values of a derived type (a RectTransform for a Transform) still fit the chain's parameters.
         if (chain.signature != signature && !signature.IsAssignableFrom(chain.signature))
         {
-            Mismatch(key, chain, signature, "notification");
             return null;
         }
         return chain.listeners;
-    }
-
-    private static void Mismatch(TKey key, ListenerChain chain, Type offered, string what)
-    {
-        string message = $"event \"{key}\" carries {SignatureText(chain.signature)}; {what} of {SignatureText(offered)} refused";
-        Log.Error(message);
-        if (strictSignatures)
-        {
-            throw new InvalidOperationException(message);
-        }
     }
 
     private static string SignatureText(Type delegateType)

@@ -19,11 +19,6 @@ public class LobbyEventHubTests
     private readonly EventComponent hub = new();
     private readonly Listener listener = new();
 
-    public LobbyEventHubTests()
-    {
-        ObservableEvent<string>.strictSignatures = false;
-    }
-
     [Fact]
     public void A_listener_added_twice_is_called_twice_and_each_remove_drops_one()
     {
@@ -95,21 +90,37 @@ public class LobbyEventHubTests
         Assert.Equal(["n7", "p3True"], listener.calls);
     }
 
-    [Fact]
-    public void A_listener_of_another_signature_is_refused_and_reported()
+    private sealed class MonsterDetailPanel
     {
-        hub.AddListener<int>("RoleDetailPanelShow", listener.Number);
+        public readonly List<MonsterDetailInfo> shown = new();
+        public void Show(MonsterDetailInfo info) => shown.Add(info);
+    }
+
+    [Fact]
+    public void A_listener_of_another_signature_takes_the_name_over_and_the_replacement_is_logged()
+    {
+        var camera = new Listener();
+        var otherCamera = new Listener();
+        var panel = new MonsterDetailPanel();
+        hub.AddListener<int>("RoleDetailPanelShow", camera.Number);
+        hub.AddListener<int>("RoleDetailPanelShow", otherCamera.Number);
         using var log = Log.Capture();
 
-        hub.AddListener<string>("RoleDetailPanelShow", listener.Detail);
-        hub.NotifyChanged("RoleDetailPanelShow", "x");
+        hub.AddListener<MonsterDetailInfo>("RoleDetailPanelShow", panel.Show);
+        var detail = new MonsterDetailInfo(10001, 0, 0);
+        hub.NotifyChanged("RoleDetailPanelShow", detail);
+        hub.RemoveListener<int>("RoleDetailPanelShow", camera.Number);
         hub.NotifyChanged("RoleDetailPanelShow", 4);
+        hub.NotifyChanged("RoleDetailPanelShow", detail);
 
-        Assert.Equal(["n4"], listener.calls);
-        var errors = log.Messages(LogLevel.Error);
-        Assert.Equal(2, errors.Count);
-        Assert.Contains("RoleDetailPanelShow", errors[0]);
-        Assert.Contains("(Int32)", errors[0]);
+        Assert.Equal([detail, detail], panel.shown);
+        Assert.Empty(camera.calls);
+        Assert.Empty(otherCamera.calls);
+        var replaced = Assert.Single(log.Messages(LogLevel.Debug));
+        Assert.Contains("RoleDetailPanelShow", replaced);
+        Assert.Contains("(Int32)", replaced);
+        Assert.Contains("(MonsterDetailInfo)", replaced);
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -124,22 +135,6 @@ public class LobbyEventHubTests
 
         Assert.Equal(["panel"], heard);
         Assert.Empty(log.Messages(LogLevel.Error));
-    }
-
-    [Fact]
-    public void Strict_signatures_throw_on_a_mismatch()
-    {
-        ObservableEvent<string>.strictSignatures = true;
-        try
-        {
-            hub.AddListener<int>("E", listener.Number);
-            Assert.Throws<InvalidOperationException>(() => hub.AddListener("E", listener.Ping));
-            Assert.Throws<InvalidOperationException>(() => hub.NotifyChanged("E", "text"));
-        }
-        finally
-        {
-            ObservableEvent<string>.strictSignatures = false;
-        }
     }
 
     [Fact]
