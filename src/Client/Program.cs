@@ -5,6 +5,7 @@ using Platform.Raylib;
 using Platform.Raylib.Audio;
 using Platform.Raylib.UI;
 using Platform.Scene;
+using Platform.Storage;
 using Tarvex;
 
 namespace Client;
@@ -12,8 +13,22 @@ namespace Client;
 /// <summary>Entry point of the desktop client: reads the arguments and runs the window host (or a headless run) on the first scene.</summary>
 public static class Program
 {
+    /// <summary>Name of the game's own folders under the user's config and state folders.</summary>
+    public const string FolderName = "tarvex";
+
+    /// <summary>Config folder name of earlier versions, whose files are moved over once.</summary>
+    private const string EarlierFolderName = "Client";
+
     public static int Main(string[] args)
     {
+        StorageLocation.ApplicationName = FolderName;
+        using FileLogSink? logFile = FileLogSink.TryOpen(StorageLocation.StateFolder, "client");
+        if (logFile != null)
+        {
+            Log.AddSink(logFile);
+        }
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error("unhandled: " + e.ExceptionObject);
+        StorageLocation.AdoptEarlierFolder(EarlierFolderName, "prefs.json", "credentials.json", "credentials.key");
         var arguments = ClientArguments.Parse(args, out string? error);
         if (error != null)
         {

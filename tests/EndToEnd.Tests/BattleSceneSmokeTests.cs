@@ -31,7 +31,7 @@ public class BattleSceneSmokeTests
 
     private static void DrawOnWindowThread()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no X display: run the tests with bash test.sh (under xvfb-run)");
+        DisplayCheck.Require();
         using var quiet = Log.Capture();
         using var battle = new OneOnOneBattle(seed: 5);
         new SceneObject("FastForward").AddComponent<FastForward>().battle = battle;

@@ -61,7 +61,7 @@ public partial class BattleWindowSmokeTests
 
     private static (Picture picture, int tick) Shoot(string name, int frames)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no X display: run the tests with bash test.sh (under xvfb-run)");
+        DisplayCheck.Require();
         string folder = Path.Combine(ClientSmokeTests.RepositoryRoot(), "TestResults", "screenshots");
         Directory.CreateDirectory(folder);
         string shot = Path.Combine(folder, name + ".png");

@@ -31,6 +31,7 @@ public class ClientSmokeTests
         }
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment["XDG_CONFIG_HOME"] = configFolder;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(configFolder, "state");
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -74,7 +75,7 @@ public class ClientSmokeTests
     [Fact]
     public void The_client_boots_to_the_login_window_and_its_screenshot_is_not_blank()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no X display: run the tests with bash test.sh (under xvfb-run)");
+        DisplayCheck.Require();
         string folder = Path.Combine(RepositoryRoot(), "TestResults", "screenshots");
         Directory.CreateDirectory(folder);
         string shot = Path.Combine(folder, "client-login.png");
@@ -93,11 +94,19 @@ public class ClientSmokeTests
     }
 
     [Fact]
-    public void A_headless_run_reaches_the_login_window_without_a_display()
+    public void A_headless_run_reaches_the_login_window_without_a_display_and_keeps_its_files_in_the_games_folders()
     {
-        var (exitCode, output) = RunClient(TempFolder(), "--headless", "--frames", "200");
+        string config = TempFolder();
+        Directory.CreateDirectory(Path.Combine(config, "Client"));
+        File.WriteAllText(Path.Combine(config, "Client", "prefs.json"), "{\"LMD\":70}");
+
+        var (exitCode, output) = RunClient(config, "--headless", "--frames", "200");
+
         Assert.True(exitCode == 0, "client exit code " + exitCode + ":\n" + output);
         Assert.Contains("login window open", output);
+        Assert.False(Directory.Exists(Path.Combine(config, "Client")), "the earlier folder is still there");
+        Assert.Contains("\"LMD\":70", File.ReadAllText(Path.Combine(config, "tarvex", "prefs.json")));
+        Assert.Contains("login window open", File.ReadAllText(Path.Combine(config, "state", "tarvex", "client.log")));
     }
 
     [Fact]

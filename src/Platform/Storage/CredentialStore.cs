@@ -18,10 +18,14 @@ public static class CredentialStore
     private const int TagSize = 16;
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    /// <summary>How the key file is read; tests put an I/O failure in its place.</summary>
+    internal static Func<string, byte[]> readAllBytes = File.ReadAllBytes;
+
     private static readonly object Gate = new();
-    private static readonly KeyValueFile Store = new(() => Path.Combine(StorageLocation.ConfigFolder, "credentials.json"), ownerOnly: true);
+    private static readonly KeyValueFile Store = new(() => Path.Combine(StorageLocation.ConfigFolder, "credentials.json"));
     private static string? keyFilePath;
     private static byte[]? key;
+    private static bool keyUnreadable;
 
     public static string FilePath
     {
@@ -46,14 +50,21 @@ public static class CredentialStore
             {
                 keyFilePath = value;
                 key = null;
+                keyUnreadable = false;
             }
         }
     }
 
+    /// <summary>Seals and stores the secret; without a usable key (an unreadable key file) it is not stored.</summary>
     public static void SetSecret(string name, string secret)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(secret);
+        if (Key() == null)
+        {
+            return;
+        }
+
         Store.Set(name, new JsonData(Seal(secret, name)));
     }
 
@@ -89,11 +100,12 @@ public static class CredentialStore
     {
         ArgumentNullException.ThrowIfNull(plainText);
         byte[] plain = Encoding.UTF8.GetBytes(plainText);
+        byte[] secretKey = Key() ?? throw new CryptographicException("The key file cannot be read.");
         byte[] sealedBytes = new byte[1 + NonceSize + TagSize + plain.Length];
         sealedBytes[0] = FormatVersion;
         var nonce = sealedBytes.AsSpan(1, NonceSize);
         RandomNumberGenerator.Fill(nonce);
-        using (var cipher = new AesGcm(Key(), TagSize))
+        using (var cipher = new AesGcm(secretKey, TagSize))
         {
             cipher.Encrypt(nonce, plain, sealedBytes.AsSpan(1 + NonceSize + TagSize), sealedBytes.AsSpan(1 + NonceSize, TagSize), Encoding.UTF8.GetBytes(name));
         }
@@ -120,10 +132,16 @@ public static class CredentialStore
             return false;
         }
 
+        byte[]? secretKey = Key();
+        if (secretKey == null)
+        {
+            return false;
+        }
+
         var plain = new byte[sealedBytes.Length - 1 - NonceSize - TagSize];
         try
         {
-            using var cipher = new AesGcm(Key(), TagSize);
+            using var cipher = new AesGcm(secretKey, TagSize);
             cipher.Decrypt(sealedBytes.AsSpan(1, NonceSize), sealedBytes.AsSpan(1 + NonceSize + TagSize), sealedBytes.AsSpan(1 + NonceSize, TagSize), plain, Encoding.UTF8.GetBytes(name));
         }
         catch (AuthenticationTagMismatchException)
@@ -136,19 +154,36 @@ public static class CredentialStore
         return true;
     }
 
-    private static byte[] Key()
+    // None when the key file exists but cannot be read: then nothing is sealed, opened or written this run.
+    private static byte[]? Key()
     {
         lock (Gate)
         {
-            return key ??= LoadOrCreateKey(KeyFilePath);
+            if (key == null && !keyUnreadable)
+            {
+                key = LoadOrCreateKey(KeyFilePath);
+                keyUnreadable = key == null;
+            }
+
+            return key;
         }
     }
 
-    private static byte[] LoadOrCreateKey(string file)
+    private static byte[]? LoadOrCreateKey(string file)
     {
         if (File.Exists(file))
         {
-            byte[] existing = File.ReadAllBytes(file);
+            byte[] existing;
+            try
+            {
+                existing = readAllBytes(file);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot read the key file {file} ({error.Message}); remembered secrets are not used or stored this run.");
+                return null;
+            }
+
             if (existing.Length == KeySize)
             {
                 TightenPermissions(file);
@@ -156,8 +191,15 @@ public static class CredentialStore
             }
 
             // Secrets sealed with a lost key cannot be opened anyway; keep the bad file for inspection.
-            Log.Error($"The key file {file} is damaged; it is kept as {file}.bak and a new key is made.");
-            File.Move(file, file + ".bak", overwrite: true);
+            string? copy = FileBackup.Keep(file);
+            if (copy == null)
+            {
+                Log.Error($"The key file {file} is damaged and cannot be copied; remembered secrets are not used or stored this run.");
+                return null;
+            }
+
+            Log.Error($"The key file {file} is damaged; it is kept as {copy} and a new key is made.");
+            File.Delete(file);
         }
 
         StorageLocation.EnsurePrivateFolder(Path.GetDirectoryName(Path.GetFullPath(file))!);

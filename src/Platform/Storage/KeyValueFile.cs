@@ -4,24 +4,29 @@ using Platform.Logging;
 namespace Platform.Storage;
 
 /// <summary>
-/// A JSON object kept in one file: loaded lazily, written whole through a temporary file and a rename so
-/// a crash never leaves half a file. A file that does not parse is logged, kept beside as ".bak" and read as empty.
-/// Thread-safe.
+/// A JSON object kept in one file, readable by its owner only: loaded lazily, written whole through a temporary
+/// file and a rename so a crash never leaves half a file. A file that does not parse is logged, kept beside under
+/// a time stamp (<see cref="FileBackup"/>) and read as empty. A file that exists but cannot be read is never
+/// replaced: the run goes on from empty values, kept in memory only. Thread-safe.
 /// </summary>
 internal sealed class KeyValueFile
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    /// <summary>How files are read; tests put an I/O failure in its place.</summary>
+    internal static Func<string, string> readAllText = File.ReadAllText;
+
     private readonly object gate = new();
-    private readonly bool ownerOnly;
     private readonly Func<string> defaultPath;
     private string? path;
     private JsonData? values;
 
-    public KeyValueFile(Func<string> defaultPath, bool ownerOnly)
+    // The file exists but could not be read this run: nothing is written over it.
+    private bool keepFile;
+
+    public KeyValueFile(Func<string> defaultPath)
     {
         this.defaultPath = defaultPath;
-        this.ownerOnly = ownerOnly;
     }
 
     /// <summary>Setting the path drops what was loaded; the next access reads the new file.</summary>
@@ -41,6 +46,7 @@ internal sealed class KeyValueFile
             {
                 path = value;
                 values = null;
+                keepFile = false;
             }
         }
     }
@@ -86,6 +92,7 @@ internal sealed class KeyValueFile
     {
         lock (gate)
         {
+            Values();
             values = JsonData.NewObject();
             Write();
         }
@@ -111,15 +118,16 @@ internal sealed class KeyValueFile
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = readAllText(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            // Unreadable now does not mean corrupt: keep the file, work from empty for this run.
-            Log.Error($"Cannot read {file}: {error.Message}");
+            keepFile = true;
+            Log.Error($"Cannot read {file} ({error.Message}); the defaults are used and the file is left as it is this run.");
             return JsonData.NewObject();
         }
 
+        string problem;
         try
         {
             var parsed = JsonData.Parse(text);
@@ -128,20 +136,22 @@ internal sealed class KeyValueFile
                 return parsed;
             }
 
-            Log.Error($"{file} does not hold a JSON object; it is kept as {file}.bak and read as empty.");
+            problem = "it does not hold a JSON object";
         }
         catch (JsonReadException error)
         {
-            Log.Error($"{file} is corrupt ({error.Message}); it is kept as {file}.bak and read as empty.");
+            problem = error.Message;
         }
 
-        try
+        string? copy = FileBackup.Keep(file);
+        if (copy == null)
         {
-            File.Copy(file, file + ".bak", overwrite: true);
+            keepFile = true;
+            Log.Error($"{file} is corrupt ({problem}) and no copy of it could be kept; the defaults are used and the file is left as it is this run.");
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        else
         {
-            Log.Error($"Cannot keep a copy of the corrupt file {file}: {error.Message}");
+            Log.Error($"{file} is corrupt ({problem}); it is kept as {copy} and the defaults are used.");
         }
 
         return JsonData.NewObject();
@@ -150,6 +160,12 @@ internal sealed class KeyValueFile
     // A failed write is logged and the values stay in memory; the next change tries again.
     private void Write()
     {
+        Values();
+        if (keepFile)
+        {
+            return;
+        }
+
         try
         {
             WriteFile(Path);
@@ -164,8 +180,11 @@ internal sealed class KeyValueFile
     {
         StorageLocation.EnsurePrivateFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(file))!);
         var temporary = file + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (ownerOnly && !OperatingSystem.IsWindows())
+
+        // A leftover from a crash may carry any mode; the file is made anew so it is the owner's alone.
+        File.Delete(temporary);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = OwnerOnly;
         }

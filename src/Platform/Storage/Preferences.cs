@@ -9,7 +9,7 @@ namespace Platform.Storage;
 /// </summary>
 public static class Preferences
 {
-    private static readonly KeyValueFile Store = new(() => Path.Combine(StorageLocation.ConfigFolder, "prefs.json"), ownerOnly: false);
+    private static readonly KeyValueFile Store = new(() => Path.Combine(StorageLocation.ConfigFolder, "prefs.json"));
 
     public static string FilePath
     {

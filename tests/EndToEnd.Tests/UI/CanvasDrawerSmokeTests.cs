@@ -13,7 +13,11 @@ namespace EndToEnd.Tests.UI;
 public class CanvasDrawerSmokeTests
 {
     [Fact]
-    public void Images_fills_and_mixed_latin_and_chinese_text_reach_the_screen() => WindowThread.Run(DrawOnWindowThread);
+    public void Images_fills_and_mixed_latin_and_chinese_text_reach_the_screen()
+    {
+        DisplayCheck.Require();
+        WindowThread.Run(DrawOnWindowThread);
+    }
 
     private static void DrawOnWindowThread()
     {

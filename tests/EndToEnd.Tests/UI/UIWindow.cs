@@ -18,6 +18,7 @@ public sealed class UIWindow : IDisposable
 
     public UIWindow()
     {
+        DisplayCheck.Require();
         WindowThread.Run(() =>
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);

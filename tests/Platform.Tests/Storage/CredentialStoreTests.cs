@@ -88,4 +88,43 @@ public sealed class CredentialStoreTests : IDisposable
         Assert.Equal("pw", CredentialStore.Unprotect(sealedText));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CredentialStore.KeyFilePath));
     }
+
+    [Fact]
+    public void An_unreadable_key_file_is_kept_and_no_secret_is_opened_or_stored()
+    {
+        CredentialStore.SetSecret("recentpwd", "pw");
+        byte[] keyBytes = File.ReadAllBytes(CredentialStore.KeyFilePath);
+        string secrets = File.ReadAllText(CredentialStore.FilePath);
+        CredentialStore.readAllBytes = path => throw new UnauthorizedAccessException("Permission denied");
+        try
+        {
+            CredentialStore.KeyFilePath = CredentialStore.KeyFilePath;
+
+            Assert.Null(CredentialStore.GetSecret("recentpwd"));
+            CredentialStore.SetSecret("recentpwd", "other");
+
+            Assert.Equal(keyBytes, File.ReadAllBytes(CredentialStore.KeyFilePath));
+            Assert.Equal(secrets, File.ReadAllText(CredentialStore.FilePath));
+        }
+        finally
+        {
+            CredentialStore.readAllBytes = File.ReadAllBytes;
+            CredentialStore.KeyFilePath = CredentialStore.KeyFilePath;
+        }
+
+        Assert.Equal("pw", CredentialStore.GetSecret("recentpwd"));
+    }
+
+    [Fact]
+    public void A_damaged_key_file_is_kept_under_a_time_stamp_and_a_new_key_is_made()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(CredentialStore.KeyFilePath)!);
+        File.WriteAllBytes(CredentialStore.KeyFilePath, [1, 2, 3]);
+
+        CredentialStore.SetSecret("recentpwd", "pw");
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(FileBackup.Copies(CredentialStore.KeyFilePath))));
+        Assert.Equal(32, File.ReadAllBytes(CredentialStore.KeyFilePath).Length);
+        Assert.Equal("pw", CredentialStore.GetSecret("recentpwd"));
+    }
 }

@@ -58,7 +58,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_corrupt_file_is_logged_kept_as_backup_and_read_as_empty()
+    public void A_corrupt_file_is_kept_under_a_time_stamp_and_read_as_empty()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "{\"a\":1,");
@@ -69,9 +69,70 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("b", 2);
 
         Assert.Single(capture.Messages(LogLevel.Error));
-        Assert.Equal("{\"a\":1,", File.ReadAllText(file + ".bak"));
+        string copy = Assert.Single(FileBackup.Copies(file));
+        Assert.Equal("{\"a\":1,", File.ReadAllText(copy));
         Preferences.FilePath = file;
         Assert.Equal(2, Preferences.GetInt("b"));
+    }
+
+    [Fact]
+    public void Later_corruptions_keep_earlier_copies_and_only_the_newest_few_stay()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        for (int i = 0; i < FileBackup.Kept + 2; i++)
+        {
+            File.WriteAllText(file, "broken " + i);
+            Preferences.FilePath = file;
+            Assert.False(Preferences.HasKey("a"));
+        }
+
+        string[] copies = FileBackup.Copies(file);
+        Assert.Equal(FileBackup.Kept, copies.Length);
+        Assert.Equal(Enumerable.Range(2, FileBackup.Kept).Select(i => "broken " + i), copies.Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_never_written_over()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{\"LMD\":80}");
+        KeyValueFile.readAllText = path => throw new IOException("Input/output error");
+        try
+        {
+            Preferences.FilePath = file;
+            using var capture = Log.Capture();
+
+            Assert.Equal(50, Preferences.GetInt("LMD", 50));
+            Preferences.SetInt("LMD", 60);
+            Preferences.DeleteAll();
+            Preferences.Save();
+
+            Assert.Single(capture.Messages(LogLevel.Error));
+            Assert.Equal("{\"LMD\":80}", File.ReadAllText(file));
+            Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.GetDirectoryName(file)!).Select(Path.GetFileName));
+        }
+        finally
+        {
+            KeyValueFile.readAllText = File.ReadAllText;
+        }
+    }
+
+    [Fact]
+    public void The_file_is_the_owners_alone_whatever_a_leftover_temporary_file_allowed()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file + ".tmp", "left by a crash");
+        File.SetUnixFileMode(file + ".tmp", (UnixFileMode)0b110_110_110);
+
+        Preferences.SetInt("a", 1);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.Equal("{\"a\":1}", File.ReadAllText(file));
     }
 
     [Fact]
