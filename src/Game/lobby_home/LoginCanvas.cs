@@ -66,6 +66,7 @@ public partial class LoginCanvas : LogicCanvas
         Hide("RegisterArea");
         Hide("VerticalScroll");
         Hide("RecentPanelClosePanel");
+        Hide("ChooseS");
         if (privacy != null)
         {
             privacy.isOn = Preferences.GetInt(PrivacyKey, 0) == 1;

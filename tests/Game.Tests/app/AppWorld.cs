@@ -32,9 +32,12 @@ internal sealed class AppWorld : IDisposable
 
     public readonly HeadlessHost host;
     private readonly string folder;
+    private readonly bool keepFolder;
     private readonly Func<string, string?> tables;
 
-    public AppWorld(bool shippedAssets = false)
+    /// <param name="shippedAssets">Use the shipped assets instead of a temporary asset root.</param>
+    /// <param name="userFolder">Keep preferences and credentials in this folder, left in place on dispose (a restarted client).</param>
+    public AppWorld(bool shippedAssets = false, string? userFolder = null)
     {
         HeadlessHost.ResetAll();
         Camera.ResetAll();
@@ -58,7 +61,8 @@ internal sealed class AppWorld : IDisposable
             }
             return null;
         };
-        folder = Path.Combine(Path.GetTempPath(), "tarvex-app-" + Guid.NewGuid().ToString("N"));
+        keepFolder = userFolder != null;
+        folder = userFolder ?? Path.Combine(Path.GetTempPath(), "tarvex-app-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Preferences.FilePath = Path.Combine(folder, "prefs.json");
         CredentialStore.FilePath = Path.Combine(folder, "credentials.json");
@@ -142,6 +146,10 @@ internal sealed class AppWorld : IDisposable
         AssetRoot.Reset();
         TableSource.provider = tables;
         TableSource.ResetCaches();
+        if (keepFolder)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(folder, true);

@@ -1,0 +1,79 @@
+using EndToEnd.Tests.UI;
+using Platform.Raylib.UI;
+using Platform.UI;
+using Tarvex;
+using RL = Raylib_cs.Raylib;
+
+namespace EndToEnd.Tests.Online;
+
+/// <summary>Pictures of the login road in a real window: the login window, a typed login and the home screen.</summary>
+[Collection("Window")]
+public sealed class LoginRoadScreenshotTests : IClassFixture<UIWindow>, IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tarvex-shots-" + Guid.NewGuid().ToString("N"));
+    private string? shot;
+    private int colours;
+
+    public LoginRoadScreenshotTests(UIWindow window)
+    {
+        _ = window;
+        Directory.CreateDirectory(root);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(root, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Draw()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
+        CanvasDrawer.DrawAll();
+        if (shot != null)
+        {
+            colours = Screenshots.Capture(shot);
+            shot = null;
+        }
+        RL.EndDrawing();
+    }
+
+    private int Shoot(LobbyClient client, string name)
+    {
+        client.Frame();
+        shot = name;
+        client.Frame();
+        return colours;
+    }
+
+    [Fact]
+    public void The_login_window_a_typed_login_and_the_home_screen_are_drawn()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no X display: run the tests with bash test.sh (under xvfb-run)");
+        WindowThread.Run(() =>
+        {
+            using var server = LocalServerProcess.Start(root, "server.db");
+            using var client = new LobbyClient(Path.Combine(root, "client"), server.port, Draw);
+            LoginRoadTests.WaitForServerList(client);
+            Assert.True(Shoot(client, "login-window") > 8);
+
+            LoginRoadTests.Register(client, "shot" + Guid.NewGuid().ToString("N")[..6], "hidden-pw");
+            var password = client.Widget<InputField>(UIEnum.LoginCanvas, "LoginArea/LoginPwd");
+            Assert.Equal(new string('*', "hidden-pw".Length), password.displayText);
+            Assert.True(Shoot(client, "login-typed") > 8);
+
+            client.Click(UIEnum.LoginCanvas, "LoginArea/LoginFinalBtn");
+            client.RunUntil(() => client.Window(UIEnum.HomeCanvas) != null, "the home screen");
+            client.Frame();
+            Assert.Equal("2000", client.Widget<Text>(UIEnum.TopCanvas, "MoneyInfoArea/GoldBtnArea/GoldCount").text);
+            Assert.StartsWith("Player", client.Widget<Text>(UIEnum.HomeCanvas, "Left_UpBtnArea/PlayerName").text, StringComparison.Ordinal);
+            Assert.True(Shoot(client, "home-screen") > 8);
+        });
+    }
+}
