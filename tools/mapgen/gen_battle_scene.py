@@ -291,7 +291,8 @@ def battle_root():
         "bluePost": {"ref": "BattleEntity/BluePost"},
         "redPost": {"ref": "BattleEntity/RedPost"},
     }
-    return {"name": "BattleEntity", "components": [{"type": "Battle", "fields": battle_fields}], "children": children}
+    # The battle view sits beside the battle controller and draws it.
+    return {"name": "BattleEntity", "components": [{"type": "Battle", "fields": battle_fields}, {"type": "BattleView"}], "children": children}
 
 
 AREA_COLOURS = {
@@ -316,13 +317,15 @@ def map_view():
             "transform": {"position": [x, m.GROUND + 0.05, z]},
             "components": [{"type": "ShapeRenderer", "fields": {"shape": "Box", "color": [0.18, 0.55, 0.22, 1], "size": [sx, 0.2, sz]}}],
         })
+    # The follow camera keeps its own offset and angles; until it has a unit it looks at the middle of the map.
     camera = {
         "name": "BattleCamera",
-        "transform": {"position": [0.0, 120.0, 0.0], "rotation": [90, 0, 0]},
+        "tag": "MainCamera",
+        "transform": {"position": [-1.05, m.GROUND + 10.1, 8.18], "rotation": [51, 185, 0]},
         "components": [
-            {"type": "Camera", "fields": {"orthographic": True, "orthographicSize": 56, "farClipPlane": 400,
+            {"type": "Camera", "fields": {"orthographic": False, "farClipPlane": 400,
                                           "backgroundColor": [0.08, 0.09, 0.11, 1]}},
-            {"type": "CameraFollow", "fields": {"offset": [0, 120, 0]}},
+            {"type": "CameraFollow"},
         ],
         "children": [{"name": "AudioLinterer"}],
     }

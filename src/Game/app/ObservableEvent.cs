@@ -35,9 +35,18 @@ public class ObservableEvent<TKey>
 
     public void NotifyChanged<T1>(TKey key, T1 value1)
     {
-        if (eventMap.TryGetValue(key, out Delegate? chain) && chain is Action<T1> listener)
+        if (!eventMap.TryGetValue(key, out Delegate? chain))
+        {
+            return;
+        }
+        if (chain is Action<T1> listener)
         {
             listener(value1);
+        }
+        else if (chain is Action<object?> untyped)
+        {
+            // An untyped listener hears numbers and flags too (variance covers only reference payloads).
+            untyped(value1);
         }
     }
 

@@ -2,9 +2,7 @@ using Platform.Mathematics;
 
 namespace Tarvex;
 
-/// <summary>
-/// The stand-in view's colours: units by camp and kind (dimmed once dead), shots and lanes.
-/// </summary>
+/// <summary>The battle's colours: units by camp and kind, lanes, and the marks drawn under units.</summary>
 public static class CampColors
 {
     public static readonly Color blueHero = new(0.3f, 0.8f, 1f, 1f);
@@ -15,20 +13,15 @@ public static class CampColors
     public static readonly Color redBuilding = new(1f, 0.62f, 0.55f, 1f);
     public static readonly Color neutral = new(0.9f, 0.8f, 0.3f, 1f);
     public static readonly Color shot = new(1f, 0.95f, 0.6f, 1f);
-
     public static readonly Color lane = new(0.55f, 0.56f, 0.42f, 1f);
+    /// <summary>The ring under the local player's own unit.</summary>
+    public static readonly Color self = new(0.35f, 1f, 0.45f, 0.9f);
 
-    /// <summary>The colour of a unit as it is now.</summary>
-    public static Color Of(Entity unit)
+    /// <summary>The colour of a unit by camp and kind.</summary>
+    public static Color Of(Entity unit) => unit.camp switch
     {
-        Color color = unit.camp switch
-        {
-            CampType.Blue => unit.isStatic ? blueBuilding : unit.isHero && unit.monsterId >= 10000 ? blueHero : blueUnit,
-            CampType.Red => unit.isStatic ? redBuilding : unit.isHero && unit.monsterId >= 10000 ? redHero : redUnit,
-            _ => neutral,
-        };
-        return unit.isDie ? Dim(color) : color;
-    }
-
-    private static Color Dim(Color color) => new(color.r * 0.35f + 0.1f, color.g * 0.35f + 0.1f, color.b * 0.35f + 0.1f, 1f);
+        CampType.Blue => unit.isStatic ? blueBuilding : unit.isHero ? blueHero : blueUnit,
+        CampType.Red => unit.isStatic ? redBuilding : unit.isHero ? redHero : redUnit,
+        _ => neutral,
+    };
 }

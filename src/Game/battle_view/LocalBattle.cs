@@ -7,8 +7,8 @@ namespace Tarvex;
 /// <summary>
 /// A local battle of one, three or five a side on "GameScene3v3", started once the client has finished starting up:
 /// the first Blue seat is the person at the keyboard, every other seat a robot played by the bots. It goes the match
-/// road as far as that road is built (match roster, scene loader, preparation, seating, start) and puts the stand-in
-/// battle view over the battle.
+/// road as far as that road is built (match roster, scene loader, preparation, seating, start); the scene's battle
+/// view draws it.
 /// </summary>
 public class LocalBattle : Component
 {
@@ -60,20 +60,34 @@ public class LocalBattle : Component
         registry.sceneCompontent.LoadScene(SceneType.MobaScene3v3);
     }
 
-    /// <summary>The roster of a local match: the person on the first Blue seat, robots on all the others.</summary>
-    public static void SeatMatch(MatchComponent match, int seed, int mode = 2)
+    /// <summary>The roster of a local match: the person on the first seat of their camp (Blue unless asked), robots on all the others.</summary>
+    public static void SeatMatch(MatchComponent match, int seed, int mode = 2, CampType myCamp = CampType.Blue)
     {
         var roster = new BattleRoster(mode);
-        roster.Add(CampType.Blue, SeatKind.Scripted, heroId, beastId);
+        CampType other = myCamp == CampType.Blue ? CampType.Red : CampType.Blue;
+        roster.Add(myCamp, SeatKind.Scripted, heroId, beastId);
         for (int i = 1; i < roster.seatsPerSide; i++)
         {
-            roster.Add(CampType.Blue, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
+            roster.Add(myCamp, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
         }
         for (int i = 0; i < roster.seatsPerSide; i++)
         {
-            roster.Add(CampType.Red, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
+            roster.Add(other, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
         }
         roster.Fill(match, seed);
+    }
+
+    /// <summary>Seats the match in the loaded battle scene and starts it; the scene's battle view draws it.</summary>
+    public static void StartSeated(Battle battle, MatchComponent match)
+    {
+        battle.Init(myNid, match.seed);
+        foreach (MatchUnit seat in match.matchUnits)
+        {
+            battle.AddUser(seat);
+            battle.AddEntityPrefab(seat);
+        }
+        battle.GameStart(false);
+        battle.GameStartRunning();
     }
 
     private static bool StartUpDone() =>
@@ -88,15 +102,7 @@ public class LocalBattle : Component
             return;
         }
         MatchComponent match = ComponentManager.instance.matchComponent;
-        battle.Init(myNid, match.seed);
-        foreach (MatchUnit seat in match.matchUnits)
-        {
-            battle.AddUser(seat);
-            battle.AddEntityPrefab(seat);
-        }
-        battle.GameStart(false);
-        battle.GameStartRunning();
-        BattleView.Show(battle);
+        StartSeated(battle, match);
         Time.timeScale = speed;
         running = battle;
         Log.Info("local battle running, seed " + match.seed.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -1,13 +1,35 @@
+using System.Collections;
+using Platform.Assets;
+using Platform.Logging;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Routines;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Tarvex;
 
 /// <summary>
-/// The battle interface root: the parent of battle toasts and the holder of the surrender state sent with the result.
+/// The battle panel root on the battle canvas: holds the panels, sets them up when the battle starts, converts
+/// world points to canvas points for the floating elements, keeps the camera on my active unit and holds the
+/// surrender state sent with the result.
 /// </summary>
 public class UIBattle : Component
 {
     public static UIBattle? instance;
+
+    public Battle? battle;
+    public UIHud? uiHud;
+    public UIBase? uiGameOver;
+    public UIBase? uiStat;
+    public UIBase? uiSet;
+    public Component? uiSelectSurrender;
+    public Camera? worldCamera;
+    public Camera? uiCamera;
+    public RectTransform? canvasRt;
+    public Transform? uiRoot;
+    public Component? uIEquip;
+    public SceneObject? uiguide;
 
     /// <summary>The local side surrendered.</summary>
     public bool issurrender;
@@ -15,9 +37,38 @@ public class UIBattle : Component
     /// <summary>The last vote countdown handed to the vote panel, in seconds.</summary>
     public int resultCutDown;
 
+    /// <summary>The result handed to the game-over panel.</summary>
+    public int gameResult;
+
+    private readonly Action onGameStart;
+    private readonly Action<int> onGameOver;
+    private readonly Action<Entity> onSubstitute;
+    private bool started;
+
+    public UIBattle()
+    {
+        onGameStart = OnGameStart;
+        onGameOver = OnGameOver;
+        onSubstitute = OnSubstitute;
+    }
+
     public override void Awake()
     {
         instance = this;
+    }
+
+    /// <summary>Hears the battle; a battle that already runs starts the panels at once.</summary>
+    public void Listen(Battle battle)
+    {
+        this.battle = battle;
+        worldCamera = CameraFollow.instance?.GetComponent<Camera>() ?? Camera.main;
+        battle.AddListener("GameStart", onGameStart);
+        battle.AddListener("GameOver", onGameOver);
+        battle.AddListener("Substitute", onSubstitute);
+        if (battle.isRunning)
+        {
+            OnGameStart();
+        }
     }
 
     public override void OnDestroy()
@@ -26,7 +77,36 @@ public class UIBattle : Component
         {
             instance = null;
         }
+        if (battle != null && battle.IsAlive)
+        {
+            battle.RemoveListener("GameStart", onGameStart);
+            battle.RemoveListener("GameOver", onGameOver);
+            battle.RemoveListener("Substitute", onSubstitute);
+        }
     }
+
+    /// <summary>A world point in the battle canvas's local units (centre origin); the origin without a root or camera.</summary>
+    public static Vector2 GetScreenPos(Vector3 world)
+    {
+        UIBattle? root = instance;
+        if (root == null || !root.IsAlive || root.worldCamera == null || !root.worldCamera.IsAlive || root.canvasRt == null)
+        {
+            return Vector2.zero;
+        }
+        Vector3 screen = root.worldCamera.WorldToScreenPoint(world);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(root.canvasRt, new Vector2(screen.x, screen.y), root.uiCamera, out Vector2 local);
+        return local;
+    }
+
+    public static Camera? GetCamera() => instance?.uiCamera;
+
+    public UIBase? GetUIGameOver() => uiGameOver;
+
+    public Battle? GetBattle() => battle;
+
+    public bool IsResult => gameResult == 2;
+
+    public void OpenSetPanel() => uiSet?.Show();
 
     public void RefrshResultCutDown(int seconds) => resultCutDown = seconds;
 
@@ -34,5 +114,115 @@ public class UIBattle : Component
     public event Action? recommendEquipRefresh;
 
     /// <summary>Asks the heads-up display to fill its quick-buy slots anew from the equipment advice.</summary>
-    public void RefreshRecommednEquipUI() => recommendEquipRefresh?.Invoke();
+    public void RefreshRecommednEquipUI()
+    {
+        recommendEquipRefresh?.Invoke();
+        uiHud?.RefreshRecommednEquipUI();
+    }
+
+    public void DestroyUIGuide()
+    {
+        if (uiguide != null)
+        {
+            SceneObject.Destroy(uiguide);
+            uiguide = null;
+        }
+        if (uiHud?.fightDataBtn != null)
+        {
+            uiHud.fightDataBtn.interactable = false;
+        }
+    }
+
+    public void OnGameStart()
+    {
+        if (started || battle == null)
+        {
+            return;
+        }
+        started = true;
+        uiHud?.Init(battle);
+        uiGameOver?.Init(battle);
+        uiStat?.Init(battle);
+        uiSet?.Init(battle);
+        InitCamrea();
+        PlayWelcome();
+        uiHud?.Show();
+        Log.Info("状态刷新开启");
+        StartRoutine(ReFreshSingles());
+    }
+
+    public void PlayWelcome()
+    {
+        PlayWelcomeEffect();
+        PlayWelcomeAudio();
+    }
+
+    public void PlayWelcomeEffect()
+    {
+        Entity? mine = battle?.myEntity;
+        if (mine == null)
+        {
+            return;
+        }
+        string name = mine.camp == CampType.Blue ? "StartEftBlue" : "StartEftRed";
+        if (ResManager.LoadFormResource<SceneTemplate>("prefabs/common", name) is { } template)
+        {
+            SceneObject effect = SceneObject.Instantiate(template, mine.transform);
+            SceneObject.Destroy(effect, 2f);
+        }
+    }
+
+    public void PlayWelcomeAudio()
+    {
+        if (ComponentManager.HasInstance)
+        {
+            ComponentManager.instance.audioComponent?.PlaySystemAudioByID(AudioSystem.welcome, null, false);
+        }
+    }
+
+    /// <summary>Sends "user/setOnlineState" through the request client, when one is plugged in.</summary>
+    public static Action? onlineState;
+
+    private IEnumerator ReFreshSingles()
+    {
+        while (true)
+        {
+            Log.Info("~~~~~SetOnlineState");
+            onlineState?.Invoke();
+            yield return new WaitForSeconds(50f);
+        }
+    }
+
+    public void OnGameOver(int result)
+    {
+        Log.Info("result: " + result.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        gameResult = result;
+        uiGameOver?.Show();
+    }
+
+    private void OnSubstitute(Entity unit)
+    {
+        if (battle != null && unit == battle.myEntity)
+        {
+            InitCamrea();
+        }
+    }
+
+    /// <summary>Points the battle camera at my active unit and follows it.</summary>
+    public void InitCamrea()
+    {
+        Entity? mine = battle?.myEntity;
+        if (mine == null)
+        {
+            return;
+        }
+        Camera? main = worldCamera ?? Camera.main;
+        if (main == null)
+        {
+            return;
+        }
+        CameraFollow follow = main.GetComponent<CameraFollow>() ?? main.sceneObject.AddComponent<CameraFollow>();
+        follow.Init(mine);
+        follow.StartFollow();
+    }
 }

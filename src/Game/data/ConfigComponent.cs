@@ -44,6 +44,12 @@ public class ConfigComponent
 
     public string qq { get; set; } = "";
 
+    /// <summary>The built-in defaults apply from the start, the frame-rate cap included, until a login reply overrides them.</summary>
+    public ConfigComponent()
+    {
+        Time.targetFrameRate = DefaultTargetFrameRate;
+    }
+
     public bool IsTheMode(GameMode mode) => mode == gameMode;
 
     public void ReadConfig()

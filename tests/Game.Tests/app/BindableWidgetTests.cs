@@ -130,4 +130,27 @@ public class BindableWidgetTests
         ObjectUtils.SetPropertyValue(new HeroData(), "levle", 1);
         Assert.Equal(2, log.Messages(LogLevel.Error).Count);
     }
+
+    private sealed class Purse : Lumenfold.Observable.ObservableData
+    {
+        public int gold { get; set; } = 300;
+        public bool rich { get; set; }
+    }
+
+    [Fact]
+    public void A_bound_text_hears_changes_notified_as_a_number_or_a_flag()
+    {
+        var widget = Widget<BindableText>(out var obj);
+        widget.label = obj.AddComponent<Text>();
+        var purse = new Purse();
+        widget.BindTo(purse, "gold");
+        purse.NotifyChanged("gold", 450);
+        Assert.Equal("450", widget.label.text);
+
+        var flag = Widget<BindableText>(out var other);
+        flag.label = other.AddComponent<Text>();
+        flag.BindTo(purse, "rich");
+        purse.NotifyChanged("rich", true);
+        Assert.Equal("True", flag.label.text);
+    }
 }

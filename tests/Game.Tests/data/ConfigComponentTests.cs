@@ -19,7 +19,11 @@ public class ConfigComponentTests : TableFixture
     [Fact]
     public void The_defaults_hold_before_any_login()
     {
+        Time.targetFrameRate = -1;
         var config = new ConfigComponent();
+
+        // The window caps at the built-in 40 frames a second from start-up, not only after a login reply.
+        Assert.Equal(40, Time.targetFrameRate);
 
         Assert.Equal((0, 1, 1, true, 30, 30, ""), (config.matchTimeout, config.versionNumber, config.versionMonster, config.isAllowCrossWall, config.maxAd, config.maxGoldTree, config.appDownloadUrl));
         Assert.True(config.IsTheMode(GameMode.TestMode));

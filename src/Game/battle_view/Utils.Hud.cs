@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+using Platform.Assets;
+
+namespace Tarvex;
+
+/// <summary>The battle display's number and head helpers.</summary>
+public static partial class Utils
+{
+    /// <summary>The battle clock of a tick count: whole minutes and seconds, each at least two digits ("07:05", "123:45").</summary>
+    public static string FormatTime(int ticks)
+    {
+        long ms = (long)Math.Floor((double)Battle.frameInterval * ticks * 1000d);
+        long seconds = ms / 1000;
+        return (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Ticks until a dead unit revives; 0 for a living one.</summary>
+    public static int GetDeadFrame(Entity unit)
+    {
+        if (unit.deadFrame == 0)
+        {
+            return 0;
+        }
+        int delay = Rule.GetReviveTimeFrame(unit.dataStore.dead, unit.lv, unit.dataStore.dead);
+        int now = unit.parent != null ? unit.parent.currentFrame : 0;
+        return Math.Max(0, delay + unit.deadFrame - now);
+    }
+
+    /// <summary>Whole seconds until revival, rounded up.</summary>
+    public static int GetDeadCountDown(Entity unit) => (int)Math.Ceiling((double)Battle.frameInterval * GetDeadFrame(unit));
+
+    /// <summary>The small head of a unit, or none.</summary>
+    public static Texture2D? GetAvatarIcon(Entity? unit)
+    {
+        if (unit == null)
+        {
+            return null;
+        }
+        string side = unit.camp == CampType.Red ? "Red" : "Blue";
+        switch (unit.monsterId)
+        {
+            case 501 or 502 or 503 or 514 or 515:
+                return ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, "Monster_503_0_" + side);
+            case 504 or 505:
+                return ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, "Monster_504_0_" + side);
+        }
+        if (unit.isHero)
+        {
+            return ComponentManager.HasInstance ? ComponentManager.instance.GetCirHeadSprite(unit.monsterId, unit.skin?.id ?? unit.monsterId) : null;
+        }
+        return ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, "Monster_" + unit.monsterId.ToString(CultureInfo.InvariantCulture) + "_0");
+    }
+
+    /// <summary>Outside text made safe for a rich-text label: markup brackets are replaced by look-alikes.</summary>
+    public static string EscapeRichText(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return "";
+        }
+        if (text.IndexOf('<') < 0 && text.IndexOf('>') < 0)
+        {
+            return text;
+        }
+        var escaped = new StringBuilder(text.Length);
+        foreach (char c in text)
+        {
+            escaped.Append(c switch { '<' => '‹', '>' => '›', _ => c });
+        }
+        return escaped.ToString();
+    }
+
+    /// <summary>Invariant text of a whole number.</summary>
+    public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

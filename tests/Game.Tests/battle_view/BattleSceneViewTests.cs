@@ -1,0 +1,77 @@
+using Platform.Mathematics;
+using Platform.Scene;
+using Tarvex;
+
+namespace Game.Tests.battle_view;
+
+[Collection("Statics")]
+public class BattleSceneViewTests
+{
+    [Fact]
+    public void The_battle_scene_has_its_pools_so_pooled_effects_and_texts_exist()
+    {
+        using var fixture = new ViewedBattle();
+        Assert.NotNull(PoolManager.instance);
+        foreach (PoolType type in new[] { PoolType.BloodText, PoolType.HitFXWater, PoolType.AtkCircle, PoolType.TargetMark, PoolType.GetGoldText })
+        {
+            SceneObject? spawned = PoolManager.Spawn(type);
+            Assert.True(spawned != null, "no " + type + " from its pool");
+            PoolManager.Recycle(spawned);
+        }
+        // Template pools are made on demand once the manager exists (skill effects come from them).
+        var template = Platform.Assets.Resources.Load<Platform.Assets.SceneTemplate>("prefabs/battlepool", "HitFXWater")!;
+        Assert.NotNull(PoolManager.Spawn(template));
+    }
+
+    [Fact]
+    public void Every_fighting_unit_gets_a_view_a_bar_and_towers_a_disc()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(40);
+        UIHud hud = UIBattle.instance!.uiHud!;
+        foreach (Entity unit in fixture.battle.entityList)
+        {
+            Assert.NotNull(unit.GetComponent<EntityView>());
+            Assert.True(hud.hpBarDict.ContainsKey(unit.id), unit.roleName + " has no bar");
+        }
+        foreach (StaticEntity building in fixture.battle.staticEntityList)
+        {
+            if (building.isTower)
+            {
+                Assert.NotNull(building.GetComponent<EntityView>()!.targetCircle);
+                Assert.False(hud.minMapIcons.ContainsKey(building.id));
+            }
+        }
+        Assert.Equal(Utils.FormatTime(fixture.battle.currentFrame), hud.textTime!.text);
+    }
+
+    [Fact]
+    public void Views_never_change_the_simulation()
+    {
+        string Played(bool views)
+        {
+            using var fixture = new ViewedBattle(views: views);
+            var log = new System.Text.StringBuilder();
+            Platform.Hosting.Input.SetKey(Platform.Hosting.KeyCode.A, true);
+            for (int frame = 0; frame < 900; frame++)
+            {
+                if (frame == 300)
+                {
+                    Platform.Hosting.Input.SetKey(Platform.Hosting.KeyCode.A, false);
+                    Platform.Hosting.Input.SetKey(Platform.Hosting.KeyCode.K, true);
+                }
+                fixture.Frames(1);
+                log.Append(fixture.battle.currentFrame).Append(' ');
+                fixture.battle.WriteUnitLines(log);
+                fixture.battle.WriteProjectileLines(log);
+            }
+            return log.ToString();
+        }
+
+        string without = Played(false);
+        string with = Played(true);
+        Assert.True(without.Length > 10000);
+        Assert.True(without == with, "the battle played differently with its views");
+    }
+}
+
