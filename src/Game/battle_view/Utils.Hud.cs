@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Platform.Assets;
+using Platform.UI;
 
 namespace Tarvex;
 
@@ -31,25 +31,39 @@ public static partial class Utils
     public static int GetDeadCountDown(Entity unit) => (int)Math.Ceiling((double)Battle.frameInterval * GetDeadFrame(unit));
 
     /// <summary>The small head of a unit, or none.</summary>
-    public static Texture2D? GetAvatarIcon(Entity? unit)
+    public static Sprite? GetAvatarIcon(Entity? unit)
     {
         if (unit == null)
         {
             return null;
         }
+        // Looked up once per head: the panels ask every frame, and a missing picture is logged on each load.
+        var key = (unit.monsterId, unit.skin?.id ?? unit.monsterId, unit.camp);
+        if (!avatarIcons.TryGetValue(key, out Sprite? head))
+        {
+            head = LoadAvatarIcon(unit);
+            avatarIcons[key] = head;
+        }
+        return head;
+    }
+
+    private static readonly Dictionary<(int, int, CampType), Sprite?> avatarIcons = new();
+
+    private static Sprite? LoadAvatarIcon(Entity unit)
+    {
         string side = unit.camp == CampType.Red ? "Red" : "Blue";
         switch (unit.monsterId)
         {
             case 501 or 502 or 503 or 514 or 515:
-                return ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, "Monster_503_0_" + side);
+                return ResManager.LoadFormResource<Sprite>(BundleName.headiconsmall_r, "Monster_503_0_" + side);
             case 504 or 505:
-                return ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, "Monster_504_0_" + side);
+                return ResManager.LoadFormResource<Sprite>(BundleName.headiconsmall_r, "Monster_504_0_" + side);
         }
         if (unit.isHero)
         {
             return ComponentManager.HasInstance ? ComponentManager.instance.GetCirHeadSprite(unit.monsterId, unit.skin?.id ?? unit.monsterId) : null;
         }
-        return ResManager.LoadFormResource<Texture2D>(BundleName.headiconsmall_r, "Monster_" + unit.monsterId.ToString(CultureInfo.InvariantCulture) + "_0");
+        return ResManager.LoadFormResource<Sprite>(BundleName.headiconsmall_r, "Monster_" + unit.monsterId.ToString(CultureInfo.InvariantCulture) + "_0");
     }
 
     /// <summary>Outside text made safe for a rich-text label: markup brackets are replaced by look-alikes.</summary>

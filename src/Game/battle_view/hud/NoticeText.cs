@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform.Assets;
 using Platform.Mathematics;
 using Platform.Routines;
 using Platform.Scene;
@@ -64,8 +63,8 @@ public class NoticeText : Component
         {
             return;
         }
-        Texture2D? head = Utils.GetAvatarIcon(unit);
-        icon.sprite = head != null ? new Sprite(head) : null;
+        Sprite? head = Utils.GetAvatarIcon(unit);
+        icon.sprite = head;
         icon.color = head != null ? Color.white : CampColors.Of(unit);
         if (label != null)
         {

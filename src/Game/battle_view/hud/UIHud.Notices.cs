@@ -1,4 +1,3 @@
-using Platform.Assets;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
@@ -183,11 +182,8 @@ public partial class UIHud
         Transform t = slot.transform;
         if (t.Find("icon")?.sceneObject.GetComponent<Image>() is { } icon)
         {
-            Texture2D? head = Utils.GetAvatarIcon(unit);
-            if (head != null && (icon.sprite == null || icon.sprite.texture != head))
-            {
-                icon.sprite = new Sprite(head);
-            }
+            Sprite? head = Utils.GetAvatarIcon(unit);
+            icon.sprite = head;
             icon.color = head != null ? Color.white : CampColors.Of(unit);
             if (head == null && t.Find("icon/initial")?.sceneObject.GetComponent<Text>() is { } initial)
             {
