@@ -84,6 +84,8 @@ public static partial class BattleCanvas
         button.skillIcon.color = Color.white;
         Image face = UiBuild.Image(button.skillIcon.transform, "Face", c, Vector2.zero, new Vector2(size - 14f, size - 14f), skill ? new Color(0.2f, 0.45f, 0.75f, 1f) : new Color(0.35f, 0.3f, 0.2f, 1f));
         face.raycastTarget = false;
+        button.skillFace = face;
+        button.faceColor = face.color;
         button.skillLabel = UiBuild.Text(button.skillIcon.transform, "Label", c, Vector2.zero, new Vector2(size, size), (int)(size * 0.32f), TextAnchor.MiddleCenter, Color.white);
         button.skillLabel.text = mark;
         // The key that does the same, in the corner.
@@ -93,7 +95,10 @@ public static partial class BattleCanvas
         button.cdTimeText = UiBuild.Text(root, "CDText", c, Vector2.zero, new Vector2(size, size), (int)(size * 0.4f), TextAnchor.MiddleCenter, Color.white);
         button.cdTimeText.sceneObject.SetActive(false);
         Image flash = UiBuild.Image(root, "fx", c, Vector2.zero, new Vector2(size + 8f, size + 8f), new Color(1f, 1f, 0.7f, 0.25f));
-        flash.sceneObject.AddComponent<EffectPulse>().seconds = 0.25f;
+        EffectPulse pulse = flash.sceneObject.AddComponent<EffectPulse>();
+        pulse.seconds = 0.25f;
+        pulse.grow = 0.15f;
+        pulse.hideAtEnd = true;
         button.fx = flash.sceneObject;
         flash.sceneObject.SetActive(false);
         if (!skill)

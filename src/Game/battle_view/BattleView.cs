@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumenfold.PoolSystem;
 using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -23,6 +24,9 @@ public class BattleView : Component
     public readonly Dictionary<int, int> moveShoutIndexDict = new();
 
     private readonly Action<Entity> onAddEntity;
+    private readonly Action<Entity> onRemoveEntity;
+    private readonly List<EntityView> unitViews = new();
+    private Transform? viewRoot;
     private readonly Action<Entity> onSubstitute;
     private readonly Action<int> onBattleMusic;
     private readonly Action<int> onMainTowerDie;
@@ -33,6 +37,7 @@ public class BattleView : Component
     public BattleView()
     {
         onAddEntity = AttachView;
+        onRemoveEntity = RemoveView;
         onSubstitute = OnSubstitute;
         onBattleMusic = PlayBattleBgAudio;
         onMainTowerDie = GameOverView;
@@ -47,7 +52,9 @@ public class BattleView : Component
             return;
         }
         listening = true;
+        viewRoot = new SceneObject("UnitViews").transform;
         battle.AddListener("AddEntity", onAddEntity);
+        battle.AddListener("RemoveEntity", onRemoveEntity);
         battle.AddListener("Substitute", onSubstitute);
         battle.AddListener("PlayBattleBgAudio", onBattleMusic);
         battle.AddListener("PlayMainTowerDie", onMainTowerDie);
@@ -86,7 +93,44 @@ public class BattleView : Component
         if (unit != null && unit.IsAlive && (unit.entityType != EntityType.SoldierFactory && unit.entityType != EntityType.ItemFactory
             && unit.entityType != EntityType.TrainMonsterFactory && unit.entityType != EntityType.WildMonsterFactory))
         {
-            EntityView.Attach(unit);
+            unitViews.Add(EntityView.Attach(unit, viewRoot));
+        }
+    }
+
+    private void RemoveView(Entity unit)
+    {
+        if (EntityView.Of(unit) is { } view)
+        {
+            unitViews.Remove(view);
+            view.Unbind();
+            SceneObject.Destroy(view.sceneObject);
+        }
+        // Pooled effects still playing on the unit stay where they are until their pool takes them back, so the
+        // unit's own object keeps the shape of its template and can be reused.
+        foreach (PoolObject effect in unit.sceneObject.GetComponentsInChildren<PoolObject>(true))
+        {
+            if (effect.sceneObject != unit.sceneObject)
+            {
+                effect.transform.SetParent(null, true);
+            }
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        for (int i = unitViews.Count - 1; i >= 0; i--)
+        {
+            EntityView view = unitViews[i];
+            if (!view.IsAlive || view.entity == null || !view.entity.IsAlive)
+            {
+                unitViews.RemoveAt(i);
+                if (view.IsAlive)
+                {
+                    SceneObject.Destroy(view.sceneObject);
+                }
+                continue;
+            }
+            view.Follow();
         }
     }
 
@@ -95,6 +139,7 @@ public class BattleView : Component
         if (listening && battle != null && battle.IsAlive)
         {
             battle.RemoveListener("AddEntity", onAddEntity);
+            battle.RemoveListener("RemoveEntity", onRemoveEntity);
             battle.RemoveListener("Substitute", onSubstitute);
             battle.RemoveListener("PlayBattleBgAudio", onBattleMusic);
             battle.RemoveListener("PlayMainTowerDie", onMainTowerDie);
@@ -171,7 +216,7 @@ public class BattleView : Component
             return;
         }
         Entity? me = battle.myEntity;
-        if (me != null && unit.GetComponent<EntityView>() is { } view && me.CannotSeeEnemy(unit, false))
+        if (me != null && EntityView.Of(unit) is { } view && me.CannotSeeEnemy(unit, false))
         {
             view.bodyScale = Vector3.zero;
         }

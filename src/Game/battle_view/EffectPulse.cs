@@ -18,17 +18,15 @@ public class EffectPulse : Component
     /// <summary>World units risen over the seconds.</summary>
     public float rise;
     public bool loop;
+    /// <summary>Switches the object off when a single run ends (interface flashes).</summary>
+    public bool hideAtEnd;
 
     private float age;
     private Vector3 baseScale = Vector3.one;
     private Vector3 basePosition;
     private bool placed;
 
-    public override void OnEnable()
-    {
-        age = 0f;
-        placed = false;
-    }
+    public override void OnEnable() => age = 0f;
 
     public override void Update()
     {
@@ -44,6 +42,12 @@ public class EffectPulse : Component
         {
             if (!loop)
             {
+                if (hideAtEnd)
+                {
+                    transform.localScale = baseScale;
+                    transform.localPosition = basePosition;
+                    sceneObject.SetActive(false);
+                }
                 return;
             }
             age = 0f;

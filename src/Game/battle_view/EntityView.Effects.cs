@@ -67,7 +67,7 @@ public partial class EntityView
         audio?.PlaySystemAudioByID(mine == entity.camp ? AudioSystem.M_T_broken : AudioSystem.Y_T_broken1, null, false);
     }
 
-    private Transform? FindBelow(string name) => transform.Find(name) ?? body?.Find(name);
+    private Transform? FindBelow(string name) => transform.Find(name) ?? body?.Find(name) ?? entity?.transform.Find(name);
 
     private IEnumerator ShowDeadEffectLater()
     {

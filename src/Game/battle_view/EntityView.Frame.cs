@@ -144,7 +144,7 @@ public partial class EntityView
             ring.shape = ShapeKind.Cylinder;
             float r = entity.entityRadius > 0f ? entity.entityRadius : 0.5f;
             ring.size = new Vector3(3.4f * r, 0.04f, 3.4f * r);
-            ring.center = new Vector3(0f, 0.06f, 0f);
+            ring.center = new Vector3(0f, 0.25f, 0f);
             ring.color = CampColors.self;
         }
         selfRing?.SetActive(true);

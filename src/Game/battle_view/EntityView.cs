@@ -94,17 +94,46 @@ public partial class EntityView : Component
         onSkillEnd = DragSkillEnd;
     }
 
-    /// <summary>The unit's view, added once; a unit that is already set up gets its marks at once.</summary>
-    public static EntityView Attach(Entity unit)
+    private static readonly Dictionary<Entity, EntityView> views = new();
+
+    /// <summary>The view of a unit, if it has one.</summary>
+    public static EntityView? Of(Entity unit) => views.TryGetValue(unit, out EntityView? view) && view.IsAlive ? view : null;
+
+    /// <summary>
+    /// The unit's view, made once on an object of its own that follows the unit, so the unit's own object keeps the
+    /// shape of its template (a removed soldier can be reused); a unit that is already set up gets its marks at once.
+    /// </summary>
+    public static EntityView Attach(Entity unit, Transform? parent = null)
     {
-        EntityView? view = unit.GetComponent<EntityView>();
-        if (view != null)
+        if (Of(unit) is { } existing)
         {
-            return view;
+            return existing;
         }
-        view = unit.sceneObject.AddComponent<EntityView>();
+        var obj = new SceneObject("View_" + unit.sceneObject.name);
+        obj.transform.SetParent(parent, false);
+        obj.transform.SetPositionAndRotation(unit.transform.position, unit.transform.rotation);
+        EntityView view = obj.AddComponent<EntityView>();
+        views[unit] = view;
         view.Bind(unit);
         return view;
+    }
+
+    /// <summary>Keeps the view on its unit: same place and turn, shown while the unit's object is.</summary>
+    public void Follow()
+    {
+        if (entity == null || !entity.IsAlive)
+        {
+            return;
+        }
+        bool shown = entity.sceneObject.activeInHierarchy;
+        if (sceneObject.activeSelf != shown)
+        {
+            sceneObject.SetActive(shown);
+        }
+        if (shown)
+        {
+            transform.SetPositionAndRotation(entity.transform.position, entity.transform.rotation);
+        }
     }
 
     private void Bind(Entity unit)
@@ -168,8 +197,15 @@ public partial class EntityView : Component
 
     public override void OnDisable() => RemoveActiveListeners();
 
-    public override void OnDestroy()
+    public override void OnDestroy() => Unbind();
+
+    /// <summary>Lets go of the unit: its listeners go and nothing of the view holds it any more.</summary>
+    public void Unbind()
     {
+        if (entity != null && views.TryGetValue(entity, out EntityView? mine) && mine == this)
+        {
+            views.Remove(entity);
+        }
         RemoveActiveListeners();
         if (entity != null && lifeListeners)
         {
@@ -188,6 +224,7 @@ public partial class EntityView : Component
             entity.RemoveListener("AdkDeadEffect", onAdkDead);
             entity.RemoveListener("ShowWildBuff", onWildBuff);
         }
+        entity = null;
     }
 
     private void AddLifeListeners()
@@ -262,7 +299,7 @@ public partial class EntityView : Component
         if (effectPanel == null)
         {
             effectPanel = new SceneObject("EffectPanel");
-            effectPanel.transform.SetParent(entity.transform, false);
+            effectPanel.transform.SetParent(transform, false);
         }
         if (entity.isTower && targetCircle == null)
         {

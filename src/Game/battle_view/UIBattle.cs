@@ -94,9 +94,17 @@ public class UIBattle : Component
             return Vector2.zero;
         }
         Vector3 screen = root.worldCamera.WorldToScreenPoint(world);
+        if (screen.z <= 0f)
+        {
+            // Behind the camera: far outside the canvas rather than mirrored into it.
+            return behindCamera;
+        }
         RectTransformUtility.ScreenPointToLocalPointInRectangle(root.canvasRt, new Vector2(screen.x, screen.y), root.uiCamera, out Vector2 local);
         return local;
     }
+
+    /// <summary>The canvas point given for world points behind the camera.</summary>
+    public static readonly Vector2 behindCamera = new(-100000f, -100000f);
 
     public static Camera? GetCamera() => instance?.uiCamera;
 

@@ -14,18 +14,19 @@ public static class UnitModel
 {
     public static void Build(EntityView view, Entity unit)
     {
-        // The template's own stand-in shapes give way to the model.
+        // The template's own stand-in shapes give way to the model. They are shrunk to nothing rather than switched
+        // off: a removed soldier is reused only while its components are as its template has them.
         foreach (ShapeRenderer old in unit.sceneObject.GetComponents<ShapeRenderer>())
         {
-            old.enabled = false;
+            old.size = Vector3.zero;
         }
         float r = unit.entityRadius > 0f ? unit.entityRadius : 0.5f;
         float h = unit.entityHeight > 0f ? unit.entityHeight : 2f;
         var body = new SceneObject("Body");
-        body.transform.SetParent(unit.transform, false);
+        body.transform.SetParent(view.transform, false);
         view.body = body.transform;
         var buffRoot = new SceneObject("BuffRoot");
-        buffRoot.transform.SetParent(unit.transform, false);
+        buffRoot.transform.SetParent(view.transform, false);
         view.buffRoot = buffRoot.transform;
 
         Color colour = CampColors.Of(unit);
@@ -91,7 +92,7 @@ public static class UnitModel
         if (unit.entityType == EntityType.MainTower)
         {
             var dead = new SceneObject("MainTowerDeadEffect");
-            dead.transform.SetParent(unit.transform, false);
+            dead.transform.SetParent(view.transform, false);
             Part(view, dead.transform, ShapeKind.Sphere, new Color(1f, 0.6f, 0.2f, 0.6f), Vector3.one * (width * 2f), new Vector3(0f, h * 0.3f, 0f));
             dead.SetActive(false);
             view.mainTowerDeadEffect = dead;

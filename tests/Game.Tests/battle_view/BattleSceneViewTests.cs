@@ -31,14 +31,14 @@ public class BattleSceneViewTests
         UIHud hud = UIBattle.instance!.uiHud!;
         foreach (Entity unit in fixture.battle.entityList)
         {
-            Assert.NotNull(unit.GetComponent<EntityView>());
+            Assert.NotNull(EntityView.Of(unit));
             Assert.True(hud.hpBarDict.ContainsKey(unit.id), unit.roleName + " has no bar");
         }
         foreach (StaticEntity building in fixture.battle.staticEntityList)
         {
             if (building.isTower)
             {
-                Assert.NotNull(building.GetComponent<EntityView>()!.targetCircle);
+                Assert.NotNull(EntityView.Of(building)!.targetCircle);
                 Assert.False(hud.minMapIcons.ContainsKey(building.id));
             }
         }

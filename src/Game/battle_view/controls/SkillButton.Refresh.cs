@@ -119,6 +119,10 @@ public partial class SkillButton
         {
             skillIcon.color = colour;
         }
+        if (skillFace != null)
+        {
+            skillFace.color = faceColor * colour;
+        }
     }
 
     private void SetCountdown(string text, bool shown)

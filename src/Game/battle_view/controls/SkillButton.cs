@@ -18,6 +18,9 @@ public partial class SkillButton : Component
     public int skillId;
     public Image? skillIcon;
     public Text? skillLabel;
+    /// <summary>The plain square drawn for the icon while the skill has no picture, tinted with it.</summary>
+    public Image? skillFace;
+    public Color faceColor = Color.white;
     public SceneObject? bg;
     public Image? imageCD;
     public SceneObject? fx;
