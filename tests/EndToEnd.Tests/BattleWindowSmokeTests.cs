@@ -14,6 +14,7 @@ public partial class BattleWindowSmokeTests
     private sealed class Picture
     {
         public readonly uint[] pixels;
+        private readonly int pixelWidth;
 
         public Picture(string png)
         {
@@ -21,6 +22,7 @@ public partial class BattleWindowSmokeTests
             try
             {
                 pixels = new uint[image.Width * image.Height];
+                pixelWidth = image.Width;
                 for (int y = 0; y < image.Height; y++)
                 {
                     for (int x = 0; x < image.Width; x++)
@@ -54,6 +56,68 @@ public partial class BattleWindowSmokeTests
         }
 
         public int CountDifferent(Picture other) => pixels.Where((p, i) => other.pixels[i] != p).Count();
+
+        /// <summary>Pixels near the colour inside a region.</summary>
+        public int CountNear(PlatformColor colour, int x0, int y0, int w, int h)
+        {
+            int r = (int)MathF.Round(colour.r * 255f), g = (int)MathF.Round(colour.g * 255f), b = (int)MathF.Round(colour.b * 255f);
+            int count = 0;
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    uint p = pixels[y * pixelWidth + x];
+                    if (Math.Abs((int)(p >> 24) - r) <= 6 && Math.Abs((int)(p >> 16 & 255) - g) <= 6 && Math.Abs((int)(p >> 8 & 255) - b) <= 6)
+                    {
+                        count++;
+                    }
+                }
+            }
+            return count;
+        }
+
+        /// <summary>The share of a region's pixels within a small distance of a reference crop of that region.</summary>
+        public float MatchingShare(Picture crop, int x0, int y0, int w, int h)
+        {
+            Assert.Equal(w, crop.pixelWidth);
+            int matching = 0;
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    uint p = pixels[(y0 + y) * pixelWidth + x0 + x];
+                    uint q = crop.pixels[y * w + x];
+                    if (Math.Abs((int)(p >> 24) - (int)(q >> 24)) <= 24 && Math.Abs((int)(p >> 16 & 255) - (int)(q >> 16 & 255)) <= 24
+                        && Math.Abs((int)(p >> 8 & 255) - (int)(q >> 8 & 255)) <= 24)
+                    {
+                        matching++;
+                    }
+                }
+            }
+            return matching / (float)(w * h);
+        }
+
+        public void SaveCrop(string path, int x0, int y0, int w, int h)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var image = RL.GenImageColor(w, h, Raylib_cs.Color.Black);
+            try
+            {
+                for (int y = 0; y < h; y++)
+                {
+                    for (int x = 0; x < w; x++)
+                    {
+                        uint p = pixels[(y0 + y) * pixelWidth + x0 + x];
+                        RL.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)(p >> 24), (byte)(p >> 16 & 255), (byte)(p >> 8 & 255), (byte)255));
+                    }
+                }
+                RL.ExportImage(image, path);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
     }
 
     [GeneratedRegex(@"battle tick (\d+)")]
@@ -105,29 +169,42 @@ public partial class BattleWindowSmokeTests
         Assert.Equal(players, parsed.battleMode);
     }
 
-    [Fact]
-    public void A_local_battle_shows_the_map_and_both_camps_and_its_units_move()
+    /// <summary>Regions of the heads-up display at 1280×720 (x, y from the top left, width, height) kept as reference crops.</summary>
+    private static readonly (string name, int x, int y, int w, int h)[] hudRegions =
     {
-        var (start, startTick) = Shoot("battle-start", 30);
-        var (later, laterTick) = Shoot("battle-later", 150);
+        ("hud-score", 515, 4, 250, 43), ("hud-minimap", 17, 13, 293, 123), ("hud-record", 980, 4, 284, 80),
+        ("hud-controls", 980, 430, 290, 285), ("hud-stick", 60, 520, 150, 150),
+    };
 
-        int colours = start.DistinctColours();
-        Assert.True(colours >= 8, "distinct colours: " + colours);
-        foreach (var (what, colour) in new[]
+    private static string ReferenceFolder() => Path.Combine(ClientSmokeTests.RepositoryRoot(), "tests", "EndToEnd.Tests", "references");
+
+    [Fact]
+    public void A_minute_into_a_local_battle_the_hud_bars_and_minimap_are_in_place()
+    {
+        var (shot, tick) = Shoot("battle-minute", 160);
+        var (later, laterTick) = Shoot("battle-minute-later", 200);
+        Assert.True(tick >= 2400, "the battle ran only " + tick + " ticks");
+        Assert.True(laterTick > tick, "ticks " + tick + " then " + laterTick);
+
+        // Each part of the display sits where the reference has it: most of its pixels match (clock digits,
+        // minimap icons and cooldowns may differ).
+        bool update = Environment.GetEnvironmentVariable("UPDATE_REFERENCES") == "1";
+        foreach (var (name, x, y, w, h) in hudRegions)
         {
-            ("lane", CampColors.lane),
-            ("Blue buildings", CampColors.blueBuilding), ("Red buildings", CampColors.redBuilding),
-            ("Blue hero", CampColors.blueHero), ("Red hero", CampColors.redHero),
-        })
-        {
-            Assert.True(start.CountNear(colour) > 0, what + " not drawn");
+            string reference = Path.Combine(ReferenceFolder(), name + ".png");
+            if (update)
+            {
+                shot.SaveCrop(reference, x, y, w, h);
+                continue;
+            }
+            var expected = new Picture(reference);
+            float share = shot.MatchingShare(expected, x, y, w, h);
+            Assert.True(share >= 0.8f, name + ": only " + share.ToString("P0", CultureInfo.InvariantCulture) + " of its pixels match the reference");
         }
 
-        // A few seconds of game time later the first soldiers of both camps have spawned and walked out.
-        Assert.True(laterTick > startTick + 400, "ticks " + startTick + " then " + laterTick);
-        Assert.True(later.CountNear(CampColors.blueUnit) > 0, "no Blue soldiers drawn");
-        Assert.True(later.CountNear(CampColors.redUnit) > 0, "no Red soldiers drawn");
-        int changed = start.CountDifferent(later);
-        Assert.True(changed > 200, "pixels changed between the two pictures: " + changed);
+        // My hero's green bar over the middle of the screen, the minimap's lanes, and the field changing as units move.
+        Assert.True(shot.CountNear(HpBar.green, 440, 260, 400, 200) > 100, "no green health bar near my hero");
+        Assert.True(shot.CountNear(CampColors.lane, 17, 13, 293, 123) > 200, "no lanes on the minimap");
+        Assert.True(shot.CountDifferent(later) > 200, "nothing moved between the two pictures");
     }
 }

@@ -30,6 +30,7 @@ public static partial class BattleCanvas
         UIBattle ui = root.AddComponent<UIBattle>();
         RectTransform rt = root.rectTransform!;
         ui.canvasRt = rt;
+        ui.canvas = canvas;
 
         RectTransform drag = UiBuild.Stretch(rt, "MoveCamera");
         drag.sceneObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Platform.Assets;
+using Platform.Hosting;
 using Platform.Logging;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -27,6 +28,7 @@ public class UIBattle : Component
     public Camera? worldCamera;
     public Camera? uiCamera;
     public RectTransform? canvasRt;
+    public Canvas? canvas;
     public Transform? uiRoot;
     public Component? uIEquip;
     public SceneObject? uiguide;
@@ -61,7 +63,6 @@ public class UIBattle : Component
     public void Listen(Battle battle)
     {
         this.battle = battle;
-        worldCamera = CameraFollow.instance?.GetComponent<Camera>() ?? Camera.main;
         battle.AddListener("GameStart", onGameStart);
         battle.AddListener("GameOver", onGameOver);
         battle.AddListener("Substitute", onSubstitute);
@@ -89,24 +90,40 @@ public class UIBattle : Component
     public static Vector2 GetScreenPos(Vector3 world)
     {
         UIBattle? root = instance;
-        if (root == null || !root.IsAlive || root.worldCamera == null || !root.worldCamera.IsAlive || root.canvasRt == null)
+        Camera? camera = root != null && root.IsAlive ? root.WorldCamera() : null;
+        if (root == null || camera == null || root.canvasRt == null)
         {
             return Vector2.zero;
         }
-        Vector3 screen = root.worldCamera.WorldToScreenPoint(world);
+        Vector3 screen = camera.WorldToScreenPoint(world);
         if (screen.z <= 0f)
         {
             // Behind the camera: far outside the canvas rather than mirrored into it.
             return behindCamera;
         }
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(root.canvasRt, new Vector2(screen.x, screen.y), root.uiCamera, out Vector2 local);
-        return local;
+        // The battle canvas covers the screen with its pivot at the centre, scaled by its scaler.
+        float scale = root.canvas != null ? root.canvas.scaleFactor : 1f;
+        if (scale <= 0f)
+        {
+            scale = 1f;
+        }
+        return new Vector2((screen.x - Screen.width * 0.5f) / scale, (screen.y - Screen.height * 0.5f) / scale);
     }
 
     /// <summary>The canvas point given for world points behind the camera.</summary>
     public static readonly Vector2 behindCamera = new(-100000f, -100000f);
 
     public static Camera? GetCamera() => instance?.uiCamera;
+
+    /// <summary>The scene's main camera, taken once it exists (the battle camera wakes after the battle object).</summary>
+    private Camera? WorldCamera()
+    {
+        if (worldCamera == null || !worldCamera.IsAlive)
+        {
+            worldCamera = CameraFollow.instance?.GetComponent<Camera>() ?? Camera.main;
+        }
+        return worldCamera;
+    }
 
     public UIBase? GetUIGameOver() => uiGameOver;
 
@@ -224,7 +241,7 @@ public class UIBattle : Component
         {
             return;
         }
-        Camera? main = worldCamera ?? Camera.main;
+        Camera? main = WorldCamera();
         if (main == null)
         {
             return;
