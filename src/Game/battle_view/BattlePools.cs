@@ -22,19 +22,21 @@ public static class BattlePools
         (PoolType.LeopardBuffEffect, 2), (PoolType.AdkDeadEffect, 1), (PoolType.AdkBuff, 2),
     };
 
-    /// <summary>The live pool manager, made (with its pools) when there is none.</summary>
+    /// <summary>The live pool manager (made when the scene has none) with a pool for every pooled effect and text.</summary>
     public static PoolManager Ensure()
     {
-        if (PoolManager.instance is { IsAlive: true } live)
+        PoolManager? manager = PoolManager.instance is { IsAlive: true } live ? live : null;
+        if (manager == null)
         {
-            return live;
+            var root = new SceneObject("PoolManager");
+            manager = root.AddComponent<PoolManager>();
         }
-        // Built inactive, so the manager wakes with its pools already below it.
-        var root = new SceneObject("PoolManager");
-        root.SetActive(false);
-        PoolManager manager = root.AddComponent<PoolManager>();
         foreach (var (type, warm) in pools)
         {
+            if (manager.poolTypeMap.TryGetValue(type, out Pool? existing) && existing.IsAlive)
+            {
+                continue;
+            }
             SceneTemplate? template = Resources.Load<SceneTemplate>(folder, type.ToString());
             if (template == null)
             {
@@ -42,13 +44,13 @@ public static class BattlePools
                 continue;
             }
             var holder = new SceneObject("Pool_" + type);
-            holder.transform.SetParent(root.transform, false);
+            holder.transform.SetParent(manager.transform, false);
             Pool pool = holder.AddComponent<Pool>();
             pool.poolType = type;
             pool.prefab = template;
             pool.initCount = warm;
+            manager.poolTypeMap[type] = pool;
         }
-        root.SetActive(true);
         return manager;
     }
 }

@@ -46,7 +46,6 @@ public class BattleView : Component
     public override void Awake()
     {
         battle = GetComponent<Battle>();
-        BattlePools.Ensure();
         if (battle == null || !enabledViews)
         {
             return;
@@ -63,6 +62,8 @@ public class BattleView : Component
 
     public override void Start()
     {
+        // After every object of the scene woke, so a manager placed in the scene is the one that gets the pools.
+        BattlePools.Ensure();
         if (battle == null || !enabledViews)
         {
             return;

@@ -65,7 +65,7 @@ public class LocalBattle : Component
     {
         var roster = new BattleRoster(mode);
         CampType other = myCamp == CampType.Blue ? CampType.Red : CampType.Blue;
-        roster.Add(myCamp, SeatKind.Scripted, heroId, beastId);
+        RosterSeat person = roster.Add(myCamp, SeatKind.Scripted, heroId, beastId);
         for (int i = 1; i < roster.seatsPerSide; i++)
         {
             roster.Add(myCamp, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
@@ -75,12 +75,24 @@ public class LocalBattle : Component
             roster.Add(other, SeatKind.Bot, BattleRoster.Heroes[i], BattleRoster.Beasts[i]);
         }
         roster.Fill(match, seed);
+        if (myCamp != CampType.Blue && person.unit != null)
+        {
+            // The roster takes its first Blue seat as the local one; on Red the person's seat is.
+            match.myUnit = person.unit;
+            match.myUnitList.Clear();
+            match.enemyUnitList.Clear();
+            foreach (MatchUnit unit in match.matchUnits)
+            {
+                (unit.campType == myCamp ? match.myUnitList : match.enemyUnitList).Add(unit);
+            }
+            match.enemyUnit = match.enemyUnitList.Count > 0 ? match.enemyUnitList[0] : null;
+        }
     }
 
     /// <summary>Seats the match in the loaded battle scene and starts it; the scene's battle view draws it.</summary>
     public static void StartSeated(Battle battle, MatchComponent match)
     {
-        battle.Init(myNid, match.seed);
+        battle.Init(match.myUnit?.nid ?? myNid, match.seed);
         foreach (MatchUnit seat in match.matchUnits)
         {
             battle.AddUser(seat);
