@@ -217,7 +217,7 @@ public partial class Entity
             aiComponent.OnFrame();
         }
 
-        if (this is WildMonster wild)
+        if (entityType == EntityType.WildMonster && this is WildMonster wild)
         {
             wild.CheckEscape();
         }

@@ -1,3 +1,5 @@
+using Platform.Mathematics;
+
 namespace Tarvex;
 
 public partial class Entity
@@ -55,7 +57,7 @@ public partial class Entity
                 continue;
             }
 
-            if (u.camp != c)
+            if (u.camp != c || IsFartherOnAnAxis(u.pos, 20f))
             {
                 continue;
             }
@@ -78,7 +80,7 @@ public partial class Entity
         for (int i = 0; i < statics.Length; i++)
         {
             var s = statics[i];
-            if (s.camp == camp || s.hp <= 0)
+            if (s.camp == camp || s.hp <= 0 || IsFartherOnAnAxis(s.pos, 25f))
             {
                 continue;
             }
@@ -91,6 +93,18 @@ public partial class Entity
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// A cheap test that the point lies farther than the reach along x or z, so that the rounded distance could never
+    /// come below it (it would need to round down by more than 0.01); only the close units pay for that distance.
+    /// </summary>
+    internal bool IsFartherOnAnAxis(Vector3 point, float reach)
+    {
+        float limit = reach + 0.01f;
+        float dx = point.x - pos.x;
+        float dz = point.z - pos.z;
+        return dx > limit || -dx > limit || dz > limit || -dz > limit;
     }
 
     /// <summary>Allied heroes in sight, counted only while this hero stands outside grass.</summary>

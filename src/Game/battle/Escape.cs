@@ -16,9 +16,9 @@ public class Escape : BaseState
     public Vector3 targetPos;
     public bool isHaveItem;
 
-    // Made once per state object, so that entering the state again adds the same listeners without new delegates.
-    private Action<BuffBase>? addBuffListener;
-    private Action<bool>? useItemListener;
+    // The listeners stay on the unit once added and act only while the flight runs, so that entering and leaving
+    // the state, which a bot may do every tick, makes and drops no delegates.
+    private Entity? listenedTo;
 
     public override void OnEnter()
     {
@@ -30,10 +30,12 @@ public class Escape : BaseState
         homePos = owner.entityType == EntityType.Hero && home != null ? home.pos : owner.spawnPos;
         targetPos = homePos;
         FindPath();
-        addBuffListener ??= OnAddBuff;
-        useItemListener ??= OnUseItem;
-        owner.AddListener("AddBuff", addBuffListener);
-        owner.AddListener("UseItem", useItemListener);
+        if (listenedTo != owner)
+        {
+            listenedTo = owner;
+            owner.AddListener<BuffBase>("AddBuff", OnAddBuff);
+            owner.AddListener<bool>("UseItem", OnUseItem);
+        }
     }
 
     public override void OnExit()
@@ -41,15 +43,6 @@ public class Escape : BaseState
         owner.exitEscapeFrame = owner.parent.currentFrame;
         owner.beatBackList.Clear();
         owner.hateTarget = null;
-        if (addBuffListener != null)
-        {
-            owner.RemoveListener("AddBuff", addBuffListener);
-        }
-
-        if (useItemListener != null)
-        {
-            owner.RemoveListener("UseItem", useItemListener);
-        }
     }
 
     public override bool CanExit(BaseState next) => true;
@@ -126,14 +119,22 @@ public class Escape : BaseState
     public bool CheckTargetIsHomePos() =>
         Utils.IsFloatEqual(targetPos.x, owner.spawnPos.x) && Utils.IsFloatEqual(targetPos.z, owner.spawnPos.z);
 
+    private bool isRunning => owner.fsm.currentState == this;
+
     public void OnAddBuff(BuffBase buff)
     {
-        if (buff.buffType == BuffType.RecoverHp && !CheckTargetIsHomePos())
+        if (isRunning && buff.buffType == BuffType.RecoverHp && !CheckTargetIsHomePos())
         {
             targetPos = homePos;
             FindPath();
         }
     }
 
-    public void OnUseItem(bool v) => isHaveItem = v;
+    public void OnUseItem(bool v)
+    {
+        if (isRunning)
+        {
+            isHaveItem = v;
+        }
+    }
 }

@@ -91,8 +91,9 @@ public class ItemFactory : BaseState
             for (int i = 0; i < units.Count; i++)
             {
                 var unit = units[i];
-                if (!Utils.IsNullEntity(unit) && unit.entityType == EntityType.Hero && !unit.isDie
-                    && Utils.IsFloatLessEqual(Utils.GetDistance(unit, itemPos), radius) && CheckCanUseItem(unit))
+                if (unit.entityType == EntityType.Hero && !unit.isDie && !unit.IsFartherOnAnAxis(itemPos, radius)
+                    && !Utils.IsNullEntity(unit) && Utils.IsFloatLessEqual(Utils.GetDistance(unit, itemPos), radius)
+                    && CheckCanUseItem(unit))
                 {
                     return;
                 }
