@@ -70,8 +70,8 @@ EFFECTS = {
     "FanBolts": effect_template("FanBolts", [("Left", (0, 0, 0), -20), ("Middle", (0, 0, 0), 0), ("Right", (0, 0, 0), 20)],
                                 (0.5, 0.9, 1, 0.8), 0.4),
     # Two blades 2 apart from the centre, on opposite sides, circled about the caster.
-    "OrbitBlades": effect_template("OrbitBlades", [("North", (0, 1, 2), 0), ("South", (0, 1, -2), 180)],
-                                   (1, 0.5, 0.9, 0.8), 0.4),
+    "OrbitBlades": dict(effect_template("OrbitBlades", [("North", (0, 1, 2), 0), ("South", (0, 1, -2), 180)],
+                                        (1, 0.5, 0.9, 0.8), 0.4), components=[component("SwapObject")]),
     "LineBolt": effect_template("LineBolt", colour=(1, 0.9, 0.4, 0.8), size=0.4),
     "ArrowBolt": effect_template("ArrowBolt", colour=(0.6, 1, 0.5, 0.8), size=0.3),
     "PullField": effect_template("PullField", colour=(0.4, 0.4, 1, 0.5), size=3.0),
@@ -172,8 +172,15 @@ def particle_scales(kind):
     return kind
 
 
+# Skills whose object follows the pair member in play (an aura, circling blades): the marker is authored, so that a
+# reused skill object keeps the shape of its template.
+SWAP_FOLLOWERS = {1702, 2503}
+
+
 def skill_template(name, kind, children=None):
     node = {"name": name, "active": False, "components": [particle_scales(kind)]}
+    if kind.get("fields", {}).get("skillId") in SWAP_FOLLOWERS:
+        node["components"].append(component("SwapObject"))
     if children:
         node["children"] = children
     return node

@@ -106,6 +106,21 @@ public class PoolManager : Component
         OnRecycleComplete?.Invoke();
     }
 
+    /// <summary>Makes idle copies of the template in its pool until at least <paramref name="count"/> wait there.</summary>
+    public static void Warm(SceneTemplate? template, int count)
+    {
+        Pool? pool = template is null ? null : GetPoolByPrefab(template, true);
+        if (pool is null)
+        {
+            return;
+        }
+        int idle = pool.container is { } holder ? holder.childCount : 0;
+        if (idle < count)
+        {
+            pool.CreateCacheObject(count - idle);
+        }
+    }
+
     public static Pool? GetPoolByType(PoolType type)
     {
         if (instance is not null && instance.poolTypeMap.TryGetValue(type, out var pool) && pool.IsAlive)

@@ -20,6 +20,12 @@ public class AttractSkill : BaseSkill
     public Vector3 boomerangPos;
     public float delta;
 
+    public override void WarmEffects(int casts)
+    {
+        base.WarmEffects(casts);
+        PoolManager.Warm(boomerangPrefab, casts);
+    }
+
     public override void OnAdd()
     {
         frame = 0;

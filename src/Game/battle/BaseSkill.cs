@@ -125,6 +125,12 @@ public abstract class BaseSkill : ObservableComponent
         }
     }
 
+    /// <summary>Fills the pools of the effects this skill shows so that <paramref name="casts"/> casts at once take them without making any.</summary>
+    public virtual void WarmEffects(int casts)
+    {
+        PoolManager.Warm(skillPrefab, casts);
+    }
+
     /// <summary>Puts back the state a fresh copy has beyond its copied fields, before a reused shot is cast again.</summary>
     public void ResetForReuse()
     {

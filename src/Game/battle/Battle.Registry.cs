@@ -287,10 +287,10 @@ public partial class Battle
         SceneObject.Destroy(skill.sceneObject);
     }
 
-    /// <summary>Parks ready copies of a shot template, so that casting it while the battle runs makes none.</summary>
+    /// <summary>Parks ready copies of a skill template, so that casting it while the battle runs makes none.</summary>
     public void ParkSpareShots(BaseSkill? template, int count)
     {
-        if (template is not Projectile)
+        if (template == null)
         {
             return;
         }
@@ -301,9 +301,30 @@ public partial class Battle
             shot.shotTemplate = template;
             ParkShot(shot, template);
         }
-        parkedShotCount += count;
-        BulletPool.instance.EnsureIdle(((Projectile)template).bulletType, parkedShotCount);
+        template.WarmEffects(count);
+        if (template is Projectile projectile)
+        {
+            parkedShotCount += count;
+            BulletPool.instance.EnsureIdle(projectile.bulletType, parkedShotCount);
+        }
     }
+
+    /// <summary>
+    /// Readies the skill objects of a hero or beast and the effects they show: two of each basic shot (they fly at
+    /// once), one of each skill.
+    /// </summary>
+    public void ReadySkills(Entity unit)
+    {
+        unit.sceneObject.GetComponents(readyAttacks);
+        for (int i = 0; i < readyAttacks.Count; i++)
+        {
+            BaseSkill? template = readyAttacks[i].skillPrefab;
+            ParkSpareShots(template, template != null && template.skillId == 0 ? 2 : 1);
+        }
+        readyAttacks.Clear();
+    }
+
+    private readonly List<Attack> readyAttacks = new();
 
     // Shots readied in this battle, each with a bullet waiting in the pool.
     private int parkedShotCount;

@@ -250,6 +250,8 @@ public partial class Battle : ObservableComponent
             }
             Substitute(hero);
             beast.ChangeState(StateType.SubstituteReady, true);
+            ReadySkills(hero);
+            ReadySkills(beast);
         }
 
         RefreshLine();

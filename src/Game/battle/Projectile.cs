@@ -47,6 +47,10 @@ public class Projectile : BaseSkill
     public float MultiLineBulletSpawnFreq => multiLineBulletSpawnFreq;
     public bool BulletEffectIsRun => bulletEffectIsRun;
 
+    // A line of shots shows its effect once per shot.
+    public override void WarmEffects(int casts) =>
+        PoolManager.Warm(skillPrefab, bulletType == BulletType.MultiLineBullet ? casts * Math.Max(1, mulitLineBulletNunmber) : casts);
+
     public override void OnAdd()
     {
         bullet = BulletPool.instance.Get(bulletType);

@@ -13,6 +13,15 @@ public class ShotSkill : BaseSkill
     // The shots of this cast still in flight or lingering; the template's list stays as authored.
     private readonly List<SubShot> flying = new();
 
+    public override void WarmEffects(int casts)
+    {
+        base.WarmEffects(casts);
+        for (int i = 0; i < subShots.Count; i++)
+        {
+            PoolManager.Warm(subShots[i].viewPrefab, casts * subShots.Count);
+        }
+    }
+
     public override void OnAdd()
     {
         frame = 0;
