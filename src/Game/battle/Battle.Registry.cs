@@ -304,8 +304,9 @@ public partial class Battle
         template.WarmEffects(count);
         if (template is Projectile projectile)
         {
-            parkedShotCount += count;
-            BulletPool.instance.EnsureIdle(projectile.bulletType, parkedShotCount);
+            parkedShotsByKind.TryGetValue(projectile.bulletType, out int ofKind);
+            parkedShotsByKind[projectile.bulletType] = ofKind + count;
+            BulletPool.instance.EnsureIdle(projectile.bulletType, ofKind + count);
         }
     }
 
@@ -326,8 +327,8 @@ public partial class Battle
 
     private readonly List<Attack> readyAttacks = new();
 
-    // Shots readied in this battle, each with a bullet waiting in the pool.
-    private int parkedShotCount;
+    // Shots readied in this battle by bullet kind, each with a bullet of its kind waiting in the pool.
+    private readonly Dictionary<BulletType, int> parkedShotsByKind = new();
 
     // A shot waits, inactive under the battle, for the next cast of its template instead of being made anew.
     private void ParkShot(BaseSkill skill, BaseSkill template)
@@ -377,7 +378,7 @@ public partial class Battle
     private void ClearParkedUnits()
     {
         parkedUnits.Clear();
-        parkedShotCount = 0;
+        parkedShotsByKind.Clear();
         // Entries for the first hits of a battle; more are made if it ever needs them.
         spareAssists.Clear();
         for (int i = 0; i < SpareAssistEntries; i++)

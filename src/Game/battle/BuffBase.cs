@@ -13,6 +13,10 @@ public abstract class BuffBase
     public bool isRemove;
     public int currentFrame;
 
+    // The type the factory made the instance for, and whether it waits in the factory for reuse.
+    internal BuffType pooledType;
+    internal bool isPooled;
+
     public BuffType buffType => buffBaseAttribute.buffType;
 
     public float buffValue => buffBaseAttribute.buffValue;
@@ -26,6 +30,20 @@ public abstract class BuffBase
         buffBaseAttribute = baseAttribute;
         remainFrame = Battle.GetFramesOfSeconds(baseAttribute.totalTime);
         intervalFrame = Battle.GetFramesOfSeconds(baseAttribute.intervalTime);
+        currentFrame = 0;
+    }
+
+    /// <summary>Back to what a new instance is, letting go of its units, before it waits for reuse.</summary>
+    internal virtual void ResetForReuse()
+    {
+        owner = null!;
+        sender = null;
+        remainFrame = 0;
+        intervalFrame = 0;
+        buffId = 0;
+        isTakeEffect = false;
+        buffBaseAttribute = default;
+        isRemove = false;
         currentFrame = 0;
     }
 

@@ -42,4 +42,13 @@ public class BuffCharge : BuffBase
             owner.aiMove.SetAgentState(true);
         }
     }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        dir = default;
+        speed = 10f;
+        isCrossReuslt = false;
+        isForward = 1f;
+    }
 }

@@ -1,6 +1,6 @@
 namespace Tarvex;
 
-/// <summary>A unit's live buffs, in order of application. Every application makes a new instance.</summary>
+/// <summary>A unit's live buffs, in order of application. Every application takes a fresh or reset instance.</summary>
 public class BuffComponent
 {
     public Entity owner;
@@ -16,7 +16,7 @@ public class BuffComponent
     public BuffComponent ResetForReuse()
     {
         autoId = 0;
-        buffList.Clear();
+        ReleaseAll();
         return this;
     }
 
@@ -95,6 +95,7 @@ public class BuffComponent
         buff.OnRemove();
         buffList.Remove(buff);
         owner.NotifyChanged("RemoveBuff", buff);
+        BuffFactory.Release(buff);
     }
 
     /// <summary>Empties the list without running any buff's removal behaviour (used on death).</summary>
@@ -103,6 +104,16 @@ public class BuffComponent
         for (int i = 0; i < buffList.Count; i++)
         {
             owner.NotifyChanged("RemoveBuff", buffList[i]);
+        }
+
+        ReleaseAll();
+    }
+
+    private void ReleaseAll()
+    {
+        for (int i = 0; i < buffList.Count; i++)
+        {
+            BuffFactory.Release(buffList[i]);
         }
 
         buffList.Clear();

@@ -39,4 +39,11 @@ public class BuffHitBack : BuffBase
             owner.aiMove.Move(dir * speed * Battle.frameInterval);
         }
     }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        dir = default;
+        speed = 10f;
+    }
 }

@@ -51,4 +51,13 @@ public class BuffHitFly : BuffBase
     {
         owner.aiMove.SetAgentState(true);
     }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        halfTime = 0;
+        curFrame = 0;
+        gravity = 9.8f;
+        speed = 0.3f;
+    }
 }

@@ -23,4 +23,10 @@ public class BuffRecoverHp : BuffBase
 
         owner.RecoverHp(addHp, sender);
     }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        addHp = 5;
+    }
 }

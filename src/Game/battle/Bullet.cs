@@ -14,8 +14,9 @@ public abstract class Bullet
     public int curFreqFrame;
     public int hideEffectFrame;
     public float frameDistance;
-    public List<Entity>? alreadyHitEnemys;
-    public List<SceneObject>? emitBullets;
+    // Made with the bullet, so that a pooled bullet's first flight allocates nothing.
+    public List<Entity>? alreadyHitEnemys = new(8);
+    public List<SceneObject>? emitBullets = new(8);
     public bool isRemove;
 
     public virtual void Init(Projectile projectile)

@@ -15,7 +15,7 @@ public class MultiLineBullet : Bullet
     public int remainFreqFrame;
 
     /// <summary>The units each shot has hit, by shot index.</summary>
-    public List<List<Entity>>? enemyies;
+    public List<List<Entity>>? enemyies = new(4);
 
     // Hit lists kept across uses of this pooled bullet, so that a line allocates none once warm.
     private readonly List<List<Entity>> spareLists = new();

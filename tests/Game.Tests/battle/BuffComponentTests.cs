@@ -115,4 +115,23 @@ public class BuffComponentTests : IDisposable
         unit.atkSuitEffect = 3.1f;
         Assert.Equal(2f, unit.atkSpeed);
     }
+
+    [Fact]
+    public void A_buff_that_left_its_unit_is_handed_out_again_as_a_new_one_would_be()
+    {
+        var unit = Unit();
+        var fast = (BuffCharge)unit.buffComponent.AddBuff(Buff(BuffType.Charge, 0.1f, value: 20f), null)!;
+        Assert.Equal(20f, fast.speed);
+        unit.buffComponent.RemoveBuff(fast);
+        Assert.Null(fast.owner);
+
+        var plain = (BuffCharge)unit.buffComponent.AddBuff(Buff(BuffType.Charge, 0.1f), null)!;
+        Assert.Same(fast, plain);
+        Assert.Equal((10f, 1f, unit), (plain.speed, plain.isForward, plain.owner));
+        Assert.Single(unit.buffComponent.buffList);
+        // Releasing twice keeps one waiting copy: the next two applications get two instances.
+        unit.buffComponent.RemoveBuff(plain);
+        BuffFactory.Release(plain);
+        Assert.NotSame(BuffFactory.CerateInstance(BuffType.Charge), BuffFactory.CerateInstance(BuffType.Charge));
+    }
 }
