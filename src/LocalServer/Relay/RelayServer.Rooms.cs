@@ -74,7 +74,10 @@ public sealed partial class RelayServer
 
     private void Form(int mode, int train, int trainMode, List<RelayPlayer> players)
     {
-        var room = new Room(++nextRoomId, random.Next(0, 1_000_000), mode, train, trainMode, now);
+        int seed = settings.seed > 0 ? settings.seed : random.Next(0, 1_000_000);
+        var room = new Room(++nextRoomId, seed, mode, train, trainMode, now);
+        // Humans sit in the order of their player ids, so that a room of the same players is seated alike.
+        players.Sort((a, b) => a.nid.CompareTo(b.nid));
         for (int i = 0; i < players.Count; i++)
         {
             RelayPlayer session = players[i];
@@ -94,7 +97,7 @@ public sealed partial class RelayServer
                 lastHeard = now,
             });
         }
-        RobotSeats.Fill(room, mode / 2, roster, random);
+        RobotSeats.Fill(room, mode / 2, roster, settings.seed > 0 ? new Random(seed) : random);
         rooms.Add(room);
         log.LogInformation("game {Game}: room of {Humans} players and {Robots} robots, mode {Mode}", room.id, players.Count,
             room.seats.Count - players.Count, mode);

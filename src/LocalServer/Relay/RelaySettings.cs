@@ -9,7 +9,7 @@ public sealed class RelaySettings
     public static readonly string[] Options =
     {
         "--frame-ms", "--robot-wait-ms", "--pick-seconds", "--room-start-seconds", "--idle-seconds", "--assets", "--faults", "--faults-in",
-        "--faults-out", "--cut", "--fault-seed",
+        "--faults-out", "--cut", "--fault-seed", "--seed",
     };
 
     /// <summary>Milliseconds between two logic frames of a battle (--frame-ms).</summary>
@@ -38,6 +38,9 @@ public sealed class RelaySettings
     public string? faultsOut;
     public string? cut;
     public int faultSeed;
+
+    /// <summary>The seed of every room, and of its robots' draws, when above 0 (--seed; tests compare battles).</summary>
+    public int seed;
 
     /// <summary>Splits the command line into the relay's options and the rest.</summary>
     public static (RelaySettings relay, string[] rest) Parse(string[] args)
@@ -90,6 +93,9 @@ public sealed class RelaySettings
                     break;
                 case "--fault-seed":
                     settings.faultSeed = Number(value);
+                    break;
+                case "--seed":
+                    settings.seed = Math.Max(0, Number(value));
                     break;
             }
         }
