@@ -172,6 +172,7 @@ public sealed class HeadlessRun
     {
         Battle? done = battle;
         int camp = (int)(registry.matchComponent.myUnit?.campType ?? CampType.Neutral);
+        Console.WriteLine("game id=" + Battle.gameId.ToString(CultureInfo.InvariantCulture));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "verify strings={0} failures={1} longest-stall-ms={2}",
             hash.count, network?.verifyFailures ?? 0, longestStallMs));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "result nid={0} camp={1} win={2} ticks={3} hash={4}",

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace EndToEnd.Tests.Link;
+
+/// <summary>The built local server on a free loopback port of its own, with its database and data folders in a temporary folder.</summary>
+public sealed class LinkServer : IDisposable
+{
+    public readonly int port;
+    public readonly string folder;
+    private readonly Process process;
+    private readonly System.Text.StringBuilder output = new();
+
+    public LinkServer(params string[] options)
+    {
+        folder = ClientSmokeTests.TempFolder();
+        port = FreePort();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Built("src/LocalServer", "LocalServer.dll"));
+        foreach (string argument in new[] { "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--db", Path.Combine(folder, "server.db") }.Concat(options))
+        {
+            start.ArgumentList.Add(argument);
+        }
+        Isolate(start, folder);
+        process = Process.Start(start)!;
+        var listening = new TaskCompletionSource();
+        process.OutputDataReceived += (_, line) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(line.Data);
+            }
+            if (line.Data?.Contains("listening", StringComparison.Ordinal) == true)
+            {
+                listening.TrySetResult();
+            }
+        };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(line.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!listening.Task.Wait(TimeSpan.FromSeconds(30)))
+        {
+            Dispose();
+            throw new InvalidOperationException("the server did not start:\n" + Output);
+        }
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    /// <summary>A runner playing one battle on this server.</summary>
+    public Runner Run(string account, string mode, string pick, params string[] options) =>
+        new(Built("tests/HeadlessClient", "HeadlessClient.dll"), folder,
+            new[] { "--server", "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--account", account, "--password", "pw-" + account,
+                "--mode", mode, "--pick", pick }.Concat(options).ToArray());
+
+    /// <summary>A runner replaying a recorded game of this server.</summary>
+    public Runner Replay(int gameId, params string[] options) =>
+        new(Built("tests/HeadlessClient", "HeadlessClient.dll"), folder,
+            new[] { "--server", "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", gameId.ToString(System.Globalization.CultureInfo.InvariantCulture) }
+                .Concat(options).ToArray());
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    internal static void Isolate(ProcessStartInfo start, string folder)
+    {
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+    }
+
+    internal static string Built(string project, string dll)
+    {
+        string configuration = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
+        string path = Path.Combine(ClientSmokeTests.RepositoryRoot(), project, "bin", configuration, "net10.0", dll);
+        Assert.True(File.Exists(path), "not built: " + path);
+        return path;
+    }
+
+    /// <summary>A port free for both TCP and UDP on loopback now.</summary>
+    private static int FreePort()
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            var listener = new TcpListener(IPAddress.Loopback, 0);
+            listener.Start();
+            int candidate = ((IPEndPoint)listener.LocalEndpoint).Port;
+            listener.Stop();
+            try
+            {
+                using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, candidate));
+                return candidate;
+            }
+            catch (SocketException)
+            {
+            }
+        }
+        throw new InvalidOperationException("no free port");
+    }
+}
