@@ -139,7 +139,7 @@ public sealed partial class RelayServer
             dropped++;
             return;
         }
-        if (cut != null && nid == cut.nid && now < cutUntil)
+        if (IsCut(nid))
         {
             return;
         }
@@ -309,6 +309,7 @@ public sealed partial class RelayServer
         }
         string text = Encoding.ASCII.GetString(payload[4..]);
         seat.verifiedTick = Math.Max(seat.verifiedTick, tick);
+        CutWhenDue(room, seat);
         int players = room.seats.Count(s => s.session != null);
         if (room.verify.Report(tick, text, players))
         {

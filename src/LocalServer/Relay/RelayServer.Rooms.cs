@@ -127,14 +127,26 @@ public sealed partial class RelayServer
         {
             timing.Add(clock.Elapsed.TotalMilliseconds - room.nextFrameAt);
             byte[] frame = room.frames.Next();
-            if (cut != null && room.frames.last == cut.atFrame && room.SeatOf(cut.nid) != null)
-            {
-                cutUntil = current + cut.seconds * 1000L;
-                log.LogInformation("game {Game}: traffic of player {Nid} cut for {Seconds} s", room.id, cut.nid, cut.seconds);
-            }
             SendToRoom(room, frame, s => !s.done);
             room.nextFrameAt += settings.frameMs;
         }
+    }
+
+    /// <summary>Starts the test cut once its player (0: the room's first human) has verified the cut's tick; once per server.</summary>
+    private void CutWhenDue(Room room, Seat seat)
+    {
+        if (cut == null || cutUntil >= 0 || seat.verifiedTick < cut.atTick)
+        {
+            return;
+        }
+        Seat? target = cut.nid == 0 ? room.seats.Find(s => s.session != null) : room.SeatOf(cut.nid);
+        if (target != seat)
+        {
+            return;
+        }
+        cutNid = seat.nid;
+        cutUntil = now + cut.seconds * 1000L;
+        log.LogInformation("game {Game}: traffic of player {Nid} cut for {Seconds} s", room.id, cutNid, cut.seconds);
     }
 
     private void CloseWhenAllDone(Room room)

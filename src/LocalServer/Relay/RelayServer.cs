@@ -26,6 +26,7 @@ public sealed partial class RelayServer : IDisposable
     private readonly FaultyLine outbound;
     private readonly TrafficCut? cut;
     private long cutUntil = -1;
+    private int cutNid;
     private volatile bool stopping;
 
     private readonly Dictionary<IPEndPoint, RelayPlayer> sessionsByEndPoint = new();
@@ -185,7 +186,9 @@ public sealed partial class RelayServer : IDisposable
         }
     }
 
-    private bool IsCut(RelayPlayer session) => cut != null && session.nid == cut.nid && now < cutUntil;
+    private bool IsCut(RelayPlayer session) => IsCut(session.nid);
+
+    private bool IsCut(int nid) => cut != null && nid == cutNid && now < cutUntil;
 
     /// <summary>Sends one datagram to a player (robots have no session and get nothing).</summary>
     private void Send(RelayPlayer? session, byte[] data)

@@ -31,8 +31,7 @@ public class LinkFaultTests
     [Fact]
     public void A_runner_cut_off_for_eight_seconds_reconnects_catches_up_and_ends_in_step()
     {
-        // The first two accounts of a new database are players 100001 and 100002.
-        using var server = new LinkServer("--frame-ms", "10", "--robot-wait-ms", "30000", "--cut", "100001:100:8");
+        using var server = new LinkServer("--frame-ms", "10", "--robot-wait-ms", "30000", "--cut", "0:400:8");
         Runner a = server.Run("ida", "2", "10000,25", "--play", "bot", "--max-seconds", "20");
         Runner b = server.Run("jon", "2", "10001,29", "--play", "bot", "--max-seconds", "20");
         a.Finish();
@@ -42,9 +41,11 @@ public class LinkFaultTests
         Assert.Equal(a.hash, b.hash);
         Assert.Equal(800, a.ticks);
         Assert.Equal(0, a.failures + b.failures);
-        Runner cut = a.nid == 100001 ? a : b;
+        Runner cut = a.stallMs > b.stallMs ? a : b;
+        Runner other = cut == a ? b : a;
         // Cut for 8 s; the watch reopens the link at 5 s and 10 s of silence.
         Assert.InRange(cut.stallMs, 8000, 13000);
+        Assert.InRange(other.stallMs, 0, 4999);
         Assert.Contains("cut for 8 s", server.Output);
     }
 }
