@@ -12,7 +12,7 @@ public class LinkBattleTests
     {
         using var server = new LinkServer("--frame-ms", "10", "--robot-wait-ms", "30000");
         Runner a = server.Run("amy", "2", "10000,25", "--play", "bot", "--max-seconds", "20");
-        Runner b = server.Run("ben", "2", "10001,29", "--play", "bot", "--max-seconds", "20");
+        Runner b = server.Run("ben", "2", "10002,29", "--play", "bot", "--max-seconds", "20");
         SendJunk(server.port, seconds: 4);
         a.Finish();
         b.Finish();
@@ -36,12 +36,14 @@ public class LinkBattleTests
     public void Four_runners_in_a_three_a_side_battle_with_robots_end_in_step()
     {
         using var server = new LinkServer("--frame-ms", "10", "--robot-wait-ms", "8000");
+        // Seated by player id, the first and third on Blue: camp-mates pick different beasts, as the server requires.
+        server.Register("cat", "dan", "eve", "fay");
         Runner[] runners =
         {
             server.Run("cat", "6", "10000,25", "--play", "bot", "--max-seconds", "15"),
-            server.Run("dan", "6", "10001,29", "--play", "bot", "--max-seconds", "15"),
-            server.Run("eve", "6", "10002,11", "--max-seconds", "15"),
-            server.Run("fay", "6", "10003,17", "--play", "bot", "--max-seconds", "15"),
+            server.Run("dan", "6", "10002,25", "--play", "bot", "--max-seconds", "15"),
+            server.Run("eve", "6", "10002,29", "--max-seconds", "15"),
+            server.Run("fay", "6", "10000,29", "--play", "bot", "--max-seconds", "15"),
         };
         foreach (Runner runner in runners)
         {

@@ -12,9 +12,9 @@ public class LinkFaultTests
         Runner[] runners =
         {
             clean.Run("gus", "2", "10000,25", "--max-seconds", "20"),
-            clean.Run("hal", "2", "10001,29", "--max-seconds", "20"),
+            clean.Run("hal", "2", "10002,29", "--max-seconds", "20"),
             faulty.Run("gus", "2", "10000,25", "--max-seconds", "20"),
-            faulty.Run("hal", "2", "10001,29", "--max-seconds", "20"),
+            faulty.Run("hal", "2", "10002,29", "--max-seconds", "20"),
         };
         foreach (Runner runner in runners)
         {
@@ -33,7 +33,7 @@ public class LinkFaultTests
     {
         using var server = new LinkServer("--frame-ms", "10", "--robot-wait-ms", "30000", "--cut", "0:400:8");
         Runner a = server.Run("ida", "2", "10000,25", "--play", "bot", "--max-seconds", "20");
-        Runner b = server.Run("jon", "2", "10001,29", "--play", "bot", "--max-seconds", "20");
+        Runner b = server.Run("jon", "2", "10002,29", "--play", "bot", "--max-seconds", "20");
         a.Finish();
         b.Finish();
         Assert.True(a.exitCode == 0, a.text);

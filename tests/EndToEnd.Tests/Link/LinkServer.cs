@@ -63,6 +63,18 @@ public sealed class LinkServer : IDisposable
         }
     }
 
+    /// <summary>Registers the accounts in this order, so that their player ids rise in it.</summary>
+    public void Register(params string[] accounts)
+    {
+        using var http = new HttpClient();
+        foreach (string account in accounts)
+        {
+            var form = new FormUrlEncodedContent(new Dictionary<string, string> { ["uid"] = account, ["pwd"] = "pw-" + account });
+            using HttpResponseMessage reply = http.PostAsync("http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/service/register", form).Result;
+            Assert.True(reply.IsSuccessStatusCode);
+        }
+    }
+
     /// <summary>A runner playing one battle on this server.</summary>
     public Runner Run(string account, string mode, string pick, params string[] options) =>
         new(Built("tests/HeadlessClient", "HeadlessClient.dll"), folder,
