@@ -19,9 +19,19 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public string name => "raylib";
 
-    /// <summary>Opens the sound device and plays on it; without one (Xvfb, CI) keeps the silent back-end and logs it once.</summary>
-    public static bool TryInstall()
+    /// <summary>
+    /// Opens the sound device and plays on it; without one (Xvfb, CI) keeps the silent back-end and logs it once.
+    /// A machine with no sound server and no sound card is told apart before Raylib is asked, which would print
+    /// its own and the sound system's complaints.
+    /// </summary>
+    public static bool TryInstall(SoundDeviceProbe? probe = null)
     {
+        string? missing = (probe ?? new SoundDeviceProbe()).MissingReason();
+        if (missing != null)
+        {
+            AudioDevice.UseSilent(missing);
+            return false;
+        }
         try
         {
             RL.InitAudioDevice();
