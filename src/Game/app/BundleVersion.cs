@@ -97,7 +97,10 @@ public class BundleVersion
         Preferences.Save();
     }
 
-    /// <summary>Chooses the source of a package: the built-in folder when asked or when it ships the manifest's copy.</summary>
+    /// <summary>
+    /// Chooses the source of a package: the built-in folder when asked or when it ships the manifest's copy.
+    /// Either way the package is taken only when its content hash is the manifest's.
+    /// </summary>
     public PackageRequest MakeBundleRequest(string baseUrl, string name, bool isOrigin)
     {
         string remoteHash = remote.GetHash(name);
@@ -105,7 +108,7 @@ public class BundleVersion
         {
             string path = MyHelper.GetStreamingAssetsPath() + name;
             Log.Info("path=" + path);
-            return PackageRequest.Get(path);
+            return PackageRequest.Get(path, manifest.GetAssetBundleHash(name));
         }
         string url = baseUrl + name;
         Log.Info("url=" + url + " hash=" + manifest.GetAssetBundleHash(name));

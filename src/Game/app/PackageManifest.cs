@@ -55,10 +55,34 @@ public sealed class PackageManifest
 
     public static PackageManifest Read(AssetPackage package) => Parse(Encoding.UTF8.GetString(package.bytes));
 
+    /// <summary>Reads the manifest text; an empty text, or one without its package list, is an error.</summary>
+    /// <exception cref="InvalidDataException">The text is not a manifest.</exception>
     public static PackageManifest Parse(string json)
     {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            throw new InvalidDataException("the manifest is empty");
+        }
+        JsonData parsed;
+        try
+        {
+            parsed = JsonData.Parse(json);
+        }
+        catch (JsonReadException error)
+        {
+            throw new InvalidDataException("the manifest is not readable: " + error.Message, error);
+        }
+        if (!parsed.IsObject || !parsed.TryGetValue("packages", out var packages) || packages is not { IsArray: true })
+        {
+            throw new InvalidDataException("the manifest has no package list");
+        }
         var form = JsonMapper.ToObject<Form>(json);
-        return new PackageManifest(form.packages ?? new List<Entry>());
+        var entries = form.packages ?? new List<Entry>();
+        if (entries.Contains(null!))
+        {
+            throw new InvalidDataException("the manifest lists an empty package entry");
+        }
+        return new PackageManifest(entries);
     }
 
     /// <summary>First 128 bits of the SHA-256 of the bytes, as 32 lower-case hexadecimal digits.</summary>

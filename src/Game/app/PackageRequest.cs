@@ -4,7 +4,7 @@ namespace Tarvex;
 
 /// <summary>
 /// One package request by address: a file of the built-in package folder (done at once) or an
-/// http(s) download. A download that carries the manifest hash is used only when its content hash matches.
+/// http(s) download. A request that carries the manifest hash gives its package only when the content hash matches.
 /// </summary>
 public sealed class PackageRequest
 {
@@ -71,7 +71,7 @@ public sealed class PackageRequest
         string path = address.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? address[7..] : address;
         try
         {
-            Finish(null, new AssetPackage(PackageName, File.ReadAllBytes(path)));
+            FinishChecked(new AssetPackage(PackageName, File.ReadAllBytes(path)));
         }
         catch (IOException e)
         {
@@ -106,13 +106,7 @@ public sealed class PackageRequest
                     currentProgress = Math.Min(0.99f, buffer.Length / (float)total);
                 }
             }
-            var received = new AssetPackage(PackageName, buffer.ToArray());
-            if (!string.IsNullOrEmpty(expectedHash) && !string.Equals(received.hash, expectedHash, StringComparison.OrdinalIgnoreCase))
-            {
-                Finish("hash mismatch: expected " + expectedHash + ", received " + received.hash, null);
-                return;
-            }
-            Finish(null, received);
+            FinishChecked(new AssetPackage(PackageName, buffer.ToArray()));
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
@@ -138,6 +132,16 @@ public sealed class PackageRequest
         {
             Finish(e.Message, null);
         }
+    }
+
+    private void FinishChecked(AssetPackage received)
+    {
+        if (!string.IsNullOrEmpty(expectedHash) && !string.Equals(received.hash, expectedHash, StringComparison.OrdinalIgnoreCase))
+        {
+            Finish("hash mismatch: expected " + expectedHash + ", received " + received.hash, null);
+            return;
+        }
+        Finish(null, received);
     }
 
     private void Finish(string? failure, AssetPackage? received)

@@ -94,6 +94,10 @@ public class ResManager : Component
         return true;
     }
 
+    /// <summary>A package is a file of the package folder itself: no folders, no way up, no drive or root.</summary>
+    public static bool IsPackageName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".." && name.IndexOfAny(['/', '\\', ':', '\0']) < 0;
+
     public static void Restart()
     {
         manifest = null;
@@ -174,6 +178,11 @@ public class ResManager : Component
             yield return new RoutineValue(null);
             yield break;
         }
+        if (!IsPackageName(name))
+        {
+            yield return new RoutineValue("the package name \"" + name + "\" leads out of the package folder");
+            yield break;
+        }
         Log.Info("Load bundle.........:" + name);
         var request = bundleVersion.MakeBundleRequest(baseUrl, name, instance?.isOrigin ?? false);
         OnDownloadProgress?.Invoke(name, 0);
@@ -192,7 +201,8 @@ public class ResManager : Component
         if (package != null)
         {
             bundleCache[name] = package;
-            bundleVersion.local.SetHash(name, manifest!.GetAssetBundleHash(name));
+            // What was loaded is recorded, whatever the manifest said.
+            bundleVersion.local.SetHash(name, package.hash);
             bundleVersion.SaveLocal();
         }
         OnDownloadProgress?.Invoke(name, 1);

@@ -23,10 +23,7 @@ public static class CanvasDrawer
     public static void Initialize(string assetRoot)
     {
         var fonts = Path.Combine(assetRoot, "fonts");
-        if (File.Exists(Path.Combine(fonts, FontLibrary.LatinFile)))
-        {
-            FontLibrary.Load(fonts, FontLibrary.ScanTexts(assetRoot));
-        }
+        FontLibrary.Load(fonts, FontLibrary.ScanTexts(assetRoot));
     }
 
     /// <summary>Lays out and draws all canvases for the current frame.</summary>

@@ -1,4 +1,6 @@
 using System.Text;
+using Platform.Assets;
+using Platform.Logging;
 using Platform.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -9,6 +11,9 @@ namespace Platform.Raylib.UI;
 /// The interface's two font faces: a Latin face for the code points it covers and a Chinese face for
 /// the rest. Raylib builds a glyph atlas from an explicit code-point list, so the Chinese face starts
 /// with the code points found in the shipped texts and is rebuilt when a text needs ones it lacks.
+/// Each file is checked (<see cref="FontFileCheck"/>) before Raylib reads it, since a damaged font can crash
+/// the process natively: a face that cannot be used is logged; Latin text then uses Raylib's built-in font
+/// (the Chinese face has no Latin glyphs), Chinese text is left out.
 /// </summary>
 public static class FontLibrary
 {
@@ -24,9 +29,13 @@ public static class FontLibrary
     private static Font chineseFont;
     private static byte[]? chineseBytes;
     private static bool latinLoaded;
+    private static bool latinIsBuiltIn;
     private static bool chineseLoaded;
 
     public static bool isLoaded => latinLoaded;
+
+    /// <summary>True when Latin text uses Raylib's built-in font (the Latin file cannot be used).</summary>
+    public static bool usesBuiltInFont => latinIsBuiltIn;
 
     public static int chineseGlyphCount => chinese.Count;
 
@@ -41,28 +50,65 @@ public static class FontLibrary
     public static void Load(string fontFolder, IEnumerable<string> seedTexts)
     {
         Unload();
-        var latinPath = Path.Combine(fontFolder, LatinFile);
-        var latinCodepoints = new List<int>();
-        for (var c = 0; c < 0x2200; c++)
+        var latinBytes = ReadChecked(Path.Combine(fontFolder, LatinFile));
+        chineseBytes = ReadChecked(Path.Combine(fontFolder, ChineseFile));
+        if (latinBytes != null)
         {
-            if (IsLatin(c))
+            var latinCodepoints = new List<int>();
+            for (var c = 0; c < 0x2200; c++)
             {
-                latinCodepoints.Add(c);
+                if (IsLatin(c))
+                {
+                    latinCodepoints.Add(c);
+                }
+            }
+            latinFont = RL.LoadFontFromMemory(".ttf", latinBytes, BaseSize, latinCodepoints.ToArray(), latinCodepoints.Count);
+            latinLoaded = latinFont.GlyphCount > 0 && latinFont.Texture.Id != 0;
+            if (latinLoaded)
+            {
+                RL.SetTextureFilter(latinFont.Texture, TextureFilter.Bilinear);
             }
         }
-        var latinBytes = File.ReadAllBytes(latinPath);
-        latinFont = RL.LoadFontFromMemory(".ttf", latinBytes, BaseSize, latinCodepoints.ToArray(), latinCodepoints.Count);
-        RL.SetTextureFilter(latinFont.Texture, TextureFilter.Bilinear);
-        latinLoaded = true;
-
-        var chinesePath = Path.Combine(fontFolder, ChineseFile);
-        chineseBytes = File.Exists(chinesePath) ? File.ReadAllBytes(chinesePath) : null;
+        if (!latinLoaded)
+        {
+            Log.Warning("Latin text is drawn with the built-in font");
+            latinFont = RL.GetFontDefault();
+            latinLoaded = true;
+            latinIsBuiltIn = true;
+        }
         foreach (var text in seedTexts)
         {
             Require(text);
         }
         ApplyPending();
         TextMetrics.measurer = new RaylibTextMeasurer();
+    }
+
+    /// <summary>The bytes of a font file that passes the check; none, with one log line, otherwise.</summary>
+    public static byte[]? ReadChecked(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error("font " + path + " is missing");
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("font " + path + " cannot be read: " + error.Message);
+            return null;
+        }
+        var problem = FontFileCheck.Problem(bytes);
+        if (problem != null)
+        {
+            Log.Error("font " + path + " cannot be used: " + problem);
+            return null;
+        }
+        return bytes;
     }
 
     /// <summary>Notes the code points of a text that no face has yet; <see cref="ApplyPending"/> adds them.</summary>
@@ -99,7 +145,7 @@ public static class FontLibrary
         var codepoints = chinese.OrderBy(c => c).ToArray();
         chineseFont = RL.LoadFontFromMemory(".ttf", chineseBytes, BaseSize, codepoints, codepoints.Length);
         RL.SetTextureFilter(chineseFont.Texture, TextureFilter.Bilinear);
-        chineseLoaded = true;
+        chineseLoaded = chineseFont.GlyphCount > 0 && chineseFont.Texture.Id != 0;
         TextMetrics.Invalidate();
         return true;
     }
@@ -146,13 +192,22 @@ public static class FontLibrary
         }
         foreach (var file in Directory.EnumerateFiles(assetRoot, "*.json", SearchOption.AllDirectories))
         {
-            yield return DecodeEscapes(File.ReadAllText(file));
+            string text;
+            try
+            {
+                text = File.ReadAllText(file);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            yield return DecodeEscapes(text);
         }
     }
 
     public static void Unload()
     {
-        if (latinLoaded)
+        if (latinLoaded && !latinIsBuiltIn)
         {
             RL.UnloadFont(latinFont);
         }
@@ -161,6 +216,7 @@ public static class FontLibrary
             RL.UnloadFont(chineseFont);
         }
         latinLoaded = false;
+        latinIsBuiltIn = false;
         chineseLoaded = false;
         chinese.Clear();
         pending.Clear();

@@ -100,20 +100,89 @@ public sealed class PackageLoaderTests : IDisposable
         Assert.Contains("all bundle done..................!", log.Messages(LogLevel.Info));
     }
 
-    [Fact]
-    public void A_missing_manifest_fails_and_the_boot_scene_stays()
+    private BootLoader Boot()
     {
         Live();
-        new SceneObject("Boot").AddComponent<BootLoader>();
+        var boot = new SceneObject("Boot").AddComponent<BootLoader>();
+        world.Write("scenes/MainScene.json", "[ { \"name\": \"Lobby\" } ]");
+        return boot;
+    }
+
+    [Fact]
+    public void A_missing_manifest_fails_and_the_boot_scene_stays_with_the_reason_on_screen()
+    {
+        var boot = Boot();
         using var log = Log.Capture();
         world.host.RunFrames(5);
         Assert.Single(events);
         Assert.StartsWith("fail:load manifest fail!", events[0]);
-        Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("download fail:load manifest fail!"));
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.StartsWith("download fail:load manifest fail!"));
         Assert.True(ResManager.isSimulateInEditor);
+        Assert.NotEqual("MainScene", SceneManager.activeSceneName);
+        Assert.Contains("The package list could not be read", boot.errorScreen!.shownText);
+        Assert.Contains("StreamingAssets/desktop", boot.errorScreen.shownText);
         object? value = "unset";
         RunToEnd(ResManager.LoadBundleAsync("alpha"), v => value = v);
         Assert.Null(value);
+    }
+
+    [Theory]
+    [InlineData("", "the manifest is empty")]
+    [InlineData("  \n", "the manifest is empty")]
+    [InlineData("{}", "no package list")]
+    [InlineData("{\"packages\":7}", "no package list")]
+    [InlineData("{\"packages\":[{\"name\":\"al", "not readable")]
+    public void An_empty_or_unreadable_manifest_stops_the_boot_with_its_reason(string manifest, string reason)
+    {
+        world.Write("StreamingAssets/desktop", manifest);
+        var boot = Boot();
+
+        world.host.RunFrames(10);
+
+        string failure = Assert.Single(events);
+        Assert.StartsWith("fail:load manifest fail!", failure);
+        Assert.Contains(reason, failure);
+        Assert.NotEqual("MainScene", SceneManager.activeSceneName);
+        Assert.Contains(reason, boot.errorScreen!.shownText);
+    }
+
+    [Fact]
+    public void A_built_in_package_that_is_not_the_manifests_stops_the_boot_and_is_not_recorded()
+    {
+        string hash = WritePackage("alpha", "the shipped content");
+        world.Write("StreamingAssets/alpha", "damaged content");
+        WriteManifest(("alpha", hash));
+        var boot = Boot();
+
+        world.host.RunFrames(10);
+
+        Assert.Contains(events, e => e.StartsWith("fail:Download bundle [alpha] fail:hash mismatch: expected " + hash, StringComparison.Ordinal));
+        Assert.DoesNotContain("all", events);
+        Assert.Null(ResManager.LoadBundle("alpha"));
+        Assert.Null(Preferences.GetString(BundleVersion.storageKey));
+        Assert.NotEqual("MainScene", SceneManager.activeSceneName);
+        Assert.Contains("The package \"alpha\" could not be loaded", boot.errorScreen!.shownText);
+    }
+
+    [Theory]
+    [InlineData("../data/secret")]
+    [InlineData("sub/alpha")]
+    [InlineData("/etc/passwd")]
+    [InlineData("..")]
+    [InlineData("")]
+    public void A_manifest_name_that_leaves_the_package_folder_is_refused(string name)
+    {
+        string hash = WritePackage("alpha", "x");
+        world.Write("StreamingAssets/sub/alpha", "x");
+        world.Write("data/secret", "x");
+        WriteManifest((name, hash));
+        Boot();
+
+        world.host.RunFrames(10);
+
+        Assert.Contains(events, e => e.StartsWith("fail:Download bundle [" + name + "] fail:the package name", StringComparison.Ordinal));
+        Assert.Empty(ResManager.bundleCache);
+        Assert.NotEqual("MainScene", SceneManager.activeSceneName);
     }
 
     [Fact]
