@@ -135,7 +135,7 @@ def main():
         card = portrait(128, 106, mid, letters, hero)
         card.save("textures/card/card_%d" % mid)
         card.grey().save("textures/card/card_%d_grey" % mid)
-        portrait(120, 150, mid, letters, hero).save("textures/monstericonbig/monster%d" % mid)
+        portrait(96, 120, mid, letters, hero).save("textures/monstericonbig/monster%d" % mid)
         head = portrait(64, 64, mid, letters, hero)
         head.save("textures/headiconsmall/Monster_%d" % mid)
     for row in skins:
@@ -146,7 +146,7 @@ def main():
         card = portrait(110, 120, owner * 7 + sid, letters, owner >= 10000)
         card.save("textures/skin/card/%d/%s" % (owner, row["resname"]))
         card.grey().save("textures/skin/card/%d/%s_gray" % (owner, row["resname"]))
-        portrait(120, 150, owner * 7 + sid, letters, owner >= 10000).save("textures/skin/skinmonstericon/%d/load_%d_%d" % (owner, owner, sid))
+        portrait(96, 120, owner * 7 + sid, letters, owner >= 10000).save("textures/skin/skinmonstericon/%d/load_%d_%d" % (owner, owner, sid))
         portrait(64, 64, owner * 7 + sid, letters, owner >= 10000).save("textures/skin/skinhead/%d/monster_%d_%d" % (owner, owner, sid))
     tiers = [(110, 110, 120), (180, 110, 70), (200, 205, 215), (240, 190, 60), (90, 210, 200), (120, 160, 255), (240, 110, 200)]
     for group in range(1, 8):

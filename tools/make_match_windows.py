@@ -95,7 +95,7 @@ def refs(pairs):
 def star_row(name, count, y):
     stars = [node("star_%d" % (i + 1), rect([40, 40], [(i - (count - 1) / 2) * 46, 0]),
                   [image([1, 1, 1, 1], sprite="textures/commmonstatic/star_0")]) for i in range(count)]
-    return node(name, rect([260, 44], [0, y]), children=stars)
+    return node(name, rect([260, 44], [0, y]), children=stars, active=False)
 
 
 def qualifying():
@@ -165,7 +165,7 @@ def match_area():
         node("MatchBg2", rect([680, 380]), [image([0.12, 0.16, 0.26, 1])]),
         label("Title", "Finding players", rect([600, 60], [0, 140]), size=36, code="TEXTCODE_RANK_MATCHING", outlined=True),
         label("Timer", "30", rect([300, 120], [0, 40]), size=96, color=GOLD, outlined=True),
-        label("watiText", "", rect([200, 50], [0, -40]), size=44, color=WHITE),
+        label("watiText", "", rect([200, 70], [0, -50]), size=40, color=WHITE),
         label("MatchRoomId", "", rect([300, 30], [0, -80]), size=18, color=DIM),
         node("MatchTip", rect([520, 80], [0, -270]), [image([0, 0, 0, 0.7])], [label("Tip", "", rect(**FULL), size=24)], active=False),
         button("ExitMatchBtn", rect([240, 70], [0, -140]), "Cancel", label_name="ExitBtnName", color=[0.55, 0.2, 0.2, 1]),
@@ -174,8 +174,8 @@ def match_area():
 
 def pick_area():
     tabs = []
-    names = [("All", "TEXTCODE_ALL"), ("Tank", "TEXTCODE_TANK_LABEL"), ("Warrior", "TEXTCODE_WORRIOR_LABEL"),
-             ("Shooter", "TEXTCODE_ADC_LABEL"), ("Assist", "TEXTCODE_SUPORT_LABEL")]
+    names = [("All", "TEXTCODE_ALL"), ("Tank", "TEXTCODE_TAB_TANK"), ("Warrior", "TEXTCODE_TAB_WARRIOR"),
+             ("Shooter", "TEXTCODE_TAB_SHOOTER"), ("Assist", "TEXTCODE_TAB_ASSIST")]
     for i, (caption, code) in enumerate(names):
         tabs.append(node("Tab%d" % i, rect([150, 48]), [image([0.2, 0.24, 0.34, 1], True), {"type": "Button"}], [
             node("Light", rect(**FULL), [image([0.93, 0.55, 0.12, 0.85])], active=False),
@@ -191,7 +191,7 @@ def pick_area():
             {"type": "LoopScrollView", "fields": {"sourcePrefab": {"asset": "prefabs/common/SkinCell"}, "x_CellSpace": 10, "left_Padding": 10, "top_Padding": 10}}],
             [node("Content", rect(amin=[0, 0], amax=[0, 1], pivot=[0, 1], size=[0, 0]))])
 
-    return node("SelectRole", rect(**FULL), [image([0.04, 0.05, 0.09, 0.9], True)], [
+    return node("SelectRole", rect(**FULL), [image([0.04, 0.05, 0.09, 1], True)], [
         node("CoolDownImage", rect([150, 90], [0, -55], amin=[0.5, 1], amax=[0.5, 1]), [image([0.12, 0.16, 0.26, 1])], [
             label("CDText", "60", rect(**FULL), size=56, color=GOLD, outlined=True)]),
         label("RoomId", "", rect([300, 30], [0, -120], amin=[0.5, 1], amax=[0.5, 1]), size=18, color=DIM),
@@ -225,7 +225,7 @@ def moba_canvas():
         ("MatchArea", "Panels/MatchArea"), ("SelectRole", "Panels/SelectRole"), ("ExitBtnName", "Panels/MatchArea/ExitMatchBtn/ExitBtnName"),
         ("ExitMatchBtn", "Panels/MatchArea/ExitMatchBtn"), ("Timer", "Panels/MatchArea/Timer"), ("watiText", "Panels/MatchArea/watiText"),
         ("MatchTip", "Panels/MatchArea/MatchTip"), ("Tip", "Panels/MatchArea/MatchTip/Tip"), ("MatchBg1", "Panels/MatchArea/MatchBg1"),
-        ("MatchBg2", "Panels/MatchArea/MatchBg2"), ("Qualifying", "MoreBattle/Qualifying"), ("Start", "MoreBattle/Start"),
+        ("MatchBg2", "Panels/MatchArea/MatchBg2"), ("Qualifying", "MoreBattle/Qualifying"), ("Start", "MoreBattle/Start"), ("Start3v3", "MoreBattle/Start3v3"),
         ("battleText", "battleText"), ("SingleBattle", "SingleBattle"), ("MoreBattle", "MoreBattle"),
         ("CDText", "Panels/SelectRole/CoolDownImage/CDText"), ("StartBtn", "Panels/SelectRole/StartBtn"),
         ("CoolDownImage", "Panels/SelectRole/CoolDownImage"), ("RoleArea", "Panels/SelectRole/RoleArea"),
@@ -244,7 +244,8 @@ def moba_canvas():
             label("Versus", "1 v 1", rect([600, 200], [0, 250]), size=120, color=[0.3, 0.36, 0.5, 1])], active=False),
         node("MoreBattle", rect(**FULL), children=[
             qualifying(),
-            button("Start", rect([240, 70], [-150, 60], amin=[1, 0], amax=[1, 0]), "Normal match", code="TEXTCODE_3V3_RANKN", size=26),
+            button("Start", rect([240, 70], [-150, 60], amin=[1, 0], amax=[1, 0]), "5v5", code="TEXTCODE_5V5_BATTLE", size=26),
+            button("Start3v3", rect([240, 70], [-410, 60], amin=[1, 0], amax=[1, 0]), "3v3", code="TEXTCODE_3V3_MATCH", size=26),
         ], active=False),
         node("Panels", rect(**FULL), children=[match_area(), pick_area()]),
     ])
@@ -330,38 +331,39 @@ def skin_cell():
 # ---------------------------------------------------------------- loading window
 
 def loading_card(name, color, five):
-    w, h = (230, 330) if five else (560, 118)
-    fields = {"BGImage": {"ref": ""}, "Root": {"ref": "Root"}, "roleImage": {"ref": "Root/Role"}, "monsterImage": {"ref": "Root/Monster"},
+    # Portraits sit in holders; the placement table moves each picture inside its holder.
+    w, h = (230, 330) if five else (600, 170)
+    fields = {"BGImage": {"ref": ""}, "Root": {"ref": "Root"}, "roleImage": {"ref": "Root/Role/Image"}, "monsterImage": {"ref": "Root/Monster/Image"},
               "gradeIcon": {"ref": "Root/Grade"}, "playerNickname": {"ref": "Root/Name"}, "progress": {"ref": "Root/Bar/Fill"},
               "progressValue": {"ref": "Root/Value"}, "finish": {"ref": "Root/Finish"}, "width": 230 if five else 530,
               "BlueBg": [0.16, 0.32, 0.62, 0.92], "RedBg": [0.62, 0.18, 0.18, 0.92]}
+    portrait = lambda holder, pos: node(holder, rect([100, 124], pos), [image([0, 0, 0, 0.35])], [node("Image", rect([96, 120]), [image([1, 1, 1, 1])])])
     if five:
         fields["BGB"] = {"ref": "FrameBlue"}
         fields["BGR"] = {"ref": "FrameRed"}
         kids = [
-            node("Role", rect([120, 150], [-50, 60]), [image([1, 1, 1, 1])]),
-            node("Monster", rect([96, 120], [60, 40]), [image([1, 1, 1, 1])]),
-            node("InfoArea", rect([230, 60], [0, -60]), children=[
-                label("rolename", "", rect([115, 28], [-55, 14]), size=18), label("monstername", "", rect([115, 28], [55, 14]), size=18, color=DIM)]),
-            node("Grade", rect([44, 44], [-85, -110]), [image([1, 1, 1, 1])]),
-            label("Name", "", rect([170, 32], [20, -110]), size=20, outlined=True),
-            node("Bar", rect([230, 14], [0, -150]), [image([0, 0, 0, 0.6])], [
+            portrait("Role", [-55, 90]),
+            portrait("Monster", [55, 90]),
+            node("InfoArea", rect([230, 40], [0, 10]), children=[
+                label("rolename", "", rect([115, 28], [-55, 0]), size=18), label("monstername", "", rect([115, 28], [55, 0]), size=18, color=DIM)]),
+            node("Grade", rect([44, 44], [-85, -50]), [image([1, 1, 1, 1])]),
+            label("Name", "", rect([170, 32], [20, -50]), size=20, outlined=True),
+            label("Value", "0%", rect([120, 26], [-50, -100]), size=18, color=GOLD),
+            node("Finish", rect([90, 26], [60, -100]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=16, code="TEXTCODE_READY")], active=False),
+            node("Bar", rect([230, 14], [0, -135]), [image([0, 0, 0, 0.6])], [
                 node("Fill", rect([0, 14], [0, 0], amin=[0, 0.5], amax=[0, 0.5], pivot=[0, 0.5]), [image(GOLD)])]),
-            label("Value", "0%", rect([120, 26], [0, -132]), size=18, color=GOLD),
-            node("Finish", rect([100, 26], [70, -132]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=16, code="TEXTCODE_READY")], active=False),
         ]
     else:
         kids = [
-            node("Role", rect([96, 110], [-220, 0]), [image([1, 1, 1, 1])]),
-            node("Monster", rect([80, 96], [-130, -4]), [image([1, 1, 1, 1])]),
-            node("Grade", rect([44, 44], [-50, 22]), [image([1, 1, 1, 1])]),
-            label("Name", "", rect([300, 36], [120, 22]), size=26, align="MiddleLeft", outlined=True),
-            node("Bar", rect([320, 16], [130, -26]), [image([0, 0, 0, 0.6])], [
+            portrait("Role", [-240, 12]),
+            portrait("Monster", [-132, 12]),
+            node("Grade", rect([48, 48], [-40, 40]), [image([1, 1, 1, 1])]),
+            label("Name", "", rect([300, 40], [140, 40]), size=28, align="MiddleLeft", outlined=True),
+            label("Value", "0%", rect([100, 30], [0, -10]), size=22, color=GOLD, align="MiddleLeft"),
+            node("Finish", rect([110, 30], [150, -10]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=18, code="TEXTCODE_READY")], active=False),
+            node("Bar", rect([530, 16], [0, -66]), [image([0, 0, 0, 0.6])], [
                 node("Fill", rect([0, 16], [0, 0], amin=[0, 0.5], amax=[0, 0.5], pivot=[0, 0.5]), [image(GOLD)])]),
-            label("Value", "0%", rect([90, 26], [-30, -26]), size=20, color=GOLD),
-            node("Finish", rect([100, 28], [230, 22]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=18, code="TEXTCODE_READY")], active=False),
         ]
-        fields["width"] = 320
     root_children = [node("Root", rect([w, h]), children=kids)]
     if five:
         root_children = [node("FrameBlue", rect([w + 6, h + 6]), [image([0.4, 0.6, 1, 1])], active=False),
@@ -375,8 +377,8 @@ def loading_canvas():
             blue = node("BlueArea", rect([1500, 340], [0, 180], pivot=[0.5, 1]))
             red = node("RedArea", rect([1500, 340], [0, -190], pivot=[0.5, 1]))
         else:
-            blue = node("BlueArea", rect([600, 640], [-360, 300], pivot=[0.5, 1]))
-            red = node("RedArea", rect([600, 640], [360, 300], pivot=[0.5, 1]))
+            blue = node("BlueArea", rect([620, 640], [-370, 300], pivot=[0.5, 1]))
+            red = node("RedArea", rect([620, 640], [370, 300], pivot=[0.5, 1]))
         return node(name, rect(**FULL), children=[node("Panel", rect(**FULL), children=[blue, red])], active=False)
     tree = node("LoadingCanvas", rect(**FULL), [{"type": "Canvas"}], [
         node("Background", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True)]),

@@ -47,13 +47,16 @@ public class LoadingCanvas : LogicCanvas
         bool blue = match.myUnit?.campType != CampType.Red;
         Fill(blueArea, blue ? match.myUnitList : match.enemyUnitList, style == StyleType.style5V5 ? "5v5Cell_Bule" : "BlueCell");
         Fill(redArea, blue ? match.enemyUnitList : match.myUnitList, style == StyleType.style5V5 ? "5v5Cell_Red" : "RedCell");
-        window?.SetDisposeAction(() =>
-        {
-            events.RemoveListener("LoadingMobaShow", Show);
-            events.RemoveListener("LoadingMobaClose", Hide);
-            events.RemoveListener<JsonData>("UpdateLoadingProfress", UpdateProgress);
-            registry.audioComponent.BreakeAudio(AudioSystem.Loading);
-        });
+        window?.SetDisposeAction(RemoveListeners);
+    }
+
+    private void RemoveListeners()
+    {
+        var events = registry.eventComponent;
+        events.RemoveListener("LoadingMobaShow", Show);
+        events.RemoveListener("LoadingMobaClose", Hide);
+        events.RemoveListener<JsonData>("UpdateLoadingProfress", UpdateProgress);
+        registry.audioComponent.BreakeAudio(AudioSystem.Loading);
     }
 
     private void Fill(Transform? column, List<MatchUnit> players, string templateName)

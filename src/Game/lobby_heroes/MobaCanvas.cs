@@ -46,6 +46,7 @@ public partial class MobaCanvas : LogicCanvas
     private SceneObject? matchTip;
     private Text? tip;
     private Button? startBtn;
+    private Button? start3v3Btn;
     private Text? battleText;
     private SceneObject? singleBattle;
     private SceneObject? moreBattle;
@@ -97,6 +98,7 @@ public partial class MobaCanvas : LogicCanvas
         tip = Ref<Text>("Tip");
         qualifying = Ref<QualifyingCanvas>("Qualifying");
         startBtn = Ref<Button>("Start");
+        start3v3Btn = Ref<Button>("Start3v3");
         battleText = Ref<Text>("battleText");
         singleBattle = Ref<SceneObject>("SingleBattle");
         moreBattle = Ref<SceneObject>("MoreBattle");
@@ -121,6 +123,10 @@ public partial class MobaCanvas : LogicCanvas
         if (startBtn != null)
         {
             UtilTool.OnBtnClick(startBtn, () => StartMatchBtn(10, false));
+        }
+        if (start3v3Btn != null)
+        {
+            UtilTool.OnBtnClick(start3v3Btn, () => StartMatchBtn(6, false));
         }
         if (exitMatchBtn != null)
         {

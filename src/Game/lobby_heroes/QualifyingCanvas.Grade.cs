@@ -14,6 +14,8 @@ public partial class QualifyingCanvas
         if (grade != null)
         {
             grade.sprite = GradeManager.GetRankBigIcon(r);
+            // Unranked values have no emblem and no plate: nothing is drawn in their place.
+            grade.enabled = grade.sprite != null;
         }
         if (gradeText != null)
         {
@@ -22,6 +24,7 @@ public partial class QualifyingCanvas
         if (gradebottom != null)
         {
             gradebottom.sprite = GradeManager.GetBottom(r);
+            gradebottom.enabled = gradebottom.sprite != null;
         }
         if (level != null)
         {

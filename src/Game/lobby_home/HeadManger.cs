@@ -59,6 +59,11 @@ public static class HeadManger
         var frame = SceneObject.Instantiate(template, parent);
         frame.transform.localPosition = Vector3.zero;
         frame.transform.localScale = Vector3.one;
+        if (frame.rectTransform is { } rect)
+        {
+            // An interface frame sits on its holder's rectangle whatever the holder's pivot.
+            rect.anchoredPosition = Vector2.zero;
+        }
         return frame;
     }
 

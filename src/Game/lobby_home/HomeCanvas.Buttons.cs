@@ -53,6 +53,15 @@ public partial class HomeCanvas
                     audio.PlaySystemAudioByID(AudioSystem.paiweiUI, null, false);
                 });
                 break;
+            case "BattleSingleBtnIcon" when HasTemplate(UIEnum.MobaCanvas):
+                // Without the training-room chooser the single-battle entry starts one-against-one matching.
+                UtilTool.OnBtnClick(button, () =>
+                {
+                    windowComponent!.CreateByAdaptPanel(UIEnum.MobaCanvas, WindowType.MaxType);
+                    eventComponent!.NotifyChanged("MobaSinglePanelShow");
+                    audio.PlaySystemAudioByID(AudioSystem.paiweiUI, null, false);
+                });
+                break;
             case "TrainLock":
                 UtilTool.OnBtnClick(button, () => Utils.Alert(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     DictLanguages.GetText("TEXTCODE_RANKLOCK_TIP"), GradeManager.GetGardeNameByRank(configComponent!.minUnlockTrain))));

@@ -110,6 +110,10 @@ public static class AccountPaths
             ("未知的请求路径", "Unknown request"),
             ("服务器内部错误", "The server failed; please try again"),
             ("游客数据无效", "The guest data is not valid"),
+            (MatchPaths.NothingToClaimText, "There is no season reward to claim"),
+            (MatchPaths.NotOwnedText, "You do not own this skin yet"),
+            // The client reads the season notes with their line breaks before it looks them up.
+            (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };
         var array = new JsonArray();
         foreach (var (zh, en) in pairs)

@@ -17,6 +17,9 @@ public static class MatchPaths
     public static readonly (string type, int count)[] SeasonReward = [("gold", 500), ("coin", 20)];
 
     public const string SeasonMemo = "第1赛季\\n赢得排位赛获得星星，集满一级的星星即可晋级。";
+    public const string SeasonMemoEn = "Season 1\nWin ranked battles to gain stars; a full level of stars moves you up.";
+    public const string NothingToClaimText = "没有可领取的赛季奖励";
+    public const string NotOwnedText = "尚未拥有该皮肤";
 
     public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, SkinTable skins, Func<int, int> queued)
     {
@@ -44,7 +47,7 @@ public static class MatchPaths
             }
             if (BonusState(profile) != 1)
             {
-                return Api.Error(NothingToClaim, "没有可领取的赛季奖励");
+                return Api.Error(NothingToClaim, NothingToClaimText);
             }
             foreach ((string type, int count) in SeasonReward)
             {
@@ -76,7 +79,7 @@ public static class MatchPaths
             }
             if (profile["monsters"]?[id.ToString(CultureInfo.InvariantCulture)] is not JsonObject entry || !Owns(entry, id, skin, skins))
             {
-                return Api.Error(NotOwned, "尚未拥有该皮肤");
+                return Api.Error(NotOwned, NotOwnedText);
             }
             entry["skin"] = skin;
             accounts.SaveProfile(session.nid, profile);

@@ -255,6 +255,24 @@ public sealed class PickPhaseTests : IDisposable
     }
 
     [Fact]
+    public void While_queued_the_dots_run_and_the_count_goes_down_from_30()
+    {
+        Open("MobaSinglePanelShow");
+        var refs = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj.GetComponent<ReferenceCollector>()!;
+        Assert.Equal("30", refs.Get<Text>("Timer")!.text);
+        var dots = new List<string>();
+        RunSeconds(0.25f);
+        for (int i = 0; i < 4; i++)
+        {
+            RunSeconds(0.5f);
+            dots.Add(refs.Get<Text>("watiText")!.text);
+        }
+        Assert.Equal(new[] { ".", "..", "...", "." }, dots);
+        RunSeconds(0.5f);
+        Assert.Equal("28", refs.Get<Text>("Timer")!.text);
+    }
+
+    [Fact]
     public void Team_modes_need_three_distinct_beasts_owned_or_free()
     {
         var player = registry.playerComponent.playerData;
