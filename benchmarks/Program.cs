@@ -10,7 +10,8 @@ namespace Benchmarks;
 /// Timed headless runs, by hand: <c>battle 1v1|3v3|5v5 --seed N --ticks T</c> plays a scripted battle (one against
 /// one: a scripted Blue seat against a Red robot; three and five a side: every seat scripted), after an untimed
 /// warm-up battle of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none). <c>--bots all</c> gives
-/// every seat to a bot, <c>--standing all</c> makes every seat a standing hero (the same battle without bots).
+/// every seat to a bot, <c>--standing all</c> makes every seat a standing hero (the same battle without bots);
+/// <c>--views</c> lets the battle view attach, as in the window (by default the simulation runs alone).
 /// </summary>
 public static class Program
 {
@@ -19,7 +20,7 @@ public static class Program
         int mode = args.Length >= 2 && args[0] == "battle" ? Array.IndexOf(Modes, args[1]) : -1;
         if (mode < 0)
         {
-            Console.Error.WriteLine("usage: battle 1v1|3v3|5v5 [--seed N] [--ticks T] [--warmup W] [--bots all | --standing all]");
+            Console.Error.WriteLine("usage: battle 1v1|3v3|5v5 [--seed N] [--ticks T] [--warmup W] [--bots all | --standing all] [--views]");
             return 2;
         }
         int players = PlayerCounts[mode];
@@ -29,14 +30,15 @@ public static class Program
         // at the first kill, say) is loaded before the count starts and only the per-tick cost is measured.
         int warmup = Option(args, "--warmup", ticks);
         SeatKind? everySeat = Word(args, "--bots") == "all" ? SeatKind.Bot : Word(args, "--standing") == "all" ? SeatKind.Standing : null;
+        bool views = Array.IndexOf(args, "--views") >= 0;
         Log.ClearSinks();
         Log.MinimumLevel = LogLevel.Error;
         // An untimed battle first, so that the timed one runs compiled code rather than the first-call compiler.
         if (warmup > 0)
         {
-            BattleRun.Play(players, seed, warmup, everySeat);
+            BattleRun.Play(players, seed, warmup, everySeat, views);
         }
-        BattleRun result = BattleRun.Play(players, seed, ticks, everySeat);
+        BattleRun result = BattleRun.Play(players, seed, ticks, everySeat, views);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks run:        {0}{1}", result.ticks, result.ended ? " (the battle ended)" : ""));
         if (result.ended)
         {
@@ -103,7 +105,7 @@ public sealed class BattleRun
     private HeadlessBattle? running;
     private long[] tickTimes = Array.Empty<long>();
 
-    public static BattleRun Play(int players, int seed, int maxTicks, SeatKind? everySeat = null)
+    public static BattleRun Play(int players, int seed, int maxTicks, SeatKind? everySeat = null, bool views = false)
     {
         var run = new BattleRun { steadyFrom = Math.Min(2000, maxTicks / 4), tickTimes = new long[maxTicks + 1] };
         // One against one: the scripted seat against a robot; larger battles: every seat scripted; or every seat of
@@ -113,7 +115,7 @@ public sealed class BattleRun
             : players == 2
                 ? BattleRoster.Full(2, SeatKind.Scripted, SeatKind.Bot)
                 : BattleRoster.Full(players, SeatKind.Scripted, SeatKind.Scripted);
-        using var battle = new HeadlessBattle(roster, seed, keepsRecord: false);
+        using var battle = new HeadlessBattle(roster, seed, keepsRecord: false, views: views);
         run.running = battle;
         battle.onTick = run.OnTick;
         var clock = Stopwatch.StartNew();

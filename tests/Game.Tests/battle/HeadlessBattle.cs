@@ -28,7 +28,8 @@ public class HeadlessBattle : IDisposable
     private readonly RecordFrame scratchFrame = new();
     private readonly RecordData[] scratchInputs;
 
-    public HeadlessBattle(BattleRoster roster, int seed, RecordStore? replay = null, bool keepsRecord = true)
+    /// <param name="views">Whether the battle view attaches to the battle (the simulation runs the same without).</param>
+    public HeadlessBattle(BattleRoster roster, int seed, RecordStore? replay = null, bool keepsRecord = true, bool views = true)
     {
         this.roster = roster;
         this.replay = replay;
@@ -46,6 +47,7 @@ public class HeadlessBattle : IDisposable
         roster.Fill(match, seed);
 
         HeadlessHost.ResetAll();
+        BattleView.enabledViews = views;
         SceneManager.LoadScene("GameScene3v3");
         new HeadlessHost(0f).RunFrame();
         battle = SceneObject.Find("BattleEntity")?.GetComponent<Battle>()
@@ -112,6 +114,7 @@ public class HeadlessBattle : IDisposable
 
     public void Dispose()
     {
+        BattleView.enabledViews = true;
         HeadlessHost.ResetAll();
         ComponentManager.ResetInstance();
         BattleRegistry.Reset();
