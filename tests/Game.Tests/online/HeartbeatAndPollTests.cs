@@ -10,26 +10,13 @@ public sealed class HeartbeatAndPollTests : IDisposable
 {
     private const string EmptyPoll = """{"invite":[],"inviteTrain":[],"deny":[],"denyTrain":[],"kick":[],"tipTime":0}""";
 
-    private readonly AppWorld world = new(shippedAssets: true);
-    private readonly ComponentManager registry;
-    private readonly HttpComponent http;
-    private readonly FakeTransport transport = new();
+    private readonly OnlineWorld online = new();
+    private ComponentManager registry => online.registry;
+    private HttpComponent http => online.http;
+    private FakeTransport transport => online.transport;
+    private AppWorld world => online.world;
 
-    public HeartbeatAndPollTests()
-    {
-        registry = world.Services();
-        http = registry.httpComponent;
-        http.Init();
-        http.transport = transport;
-        HttpUrl.scheme = "http";
-        ChannelConfig.SetServer("127.0.0.1", 8001);
-    }
-
-    public void Dispose()
-    {
-        HttpUrl.ResetDefaults();
-        world.Dispose();
-    }
+    public void Dispose() => online.Dispose();
 
     private IEnumerable<FakeTransport.Sent> Sent(string path) => transport.sent.Where(s => s.path == path);
 

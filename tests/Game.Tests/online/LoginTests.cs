@@ -14,35 +14,15 @@ public sealed class LoginTests : IDisposable
          "adroles":{},"goldTree":{"today":0},"fight":[0,0],"totem":[0,0,0,0],"monsters":{}}
         """;
 
-    private readonly AppWorld world = new(shippedAssets: true);
-    private readonly ComponentManager registry;
-    private readonly HttpComponent http;
-    private readonly FakeTransport transport = new();
+    private readonly OnlineWorld online = new();
+    private ComponentManager registry => online.registry;
+    private HttpComponent http => online.http;
+    private FakeTransport transport => online.transport;
+    private AppWorld world => online.world;
 
-    public LoginTests()
-    {
-        registry = world.Services();
-        http = registry.httpComponent;
-        http.Init();
-        http.transport = transport;
-        HttpUrl.scheme = "http";
-        ChannelConfig.SetServer("127.0.0.1", 8001);
-    }
+    public void Dispose() => online.Dispose();
 
-    public void Dispose()
-    {
-        HttpUrl.ResetDefaults();
-        world.Dispose();
-    }
-
-    private void Frames(int n = 2)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            registry.eventComponent.NotifyChanged("UpdateEvent");
-            world.host.RunFrame();
-        }
-    }
+    private void Frames(int count = 2) => online.Frames(count);
 
     [Fact]
     public void A_good_login_remembers_the_account_reads_the_reply_then_the_profile_and_opens_the_lobby()

@@ -8,35 +8,15 @@ namespace Game.Tests.online;
 [Collection("Statics")]
 public sealed class RequestClientTests : IDisposable
 {
-    private readonly AppWorld world = new(shippedAssets: true);
-    private readonly ComponentManager registry;
-    private readonly HttpComponent http;
-    private readonly FakeTransport transport = new();
+    private readonly OnlineWorld online = new();
+    private ComponentManager registry => online.registry;
+    private HttpComponent http => online.http;
+    private FakeTransport transport => online.transport;
+    private AppWorld world => online.world;
 
-    public RequestClientTests()
-    {
-        registry = world.Services();
-        http = registry.httpComponent;
-        http.Init();
-        http.transport = transport;
-        HttpUrl.scheme = "http";
-        ChannelConfig.SetServer("127.0.0.1", 8001);
-    }
+    public void Dispose() => online.Dispose();
 
-    public void Dispose()
-    {
-        HttpUrl.ResetDefaults();
-        world.Dispose();
-    }
-
-    private void Frames(int count = 1)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            registry.eventComponent.NotifyChanged("UpdateEvent");
-            world.host.RunFrame();
-        }
-    }
+    private void Frames(int count = 1) => online.Frames(count);
 
     private static OrderedDictionary<string, string> Fields(params (string key, string value)[] pairs)
     {
