@@ -123,13 +123,67 @@ public class AIMove
         {
             return false;
         }
+        if (!Plan(position, point, moveArea, out bool complete))
+        {
+            return false;
+        }
+        // What was asked for before is replaced by this path.
+        pendingCount = 0;
+        return complete;
+    }
+
+    /// <summary>
+    /// Asks for a path to the point as <see cref="GetPath"/> does, for a caller that does not look at the answer: the
+    /// path is planned, from where the unit stands now and with its areas of now, only once the unit walks, so that
+    /// requests replaced before that cost nothing. The unit then walks exactly the path the request would have given.
+    /// </summary>
+    public void RequestPath(Vector3 point)
+    {
+        Vector3 position = owner.pos;
+        if (point.x == position.x && point.z == position.z)
+        {
+            return;
+        }
+        if (pendingCount == pendingStarts.Length)
+        {
+            PlanPending();
+        }
+        pendingStarts[pendingCount] = position;
+        pendingGoals[pendingCount] = point;
+        pendingAreas[pendingCount] = moveArea;
+        pendingCount++;
+    }
+
+    /// <summary>Plans the requested paths now: the newest that finds a path is the one walked.</summary>
+    public void PlanPending()
+    {
+        for (int i = pendingCount - 1; i >= 0; i--)
+        {
+            if (Plan(pendingStarts[i], pendingGoals[i], pendingAreas[i], out _))
+            {
+                break;
+            }
+        }
+        pendingCount = 0;
+    }
+
+    // Requests not planned yet, oldest first.
+    private readonly Vector3[] pendingStarts = new Vector3[8];
+    private readonly Vector3[] pendingGoals = new Vector3[8];
+    private readonly int[] pendingAreas = new int[8];
+    private int pendingCount;
+
+    // Determinism: a path depends on the start, the point, the areas and the mesh only, so planning it later gives the same corners.
+    private bool Plan(Vector3 position, Vector3 point, int areas, out bool complete)
+    {
+        complete = false;
         (bool found, Vector3 goal) = NavmeshHelper.GetNearPosOnNavmesh(point);
         NavigationMesh? mesh = NavmeshHelper.navMesh;
         if (!found || mesh == null)
         {
             return false;
         }
-        if (!mesh.CalculatePath(position, goal, moveArea, navMeshPath))
+        if (!mesh.CalculatePath(position, goal, areas, navMeshPath))
         {
             return false;
         }
@@ -140,7 +194,8 @@ public class AIMove
             pathCorners = new Vector3[Math.Max(pathCornerCount, 8)];
         }
         navMeshPath.GetCornersNonAlloc(pathCorners);
-        return navMeshPath.status == NavigationPathStatus.PathComplete;
+        complete = navMeshPath.status == NavigationPathStatus.PathComplete;
+        return true;
     }
 
     public void EnemyMove() => WalkPath();
@@ -149,6 +204,10 @@ public class AIMove
 
     public void MoveByPath()
     {
+        if (pendingCount > 0)
+        {
+            PlanPending();
+        }
         if (pathCornerCount == 0 || index >= pathCornerCount)
         {
             return;
@@ -226,6 +285,10 @@ public class AIMove
 
     private void WalkPath()
     {
+        if (pendingCount > 0)
+        {
+            PlanPending();
+        }
         if (index < pathCornerCount)
         {
             MoveByPath();

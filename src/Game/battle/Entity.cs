@@ -229,6 +229,9 @@ public partial class Entity : ObservableComponent
         set => _target = value;
     }
 
+    /// <summary>Whether <see cref="target"/> is the unit, asked without the visibility test when it is plainly not.</summary>
+    public bool IsTargeting(Entity unit) => ReferenceEquals(_target, unit) && target == unit;
+
     public void ResetInputType()
     {
         currentInputType = InputType.None;

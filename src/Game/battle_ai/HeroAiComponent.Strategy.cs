@@ -36,7 +36,7 @@ public partial class HeroAiComponent
         if (battle.currentFrame % 20 == 0)
         {
             UpdateStrategy();
-            owner.aiMove.GetPath(currStrategyPos);
+            owner.aiMove.RequestPath(currStrategyPos);
             TestRefrsh();
         }
         if (!owner.isEscape && owner.IsAtHome())
@@ -44,7 +44,7 @@ public partial class HeroAiComponent
             UpdateStrategy();
             if (currStrategyTarget != null)
             {
-                owner.aiMove.GetPath(currStrategyPos);
+                owner.aiMove.RequestPath(currStrategyPos);
             }
         }
         AimAtPlanTarget();

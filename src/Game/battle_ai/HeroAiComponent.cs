@@ -54,12 +54,12 @@ public partial class HeroAiComponent : HeroBot
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (!IsUsable(unit) || !IsVisible(unit) || !(DistanceTo(unit) < owner.viewRange))
+            if (!IsUsable(unit) || !(DistanceTo(unit) < owner.viewRange))
             {
                 continue;
             }
             float ratio = unit.hpPercent;
-            if (best == null || ratio < bestRatio)
+            if ((best == null || ratio < bestRatio) && IsVisible(unit))
             {
                 best = unit;
                 bestRatio = ratio;

@@ -4,6 +4,8 @@ namespace Tarvex;
 /// The searches both hero bots ask when they choose a plan. They only read the simulation and draw nothing.
 /// Lists are walked in order; the nearest unit is the first met unless a strictly nearer one follows.
 /// Where the two bots search differently, each gives its own list, radius or tower rule.
+/// Visibility, the dearest test, is asked last and only of a unit that would change the result; the tests only
+/// read, so their order does not change what a search gives.
 /// </summary>
 public abstract partial class HeroBot
 {
@@ -33,8 +35,7 @@ public abstract partial class HeroBot
     /// <summary>A nearby allied hero fighting an enemy hero.</summary>
     public abstract Entity? FindEntityOfFightingAtNear();
 
-    // The eagle's march comes with the jungle monsters; until then no unit is an active eagle.
-    private static bool IsActiveEagle(Entity unit) => false;
+    private static bool IsActiveEagle(Entity unit) => unit is WildMonster { isEagleActive: true };
 
     protected bool IsVisible(Entity unit) => !owner.CannotSeeEnemy(unit, false);
 
@@ -64,8 +65,8 @@ public abstract partial class HeroBot
         for (int i = 0; i < units.Count; i++)
         {
             Entity unit = units[i];
-            if (unit.entityType == EntityType.Hero && IsUsable(unit) && IsVisible(unit)
-                && Utils.GetDistance(unit.pos, target.pos) < 15f)
+            if (unit.entityType == EntityType.Hero && IsUsable(unit) && Utils.GetDistance(unit.pos, target.pos) < 15f
+                && IsVisible(unit))
             {
                 return unit;
             }
@@ -82,12 +83,13 @@ public abstract partial class HeroBot
         for (int i = 0; i < candidates.Count; i++)
         {
             Entity unit = candidates[i];
-            if (!IsVisible(unit) || !IsUsable(unit) || unit.entityType == EntityType.WildMonster || !CanTrackEnemy(unit)
-                || (unit.entityType != EntityType.Hero && unit.MonsterId != ControlledMonsterId) || !InViewAndTowerFront(unit))
+            if (!IsUsable(unit) || unit.entityType == EntityType.WildMonster
+                || (unit.entityType != EntityType.Hero && unit.MonsterId != ControlledMonsterId) || !(unit.hp < least)
+                || !CanTrackEnemy(unit) || !InViewAndTowerFront(unit) || !IsVisible(unit))
             {
                 continue;
             }
-            if (ThisMomentMaxDamage(unit) > unit.hp && unit.hp < least)
+            if (ThisMomentMaxDamage(unit) > unit.hp)
             {
                 least = unit.hp;
                 any = unit;
@@ -154,7 +156,7 @@ public abstract partial class HeroBot
         for (int i = 0; i < list.Count; i++)
         {
             Entity unit = list[i];
-            if (unit.entityType != EntityType.Hero || unit.monsterType != role || !IsUsable(unit) || !IsVisible(unit))
+            if (unit.entityType != EntityType.Hero || unit.monsterType != role || !IsUsable(unit))
             {
                 continue;
             }
@@ -163,7 +165,7 @@ public abstract partial class HeroBot
                 continue;
             }
             float distance = DistanceTo(unit);
-            if (best == null || distance < bestDistance)
+            if ((best == null || distance < bestDistance) && IsVisible(unit))
             {
                 best = unit;
                 bestDistance = distance;
@@ -185,7 +187,7 @@ public abstract partial class HeroBot
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (!IsUsable(unit) || unit.target != ally)
+            if (!IsUsable(unit) || !unit.IsTargeting(ally))
             {
                 continue;
             }
@@ -231,16 +233,16 @@ public abstract partial class HeroBot
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType != EntityType.Soldier || !IsUsable(unit) || !IsVisible(unit))
-            {
-                continue;
-            }
-            if (skipUnderEnemyTowers && owner.EnemyCampBrain.CheckIsInTower(unit.pos))
+            if (unit.entityType != EntityType.Soldier || !IsUsable(unit))
             {
                 continue;
             }
             float distance = DistanceTo(unit);
-            if (distance < bestDistance)
+            if (!(distance < bestDistance) || (skipUnderEnemyTowers && owner.EnemyCampBrain.CheckIsInTower(unit.pos)))
+            {
+                continue;
+            }
+            if (IsVisible(unit))
             {
                 best = unit;
                 bestDistance = distance;
@@ -257,11 +259,11 @@ public abstract partial class HeroBot
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType != kind || !IsUsable(unit) || !IsVisible(unit) || !OnSearchedLane(unit))
+            if (unit.entityType != kind || !IsUsable(unit) || !OnSearchedLane(unit))
             {
                 continue;
             }
-            if (best == null || (unit.camp == CampType.Red ? unit.pos.x > best.pos.x : unit.pos.x < best.pos.x))
+            if ((best == null || (unit.camp == CampType.Red ? unit.pos.x > best.pos.x : unit.pos.x < best.pos.x)) && IsVisible(unit))
             {
                 best = unit;
             }

@@ -178,7 +178,7 @@ public abstract partial class HeroBot : AiComponent
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.isTower && !unit.isDie && unit.target == owner)
+            if (unit.isTower && !unit.isDie && unit.IsTargeting(owner))
             {
                 return true;
             }

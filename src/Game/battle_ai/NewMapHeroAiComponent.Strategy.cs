@@ -342,10 +342,10 @@ public partial class NewMapHeroAiComponent
     }
 
     /// <summary>The own jungle area: blue's for the blue camp, red's otherwise.</summary>
-    private int OwnArea => owner.camp == CampType.Blue ? 1 : 2;
+    private WildAreaType OwnArea => owner.camp == CampType.Blue ? WildAreaType.BlueArea : WildAreaType.RedArea;
 
     /// <summary>The nearest (Manhattan) living jungle monster of an area.</summary>
-    public Entity? GetWildMonster(int area)
+    public Entity? GetWildMonster(WildAreaType area)
     {
         List<Entity> enemies = owner.MyCampBrain.GetAllEnemyList();
         Entity? best = null;
@@ -367,8 +367,7 @@ public partial class NewMapHeroAiComponent
         return best;
     }
 
-    // The jungle's areas come with the jungle monsters; until then no monster belongs to one.
-    private static int JungleArea(Entity unit) => 0;
+    private static WildAreaType JungleArea(Entity unit) => unit is WildMonster monster ? monster.WildAreaType : WildAreaType.None;
 
     /// <summary>The enemy hero with the least hp (absolute).</summary>
     public Entity? JunlingFindMinHpHero()
@@ -378,7 +377,7 @@ public partial class NewMapHeroAiComponent
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType == EntityType.Hero && IsUsable(unit) && IsVisible(unit) && (best == null || unit.hp < best.hp))
+            if (unit.entityType == EntityType.Hero && IsUsable(unit) && (best == null || unit.hp < best.hp) && IsVisible(unit))
             {
                 best = unit;
             }

@@ -66,7 +66,7 @@ public partial class NewMapHeroAiComponent
             {
                 UpdateStrategy();
             }
-            owner.aiMove.GetPath(currStrategyPos);
+            owner.aiMove.RequestPath(currStrategyPos);
             TestRefrsh();
         }
         AimAtPlanTarget();
@@ -132,7 +132,7 @@ public partial class NewMapHeroAiComponent
         if (point != currStrategyPos)
         {
             currStrategyPos = point;
-            owner.aiMove.GetPath(point);
+            owner.aiMove.RequestPath(point);
         }
     }
 

@@ -59,12 +59,12 @@ public partial class NewMapHeroAiComponent : HeroBot
         for (int i = 0; i < heroes.Count; i++)
         {
             Entity unit = heroes[i];
-            if (unit.entityType != EntityType.Hero || unit.isTower || !IsUsable(unit) || !IsVisible(unit) || IsShelteredBeyondReach(unit))
+            if (unit.entityType != EntityType.Hero || unit.isTower || !IsUsable(unit) || IsShelteredBeyondReach(unit))
             {
                 continue;
             }
             float distance = DistanceTo(unit);
-            if (distance < bestDistance)
+            if (distance < bestDistance && IsVisible(unit))
             {
                 best = unit;
                 bestDistance = distance;
