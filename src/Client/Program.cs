@@ -72,7 +72,9 @@ public static class Program
     {
         if (LocalBattle.running is { IsAlive: true } battle)
         {
-            Log.Info("battle tick " + battle.currentFrame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // The verification string of the last tick: two runs of the same battle give the same one.
+            Log.Info("battle tick " + battle.currentFrame.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ", verify " + Battle.GetVerifyString(battle.currentFrame, battle.GetHpSum()));
         }
     }
 

@@ -86,7 +86,7 @@ def main_tower_node(camp):
             paths[key] = [{"ref": f"BattleEntity/{camp}Routes/{key}/{c['name']}"} for c in holder["children"]]
         else:
             paths[key] = {"ref": f"BattleEntity/{camp}Routes/{key}"}
-    fields = {"camp": CAMPS[camp], "monsterId": m.CONFIG_ID["main"], "lockNumber": 2}
+    fields = {"camp": CAMPS[camp], "monsterId": m.CONFIG_ID["main"], "lockNumber": 1}
     fields.update(paths)
     return {
         "template": m.TEMPLATE["main"],

@@ -40,7 +40,8 @@ public sealed class BattleMapTests : IDisposable
         foreach (int position in new[] { 3, 9 })
         {
             MainTower main = Assert.IsType<MainTower>(statics[position]);
-            Assert.Equal(2, main.lockNumber);
+            // A main tower opens once one inner tower of its camp has fallen (docs/data.md says why).
+            Assert.Equal(1, main.lockNumber);
         }
         Assert.NotEqual(statics[3].camp, statics[9].camp);
         foreach ((int position, CampType camp, string standing, string broken) in new[]
