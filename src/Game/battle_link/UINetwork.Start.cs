@@ -12,6 +12,8 @@ public partial class UINetwork
     /// <summary>Seconds of real time the client waits for the server's start before it plays alone.</summary>
     public static float startWaitSeconds = 60f;
 
+    private bool gameOverSent;
+
     /// <summary>The battle set-up, run when the battle scene has loaded.</summary>
     public void OnBattleSceneLoaded()
     {
@@ -105,6 +107,12 @@ public partial class UINetwork
     /// <summary>The battle has ended on this client: tell the server, then the match screen.</summary>
     public void DoGameOver(int result)
     {
+        // A battle ends once: a second end notice (a restart notice's OK after the fall, say) reports nothing more.
+        if (gameOverSent)
+        {
+            return;
+        }
+        gameOverSent = true;
         Send(MobaCmd.GameOver);
         OnGameEndAction?.Invoke();
     }

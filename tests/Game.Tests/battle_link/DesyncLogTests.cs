@@ -1,0 +1,149 @@
+using System.Net;
+using System.Text;
+using Tarvex;
+
+namespace Game.Tests.battle_link;
+
+[Collection("Statics")]
+public class DesyncLogTests
+{
+    private static List<string> Entries(int count, int markerAt, int markerTick)
+    {
+        var entries = Enumerable.Range(0, count).Select(i => "e" + i).ToList();
+        if (markerAt >= 0)
+        {
+            entries[markerAt] = "[" + markerTick + "]";
+        }
+        return entries;
+    }
+
+    [Theory]
+    [InlineData(4500, 2100, 3000, 1, 3)]
+    [InlineData(4000, -1, 1000, 0, 2)]
+    [InlineData(0, -1, 5000, 0, 0)]
+    public void Pages_go_from_the_one_holding_the_tick_sixty_seconds_earlier(int count, int markerAt, int failedTick, int startPage, int pageCount)
+    {
+        // The marker searched for is the tick 2400 ticks before the failure (0 when that is before the start).
+        List<string> entries = Entries(count, markerAt, Math.Max(0, failedTick - 2400));
+        Assert.Equal((startPage, pageCount), UploadLog.Pages(entries, failedTick, 2000));
+    }
+
+    [Fact]
+    public void Every_page_starts_with_the_header_line_and_the_last_one_ends_with_the_log()
+    {
+        List<string> entries = Entries(4500, -1, 0);
+        string last = UploadLog.PageText(entries, 2, 2000, 3000);
+        Assert.Equal("=====3000=====", last.Split('\n')[0]);
+        Assert.Equal(501, last.Split('\n').Length);
+        Assert.EndsWith("e4499", last);
+        Assert.StartsWith("=====3000=====\ne2000\n", UploadLog.PageText(entries, 1, 2000, 3000));
+    }
+
+    [Fact]
+    public void Entries_are_kept_only_once_started_in_a_verifying_networked_battle_or_a_replay()
+    {
+        Platform.Hosting.HeadlessHost.ResetAll();
+        ComponentManager.ResetInstance();
+        ComponentManager.instance.configComponent = new ConfigComponent();
+        Battle.isLocalMode = false;
+        LogManager.ClearHPLog();
+        try
+        {
+            LogManager.StopLog();
+            LogManager.WriteLog("before start");
+            LogManager.StartLog();
+            LogManager.WriteLog("verification off");
+            ComponentManager.instance.configComponent.isCheckVerifyFrame = true;
+            LogManager.WriteLog("kept");
+            Battle.isLocalMode = true;
+            LogManager.WriteLog("local play");
+            BattleRegistry.isReplaying = true;
+            LogManager.WriteLog("replay");
+            LogManager.StopLog();
+            LogManager.WriteLog("stopped");
+            Assert.Equal(new[] { "kept", "replay" }, LogManager.hpLogs);
+
+            string folder = Path.Combine(Path.GetTempPath(), "tarvex-log-" + Guid.NewGuid().ToString("N"));
+            LogManager.dataFolder = folder;
+            LogManager.SavHpeLog();
+            Assert.Equal("kept\nreplay", File.ReadAllText(Path.Combine(folder, "hpLog.txt")));
+            Directory.Delete(folder, true);
+        }
+        finally
+        {
+            LogManager.StopLog();
+            LogManager.ClearHPLog();
+            LogManager.dataFolder = Platform.Storage.StorageLocation.ConfigFolder;
+            BattleRegistry.Reset();
+            Battle.isLocalMode = false;
+            ComponentManager.ResetInstance();
+        }
+    }
+
+    [Fact]
+    public void A_verification_failure_uploads_the_pages_newest_first_with_the_game_and_player()
+    {
+        using var scope = new LinkClientScope();
+        using var listener = new HttpListener();
+        int port = FreeTcpPort();
+        listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+        listener.Start();
+        ChannelConfig.SetServer("127.0.0.1", port);
+        HttpUrl.scheme = "http";
+        var pages = new List<string>();
+        _ = Task.Run(() =>
+        {
+            while (listener.IsListening)
+            {
+                HttpListenerContext context;
+                try
+                {
+                    context = listener.GetContext();
+                }
+                catch (HttpListenerException)
+                {
+                    return;
+                }
+                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                string body = reader.ReadToEnd();
+                lock (pages)
+                {
+                    pages.Add(context.Request.Url!.AbsolutePath + "?" + body);
+                }
+                context.Response.StatusCode = 200;
+                context.Response.Close();
+            }
+        });
+        try
+        {
+            UploadLog uploader = UploadLog.Ensure();
+            uploader.pagePreCount = 2;
+            Battle.gameId = 55;
+            LogManager.ClearHPLog();
+            LogManager.hpLogs.AddRange(new[] { "[1]", "a", "[2]", "b", "[3]" });
+            scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.ErrorMsg, 0, "FrameVerifyFail:3"u8));
+            Assert.False(LogManager.isStartLog);
+            Assert.True(scope.PumpUntil(() => { lock (pages) { return pages.Count == 3; } }, 20f));
+            string[] sent = pages.Select(p => WebUtility.UrlDecode(p)).ToArray();
+            Assert.All(sent, p => Assert.StartsWith("/service/saveLog?id=55&page=", p));
+            Assert.Equal(new[] { "2", "1", "0" }, sent.Select(p => p.Split("page=")[1].Split('&')[0]));
+            Assert.Contains("nid=1001", sent[0]);
+            Assert.EndsWith("rawdata======3=====\n[3]", sent[0]);
+        }
+        finally
+        {
+            listener.Stop();
+            LogManager.ClearHPLog();
+            HttpUrl.scheme = "https";
+        }
+    }
+
+    private static int FreeTcpPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
