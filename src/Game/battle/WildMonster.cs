@@ -207,11 +207,11 @@ public partial class WildMonster : Entity
         ChangeState(StateType.Idle, true);
     }
 
-    /// <summary>Developer operation: the local player's active unit kills the monster's rewards out of it.</summary>
+    /// <summary>Developer operation: the monster's rewards go to the local player's active unit, as for a kill by it.</summary>
     public void KillADK()
     {
         var mine = parent.myEntity;
-        if (mine != null)
+        if (mine != null && parent.developerKeysAllowed)
         {
             WildKilled(mine);
         }
@@ -221,7 +221,7 @@ public partial class WildMonster : Entity
     public void Test()
     {
         var mine = parent.myEntity;
-        if (mine != null)
+        if (mine != null && parent.developerKeysAllowed)
         {
             mine.fighterData._def = 0f;
         }

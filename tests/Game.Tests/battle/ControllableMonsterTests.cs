@@ -17,6 +17,16 @@ public sealed class ControllableMonsterTests
         return guardian;
     }
 
+    // The first Blue hero dies, and its last blow (a skill still flying, say) then kills the guardian.
+    private static Entity KilledByADeadHero(JungleBattle jungle, WildMonster guardian)
+    {
+        Entity killer = jungle.Hero(CampType.Blue);
+        jungle.Hit(jungle.Hero(CampType.Red), killer, 1000000);
+        Assert.True(killer.isDie);
+        jungle.Hit(killer, guardian, 100000);
+        return killer;
+    }
+
     [Fact]
     public void The_killer_turns_into_the_guardian_for_sixty_seconds_and_comes_back_at_its_place_with_its_share_of_hp()
     {
@@ -90,12 +100,9 @@ public sealed class ControllableMonsterTests
     {
         using var jungle = new JungleBattle();
         WildMonster guardian = Guardian(jungle);
-        Entity killer = jungle.Hero(CampType.Blue);
+        Entity killer = KilledByADeadHero(jungle, guardian);
         Entity ally = jungle.Hero(CampType.Blue, 1);
         Entity enemy = jungle.Hero(CampType.Red);
-        jungle.Hit(enemy, killer, 1000000);
-        Assert.True(killer.isDie);
-        jungle.Hit(killer, guardian, 100000);
 
         Assert.Equal(StateType.WakeUp, guardian.GetCurrentState());
         Assert.Equal(CampType.Blue, guardian.camp);
@@ -125,9 +132,7 @@ public sealed class ControllableMonsterTests
     {
         using var jungle = new JungleBattle();
         WildMonster guardian = Guardian(jungle);
-        Entity killer = jungle.Hero(CampType.Blue);
-        jungle.Hit(jungle.Hero(CampType.Red), killer, 1000000);
-        jungle.Hit(killer, guardian, 100000);
+        KilledByADeadHero(jungle, guardian);
         WildWakeUp wake = guardian.GetComponent<WildWakeUp>()!;
         Assert.Equal(2400, wake.adkDisappearFrame);
         wake.frame = 2397;

@@ -7,6 +7,17 @@ namespace Game.Tests.battle;
 [Collection("Statics")]
 public sealed class JungleMonsterTests
 {
+    private static WildMonster Eagle(JungleBattle jungle)
+    {
+        WildFactory boss = jungle.Camp("BossCamp");
+        boss.firstSpawnTime = 1f;
+        boss.Init(jungle.battle);
+        jungle.RunTicks(41);
+        WildMonster eagle = Assert.Single(boss.wildEntiites);
+        Assert.True(eagle.isEagle);
+        return eagle;
+    }
+
     [Fact]
     public void A_monster_regenerates_at_rest_and_flees_after_sixty_ticks_of_danger_without_a_target()
     {
@@ -82,11 +93,8 @@ public sealed class JungleMonsterTests
     public void The_eagle_counts_hits_of_heroes_not_towers_and_its_ice_arrow_strikes_every_enemy_closer_than_ten()
     {
         using var jungle = new JungleBattle();
-        WildFactory boss = jungle.Camp("BossCamp");
-        boss.firstSpawnTime = 1f;
-        boss.Init(jungle.battle);
-        jungle.RunTicks(41);
-        WildMonster eagle = boss.wildEntiites[0];
+        WildMonster eagle = Eagle(jungle);
+        WildFactory boss = eagle.factory!;
         Entity near = jungle.Hero(CampType.Blue);
         Entity edge = jungle.Hero(CampType.Blue, 1);
         jungle.Place(near, eagle.pos.x + 6f, eagle.pos.z + 3f);
@@ -120,11 +128,8 @@ public sealed class JungleMonsterTests
     public void A_killed_eagle_joins_its_killers_camp_sees_everything_and_charges_the_enemy_lower_tower_once()
     {
         using var jungle = new JungleBattle();
-        WildFactory boss = jungle.Camp("BossCamp");
-        boss.firstSpawnTime = 1f;
-        boss.Init(jungle.battle);
-        jungle.RunTicks(41);
-        WildMonster eagle = boss.wildEntiites[0];
+        WildMonster eagle = Eagle(jungle);
+        WildFactory boss = eagle.factory!;
         Entity hero = jungle.Hero(CampType.Blue);
         Entity hidden = jungle.Hero(CampType.Red);
         jungle.Hit(hero, eagle, 100000);
