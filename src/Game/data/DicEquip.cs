@@ -53,6 +53,7 @@ public sealed class DicEquip : DicBase
 
         keptRows = kept;
         cacheData = map;
+        if (!isLocal) TableSource.Forget("Equip");
     }
 
     public static EquipInfo? GetInfo(int id)
@@ -66,6 +67,11 @@ public sealed class DicEquip : DicBase
 
     private static void EnsureLoaded()
     {
-        if (cacheData == null) new DicEquip().Read(true, "");
+        if (cacheData == null && !TableSource.LoadOnce("Equip", () => new DicEquip().Read(true, "")))
+        {
+            // It failed once and was reported; until a pushed copy comes it has no rows.
+            cacheData = new();
+            keptRows = new List<EquipInfo>();
+        }
     }
 }

@@ -42,6 +42,7 @@ public sealed class DicEquipSuit : DicBase
 
         allRows = new List<EquipSuitInfo>(rows);
         cacheData = map;
+        if (!isLocal) TableSource.Forget("EquipSuit");
     }
 
     public static EquipSuitInfo? GetInfo(SuitType id)
@@ -52,6 +53,11 @@ public sealed class DicEquipSuit : DicBase
 
     private static void EnsureLoaded()
     {
-        if (cacheData == null) new DicEquipSuit().Read(true, "");
+        if (cacheData == null && !TableSource.LoadOnce("EquipSuit", () => new DicEquipSuit().Read(true, "")))
+        {
+            // It failed once and was reported; until a pushed copy comes it has no rows.
+            cacheData = new();
+            allRows = new List<EquipSuitInfo>();
+        }
     }
 }

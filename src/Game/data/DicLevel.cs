@@ -19,7 +19,7 @@ public sealed class DicLevel : DicBase
     {
         get
         {
-            if (cacheData == null) new DicLevel().ReadLocal("LevelExp");
+            if (cacheData == null && !TableSource.LoadOnce("LevelExp", () => new DicLevel().ReadLocal("LevelExp"))) return new List<LevelInfo>();
             return cacheData!;
         }
     }
@@ -40,5 +40,6 @@ public sealed class DicLevel : DicBase
     {
         if (cacheData != null) return;
         cacheData = TableSource.Rows("LevelExp", TableSource.LoadDataByJson<DicLevel>(json).list);
+        TableSource.Forget("LevelExp");
     }
 }

@@ -2,7 +2,9 @@ namespace Tarvex;
 
 /// <summary>
 /// A table of rows keyed by one field, kept class-wide in file order. The first load wins: once the cache
-/// holds rows, no later read changes it; the first look-up loads the built-in file.
+/// holds rows, no later read changes it; the first look-up loads the built-in file. A built-in file that cannot
+/// be loaded fails that first look-up and is not tried again: it is reported once (<see cref="TableSource.failures"/>)
+/// and later look-ups find no rows. A pushed copy can still load the table.
 /// </summary>
 /// <typeparam name="TTable">The concrete table class, which owns the class-wide cache.</typeparam>
 public abstract class LazyTable<TTable, TKey, TRow> : DicBase
@@ -16,6 +18,8 @@ public abstract class LazyTable<TTable, TKey, TRow> : DicBase
     /// <summary>The loaded rows by key, or null before the first load.</summary>
     public static TableMap<TKey, TRow>? cacheData;
 
+    private static readonly TableMap<TKey, TRow> noRows = new();
+
     static LazyTable()
     {
         TableSource.RegisterReset(() =>
@@ -25,15 +29,18 @@ public abstract class LazyTable<TTable, TKey, TRow> : DicBase
         });
     }
 
-    /// <summary>The rows by key; loads the built-in file the first time.</summary>
+    /// <summary>The rows by key; loads the built-in file the first time; no rows once that load failed.</summary>
     public static TableMap<TKey, TRow> dict
     {
         get
         {
-            if (cacheData == null) new TTable().LoadLazily();
-            return cacheData!;
+            if (cacheData == null && !TableSource.LoadOnce(tableName, () => new TTable().LoadLazily())) return noRows;
+            return cacheData ?? noRows;
         }
     }
+
+    /// <summary>The name of the table's built-in file.</summary>
+    public static string tableName => new TTable().TableName;
 
     /// <summary>The row of <paramref name="id"/>, or null.</summary>
     public static TRow? GetInfo(TKey id) => dict.TryGetValue(id, out var row) ? row : null;
@@ -58,7 +65,7 @@ public abstract class LazyTable<TTable, TKey, TRow> : DicBase
     /// <summary>Loads the built-in file unless the table is loaded; the argument is not used, the file name is fixed per table.</summary>
     public void ReadLocal(string name)
     {
-        if (cacheData != null) return;
+        if (cacheData != null || TableSource.HasFailed(TableName)) return;
         Publish(TableSource.Rows(TableName, TableSource.LoadDataByAssetData<TTable>(TableName).list));
     }
 
@@ -67,6 +74,7 @@ public abstract class LazyTable<TTable, TKey, TRow> : DicBase
     {
         if (cacheData != null) return;
         Publish(TableSource.Rows(TableName, TableSource.LoadDataByJson<TTable>(json).list));
+        TableSource.Forget(TableName);
     }
 
     private void Publish(List<TRow> rows)

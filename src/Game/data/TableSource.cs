@@ -12,6 +12,60 @@ public static class TableSource
     public const string Folder = "data";
 
     private static readonly List<Action> resets = new();
+    private static readonly Dictionary<string, string> failed = new(StringComparer.Ordinal);
+
+    /// <summary>The built-in tables that could not be loaded this run, by name, with the reason.</summary>
+    public static IReadOnlyDictionary<string, string> failures
+    {
+        get
+        {
+            lock (failed) return new Dictionary<string, string>(failed, StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>Records a table that could not be loaded and logs it, once per table.</summary>
+    internal static void Report(string tableName, TableLoadException failure)
+    {
+        lock (failed)
+        {
+            if (!failed.TryAdd(tableName, failure.Message)) return;
+        }
+
+        Platform.Logging.Log.Error(failure.Message + "; the table is not loaded again this run");
+    }
+
+    /// <summary>
+    /// Runs the load of a built-in table unless it failed before this run: the first failure is reported and
+    /// thrown; false, without trying again, once it failed.
+    /// </summary>
+    public static bool LoadOnce(string tableName, Action load)
+    {
+        lock (failed)
+        {
+            if (failed.ContainsKey(tableName)) return false;
+        }
+
+        try
+        {
+            load();
+            return true;
+        }
+        catch (TableLoadException failure)
+        {
+            Report(tableName, failure);
+            throw;
+        }
+    }
+
+    public static bool HasFailed(string tableName)
+    {
+        lock (failed) return failed.ContainsKey(tableName);
+    }
+
+    internal static void Forget(string tableName)
+    {
+        lock (failed) failed.Remove(tableName);
+    }
 
     /// <summary>Gives the text of a built-in table by name, or null when there is none.</summary>
     public static Func<string, string?> provider = LoadBuiltIn;
@@ -69,6 +123,7 @@ public static class TableSource
         Action[] all;
         lock (resets) all = resets.ToArray();
         foreach (var reset in all) reset();
+        lock (failed) failed.Clear();
     }
 
     private static T Parse<T>(string tableName, string rows)

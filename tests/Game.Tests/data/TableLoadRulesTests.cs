@@ -56,6 +56,45 @@ public class TableLoadRulesTests : TableFixture
         Assert.Null(DictSkill.cacheData);
     }
 
+    public static TheoryData<string, Func<object?>> FailingTables => new()
+    {
+        { "Skill", () => DictSkill.GetInfo(1) },
+        { "Equip", () => DicEquip.GetInfo(1) },
+        { "EquipSuit", () => DicEquipSuit.GetInfo(SuitType.Bat) },
+        { "LevelExp", () => DicLevel.info.FirstOrDefault() },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingTables))]
+    public void A_table_that_fails_to_load_is_reported_once_and_not_read_again(string table, Func<object?> lookUp)
+    {
+        builtIn[table] = "[{\"id\":1,";
+        using var log = Log.Capture();
+
+        Assert.Throws<TableLoadException>(() => lookUp());
+        for (int i = 0; i < 100; i++)
+        {
+            Assert.Null(lookUp());
+        }
+
+        Assert.Single(reads, name => name == table);
+        Assert.Single(log.Messages(LogLevel.Error), message => message.Contains(table, StringComparison.Ordinal));
+        Assert.True(TableSource.HasFailed(table));
+        Assert.Contains(table, TableSource.failures.Keys);
+    }
+
+    [Fact]
+    public void A_pushed_copy_still_loads_a_table_whose_built_in_file_failed()
+    {
+        builtIn["Skill"] = J("[{'id':1},{'id':1}]");
+        Assert.Throws<TableLoadException>(() => DictSkill.GetInfo(1));
+
+        new DictSkill().Read(false, J(PushedSkills));
+
+        Assert.Equal("pushed", DictSkill.GetInfo(7)!.name);
+        Assert.False(TableSource.HasFailed("Skill"));
+    }
+
     [Fact]
     public void A_missing_built_in_file_is_a_clear_load_error()
     {
