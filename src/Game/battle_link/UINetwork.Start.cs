@@ -24,6 +24,11 @@ public partial class UINetwork
             Log.Error("the battle scene has no BattleEntity");
             return;
         }
+        if (!BattleContentCheck.Allows(battle, registry.matchComponent))
+        {
+            battle = null;
+            return;
+        }
         battle.AddListener<InputType, byte, byte>("RecordInputFrame", HandVirtualInput);
         battle.Init(myNid, registry.matchComponent.seed);
         RunGame();

@@ -114,6 +114,11 @@ public class LocalBattle : Component
             return;
         }
         MatchComponent match = ComponentManager.instance.matchComponent;
+        if (!BattleContentCheck.Allows(battle, match))
+        {
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
         StartSeated(battle, match);
         Time.timeScale = speed;
         running = battle;
