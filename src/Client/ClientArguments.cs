@@ -16,6 +16,8 @@ public sealed class ClientArguments
     public string? screenshotPath;
     public int frames = 120;
     public bool headless;
+    /// <summary>Print frame-time figures every 10 s.</summary>
+    public bool frameStats;
     public int width = 1280;
     public int height = 720;
     /// <summary>"1v1", "3v3" or "5v5" starts a local battle after start-up; none boots to the login window.</summary>
@@ -32,7 +34,7 @@ public sealed class ClientArguments
     };
 
     public const string Usage =
-        "usage: Client [--assets DIR] [--server HOST:PORT] [--scheme http|https] [--web URL] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH]"
+        "usage: Client [--assets DIR] [--server HOST:PORT] [--scheme http|https] [--web URL] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH] [--frame-stats]"
         + " [--battle 1v1|3v3|5v5 [--seed N] [--speed X]]";
 
     /// <summary>Parses the arguments; an unknown flag or a bad value gives an error text instead.</summary>
@@ -48,6 +50,9 @@ public sealed class ClientArguments
             {
                 case "--headless":
                     parsed.headless = true;
+                    continue;
+                case "--frame-stats":
+                    parsed.frameStats = true;
                     continue;
                 case "--assets" when value != null:
                     parsed.assetRoot = value;

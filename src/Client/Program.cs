@@ -105,6 +105,7 @@ public static class Program
             screenshotPath = arguments.screenshotPath,
             screenshotFrames = arguments.frames,
             screenshotReady = Ready(arguments),
+            frameStats = arguments.frameStats,
         });
         WindowHost.windowOpened = () =>
         {

@@ -14,6 +14,10 @@ namespace Platform.Raylib;
 internal static class SceneDrawer
 {
     private static readonly List<PlatformCamera> cameras = new();
+    // Filled per object while drawing, so a frame allocates no component arrays.
+    private static readonly List<ShapeRenderer> shapes = new();
+    private static readonly List<ParticleSystem> emitters = new();
+    private static readonly ViewVolume view = new();
 
     /// <summary>The colour the frame is cleared with: the first drawing camera's background.</summary>
     public static Raylib_cs.Color ClearColor()
@@ -39,6 +43,7 @@ internal static class SceneDrawer
                 continue;
             }
             Raylib_cs.Raylib.BeginMode3D(ToRaylib(camera));
+            view.Set(camera);
             var roots = SceneWorld.rootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
@@ -83,18 +88,22 @@ internal static class SceneDrawer
         }
         if (camera.DrawsLayer(obj.layer))
         {
-            foreach (var shape in obj.GetComponents<ShapeRenderer>())
+            shapes.Clear();
+            obj.GetComponents(shapes);
+            for (int i = 0; i < shapes.Count; i++)
             {
-                if (shape.enabled)
+                if (shapes[i].enabled && view.MaySee(shapes[i]))
                 {
-                    DrawShape(shape);
+                    DrawShape(shapes[i]);
                 }
             }
-            foreach (var particles in obj.GetComponents<ParticleSystem>())
+            emitters.Clear();
+            obj.GetComponents(emitters);
+            for (int i = 0; i < emitters.Count; i++)
             {
-                if (particles.enabled && particles.isPlaying)
+                if (emitters[i].enabled && emitters[i].isPlaying)
                 {
-                    DrawParticles(particles);
+                    DrawParticles(emitters[i]);
                 }
             }
         }
@@ -120,10 +129,10 @@ internal static class SceneDrawer
                 Raylib_cs.Raylib.DrawCube(c, size.x, size.y, size.z, color);
                 break;
             case ShapeKind.Sphere:
-                Raylib_cs.Raylib.DrawSphereEx(c, size.x * 0.5f, 12, 16, color);
+                Raylib_cs.Raylib.DrawSphereEx(c, size.x * 0.5f, 8, 10, color);
                 break;
             case ShapeKind.Cylinder:
-                Raylib_cs.Raylib.DrawCylinder(c with { Y = c.Y - size.y * 0.5f }, size.x * 0.5f, size.x * 0.5f, size.y, 16, color);
+                Raylib_cs.Raylib.DrawCylinder(c with { Y = c.Y - size.y * 0.5f }, size.x * 0.5f, size.x * 0.5f, size.y, 12, color);
                 break;
             case ShapeKind.Capsule:
                 float radius = size.x * 0.5f;

@@ -16,6 +16,11 @@ public sealed class WindowHost
     private bool quitRequested;
     private int framesRun;
     private int appliedFrameRate = -1;
+    private readonly FrameStats? stats;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    // When the frame's drawing began, and when its own work ended (before presenting, which waits for the frame cap).
+    private double drawStart;
+    private double gameEnd;
 
     /// <summary>Draws the canvases after the 3D scene; the interface drawer plugs in here.</summary>
     public static Action? canvasDrawer { get; set; }
@@ -28,6 +33,7 @@ public sealed class WindowHost
     public WindowHost(WindowHostOptions options)
     {
         this.options = options;
+        stats = options.frameStats ? new FrameStats() : null;
     }
 
     /// <summary>Asks the loop to end after the current frame.</summary>
@@ -40,7 +46,9 @@ public sealed class WindowHost
     {
         current = this;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling is cheap on a graphics card but makes a software renderer shade every pixel four times.
+        bool software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
+        Raylib_cs.Raylib.SetConfigFlags(software ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(options.width, options.height, options.title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         windowOpened?.Invoke();
@@ -50,14 +58,32 @@ public sealed class WindowHost
         FrameLoop.drawHook = DrawFrame;
         try
         {
+            double frameStart = 0d;
+            double periodStart = 0d;
+            int collections = GC.CollectionCount(0);
             while (!quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
+                frameStart = clock.Elapsed.TotalMilliseconds;
                 ApplyFrameRate();
                 Screen.width = Raylib_cs.Raylib.GetScreenWidth();
                 Screen.height = Raylib_cs.Raylib.GetScreenHeight();
                 screenSizeChanged?.Invoke(Screen.width, Screen.height);
                 FrameLoop.RunFrame(Raylib_cs.Raylib.GetFrameTime());
                 framesRun++;
+                double presented = clock.Elapsed.TotalMilliseconds;
+                WaitForFrameCap(frameStart);
+                if (stats != null)
+                {
+                    stats.Add(presented - frameStart, gameEnd - frameStart, drawStart >= frameStart ? gameEnd - drawStart : 0d);
+                    double now = clock.Elapsed.TotalMilliseconds;
+                    if (now - periodStart >= options.frameStatsSeconds * 1000d)
+                    {
+                        double seconds = (now - periodStart) / 1000d;
+                        Log.Info(stats.Report(seconds) + ", " + (GC.CollectionCount(0) - collections).ToString(System.Globalization.CultureInfo.InvariantCulture) + " collections");
+                        collections = GC.CollectionCount(0);
+                        periodStart = now;
+                    }
+                }
             }
         }
         finally
@@ -73,18 +99,37 @@ public sealed class WindowHost
     /// <summary>Told the surface size each frame before the frame runs (the interface layer keeps its own copy).</summary>
     public static Action<int, int>? screenSizeChanged { get; set; }
 
+    // The cap is kept here rather than by Raylib, so that the time a frame works is told apart from its wait.
     private void ApplyFrameRate()
     {
         int wanted = Time.targetFrameRate > 0 ? Time.targetFrameRate : options.defaultFrameRate;
         if (wanted != appliedFrameRate)
         {
-            Raylib_cs.Raylib.SetTargetFPS(wanted);
+            Raylib_cs.Raylib.SetTargetFPS(0);
             appliedFrameRate = wanted;
+            frameMs = 1000d / wanted;
+        }
+    }
+
+    private double frameMs = 1000d / 60d;
+
+    private void WaitForFrameCap(double frameStart)
+    {
+        double due = frameStart + frameMs;
+        double left = due - clock.Elapsed.TotalMilliseconds;
+        if (left > 2d)
+        {
+            Thread.Sleep((int)(left - 1d));
+        }
+        while (clock.Elapsed.TotalMilliseconds < due)
+        {
+            Thread.SpinWait(50);
         }
     }
 
     private void DrawFrame()
     {
+        drawStart = clock.Elapsed.TotalMilliseconds;
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(SceneDrawer.ClearColor());
         SceneDrawer.Draw();
@@ -94,6 +139,7 @@ public sealed class WindowHost
             SaveScreenshot(options.screenshotPath);
             quitRequested = true;
         }
+        gameEnd = clock.Elapsed.TotalMilliseconds;
         Raylib_cs.Raylib.EndDrawing();
     }
 

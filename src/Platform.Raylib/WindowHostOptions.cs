@@ -15,4 +15,7 @@ public sealed class WindowHostOptions
     public Func<bool>? screenshotReady;
     /// <summary>Frames after which the host gives up waiting for <see cref="screenshotReady"/> and saves anyway.</summary>
     public int screenshotTimeoutFrames = 1200;
+    /// <summary>Prints a line of frame-time figures every <see cref="frameStatsSeconds"/> seconds.</summary>
+    public bool frameStats;
+    public double frameStatsSeconds = 10d;
 }

@@ -79,6 +79,13 @@ public partial class HpBar
         {
             rect.anchoredPosition = point;
         }
+        // A bar far off the canvas is left out of drawing altogether (its scale, not its activity, so it keeps updating).
+        bool onCanvas = Math.Abs(point.x) < offCanvas.x && Math.Abs(point.y) < offCanvas.y;
+        Vector3 scale = onCanvas ? Vector3.one : Vector3.zero;
+        if (transform.localScale != scale)
+        {
+            transform.localScale = scale;
+        }
         if (hpBar != null && hpBarMask != null)
         {
             hpBarMask.fillAmount = Trail(hpBarMask.fillAmount, hpBar.fillAmount, Time.deltaTime);
@@ -101,6 +108,9 @@ public partial class HpBar
             }
         }
     }
+
+    /// <summary>Half the canvas (1536 × 864) and a margin: beyond it a bar cannot be seen.</summary>
+    private static readonly Vector2 offCanvas = new(768f + 200f, 432f + 200f);
 
     /// <summary>The trailing mask's next fill: it follows the bar by at most 0.2 of the bar per second.</summary>
     public static float Trail(float mask, float bar, float deltaTime)

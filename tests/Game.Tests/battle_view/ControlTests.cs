@@ -1,0 +1,140 @@
+using Platform.Mathematics;
+using Platform.Scene;
+using Tarvex;
+
+namespace Game.Tests.battle_view;
+
+[Collection("Statics")]
+public class ControlTests
+{
+    /// <summary>The last input recorded for my unit, as the next logic frame will carry it.</summary>
+    private static RecordData? LastInput(ViewedBattle fixture)
+    {
+        List<RecordFrame?> frames = fixture.battle.recordStore.frames;
+        for (int i = frames.Count - 1; i >= 0; i--)
+        {
+            if (frames[i]?.GetRecordData(fixture.me.id) is { } input)
+            {
+                return input;
+            }
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0)]
+    [InlineData(0f, 1f, 45)]
+    [InlineData(-1f, 0f, 90)]
+    [InlineData(0f, -1f, 135)]
+    [InlineData(0.7f, -0.7f, 157)]
+    [InlineData(0f, 0f, 0)]
+    public void The_held_stick_records_a_run_each_frame_and_one_run_end_after_release(float x, float y, int angleByte)
+    {
+        using var fixture = new ViewedBattle();
+        VirtualJoystick stick = VirtualJoystickTest.instance!.joystick!;
+        BattleBtnController bar = UIBattle.instance!.uiHud!.battleBtnController!;
+        stick.isDrag = true;
+        stick.direction = new Vector2(x, y);
+        bar.HandleVirtualJoyInputType();
+        RecordData run = LastInput(fixture)!;
+        Assert.Equal((InputType.Run, (byte)angleByte, (byte)0), (run.act, run.angle, run.arg));
+
+        stick.isDrag = false;
+        stick.direction = Vector2.zero;
+        bar.HandleVirtualJoyInputType();
+        Assert.Equal(InputType.RunEnd, LastInput(fixture)!.act);
+        fixture.Frames(4);
+        bar.HandleVirtualJoyInputType();
+        Assert.False(bar.isDragMove);
+    }
+
+    [Theory]
+    [InlineData(90f, 90, 45)]
+    [InlineData(270f, 270, 135)]
+    [InlineData(0f, 180, 90)]
+    [InlineData(359.5f, 181, 90)]
+    public void A_drag_aims_at_180_less_its_stick_angle(float theta, int aim, int angleByte)
+    {
+        Assert.Equal(aim, SkillAim.DragAngle(theta));
+        Assert.Equal((byte)angleByte, SkillAim.AngleByte(aim));
+    }
+
+    [Fact]
+    public void Strengths_and_run_bytes_round_and_wrap_as_the_battle_expects()
+    {
+        Assert.Equal((byte)20, SkillAim.Strength(0.2f));
+        Assert.Equal((byte)100, SkillAim.Strength(1.3f));
+        Assert.Equal((byte)0, SkillAim.RunByte(-1f));
+        Assert.Equal((byte)0, SkillAim.RunByte(360f));
+        Assert.Equal((byte)179, SkillAim.RunByte(359.9f));
+        Assert.Equal(270, SkillAim.FacingAngle(0f));
+        Assert.Equal(0, SkillAim.FacingAngle(90f));
+    }
+
+    [Fact]
+    public void A_dragged_skill_is_sent_with_its_angle_and_strength_and_its_button_counts_down_its_cooldown()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(4);
+        SkillButton button = UIBattle.instance!.uiHud!.battleBtnController!.skillButtons.First(b => b.index == 1);
+        Entity me = fixture.me;
+        // Not learned yet: the button is unusable and a press does nothing.
+        Assert.False(button.isSkillUse);
+        button.OnPointDownAction();
+        Assert.False(button.checkPointDown);
+
+        me.skillComponent.SetSkillLevel(button.skillIndex - 1, 1);
+        fixture.Frames(1);
+        Assert.True(button.isSkillUse);
+        button.OnPointDownAction();
+        button.OnDragAction(new Vector2(0f, 1f));
+        button.OnDragEndAction(false, Vector2.zero, new Vector2(0f, 1f));
+        RecordData sent = LastInput(fixture)!;
+        Assert.Equal((InputType)((int)InputType.Skill01 + button.skillIndex - 1), sent.act);
+        Assert.Equal((45, 100), ((int)sent.angle, (int)sent.arg));
+
+        fixture.Frames(12);
+        CoolDownTime cooldowns = me.coolDownTime;
+        float share = cooldowns.GetSkillCDPerent(button.skillIndex);
+        Assert.True(share > 0f, "the skill did not start its cooldown");
+        Assert.False(button.isSkillUse);
+        Assert.Equal(share, button.imageCD!.fillAmount);
+        int ticks = (int)(share * cooldowns.GetSkillCDTime(button.skillIndex));
+        Assert.Equal(SkillButton.CountdownText(ticks), button.cdTimeText!.text);
+        Assert.True(button.cdTimeText.sceneObject.activeSelf);
+
+        // Pressed during its cooldown, the button sends nothing more.
+        int framesBefore = fixture.battle.recordStore.frames.Count(f => f?.GetRecordData(me.id) != null);
+        button.OnPointDownAction();
+        button.OnDragEndAction(false, Vector2.zero, new Vector2(0f, 1f));
+        Assert.Equal(framesBefore, fixture.battle.recordStore.frames.Count(f => f?.GetRecordData(me.id) != null));
+
+        fixture.Frames((int)(cooldowns.GetSkillCDTime(button.skillIndex) * 1.1f) + 10);
+        Assert.Equal(0f, button.imageCD.fillAmount);
+        Assert.True(button.isSkillUse);
+        Assert.False(button.cdTimeText.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(100, "<color=#c6c6c6>3</color>")]
+    [InlineData(40, "<color=#c6c6c6>2</color>")]
+    [InlineData(39, "<color=#c6c6c6>1</color>")]
+    public void The_countdown_shows_one_more_than_the_whole_seconds_left(int ticks, string text)
+    {
+        Assert.Equal(text, SkillButton.CountdownText(ticks));
+    }
+
+    [Theory]
+    [InlineData(0, 10f)]
+    [InlineData(50, 16f)]
+    [InlineData(100, 40f)]
+    public void A_free_area_drag_moves_faster_with_a_higher_sensitivity(int sensitivity, float scaled)
+    {
+        Assert.Equal(scaled, GamingMoveCamera.Scaled(new Vector2(20f, 0f), sensitivity).x, 3);
+        var camera = new SceneObject("Camera").AddComponent<CameraFollow>();
+        camera.transform.position = new Vector3(0f, 14f, 0f);
+        camera.MoveCamera(GamingMoveCamera.Scaled(new Vector2(20f, 0f), sensitivity));
+        Assert.Equal(-scaled * 0.05f, camera.transform.position.x, 3);
+        SceneWorld.Reset();
+    }
+}

@@ -1,0 +1,139 @@
+using Platform.Mathematics;
+using Platform.Scene;
+using Tarvex;
+
+namespace Game.Tests.battle_view;
+
+[Collection("Statics")]
+public class HudTests
+{
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(2460, "01:01")]
+    [InlineData(16999, "07:04")]
+    [InlineData(17000, "07:05")]
+    [InlineData(296600, "123:35")]
+    public void The_clock_shows_whole_minutes_and_seconds(int ticks, string text)
+    {
+        Battle.frameInterval = 0.025f;
+        Assert.Equal(text, Utils.FormatTime(ticks));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 412)]
+    [InlineData(1280, 720, 412)]
+    [InlineData(1024, 768, 556)]
+    public void Clamped_bars_stay_inside_the_canvas_height_less_20(int width, int height, int maxY)
+    {
+        ScreenShapeInfo box = UIHud.LoadingScreenInfo(width, height);
+        Assert.Equal((658, maxY, -658, -maxY), (box.MaxX, box.MaxY, box.MinX, box.MinY));
+    }
+
+    [Fact]
+    public void The_scores_kills_and_gold_follow_the_battle_and_notices_show_one_after_another_in_order()
+    {
+        using var fixture = new ViewedBattle();
+        UIHud hud = UIBattle.instance!.uiHud!;
+        fixture.battle.camp1Score = 3;
+        fixture.battle.NotifyChanged("NotifyKill");
+        Assert.Equal(("3", "0"), (hud.textCamp1Score!.text, hud.textCamp2Score!.text));
+        fixture.Frames(1);
+        Assert.Equal(Utils.Decimal(fixture.me.equipSystem.gold), hud.currentGold!.text);
+
+        Entity me = fixture.me;
+        fixture.battle.NotifyChanged("KillHero", new KillMessage(me.id, 0, "first <b>notice</b>", null));
+        fixture.battle.NotifyChanged("KillHero", new KillMessage(0, 0, "second", null));
+        Assert.Equal(2, hud.GetMessageCount());
+        fixture.Frames(1);
+        Assert.Equal(Utils.EscapeRichText("first <b>notice</b>"), hud.noticeText!.textMessage!.text);
+        Assert.DoesNotContain("<", hud.noticeText.textMessage.text);
+        // 2 s shown and 0.25 s hidden: the second waits until then.
+        fixture.Frames(88);
+        Assert.Equal(Utils.EscapeRichText("first <b>notice</b>"), hud.noticeText.textMessage.text);
+        fixture.Frames(4);
+        Assert.Equal("second", hud.noticeText.textMessage.text);
+        Assert.Equal(1, hud.GetMessageCount());
+        // A notice without a sender shows no heads.
+        Assert.False(hud.noticeText.icon1!.transform.parent!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_team_command_of_an_ally_queues_its_notice_and_an_unknown_one_nothing()
+    {
+        using var fixture = new ViewedBattle();
+        UIHud hud = UIBattle.instance!.uiHud!;
+        hud.OnTeamCmd(fixture.me.id, 9);
+        Assert.Equal(0, hud.GetMessageCount());
+        hud.OnTeamCmd(fixture.me.id, 2);
+        Assert.Equal(DictLanguages.GetText("TEXTCODE_MESSAGE_T"), hud.killMessageQueue.Peek().msg);
+    }
+
+    [Fact]
+    public void The_minimap_draws_the_world_with_both_axes_reversed()
+    {
+        var map = new SceneObject("map", true).AddComponent<MinMap>();
+        map.minMapWidth = 352f;
+        map.minMapHeight = 147f;
+        Vector2 icon = map.GetMapIconPos(new Vector3(10f, 3f, 5f));
+        Assert.Equal(-32.68f, icon.x, 2);
+        Assert.Equal(-14.73f, icon.y, 2);
+        Vector3 back = map.LocalToWorld(icon);
+        Assert.Equal(10f, back.x, 3);
+        Assert.Equal(5f, back.z, 3);
+        SceneWorld.Reset();
+    }
+
+    [Theory]
+    [InlineData(400, 5)]
+    [InlineData(750, 8)]
+    [InlineData(850, 8)]
+    [InlineData(1000, 10)]
+    [InlineData(1500, 15)]
+    [InlineData(4000, 15)]
+    public void A_hero_bar_has_more_ticks_for_more_hit_points(int maxHp, int ticks)
+    {
+        Assert.Equal(ticks, HpBar.TickCount(maxHp));
+    }
+
+    [Theory]
+    [InlineData(300, 1000, 0, 0.3f, 0f)]
+    [InlineData(300, 1000, 200, 0.3f, 0.2f)]
+    [InlineData(900, 1000, 300, 0.75f, 0.25f)]
+    [InlineData(1200, 1000, 0, 1f, 0f)]
+    public void A_shield_follows_the_hit_points_on_the_wide_bar(int hp, int maxHp, int shield, float hpShare, float shieldShare)
+    {
+        var (f, g) = HpBar.Shares(hp, maxHp, shield);
+        Assert.Equal(hpShare, f, 4);
+        Assert.Equal(shieldShare, g, 4);
+    }
+
+    [Fact]
+    public void The_trailing_mask_follows_the_bar_by_a_fifth_of_it_a_second()
+    {
+        Assert.Equal(0.9f - 0.2f * 0.025f, HpBar.Trail(0.9f, 0.5f, 0.025f), 5);
+        Assert.Equal(0.5f + 0.2f * 0.025f, HpBar.Trail(0.5f, 0.9f, 0.025f), 5);
+        Assert.Equal(0.5f, HpBar.Trail(0.502f, 0.5f, 0.025f));
+        Assert.Equal(14, HpBar.IconNumber(BuffType.LeopardSlow, 0f));
+        Assert.Equal(16, HpBar.IconNumber(BuffType.RunSlow, 0.3f));
+        Assert.Equal((int)BuffType.RunSlow, HpBar.IconNumber(BuffType.RunSlow, -0.3f));
+    }
+
+    [Fact]
+    public void A_soldier_bar_shows_once_hurt_and_my_bar_sits_over_my_hero()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(900);
+        UIHud hud = UIBattle.instance!.uiHud!;
+        HpBar mine = hud.hpBarDict[fixture.me.id];
+        Vector2 head = UIBattle.GetScreenPos(fixture.me.pos + Vector3.up * fixture.me.entityHeight);
+        Assert.Equal(head, mine.sceneObject.rectTransform!.anchoredPosition);
+        Assert.True(mine.sceneObject.activeSelf);
+        foreach (Entity unit in fixture.battle.entityList.Where(u => u.entityType == EntityType.Soldier))
+        {
+            if (hud.hpBarDict.TryGetValue(unit.id, out HpBar? bar) && unit.isFullHp)
+            {
+                Assert.False(bar.sceneObject.activeSelf, "a soldier at full hp shows its bar");
+            }
+        }
+    }
+}
