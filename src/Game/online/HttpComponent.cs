@@ -99,14 +99,15 @@ public partial class HttpComponent
     }
 
     /// <summary>
-    /// The request form: "channel", then "token" when logged in and the address is the game server's own
-    /// (never for a login or a registration), then the caller's fields in order.
+    /// The request form: "channel", then "token" when logged in and the address is one of the game server's own
+    /// "service/" or "user/" paths (never a login or a registration), then the caller's fields in order.
     /// </summary>
     public List<KeyValuePair<string, string>> BuildForm(string url, IEnumerable<KeyValuePair<string, string>>? fields)
     {
         var form = new List<KeyValuePair<string, string>> { new("channel", ChannelConfig.channelType.ToString()) };
         string? path = GamePath(url);
-        if (isLoggedIn && path != null && !TokenFreePaths.Contains(path))
+        if (isLoggedIn && path != null && (path.StartsWith("service/", StringComparison.Ordinal) || path.StartsWith("user/", StringComparison.Ordinal))
+            && !TokenFreePaths.Contains(path))
         {
             form.Add(new("token", token!));
         }

@@ -1,0 +1,133 @@
+using Game.Tests.online;
+using Platform.Logging;
+using Platform.Scene;
+using Platform.Storage;
+using Platform.UI;
+using Tarvex;
+
+namespace Game.Tests.lobby_home;
+
+/// <summary>The shipped login window against a fake transport: server list, agreement, button locks and registration checks.</summary>
+[Collection("Statics")]
+public sealed class LoginWindowTests : IDisposable
+{
+    private const string OneServer = """[{"name":"A","ip":"10.0.0.1","port":9001}]""";
+
+    private readonly OnlineWorld online = new();
+    private readonly LogCapture log = Log.Capture();
+    private LoginCanvas login = null!;
+
+    public LoginWindowTests()
+    {
+        new SceneObject("Global");
+        online.registry.windowComponent.Enter();
+        online.registry.CreateRootCanvas();
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        online.Dispose();
+    }
+
+    private FakeTransport transport => online.transport;
+
+    private IEnumerable<FakeTransport.Sent> Sent(string path) => transport.sent.Where(s => s.url.EndsWith(path, StringComparison.Ordinal));
+
+    private void Open(string? servers = OneServer)
+    {
+        var window = online.registry.windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas)!;
+        login = (LoginCanvas)window.DisposeAction!.Target!;
+        online.Frames();
+        if (servers != null)
+        {
+            FakeTransport.Reply(Sent("serverlisthw10012.json").Last(), 0, servers);
+            online.Frames(2);
+        }
+    }
+
+    private T Ref<T>(string key)
+        where T : Component =>
+        online.registry.windowComponent.Get(UIEnum.LoginCanvas)!.windowObj.GetComponent<ReferenceCollector>()!.Get<T>(key)!;
+
+    private SceneObject RefObject(string key) =>
+        online.registry.windowComponent.Get(UIEnum.LoginCanvas)!.windowObj.GetComponent<ReferenceCollector>()!.GetObject(key)!;
+
+    private List<string> Alerts => log.Messages(LogLevel.Info).Where(m => m.StartsWith("Alert ====", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void A_list_of_one_server_applies_it_and_a_stored_index_beyond_a_longer_list_applies_the_last()
+    {
+        Open();
+        Assert.Equal(("10.0.0.1", 9001), (ChannelConfig.ip, ChannelConfig.port));
+        Assert.False(UtilTool.GetGameobjectState(RefObject("ChooseS").transform));
+
+        online.registry.windowComponent.Remove(UIEnum.LoginCanvas);
+        Preferences.SetInt(LoginCanvas.ServerIndexKey, 7);
+        Open("""[{"name":"A","ip":"h1","port":1},{"name":"B","ip":"h2","port":2},{"name":"C","ip":"h3","port":3}]""");
+        Assert.Equal(("h3", 3), (ChannelConfig.ip, ChannelConfig.port));
+        Assert.Equal(2, Preferences.GetInt(LoginCanvas.ServerIndexKey));
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[{\"name\":\"A\",\"ip\":\"\",\"port\":1}]")]
+    [InlineData("{\"a\":1}")]
+    public void An_empty_or_malformed_server_list_is_a_failed_fetch_that_is_asked_again_on_ok(string servers)
+    {
+        Open(servers);
+        Assert.Equal(["Alert ====" + DictLanguages.GetText("TEXTCODE_FAILEDSERVERS")], Alerts);
+        var box = SceneWorld.rootObjects.Last(root => root.IsAlive && root.GetComponent<Alert>() != null);
+        box.GetComponent<Alert>()!.buttonOK!.onClick.Invoke();
+        Assert.Equal(2, Sent("serverlisthw10012.json").Count());
+    }
+
+    [Fact]
+    public void Without_the_agreement_the_login_button_only_shows_a_toast()
+    {
+        Open();
+        Ref<Button>("LoginBtn").onClick.Invoke();
+        online.Frames(2);
+        Assert.DoesNotContain(transport.sent, s => s.url.Contains("service/", StringComparison.Ordinal) && !s.url.EndsWith("translate", StringComparison.Ordinal));
+        Assert.NotEmpty(online.registry.CanveRoot()!.sceneObject.GetComponentsInChildren<Tips>(true));
+    }
+
+    [Fact]
+    public void With_no_remembered_account_a_press_makes_one_guest_and_a_second_press_sends_nothing_more()
+    {
+        Open();
+        Ref<Toggle>("privacy").isOn = true;
+        Assert.Equal(1, Preferences.GetInt(LoginCanvas.PrivacyKey));
+        Ref<Button>("LoginBtn").onClick.Invoke();
+        Ref<Button>("LoginBtn").onClick.Invoke();
+        online.Frames(3);
+        var guest = Assert.Single(Sent("service/autoRegister"));
+        FakeTransport.Reply(guest, 0, """{"uid":"g1","token":"x","pwd":"p1"}""");
+        online.Frames(2);
+        Ref<Button>("LoginBtn").onClick.Invoke();
+        online.Frames(2);
+        var loginRequest = Assert.Single(Sent("service/login"));
+        Assert.Equal("g1", loginRequest.Field("uid"));
+
+        FakeTransport.Fail(loginRequest, 500);
+        online.Frames(2);
+        Assert.False(login.loginBtnLock);
+        Ref<Button>("LoginBtn").onClick.Invoke();
+        online.Frames(2);
+        Assert.Equal(2, Sent("service/autoRegister").Count());
+    }
+
+    [Theory]
+    [InlineData("", "", "账号不能为空")]
+    [InlineData("me", "", "密码不能为空")]
+    public void Registration_checks_the_fields_before_it_sends(string uid, string pwd, string message)
+    {
+        Open();
+        Ref<InputField>("RegisterAccount").text = uid;
+        Ref<InputField>("RegisterPwd").text = pwd;
+        Ref<Button>("SureRegisterBtn").onClick.Invoke();
+        online.Frames(2);
+        Assert.Equal(["Alert ====" + message], Alerts);
+        Assert.Empty(Sent("service/register"));
+    }
+}
