@@ -310,13 +310,16 @@ public sealed partial class RelayServer
         string text = Encoding.ASCII.GetString(payload[4..]);
         seat.verifiedTick = Math.Max(seat.verifiedTick, tick);
         CutWhenDue(room, seat);
-        int players = room.seats.Count(s => s.session != null);
+        int players = room.humanCount;
         if (room.verify.Report(tick, text, players))
         {
             log.LogWarning("game {Game}: verification of tick {Tick} differs", room.id, tick);
             SendToRoom(room, Datagram.ServerText(MobaCmd.ErrorMsg, "FrameVerifyFail:" + tick.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
-        room.verify.ForgetBefore(room.seats.Where(s => s.session != null && !s.done).Select(s => s.verifiedTick).DefaultIfEmpty(0).Min());
+        if (room.verify.crowded)
+        {
+            room.verify.ForgetBefore(room.seats.Where(s => s.session != null && !s.done).Select(s => s.verifiedTick).DefaultIfEmpty(0).Min());
+        }
     }
 
     private void Exit(Room? room, Seat? seat)

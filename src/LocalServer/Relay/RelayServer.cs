@@ -135,7 +135,8 @@ public sealed partial class RelayServer : IDisposable
     private void ReceiveAll(byte[] buffer)
     {
         EndPoint any = new IPEndPoint(IPAddress.Any, 0);
-        for (int i = 0; i < 10_000 && !stopping; i++)
+        // A bounded batch: frames that fall due meanwhile leave before the next batch is read.
+        for (int i = 0; i < 256 && !stopping; i++)
         {
             int n;
             try

@@ -35,6 +35,20 @@ public sealed class Room
 
     public IEnumerable<Seat> humans => seats.Where(s => s.session != null);
 
+    /// <summary>The number of human seats.</summary>
+    public int humanCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (Seat seat in seats)
+            {
+                count += seat.session != null ? 1 : 0;
+            }
+            return count;
+        }
+    }
+
     public Seat? SeatOf(int nid) => seats.Find(s => s.nid == nid);
 
     /// <summary>The stamp of a seat: 1 + its place in the "users" list.</summary>

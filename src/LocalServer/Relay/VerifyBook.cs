@@ -37,13 +37,12 @@ public sealed class VerifyBook
         return newFailure;
     }
 
-    /// <summary>Forgets ticks before the given one (every player has gone past them).</summary>
+    /// <summary>Ticks some player has not reported pile up (a player left or fell behind).</summary>
+    public bool crowded => ticks.Count >= 4096;
+
+    /// <summary>Forgets ticks before the given one (every player still in the battle has gone past them).</summary>
     public void ForgetBefore(int tick)
     {
-        if (ticks.Count < 4096)
-        {
-            return;
-        }
         foreach (int old in ticks.Keys.Where(t => t < tick).ToList())
         {
             ticks.Remove(old);

@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace Relay.Benchmarks;
+
+/// <summary>
+/// Timed runs of the battle relay, by hand. <c>load --battles N --seconds S [--frame-ms F]</c> starts a relay in a
+/// child process, plays N five-a-side battles of ten scripted clients each against it for S seconds, and prints the
+/// relay's CPU per battle and how late its frames left. <c>host</c> is that child.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int Option(string name, int fallback)
+        {
+            int at = Array.IndexOf(args, name);
+            return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
+        }
+        int frameMs = Option("--frame-ms", 100);
+        switch (args.FirstOrDefault())
+        {
+            case "host":
+                return RelayHost.Run(frameMs);
+            case "load":
+                return RelayLoad.Run(Option("--battles", 1), Option("--seconds", 20), frameMs);
+            default:
+                Console.Error.WriteLine("usage: load --battles N --seconds S [--frame-ms F] | host [--frame-ms F]");
+                return 2;
+        }
+    }
+}
