@@ -35,7 +35,8 @@ public static class RelayLoad
                 }
                 Thread.Sleep(1);
             }
-        }) { IsBackground = true }).ToList();
+        })
+        { IsBackground = true }).ToList();
         threads.ForEach(t => t.Start());
 
         while (!clients.TrueForAll(c => c.inBattle))
