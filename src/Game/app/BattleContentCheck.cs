@@ -31,6 +31,8 @@ public static class BattleContentCheck
         (DicAutoExp.tableName, () => DicAutoExp.dict.Count, false),
         (DictKillGold.tableName, () => DictKillGold.dict.Count, false),
         (DictAILevel.tableName, () => DictAILevel.dict.Count, false),
+        (DictSkin.tableName, () => DictSkin.dict.Count, false),
+        (DicModelInfo.tableName, () => DicModelInfo.dict.Count, false),
     ];
 
     /// <summary>True when the battle may start; otherwise logs every problem, shows the refusal and returns false.</summary>
