@@ -2,7 +2,7 @@ namespace Tarvex;
 
 /// <summary>
 /// A lane-map bot's cached coin flips, one per kind of decision; each is drawn again from the battle's random
-/// sequence at most once per 1000 ticks, so until tick 1001 every coin reads false.
+/// sequence at most once per 1000 ticks, so until tick 1001 every coin reads false. A record starts at tick 0 and false.
 /// </summary>
 public class RandomStregy
 {
@@ -28,6 +28,11 @@ public class RandomStregy
     public RandomStregy(Entity owner)
     {
         this.owner = owner;
+        // Each kind's record is made now with the values of a new one, so that the battle allocates none later.
+        for (StregyType type = StregyType.Guard; type <= StregyType.UseBack; type++)
+        {
+            map.Add(type, new Record());
+        }
     }
 
     public bool Random(StregyType type)
