@@ -86,6 +86,11 @@ public class WildFactory : Component
 
     public void OnFrame()
     {
+        if (battle == null)
+        {
+            return;
+        }
+
         var list = wildEntiites;
         for (int i = 0; i < list.Count;)
         {
@@ -104,7 +109,7 @@ public class WildFactory : Component
             currentGroup = 0;
         }
 
-        int now = battle!.currentFrame;
+        int now = battle.currentFrame;
         if (!isBossFactory)
         {
             CountToRespawn(now, totalSpawnFrame);
@@ -307,7 +312,7 @@ public class WildFactory : Component
         for (int i = 0; i < wildEntiites.Count; i++)
         {
             var wild = wildEntiites[i];
-            if (wild != null && wild.sceneObject.IsAlive && wild.isDangerMode)
+            if (!Utils.IsNullEntity(wild) && wild.isDangerMode)
             {
                 return false;
             }
