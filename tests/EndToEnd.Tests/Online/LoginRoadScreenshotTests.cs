@@ -1,8 +1,6 @@
 using EndToEnd.Tests.UI;
-using Platform.Raylib.UI;
 using Platform.UI;
 using Tarvex;
-using RL = Raylib_cs.Raylib;
 
 namespace EndToEnd.Tests.Online;
 
@@ -10,47 +8,20 @@ namespace EndToEnd.Tests.Online;
 [Collection("Window")]
 public sealed class LoginRoadScreenshotTests : IClassFixture<UIWindow>, IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tarvex-shots-" + Guid.NewGuid().ToString("N"));
-    private string? shot;
-    private int colours;
+    private readonly RoadShots shots = new("tarvex-shots-");
 
     public LoginRoadScreenshotTests(UIWindow window)
     {
         _ = window;
-        Directory.CreateDirectory(root);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(root, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => shots.Dispose();
 
-    private void Draw()
-    {
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
-        CanvasDrawer.DrawAll();
-        if (shot != null)
-        {
-            colours = Screenshots.Capture(shot);
-            shot = null;
-        }
-        RL.EndDrawing();
-    }
+    private string root => shots.root;
 
-    private int Shoot(LobbyClient client, string name)
-    {
-        client.Frame();
-        shot = name;
-        client.Frame();
-        return colours;
-    }
+    private void Draw() => shots.Draw();
+
+    private int Shoot(LobbyClient client, string name) => shots.Shoot(client, name);
 
     [Fact]
     public void The_login_window_a_typed_login_and_the_home_screen_are_drawn()

@@ -1,8 +1,6 @@
 using EndToEnd.Tests.UI;
-using Platform.Raylib.UI;
 using Platform.UI;
 using Tarvex;
-using RL = Raylib_cs.Raylib;
 
 namespace EndToEnd.Tests.Online;
 
@@ -13,47 +11,20 @@ namespace EndToEnd.Tests.Online;
 [Collection("Window")]
 public sealed class MatchRoadScreenshotTests : IClassFixture<UIWindow>, IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tarvex-match-" + Guid.NewGuid().ToString("N"));
-    private string? shot;
-    private int colours;
+    private readonly RoadShots shots = new("tarvex-match-");
 
     public MatchRoadScreenshotTests(UIWindow window)
     {
         _ = window;
-        Directory.CreateDirectory(root);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(root, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => shots.Dispose();
 
-    private void Draw()
-    {
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
-        CanvasDrawer.DrawAll();
-        if (shot != null)
-        {
-            colours = Screenshots.Capture(shot);
-            shot = null;
-        }
-        RL.EndDrawing();
-    }
+    private string root => shots.root;
 
-    private int Shoot(LobbyClient client, string name)
-    {
-        client.Frame();
-        shot = name;
-        client.Frame();
-        return colours;
-    }
+    private void Draw() => shots.Draw();
+
+    private int Shoot(LobbyClient client, string name) => shots.Shoot(client, name);
 
     private static MobaCanvas Moba(LobbyClient client) => (MobaCanvas)client.Window(UIEnum.MobaCanvas)!.DisposeAction!.Target!;
 
