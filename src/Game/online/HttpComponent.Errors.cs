@@ -21,7 +21,8 @@ public partial class HttpComponent
         }
         else if (!isSilent)
         {
-            Utils.Alert(text);
+            // Translated like the default display, so that an English build shows the server's refusal in English.
+            Utils.Alert(SeversLanguagesTranslation.GetEnText(text));
         }
     }
 
