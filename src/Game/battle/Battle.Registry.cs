@@ -87,6 +87,7 @@ public partial class Battle
         }
         unit.Init(this, camp, uid, skinId);
         entityList.Add(unit);
+        crowdGrid.Add(unit);
         entityMap[unit.id] = unit;
         physics.Add(unit);
         unit.spawnPos = unit.pos;
@@ -97,6 +98,7 @@ public partial class Battle
     public void RemoveEntity(Entity unit)
     {
         entityList.Remove(unit);
+        crowdGrid.Remove(unit);
         entityMap.Remove(unit.id);
         physics.Remove(unit);
         NotifyChanged("RemoveEntity", unit);

@@ -47,6 +47,9 @@ public partial class Battle : ObservableComponent
     public Brain natureBrain;
     public Blackboard blackboard;
 
+    /// <summary>The units of the list by where they stand, for the soldiers' crowd test.</summary>
+    public readonly CrowdGrid crowdGrid = new();
+
     /// <summary>Collision shapes of the units, for overlap queries.</summary>
     public BattlePhysics physics = new();
 
@@ -156,6 +159,7 @@ public partial class Battle : ObservableComponent
 
         // Sized for a full map, so that the lists do not grow while the battle runs.
         entityList = new List<Entity>(UnitsOnTheMap);
+        crowdGrid.Clear();
         skillList = new List<BaseSkill>(UnitsOnTheMap);
         entityMap = new Dictionary<int, Entity>(UnitsOnTheMap);
         physics.EnsureCapacity(UnitsOnTheMap);

@@ -276,28 +276,47 @@ public partial class Entity
     /// <summary>Soldiers push themselves away from the first unit they overlap, once per tick, on the ground plane.</summary>
     public void AvoidCrowd()
     {
-        var units = parent.entityList;
-        for (int i = 0; i < units.Count; i++)
+        Entity? first = null;
+        if (inCrowdGrid && parent.crowdGrid.usable)
         {
-            var o = units[i];
-            if (ReferenceEquals(o, this) || IsClearOf(o) || o.isDie)
+            first = parent.crowdGrid.FirstAround(this, overlapsMe);
+        }
+        else
+        {
+            var units = parent.entityList;
+            for (int i = 0; i < units.Count && first == null; i++)
             {
-                continue;
+                if (Overlaps(units[i]))
+                {
+                    first = units[i];
+                }
             }
+        }
 
-            float radii = entityRadius + o.entityRadius;
-            float ratio = Utils.GetDistance(this, o._pos) / radii;
-            if (!Utils.IsFloatLessThan(ratio, 1f))
-            {
-                continue;
-            }
-
-            var d = Utils.FixVector3(_pos - o._pos);
-            d.y = 0f;
-            var step = Utils.Normalized(d) * (0.25f * Battle.frameInterval);
-            aiMove.Move(step);
+        if (first == null)
+        {
             return;
         }
+
+        // Pushed away from the first overlapping unit in list order.
+        var d = Utils.FixVector3(_pos - first._pos);
+        d.y = 0f;
+        var step = Utils.Normalized(d) * (0.25f * Battle.frameInterval);
+        aiMove.Move(step);
+    }
+
+
+    /// <summary>Another living unit whose body overlaps this one's (by the rounded ground distance).</summary>
+    private bool Overlaps(Entity o)
+    {
+        if (ReferenceEquals(o, this) || IsClearOf(o) || o.isDie)
+        {
+            return false;
+        }
+
+        float radii = entityRadius + o.entityRadius;
+        float ratio = Utils.GetDistance(this, o._pos) / radii;
+        return Utils.IsFloatLessThan(ratio, 1f);
     }
 
     /// <summary>

@@ -160,8 +160,25 @@ public partial class Entity : ObservableComponent
         {
             _pos = Utils.FixVector3(value);
             transform.position = _pos;
+            if (inCrowdGrid)
+            {
+                parent.crowdGrid.Moved(this);
+            }
         }
     }
+
+    // Made with the unit, so that the crowd test allocates nothing.
+    private readonly Func<Entity, bool> overlapsMe;
+
+    public Entity()
+    {
+        overlapsMe = Overlaps;
+    }
+
+    // Where the unit stands in the battle's crowd grid while it is in the unit list.
+    internal bool inCrowdGrid;
+    internal int crowdCell;
+    internal int crowdOrder;
 
     /// <summary>Simulation rotation, mirrored to the scene object.</summary>
     public Quaternion rot

@@ -1,0 +1,49 @@
+using Platform.Mathematics;
+using Tarvex;
+
+namespace Game.Tests.battle;
+
+[Collection("Statics")]
+public class CrowdGridTests : IDisposable
+{
+    private readonly UnitBattleFixture world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_grid_finds_the_first_unit_in_list_order_as_the_walk_of_the_whole_list_does()
+    {
+        world.Start();
+        var units = new List<Entity>();
+        // A crowd around cell borders, units far off the covered ground, and some that move and leave.
+        uint state = 7;
+        float Next(float span)
+        {
+            state = state * 1664525u + 1013904223u;
+            return (state >> 8) / (float)(1 << 24) * span - span * 0.5f;
+        }
+
+        for (int i = 0; i < 120; i++)
+        {
+            float x = i % 10 == 0 ? 400f + Next(2f) : Next(12f) + 4f;
+            units.Add(world.Soldier(i % 2 == 0 ? CampType.Blue : CampType.Red, new Vector3(x, 0, Next(12f))));
+        }
+
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (Entity unit in units.Where((_, i) => i % 3 == round))
+            {
+                unit.pos = unit.pos + new Vector3(Next(3f), 0, Next(3f));
+            }
+
+            world.battle.RemoveEntity(units[round * 7]);
+            foreach (Entity unit in world.battle.entityList)
+            {
+                bool Near(Entity other) => !ReferenceEquals(other, unit)
+                    && Utils.CheckDistanceLess(unit.pos, other.pos, unit.entityRadius + other.entityRadius);
+                Entity? walked = world.battle.entityList.FirstOrDefault(Near);
+                Assert.Same(walked, world.battle.crowdGrid.FirstAround(unit, Near));
+            }
+        }
+    }
+}
