@@ -123,9 +123,19 @@ public static class BattleContentCheck
         {
             CheckSkills(name, row, add);
         }
-        if (battle.SetHeroList(id, skin) == null)
+        Entity? template = battle.SetHeroList(id, skin);
+        if (template == null)
         {
             add(name + ": its unit template \"prefabs/monsterroot/MonsterRoot" + id.ToString(CultureInfo.InvariantCulture) + "\" is missing or damaged");
+            return;
+        }
+        // Skill templates that cannot be cast as authored (a returning blade that never turns back, say).
+        foreach (Attack cast in template.GetComponents<Attack>())
+        {
+            if (cast.skillPrefab?.TemplateProblem() is { } problem)
+            {
+                add(name + ": skill template \"" + cast.skillPrefab.sceneObject.name + "\": " + problem);
+            }
         }
     }
 

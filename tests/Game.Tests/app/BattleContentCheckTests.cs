@@ -99,6 +99,18 @@ public sealed class BattleContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_returning_blade_without_deceleration_refuses_the_start()
+    {
+        string text = File.ReadAllText(Path.Combine(AssetRoot.defaultPath, "prefabs/skill/Skill501.json"));
+        Assert.Contains("\"acc\": 18", text);
+        AssetRoot.Path = AssetsWith("prefabs/skill/Skill501.json", text.Replace("\"acc\": 18", "\"acc\": 0"));
+
+        List<string> problems = BattleContentCheck.Problems(LoadedBattle(heroId: 10004), match);
+
+        Assert.Contains(problems, p => p.StartsWith("hero 10004: skill template \"Skill501\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_hero_without_a_row_and_a_table_that_does_not_load_are_named()
     {
         TableSource.provider = name => name == "Skill" ? "[{\"id\":1," : shippedTables(name);
