@@ -128,6 +128,9 @@ public static partial class BattleCanvas
         circle.sceneObject.SetActive(false);
         button.KonbCircle = circle.sceneObject;
         button.virtualButton = pad;
+        LongPressButton tip = padArea.sceneObject.AddComponent<LongPressButton>();
+        tip.skillTipRoot = parent;
+        button.longPressButton = tip;
         button.skillIndicator = indicator;
         button.cancelSkill = cancel;
         return button;

@@ -189,17 +189,39 @@ public static partial class BattleCanvas
         dead.sceneObject.SetActive(false);
         hud.deadCountDown = countdown;
 
-        RectTransform cells = UiBuild.Rect(parent, "equipBuffUI", UiBuild.topLeft, new Vector2(40f, -200f), new Vector2(200f, 40f));
+        RectTransform cells = UiBuild.Rect(parent, "equipBuffUI", UiBuild.topLeft, new Vector2(200f, -200f), new Vector2(360f, 40f));
+        HorizontalLayoutGroup row = cells.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 6f;
+        row.childAlignment = TextAnchor.MiddleLeft;
         EquipBuffUI buffs = cells.sceneObject.AddComponent<EquipBuffUI>();
         buffs.boarBuff = BuffCell(cells, "boarBuff", 0, new Color(0.95f, 0.45f, 0.15f, 1f));
         buffs.leopardBuff = BuffCell(cells, "leopardBuff", 1, new Color(0.3f, 0.6f, 1f, 1f));
         buffs.adkBuff = BuffCell(cells, "adkBuff", 2, new Color(1f, 0.9f, 0.2f, 1f));
+        buffs.dreambuff = SuitCell(cells, "dreambuff", new Color(0.7f, 0.6f, 1f, 1f));
+        buffs.dream2Buff = SuitCell(cells, "dream2Buff", new Color(0.55f, 0.45f, 0.95f, 1f));
+        buffs.pupetbuff = SuitCell(cells, "pupetbuff", new Color(0.85f, 0.75f, 0.45f, 1f));
+        buffs.dragonbuff = SuitCell(cells, "dragonbuff", new Color(0.9f, 0.3f, 0.9f, 1f));
         hud.equipBuffUI = buffs;
+    }
+
+    private static EquipBuffCell SuitCell(Transform parent, string name, Color colour)
+    {
+        Image back = UiBuild.Image(parent, name, new Vector2(0f, 0.5f), Vector2.zero, new Vector2(38f, 38f), new Color(0.1f, 0.1f, 0.12f, 0.9f));
+        EquipBuffCell cell = back.sceneObject.AddComponent<EquipBuffCell>();
+        cell.icon = UiBuild.Filled(back.transform, "icon", Vector2.zero, new Vector2(34f, 34f), colour, FillMethod.Radial360);
+        cell.cutDown = UiBuild.Text(back.transform, "cutDown", c, Vector2.zero, new Vector2(38f, 38f), 18, TextAnchor.MiddleCenter, Color.white);
+        Text used = UiBuild.Text(back.transform, "disable", c, Vector2.zero, new Vector2(38f, 38f), 26, TextAnchor.MiddleCenter, new Color(1f, 0.3f, 0.3f, 1f));
+        used.text = "X";
+        cell.disable = used.sceneObject;
+        used.sceneObject.SetActive(false);
+        back.sceneObject.SetActive(false);
+        return cell;
     }
 
     private static WildBuffCell BuffCell(Transform parent, string name, int slot, Color colour)
     {
         Image icon = UiBuild.Image(parent, name, new Vector2(0f, 0.5f), new Vector2(20f + slot * 44f, 0f), new Vector2(38f, 38f), colour, true);
+        UiBuild.Text(icon.transform, "mark", c, Vector2.zero, new Vector2(38f, 38f), 16, TextAnchor.MiddleCenter, Color.black).text = name.Substring(0, 1).ToUpperInvariant();
         WildBuffCell cell = icon.sceneObject.AddComponent<WildBuffCell>();
         cell.cd = UiBuild.Filled(icon.transform, "cd", Vector2.zero, new Vector2(38f, 38f), new Color(0f, 0f, 0f, 0.6f), FillMethod.Radial360);
         Image tip = UiBuild.Image(icon.transform, "tip", new Vector2(0f, 0f), new Vector2(160f, -60f), new Vector2(300f, 100f), panel);

@@ -74,8 +74,8 @@ public static class UnitModel
         if (unit.entityType == EntityType.Home)
         {
             // A low platform with a camp-coloured rim, so heroes standing on their home stay in sight.
-            Part(view, body, ShapeKind.Cylinder, colour, new Vector3(2.2f * r, 0.12f, 2.2f * r), new Vector3(0f, 0.06f, 0f));
-            Part(view, body, ShapeKind.Cylinder, Darker(colour), new Vector3(2f * r, 0.2f, 2f * r), new Vector3(0f, 0.1f, 0f));
+            Part(view, body, ShapeKind.Cylinder, colour, new Vector3(2.2f * r, 0.03f, 2.2f * r), new Vector3(0f, 0.015f, 0f));
+            Part(view, body, ShapeKind.Cylinder, Darker(colour), new Vector3(2f * r, 0.05f, 2f * r), new Vector3(0f, 0.025f, 0f));
             return;
         }
         string camp = unit.camp == CampType.Blue ? "blue" : "red";

@@ -8,11 +8,21 @@ namespace Tarvex;
 /// </summary>
 public static partial class Utils
 {
+    /// <summary>
+    /// Set while a control bar aims the skill keys itself (held to aim at the mouse pointer, sent on release); the
+    /// keys then give no input here, so a key press never sends a skill twice.
+    /// </summary>
+    public static bool skillKeysAim => BattleBtnController.keyboardBar is { IsAlive: true, isActiveAndEnabled: true };
+
     public static InputType HandleKeyboardInput()
     {
         if (Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f)
         {
             return InputType.Run;
+        }
+        if (skillKeysAim)
+        {
+            return OtherKeys();
         }
         if (Input.GetKeyDown(KeyCode.Y))
         {
@@ -30,6 +40,11 @@ public static partial class Utils
         {
             return InputType.Skill04;
         }
+        return OtherKeys();
+    }
+
+    private static InputType OtherKeys()
+    {
         if (Input.GetKeyDown(KeyCode.H))
         {
             return InputType.Back;

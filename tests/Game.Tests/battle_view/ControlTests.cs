@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
 using Tarvex;
@@ -137,4 +138,29 @@ public class ControlTests
         Assert.Equal(-scaled * 0.05f, camera.transform.position.x, 3);
         SceneWorld.Reset();
     }
+
+    [Fact]
+    public void A_skill_key_held_aims_at_the_mouse_pointer_and_sends_on_release()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(2);
+        SkillButton button = UIBattle.instance!.uiHud!.battleBtnController!.skillButtons.First(b => b.index == 1);
+        fixture.me.skillComponent.SetSkillLevel(button.skillIndex - 1, 1);
+        fixture.Frames(1);
+        KeyCode key = new[] { KeyCode.Y, KeyCode.U, KeyCode.I, KeyCode.O }[button.skillIndex - 1];
+        Platform.Rendering.Camera camera = CameraFollow.instance!.GetComponent<Platform.Rendering.Camera>()!;
+        Vector3 unit = camera.WorldToScreenPoint(fixture.me.pos);
+        // The pointer straight above my unit on screen, beyond the full reach.
+        Input.SetMousePosition(new Vector3(unit.x, unit.y + 300f, 0f));
+        Input.SetKey(key, true);
+        fixture.Frames(3);
+        Assert.True(button.checkPointDown);
+        Assert.Null(Array.Find(fixture.battle.recordStore.frames.ToArray(), f => f?.GetRecordData(fixture.me.id)?.act == (InputType)((int)InputType.Skill01 + button.skillIndex - 1)));
+        Input.SetKey(key, false);
+        fixture.Frames(1);
+        RecordData sent = LastInput(fixture)!;
+        Assert.Equal((InputType)((int)InputType.Skill01 + button.skillIndex - 1), sent.act);
+        Assert.Equal((45, 100), ((int)sent.angle, (int)sent.arg));
+    }
 }
+

@@ -27,6 +27,10 @@ public class BattleBtnController : Component
 
     public const float teamCooldown = 5f;
 
+    /// <summary>The bar that aims the skill keys itself, once set up.</summary>
+    public static BattleBtnController? keyboardBar;
+
+    private readonly KeyboardAim keyboardAim = new();
     private Entity? heardUnit;
     private Entity? heardPartner;
     private readonly Action<int> onSkillLvUp;
@@ -59,6 +63,7 @@ public class BattleBtnController : Component
         teamButton2?.sceneObject.SetActive(teams);
         teamButton3?.sceneObject.SetActive(teams);
         battle.AddListener("AdkCtrlUI", onAdk);
+        keyboardBar = this;
     }
 
     private void TeamCommand(InputType command)
@@ -87,6 +92,10 @@ public class BattleBtnController : Component
 
     public override void OnDestroy()
     {
+        if (keyboardBar == this)
+        {
+            keyboardBar = null;
+        }
         if (battle == null || !battle.IsAlive)
         {
             return;
@@ -129,6 +138,7 @@ public class BattleBtnController : Component
             return;
         }
         HandleVirtualJoyInputType();
+        keyboardAim.Step(this);
         foreach (SkillButton button in skillButtons)
         {
             button.RefreshCD();

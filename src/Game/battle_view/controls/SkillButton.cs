@@ -35,6 +35,7 @@ public partial class SkillButton : Component
     public SceneObject? goHomeTip;
     public SceneObject? adkRoot;
     public Button? normalBtn;
+    public LongPressButton? longPressButton;
     public Battle? battle;
     public BattleBtnController? battleBtnController;
     public bool isBtnState;
@@ -58,6 +59,7 @@ public partial class SkillButton : Component
         {
             normalBtn.onClick.AddListener(() => OnPointerClick(index));
         }
+        longPressButton?.Init(battle, index, bar);
         skillLvUpBtn?.onClick.AddListener(ClickSkillLvUpBtn);
         if (isSkill)
         {
