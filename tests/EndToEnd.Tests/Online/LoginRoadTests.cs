@@ -118,6 +118,34 @@ public sealed class LoginRoadTests : IDisposable
         client.RunUntil(() => client.Alerts.Count == 3, "a second try");
     }
 
+    [Fact]
+    public void A_restarted_server_ends_the_login_and_the_alert_leads_back_to_the_login_window()
+    {
+        var server = LocalServerProcess.Start(root, "server.db");
+        try
+        {
+            using var client = new LobbyClient(ClientFolder, server.port);
+            WaitForServerList(client);
+            Register(client, "gone" + Guid.NewGuid().ToString("N")[..6], "secret-2");
+            client.Click(UIEnum.LoginCanvas, "LoginArea/LoginFinalBtn");
+            client.RunUntil(() => client.Window(UIEnum.HomeCanvas) != null, "the home screen");
+
+            int port = server.port;
+            server.Dispose();
+            server = StartOn(port);
+            client.RunUntil(() => client.Alerts.Count == 1, "the expired login");
+            Assert.Null(client.http.token);
+            client.ConfirmAlert();
+            client.RunUntil(() => client.Window(UIEnum.LoginCanvas) != null, "the login window again");
+            Assert.Null(client.Window(UIEnum.HomeCanvas));
+            Assert.Equal(WindowType.MaxType, client.Window(UIEnum.LoginCanvas)!.windowType);
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
     // The same port again, so that the server list the client asks for is there now.
     private LocalServerProcess StartOn(int port) => LocalServerProcess.StartOnPort(root, "server.db", port);
 
