@@ -36,6 +36,18 @@ public sealed partial class RelayServer
         }
     }
 
+    /// <summary>Sends the frames that have fallen due, between batches of received datagrams.</summary>
+    private void SendDueFrames()
+    {
+        for (int i = rooms.Count - 1; i >= 0; i--)
+        {
+            if (rooms[i].phase == RoomPhase.Battle)
+            {
+                RunFrames(rooms[i]);
+            }
+        }
+    }
+
     private void FormRooms()
     {
         foreach ((int mode, List<RelayPlayer> waiting) in queues)

@@ -152,6 +152,10 @@ public sealed partial class RelayServer : IDisposable
                 // A peer's closed port or an oversized datagram: only that datagram is lost.
                 continue;
             }
+            if (i % 32 == 31)
+            {
+                SendDueFrames();
+            }
             var sender = (IPEndPoint)any;
             inbound.Pass(new IPEndPoint(sender.Address, sender.Port), buffer.AsSpan(0, n).ToArray(), now, Handle);
         }
