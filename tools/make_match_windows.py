@@ -268,7 +268,7 @@ def card_cell(name, size, with_marks):
     if with_marks:
         children += [
             node("MySelect", rect([34, 34], [w / 2 - 20, h / 2 - 20]), [image([0.2, 0.8, 0.3, 1])], [label("T", "✓", rect(**FULL), size=24)], active=False),
-            node("OtherSelect", rect([w - 10, 34], [0, 10]), [image([0.1, 0.1, 0.12, 0.85])], [label("T", "Taken", rect(**FULL), size=18, color=[1, 0.5, 0.45, 1], code="TEXTCODE_HAD")], active=False),
+            node("OtherSelect", rect([w - 10, 34], [0, 10]), [image([0.1, 0.1, 0.12, 0.85])], [label("T", "Taken", rect(**FULL), size=18, color=[1, 0.5, 0.45, 1], code="TEXTCODE_TAKEN")], active=False),
             node("Free", rect([52, 26], [-(w / 2) + 30, h / 2 - 17]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Free", rect(**FULL), size=16, code="TEXTCODE_FREE")], active=False),
             node("Exper", rect([52, 26], [-(w / 2) + 30, h / 2 - 45]), [image([0.5, 0.3, 0.7, 1])], [label("T", "Trial", rect(**FULL), size=16, code="TEXTCODE_TRIAL")], active=False),
         ]
@@ -305,17 +305,17 @@ def seat_cell(name, color):
         "unknowMoster": {"ref": "Content/UnknowMonster"}, "unknowRole": {"ref": "Content/UnknowRole"},
         "unknowName": {"ref": "Content/UnknowName"}, "root": {"ref": "Content/Root"}, "FloorNum": {"ref": "Content/Floor/FloorNum"}}}], [
         node("Content", rect([250, 110]), [image(color)], [
-            node("Floor", rect([30, 30], [-112, 37]), [image([0, 0, 0, 0.5])], [label("FloorNum", "1", rect(**FULL), size=20, color=GOLD)]),
-            node("Role", rect([70, 100], [-60, 0]), children=[node("Image", rect([70, 90]), [image([1, 1, 1, 1])])]),
-            node("Monster", rect([70, 100], [10, 0]), children=[node("Image", rect([70, 90]), [image([1, 1, 1, 1])])]),
-            node("UnknowRole", rect([64, 84], [-60, 0]), [image([0.2, 0.23, 0.3, 1])], [label("Q", "?", rect(**FULL), size=40, color=DIM)]),
-            node("UnknowMonster", rect([64, 84], [10, 0]), [image([0.2, 0.23, 0.3, 1])], [label("Q", "?", rect(**FULL), size=40, color=DIM)]),
-            node("Root", rect([100, 110], [75, 0]), children=[
-                node("Grade", rect([40, 40], [-25, 25]), [image([1, 1, 1, 1])]),
-                node("GradeText", rect([56, 22], [22, 25]), [image([1, 1, 1, 1])]),
-                label("Name", "", rect([100, 30], [0, -15]), size=18, color=WHITE, outlined=True)]),
-            label("UnknowName", "???", rect([100, 30], [75, 0]), size=22, color=DIM),
-            node("SureSelect", rect([70, 24], [75, -42]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=16, code="TEXTCODE_READY")], active=False),
+            node("Floor", rect([24, 28], [-116, 38]), [image([0, 0, 0, 0.5])], [label("FloorNum", "1", rect(**FULL), size=18, color=GOLD)]),
+            node("Role", rect([66, 100], [-86, 0]), children=[node("Image", rect([70, 90]), [image([1, 1, 1, 1])])]),
+            node("Monster", rect([66, 100], [-20, 0]), children=[node("Image", rect([70, 90]), [image([1, 1, 1, 1])])]),
+            node("UnknowRole", rect([60, 84], [-86, 0]), [image([0.2, 0.23, 0.3, 1])], [label("Q", "?", rect(**FULL), size=40, color=DIM)]),
+            node("UnknowMonster", rect([60, 84], [-20, 0]), [image([0.2, 0.23, 0.3, 1])], [label("Q", "?", rect(**FULL), size=40, color=DIM)]),
+            node("Root", rect([106, 110], [72, 0]), children=[
+                node("Grade", rect([36, 36], [-36, 28]), [image([1, 1, 1, 1])]),
+                node("GradeText", rect([64, 22], [16, 28]), [image([1, 1, 1, 1])]),
+                label("Name", "", rect([106, 28], [0, -6]), size=16, color=WHITE, outlined=True)]),
+            label("UnknowName", "???", rect([106, 30], [72, 0]), size=22, color=DIM),
+            node("SureSelect", rect([80, 24], [72, -38]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=16, code="TEXTCODE_READY")], active=False),
         ])])
 
 

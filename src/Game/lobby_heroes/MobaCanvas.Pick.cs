@@ -138,6 +138,9 @@ public partial class MobaCanvas
         matchArea?.SetActive(false);
         selectRole?.SetActive(true);
         CreateTeam();
+        // Team rooms show every seat in the columns; the large headers serve one against one.
+        roleAreaRoot?.sceneObject.SetActive(match.mode == 2);
+        enemyAreaRoot?.sceneObject.SetActive(match.mode == 2);
         Toggle(0);
         waitHandle = routines.StartHandler(PickCountdown());
         coroutineHandlers.Add(waitHandle);

@@ -29,6 +29,7 @@ public class SelectMonsterCeil : CellItemBase
 
     private bool isActive;
     private bool bound;
+    private Color? freeTint;
 
     private PlayerComponent player => playerCom ??= ComponentManager.instance.playerComponent;
 
@@ -50,7 +51,9 @@ public class SelectMonsterCeil : CellItemBase
         experMark?.SetActive(data.addFrees != null && data.addFrees.Contains(monsterid));
         if (freeMark?.GetComponent<Image>() is { } freeImage)
         {
-            freeImage.color = Color.white;
+            // A recycled cell starts again from the mark's own colour.
+            freeTint ??= freeImage.color;
+            freeImage.color = freeTint.Value;
         }
         isActive = sure > 0 ? monsterid == sure : data.GetCanUserMonster.Contains(monsterid);
         roleSelectIcon?.sceneObject.SetActive(sure > 0 ? monsterid == sure : player.SelectMonsterID > 0 && monsterid == player.SelectMonsterID);
@@ -134,6 +137,7 @@ public class SelectMonsterCeil : CellItemBase
     {
         if (freeMark?.GetComponent<Image>() is { } image)
         {
+            freeTint ??= image.color;
             image.color = TakenTint;
         }
     }

@@ -13,6 +13,9 @@ public static class StartingProfile
     public static readonly int[] OwnedBeasts = [25, 29];
     public static readonly int[] OtherBeasts = [11, 17, 33];
 
+    /// <summary>Beasts free this period: with the two owned ones a new player has the three that team battles need.</summary>
+    public static readonly int[] FreeBeasts = [11];
+
     public static JsonObject Create(Session session)
     {
         var monsters = new JsonObject();
@@ -44,7 +47,7 @@ public static class StartingProfile
             ["totem"] = new JsonArray(0, 0, 0, 0),
             ["adReward"] = 0,
             ["monsters"] = monsters,
-            ["freeMonsters"] = new JsonArray(),
+            ["freeMonsters"] = new JsonArray(FreeBeasts.Select(id => (JsonNode)id).ToArray()),
         };
     }
 
