@@ -52,8 +52,11 @@ def image(color, raycast=False, sprite=None):
     return {"type": "Image", "fields": fields}
 
 
-def text(value, size=26, color=WHITE, align="MiddleCenter", code=None):
+def text(value, size=26, color=WHITE, align="MiddleCenter", code=None, plain=False):
     fields = {"text": value, "fontSize": size, "alignment": align, "color": color, "raycastTarget": False}
+    if plain:
+        # Text from players or the server is shown as it is: markup in it is not obeyed.
+        fields["supportRichText"] = False
     if code:
         fields["codeText"] = code
         return {"type": "LanguagesText", "fields": fields}
@@ -64,8 +67,8 @@ def outline(color=(0.1, 0.1, 0.14, 0.9)):
     return {"type": "Outline", "fields": {"effectColor": list(color)}}
 
 
-def label(name, value, r, size=26, color=WHITE, align="MiddleCenter", code=None, outlined=False):
-    comps = [text(value, size, color, align, code)]
+def label(name, value, r, size=26, color=WHITE, align="MiddleCenter", code=None, outlined=False, plain=False):
+    comps = [text(value, size, color, align, code, plain)]
     if outlined:
         comps.append(outline())
     return node(name, r, comps)
@@ -139,9 +142,9 @@ def qualifying():
                 label("Count", "x 0", rect([120, 44], [30, 0]), size=32, color=GOLD, align="MiddleLeft")], active=False),
         ]),
         node("Streak", rect([560, 80], [250, 230]), [image(PANEL)], [
-            label("Value", "", rect(**FULL), size=28, color=GOLD)]),
+            label("Value", "", rect(**FULL), size=28, color=GOLD, plain=True)]),
         node("Reward", rect([560, 340], [250, 0]), [image(PANEL)], [
-            label("Memo", "", rect([520, 90], [0, 110]), size=20, color=DIM, align="UpperLeft"),
+            label("Memo", "", rect([520, 90], [0, 110]), size=20, color=DIM, align="UpperLeft", plain=True),
             node("Content", rect([520, 160], [0, 0]), [{"type": "HorizontalLayoutGroup", "fields": {"spacing": 10, "childAlignment": "MiddleCenter"}}], [reward_line]),
             button("GetAward", rect([200, 60], [0, -130]), "Claim", label_name="Text", children=[
                 node("RedTip", rect([22, 22], [95, 26]), [image([0.9, 0.15, 0.1, 1])], active=False)]),
@@ -313,7 +316,7 @@ def seat_cell(name, color):
             node("Root", rect([106, 110], [72, 0]), children=[
                 node("Grade", rect([36, 36], [-36, 28]), [image([1, 1, 1, 1])]),
                 node("GradeText", rect([64, 22], [16, 28]), [image([1, 1, 1, 1])]),
-                label("Name", "", rect([106, 28], [0, -6]), size=16, color=WHITE, outlined=True)]),
+                label("Name", "", rect([106, 28], [0, -6]), size=16, color=WHITE, outlined=True, plain=True)]),
             label("UnknowName", "???", rect([106, 30], [72, 0]), size=22, color=DIM),
             node("SureSelect", rect([80, 24], [72, -38]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=16, code="TEXTCODE_READY")], active=False),
         ])])
@@ -347,7 +350,7 @@ def loading_card(name, color, five):
             node("InfoArea", rect([230, 40], [0, 10]), children=[
                 label("rolename", "", rect([115, 28], [-55, 0]), size=18), label("monstername", "", rect([115, 28], [55, 0]), size=18, color=DIM)]),
             node("Grade", rect([44, 44], [-85, -50]), [image([1, 1, 1, 1])]),
-            label("Name", "", rect([170, 32], [20, -50]), size=20, outlined=True),
+            label("Name", "", rect([170, 32], [20, -50]), size=20, outlined=True, plain=True),
             label("Value", "0%", rect([120, 26], [-50, -100]), size=18, color=GOLD),
             node("Finish", rect([90, 26], [60, -100]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=16, code="TEXTCODE_READY")], active=False),
             node("Bar", rect([230, 14], [0, -135]), [image([0, 0, 0, 0.6])], [
@@ -358,7 +361,7 @@ def loading_card(name, color, five):
             portrait("Role", [-240, 12]),
             portrait("Monster", [-132, 12]),
             node("Grade", rect([48, 48], [-40, 40]), [image([1, 1, 1, 1])]),
-            label("Name", "", rect([300, 40], [140, 40]), size=28, align="MiddleLeft", outlined=True),
+            label("Name", "", rect([300, 40], [140, 40]), size=28, align="MiddleLeft", outlined=True, plain=True),
             label("Value", "0%", rect([100, 30], [0, -10]), size=22, color=GOLD, align="MiddleLeft"),
             node("Finish", rect([110, 30], [150, -10]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=18, code="TEXTCODE_READY")], active=False),
             node("Bar", rect([530, 16], [0, -66]), [image([0, 0, 0, 0.6])], [

@@ -164,7 +164,10 @@ public sealed class LobbyScreensTests : IDisposable
         var template = ResManager.LoadFormResource<Platform.Assets.SceneTemplate>(BundleName.prefabcommon, "BlueSelectCell")!;
         var mine = SceneObject.Instantiate(template, null).GetComponent<SelectMonsterCell>()!;
         var theirs = SceneObject.Instantiate(template, null).GetComponent<SelectMonsterCell>()!;
+        registry.matchComponent.myUnit!.playerName = "<color=#ff0000>Me</color>";
         mine.Init(registry.matchComponent.myUnit!, perTeam, 1);
+        // A player's name is shown as written: markup in it draws as text.
+        Assert.Equal("<color=#ff0000>Me</color>", string.Concat(mine.playerName!.GetRuns().Select(r => r.text)));
         theirs.Init(registry.matchComponent.enemyUnitList[0], perTeam, 2);
         Assert.Equal(scale, mine.transform.GetChild(0).localScale.x, 3);
         Assert.True(mine.root!.activeSelf);
