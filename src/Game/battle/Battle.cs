@@ -256,6 +256,8 @@ public partial class Battle : ObservableComponent
             beast.ChangeState(StateType.SubstituteReady, true);
             ReadySkills(hero);
             ReadySkills(beast);
+            hero.equipSystem.ReadyItems();
+            beast.equipSystem.ReadyItems();
         }
 
         RefreshLine();

@@ -19,7 +19,14 @@ public class Equip
 
     public Equip(int id)
     {
+        Reset(id);
+    }
+
+    /// <summary>The item as a new one of that id would be; for an object kept for reuse.</summary>
+    internal void Reset(int id)
+    {
         this.id = id;
+        suitActived = false;
         equipInfo = DicEquip.GetInfo(id);
     }
 }

@@ -27,6 +27,31 @@ public class EquipSystem
         SetFrames();
     }
 
+    // Items that left the grid (sold, or crafted into another), kept for the next purchase so that buying allocates
+    // nothing once readied.
+    private readonly Stack<Equip> spareItems = new();
+
+    /// <summary>Makes items ahead of the purchases: a full grid and one more for a craft.</summary>
+    public void ReadyItems(int count = 7)
+    {
+        while (spareItems.Count < count)
+        {
+            spareItems.Push(new Equip());
+        }
+    }
+
+    private Equip NewItem(int id)
+    {
+        if (spareItems.Count == 0)
+        {
+            return new Equip(id);
+        }
+
+        Equip item = spareItems.Pop();
+        item.Reset(id);
+        return item;
+    }
+
     /// <summary>Puts the system back as a new one for its owner.</summary>
     public EquipSystem ResetForReuse()
     {
@@ -146,7 +171,8 @@ public class EquipSystem
             var part = DicEquip.GetInfo(info.craft);
             gold += part != null ? part.price : 0;
             gold -= info.price;
-            grid[i] = new Equip(id);
+            spareItems.Push(grid[i]);
+            grid[i] = NewItem(id);
             return;
         }
     }
@@ -159,7 +185,7 @@ public class EquipSystem
         }
         else if (CanBuyEquip(id))
         {
-            equips.Add(new Equip(id));
+            equips.Add(NewItem(id));
             gold -= DicEquip.GetInfo(id)!.price;
         }
 
@@ -177,6 +203,7 @@ public class EquipSystem
 
         var info = DicEquip.GetInfo(grid[index].id);
         gold += info != null ? info.sell : 0;
+        spareItems.Push(grid[index]);
         grid.RemoveAt(index);
         RefreshProps();
     }
@@ -532,7 +559,10 @@ public class EquipSystem
             if (CanBuyEquip(id))
             {
                 Buy(id);
-                Log.Debug("Buy(equipId)" + i);
+                if (Log.MinimumLevel <= LogLevel.Debug)
+                {
+                    Log.Debug("Buy(equipId)" + i);
+                }
                 data.aiBuyEquipIdx++;
             }
 
@@ -544,14 +574,20 @@ public class EquipSystem
             if (CanBuyEquip(info.craft))
             {
                 Buy(info.craft);
-                Log.Debug("Buy(equipId)" + i);
+                if (Log.MinimumLevel <= LogLevel.Debug)
+                {
+                    Log.Debug("Buy(equipId)" + i);
+                }
             }
         }
         else if (CanLevelUp(id))
         {
             LevelUp(id);
             RefreshProps();
-            Log.Debug("LevelUp(equipId);" + i);
+            if (Log.MinimumLevel <= LogLevel.Debug)
+            {
+                Log.Debug("LevelUp(equipId);" + i);
+            }
             data.aiBuyEquipIdx++;
         }
     }
