@@ -47,7 +47,7 @@ public static partial class BattleCanvas
         ui.uiRoot = UiBuild.Stretch(rt, "UIRoot");
 
         TopBar(hud, hudRect);
-        Minimap(hud, hudRect, battle);
+        Minimap(hud, hudRect);
         TeamPanels(hud, hudRect);
         Notices(hud, hudRect);
         Controls(hud, hudRect);
@@ -87,7 +87,7 @@ public static partial class BattleCanvas
         return button;
     }
 
-    private static void Minimap(UIHud hud, RectTransform parent, Battle battle)
+    private static void Minimap(UIHud hud, RectTransform parent)
     {
         Image back = UiBuild.Image(parent, "minMapPanel", UiBuild.topLeft, new Vector2(20f + minimapSize.x / 2f, -16f - minimapSize.y / 2f), minimapSize,
             new Color(0.12f, 0.16f, 0.12f, 0.85f), true);
@@ -108,6 +108,19 @@ public static partial class BattleCanvas
         }
         UiBuild.Image(map, "blueBase", c, minMap.GetMapIconPos(new Vector3(86f, 0f, 0f)), new Vector2(32f, 44f), new Color(0.2f, 0.35f, 0.7f, 0.8f));
         UiBuild.Image(map, "redBase", c, minMap.GetMapIconPos(new Vector3(-86f, 0f, 0f)), new Vector2(32f, 44f), new Color(0.7f, 0.25f, 0.25f, 0.8f));
+        UiBuild.Stretch(map, "solider");
+        UiBuild.Stretch(map, "role");
+        hud.minMapPrafab = MapIconBuilder.Create;
+    }
+
+    /// <summary>Markers of the towers and the rune spots, once the battle has set up its units and found its item spawners (at its start).</summary>
+    public static void AddMapMarkers(UIHud hud, Battle battle)
+    {
+        if (hud.minMapPanel?.sceneObject.GetComponent<MinMap>() is not { } minMap)
+        {
+            return;
+        }
+        RectTransform map = hud.minMapPanel;
         foreach (StaticEntity building in battle.staticEntityList)
         {
             if (!building.isTower)
@@ -122,9 +135,22 @@ public static partial class BattleCanvas
             tower.towerEntity = building;
             tower.gray = grey;
         }
-        UiBuild.Stretch(map, "solider");
-        UiBuild.Stretch(map, "role");
-        hud.minMapPrafab = MapIconBuilder.Create;
+        foreach (ItemFactory spawner in battle.itemFactories)
+        {
+            List<Transform> spots = spawner.ItemPosList;
+            for (int i = 0; i < Math.Max(1, Math.Min(2, spots.Count)); i++)
+            {
+                Vector3 at = spots.Count > i ? spots[i].position : spawner.transform.position;
+                Image rune = UiBuild.Image(map, "rune_" + spawner.sceneObject.name + "_" + Utils.Decimal(i), c, minMap.GetMapIconPos(at), new Vector2(10f, 10f),
+                    new Color(0.3f, 1f, 0.5f, 1f));
+                MiniMapFuwen marker = rune.sceneObject.AddComponent<MiniMapFuwen>();
+                marker.itemFactory = spawner;
+                marker.fuwenType = (MiniMapFuwen.FuwenType)i;
+                rune.transform.localScale = Vector3.zero;
+            }
+        }
+        hud.minMapPanel.Find("solider")?.SetAsLastSibling();
+        hud.minMapPanel.Find("role")?.SetAsLastSibling();
     }
 
     private static void TeamPanels(UIHud hud, RectTransform parent)

@@ -95,6 +95,8 @@ public partial class HpBar
             playerExp.fillAmount = ExpShare(entity.dataStore.exp, entity.lv);
         }
         isBestMvp?.SetActive(entity.isBestMvp && battle?.matchMode != 2);
+        SuitStacks(mamothbuff, mamothText, entity.equipSystem.GetSuitOverlay(SuitType.Mammoth));
+        SuitStacks(sharkBuff, sharkText, entity.equipSystem.GetSuitOverlay(SuitType.Shark));
         if (entity.isTower)
         {
             npcHp?.SetActive(false);
@@ -106,6 +108,40 @@ public partial class HpBar
                     towerHpText.text = Utils.Decimal(Math.Max(0, entity.hp)) + "/" + Utils.Decimal(entity.maxHp);
                 }
             }
+        }
+    }
+
+    /// <summary>A suit's stack icon: shown with its count in the unit's buff row while it has stacks, back under the bar without.</summary>
+    private void SuitStacks(SceneObject? icon, Text? count, int stacks)
+    {
+        if (icon == null || entity == null)
+        {
+            return;
+        }
+        if (stacks > 0)
+        {
+            if (count != null)
+            {
+                string text = Utils.Decimal(stacks);
+                if (count.text != text)
+                {
+                    count.text = text;
+                }
+            }
+            if (!icon.activeSelf)
+            {
+                icon.SetActive(true);
+                Transform? row = entity.entityType == EntityType.Soldier ? soldierBuff : ismyEntity ? buffPanel : enemyBuffPanel;
+                if (row != null)
+                {
+                    icon.transform.SetParent(row, false);
+                }
+            }
+        }
+        else if (icon.activeSelf)
+        {
+            icon.SetActive(false);
+            icon.transform.SetParent(transform, false);
         }
     }
 

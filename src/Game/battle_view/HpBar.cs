@@ -46,6 +46,10 @@ public partial class HpBar : Component
     public Transform? soldierBuff;
     public SceneObject? buffPrefab;
     public Image? wildEscapeProcess;
+    public SceneObject? mamothbuff;
+    public Text? mamothText;
+    public SceneObject? sharkBuff;
+    public Text? sharkText;
     public bool isCommonCamp;
     public bool ismyEntity;
     public readonly Dictionary<int, SceneObject> buffList = new();

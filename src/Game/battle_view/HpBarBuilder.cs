@@ -71,7 +71,17 @@ public static class HpBarBuilder
         UiBuild.Text(icon, "n", c, Vector2.zero, new Vector2(18f, 18f), 11, TextAnchor.MiddleCenter, Color.white);
         icon.sceneObject.SetActive(false);
         bar.buffPrefab = icon.sceneObject;
+        (bar.mamothbuff, bar.mamothText) = StackIcon(root, "mamothbuff", new Color(0.55f, 0.4f, 0.3f, 1f));
+        (bar.sharkBuff, bar.sharkText) = StackIcon(root, "sharkBuff", new Color(0.3f, 0.5f, 0.75f, 1f));
         return bar;
+    }
+
+    private static (SceneObject icon, Text count) StackIcon(Transform root, string name, Color colour)
+    {
+        Image icon = UiBuild.Image(root, name, c, Vector2.zero, new Vector2(18f, 18f), colour);
+        Text count = UiBuild.Text(icon.transform, "count", c, Vector2.zero, new Vector2(18f, 18f), 12, TextAnchor.MiddleCenter, Color.white);
+        icon.sceneObject.SetActive(false);
+        return (icon.sceneObject, count);
     }
 
     private static SceneObject Tick(Transform root, string name, float height)

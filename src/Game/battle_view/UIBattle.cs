@@ -166,6 +166,10 @@ public class UIBattle : Component
         }
         started = true;
         uiHud?.Init(battle);
+        if (uiHud != null)
+        {
+            BattleCanvas.AddMapMarkers(uiHud, battle);
+        }
         uiGameOver?.Init(battle);
         uiStat?.Init(battle);
         uiSet?.Init(battle);

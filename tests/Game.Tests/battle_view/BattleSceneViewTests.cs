@@ -73,5 +73,18 @@ public class BattleSceneViewTests
         Assert.True(without.Length > 10000);
         Assert.True(without == with, "the battle played differently with its views");
     }
+
+    [Fact]
+    public void The_minimap_greys_a_hurt_tower_and_marks_the_rune_spots()
+    {
+        using var fixture = new ViewedBattle();
+        UIHud hud = UIBattle.instance!.uiHud!;
+        StaticEntity tower = fixture.battle.staticEntityList.First(b => b.isTower && b.entityType == EntityType.Tower);
+        tower.hp = tower.maxHp / 2;
+        fixture.Frames(1);
+        MiniMapTower marker = hud.minMapPanel!.sceneObject.GetComponentsInChildren<MiniMapTower>().Single(m => m.towerEntity == tower);
+        Assert.Equal(0.5f, marker.gray!.fillAmount, 2);
+        Assert.Equal(fixture.battle.itemFactories.Count > 0, hud.minMapPanel.sceneObject.GetComponentsInChildren<MiniMapFuwen>(true).Length > 0);
+    }
 }
 
