@@ -7,7 +7,7 @@ namespace LocalServer.Accounts;
 /// Accounts and profiles in one SQLite file, created on first start. Accounts hold only a salted password hash;
 /// a profile is the player's state as one JSON object. Every statement takes its values as parameters.
 /// </summary>
-public sealed class AccountDatabase
+public sealed partial class AccountDatabase
 {
     /// <summary>Player ids (nid) start above this number.</summary>
     public const int FirstNid = 100000;
@@ -43,6 +43,19 @@ public sealed class AccountDatabase
             CREATE TABLE IF NOT EXISTS profiles (
                 nid INTEGER PRIMARY KEY REFERENCES accounts(nid),
                 profile TEXT NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS battle_ends (
+                game_id INTEGER NOT NULL,
+                nid INTEGER NOT NULL REFERENCES accounts(nid),
+                win_camp INTEGER NOT NULL,
+                reply TEXT NOT NULL,
+                PRIMARY KEY (game_id, nid)
+            );
+            CREATE TABLE IF NOT EXISTS likes (
+                game_id INTEGER NOT NULL,
+                nid INTEGER NOT NULL,
+                opponent INTEGER NOT NULL,
+                PRIMARY KEY (game_id, nid, opponent)
             );
             INSERT INTO sqlite_sequence (name, seq) SELECT 'accounts', $first
                 WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');

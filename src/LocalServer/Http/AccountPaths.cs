@@ -112,6 +112,8 @@ public static class AccountPaths
             ("游客数据无效", "The guest data is not valid"),
             (MatchPaths.NothingToClaimText, "There is no season reward to claim"),
             (MatchPaths.NotOwnedText, "You do not own this skin yet"),
+            (BattleEndPaths.NotInGameText, "You were not in this game"),
+            (BattleEndPaths.ContradictsText, "This result does not match the server's record of the game"),
             // The client reads the season notes with their line breaks before it looks them up.
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };

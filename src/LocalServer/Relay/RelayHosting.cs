@@ -21,6 +21,7 @@ public static class RelayHosting
             inFaults.any ? inFaults : both, outFaults.any ? outFaults : both, TrafficCut.Parse(settings.cut), settings.faultSeed,
             new AccountCards(accounts), SkinTable.Load(settings.assetsFolder));
         Http.MatchPaths.Map(app, accounts, tokens, SkinTable.Load(settings.assetsFolder), relay.QueuedPlayers);
+        Http.BattleEndPaths.Map(app, accounts, tokens, relay.games);
         app.Lifetime.ApplicationStarted.Register(() => relay.Start(ServerApp.Port(app)));
         app.Lifetime.ApplicationStopping.Register(relay.Dispose);
         app.MapGet("/service/loadRecord", (string? id) =>

@@ -117,12 +117,14 @@ public sealed partial class RelayServer
                     && room.surrender.Cast(seat.camp, nid, cmd == MobaCmd.AgreeSurrender ? 1 : 2))
                 {
                     SendToRoom(room, Datagram.Server(cmd), s => s.camp == seat.camp);
+                    NoteSurrender(room);
                 }
                 break;
             case MobaCmd.Surrender:
                 if (room is { phase: RoomPhase.Battle })
                 {
                     room.surrender.Update(camp => room.seats.Count(s => s.camp == camp && s.session != null), now);
+                    NoteSurrender(room);
                     Send(session, Datagram.ServerText(MobaCmd.Surrender, room.surrender.StatusJson(room.mode == 2).ToJsonString()));
                 }
                 break;

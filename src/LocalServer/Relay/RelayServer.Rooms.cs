@@ -120,6 +120,9 @@ public sealed partial class RelayServer
     {
         room.phase = RoomPhase.Battle;
         room.nextFrameAt = now + settings.frameMs;
+        room.facts = new GameFacts(room.id, room.mode, room.train,
+            room.seats.Select(s => new GameFacts.SeatFacts(s.nid, s.camp, s.heroId, s.beastId, s.isRobot)).ToList());
+        games.Add(room.facts);
         foreach (Seat seat in room.seats)
         {
             seat.lastHeard = now;
@@ -161,6 +164,18 @@ public sealed partial class RelayServer
         log.LogInformation("game {Game}: traffic of player {Nid} cut for {Seconds} s", room.id, cutNid, cut.seconds);
     }
 
+    /// <summary>Keeps a camp's passed surrender vote in the battle's facts.</summary>
+    private static void NoteSurrender(Room room)
+    {
+        foreach (int camp in new[] { 1, 2 })
+        {
+            if (room.surrender.Passed(camp))
+            {
+                room.facts?.MarkSurrendered(camp);
+            }
+        }
+    }
+
     private void CloseWhenAllDone(Room room)
     {
         if (room.seats.TrueForAll(s => s.session == null || s.done))
@@ -173,6 +188,11 @@ public sealed partial class RelayServer
     private void Close(Room room, bool rebooted)
     {
         room.phase = RoomPhase.Closed;
+        NoteSurrender(room);
+        if (rebooted)
+        {
+            room.facts?.MarkRebooted();
+        }
         records.Store(room.id, room.RecordJson(rebooted).ToJsonString());
         Release(room);
         log.LogInformation("game {Game}: closed after {Frames} frames, {Failures} verification failures", room.id, room.frames.last,

@@ -39,6 +39,9 @@ public sealed partial class RelayServer : IDisposable
     private int nextRoomId;
 
     public readonly GameRecords records = new();
+
+    /// <summary>The started battles, for the battle-end paths.</summary>
+    public readonly GameBook games = new();
     public readonly FrameTiming timing = new();
 
     /// <summary>Datagrams dropped as unreadable, unbound or not from their player.</summary>

@@ -20,6 +20,9 @@ public sealed class Room
     public readonly VerifyBook verify = new();
     public readonly SurrenderVotes surrender = new();
 
+    /// <summary>What the battle-end paths may read of this battle, once it has started.</summary>
+    public GameFacts? facts;
+
     /// <summary>Relay milliseconds at which the next frame is due, while the battle runs.</summary>
     public long nextFrameAt;
 

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using LocalServer.Accounts;
+using LocalServer.Relay;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+
+namespace LocalServer.Http;
+
+/// <summary>The end of a battle: each player's report, checked against the relay's facts of the game, and likes.</summary>
+public static class BattleEndPaths
+{
+    public const int NotInGame = 107;
+    public const int Contradicts = 108;
+    public const string NotInGameText = "你不在这局游戏中";
+    public const string ContradictsText = "结算结果与本局记录不符";
+
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, GameBook games)
+    {
+        app.MapPost("/user/battleEnd", Api.User(tokens, (form, session) =>
+        {
+            if (!TryInt(form, "gameid", out int gameId) || !TryInt(form, "result", out int result) || result is not (1 or 2)
+                || !TryFlag(form, "surrender", out bool surrender) || !TryFlag(form, "escape", out bool escape))
+            {
+                return Api.Error(Api.BadInput, "请求格式错误");
+            }
+            GameFacts? game = games.Find(gameId);
+            GameFacts.SeatFacts? found = game?.HumanSeat(session.nid);
+            if (game == null || found is not { } seat)
+            {
+                return Api.Error(NotInGame, NotInGameText);
+            }
+            bool win = result == 2;
+            int winCamp = win ? seat.camp : OtherCamp(seat.camp);
+            if ((win && game.Rebooted) || (game.SurrenderedCamp != 0 && game.SurrenderedCamp == winCamp))
+            {
+                return Api.Error(Contradicts, ContradictsText);
+            }
+            var report = new BattleEndRules.Report(win, surrender, escape, game.train != 0, seat.heroId, seat.beastId);
+            var outcome = accounts.RecordBattleEnd(gameId, session.nid, winCamp, profile => BattleEndRules.Apply(profile, report), out JsonObject? reply);
+            return outcome switch
+            {
+                AccountDatabase.BattleEndOutcome.Recorded or AccountDatabase.BattleEndOutcome.Repeated => Api.Ok(reply),
+                AccountDatabase.BattleEndOutcome.Contradicted => Api.Error(Contradicts, ContradictsText),
+                _ => Api.Error(Api.NoAccount, "账号不存在"),
+            };
+        }));
+        app.MapPost("/user/like", Api.User(tokens, (form, session) =>
+        {
+            if (!TryInt(form, "gameid", out int gameId) || !TryInt(form, "opponent", out int opponent))
+            {
+                return Api.Error(Api.BadInput, "请求格式错误");
+            }
+            GameFacts? game = games.Find(gameId);
+            if (game?.HumanSeat(session.nid) == null || opponent == session.nid || !game.seats.Any(s => s.nid == opponent))
+            {
+                return Api.Error(NotInGame, NotInGameText);
+            }
+            // A robot has no profile: the like is taken and counts nowhere.
+            if (game.HumanSeat(opponent) != null)
+            {
+                accounts.RecordLike(gameId, session.nid, opponent);
+            }
+            return Api.Ok(new JsonObject());
+        }));
+    }
+
+    private static int OtherCamp(int camp) => camp == 1 ? 2 : 1;
+
+    private static bool TryInt(Microsoft.AspNetCore.Http.IFormCollection form, string name, out int value) =>
+        int.TryParse(Api.Field(form, name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>A flag field: "1" set, "" or absent not set; anything else is bad input.</summary>
+    private static bool TryFlag(Microsoft.AspNetCore.Http.IFormCollection form, string name, out bool value)
+    {
+        string? text = form.ContainsKey(name) ? Api.Field(form, name) : "";
+        value = text == "1";
+        return text is "" or "1";
+    }
+}
