@@ -17,6 +17,12 @@ public sealed class HeadlessOptions
     public string play = "idle";
     public string? scriptFile;
     public float maxSeconds;
+
+    /// <summary>Battle seconds after which the player asks its camp to surrender; 0 for never.</summary>
+    public float surrenderAt;
+
+    /// <summary>Sends the battle-end report after the battle and prints the profile read afterwards.</summary>
+    public bool report;
     public float timeoutSeconds = 300f;
     public int replayGame;
     public bool verbose;
@@ -84,6 +90,12 @@ public sealed class HeadlessOptions
                     {
                         throw new ArgumentException("--play is idle, script FILE or bot");
                     }
+                    break;
+                case "--surrender-at":
+                    options.surrenderAt = float.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                    break;
+                case "--report":
+                    options.report = true;
                     break;
                 case "--max-seconds":
                     options.maxSeconds = float.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -23,6 +23,7 @@ public sealed class HeadlessRun
     private int result;
     private bool limitReached;
     private bool hosted;
+    private bool surrendered;
     private bool finished;
     private long lastTickAt;
     private int lastTick;
@@ -80,7 +81,48 @@ public sealed class HeadlessRun
                 network.Send(MobaCmd.GameOver);
             }
         }
-        return Report(ended && (result != 0 || limitReached), registry.playerComponent.playerData.nid);
+        bool reported = !options.report || (ended && result != 0 && SendBattleEnd());
+        int code = Report(ended && (result != 0 || limitReached), registry.playerComponent.playerData.nid);
+        return reported ? code : 1;
+    }
+
+    /// <summary>The battle-end report as the game-over screen sends it, then the profile read again; prints both.</summary>
+    private bool SendBattleEnd()
+    {
+        HttpComponent http = registry.httpComponent;
+        List<KeyValuePair<string, string>> form = BattleEndReport.BuildForm(registry.matchComponent, registry.playerComponent.playerData.nid, Battle.gameId,
+            battle!.currentFrame, battle.gameOverReason, result, UIBattle.instance?.issurrender ?? false, out _);
+        int sent = 0;
+        int answer = int.MinValue;
+        var poller = new BattleEndPoller(reply =>
+        {
+            sent++;
+            http.SendHttpRequest(HttpUrl.gameResultUrl, form, reply, noTip: true);
+        });
+        poller.succeeded += _ => answer = 0;
+        poller.fellBack += () => answer = answer == int.MinValue ? -2 : answer;
+        poller.askRetry += () => poller.Retry(Time.realtimeSinceStartup);
+        poller.Start(Time.realtimeSinceStartup);
+        if (!Pump(() =>
+        {
+            poller.Tick(Time.realtimeSinceStartup);
+            return poller.finished;
+        }))
+        {
+            return false;
+        }
+        bool read = false;
+        bool readDone = false;
+        http.SendHttpRequest(HttpUrl.getAllUrl, null, (profileCode, profile) =>
+        {
+            read = profileCode == 0 && http.GetAllCallBack(profile);
+            readDone = true;
+        }, noTip: true);
+        Pump(() => readDone);
+        PlayerData player = registry.playerComponent.playerData;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "report sent={0} ok={1} total={2} win={3} gold={4}",
+            sent, answer == 0 ? 1 : 0, player.playerTotalRound, player.playerWinRound, player.playerGold));
+        return answer == 0 && read;
     }
 
     private void OnRoom()
@@ -166,6 +208,11 @@ public sealed class HeadlessRun
             battle.RecordInputFrame(InputType.Hosting, 0, 0);
         }
         script?.Step(battle);
+        if (options.surrenderAt > 0f && !surrendered && battle.currentFrame * Battle.frameInterval >= options.surrenderAt)
+        {
+            surrendered = true;
+            network!.RequestSurrender();
+        }
     }
 
     private int Report(bool normal, int nid)

@@ -51,6 +51,7 @@ public static partial class BattleCanvas
         TeamPanels(hud, hudRect);
         Notices(hud, hudRect);
         Controls(hud, hudRect);
+        ui.uiGameOver = GameOverBuilder.Build(rt);
         ui.Listen(battle);
         return ui;
     }

@@ -1,18 +1,19 @@
 namespace Tarvex;
 
 /// <summary>
-/// The local player's battle counters shown after the battle.
+/// The local player's battle counters, sent with the battle-end report.
 /// </summary>
 public class BattleStatData
 {
     public static readonly BattleStatData instance = new();
 
+    // Declaration order is the order of the keys in the report.
+    public int hero;
+    public int assists;
     public int boss;
     public int solider;
     public int wild;
     public int tower;
-    public int hero;
-    public int assists;
 
     private BattleStatData()
     {

@@ -1,0 +1,84 @@
+using System.Globalization;
+using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Tarvex;
+
+/// <summary>
+/// The statistics of one finished game: both camps side by side, a row per seat (hero and beast, level, kills,
+/// deaths, assists, damage, gold, honour marks), the camps' kill totals, the game time and the result; a row of
+/// another human of the game just played can be liked.
+/// </summary>
+public class BalancePanel : Component
+{
+    public Text? title;
+    public Text? time;
+    public Text? bluescore;
+    public Text? redscore;
+    public RectTransform? blue;
+    public RectTransform? red;
+    public Button? dataDisgorhom;
+    public MatchInfo? _matchInfo;
+    public readonly List<FightDataCell> fightDataCells = new();
+
+    public static readonly Color ownOutline = new(238f / 255f, 152f / 255f, 37f / 255f, 128f / 255f);
+    public static readonly Color otherOutline = new(128f / 255f, 128f / 255f, 128f / 255f, 128f / 255f);
+
+    public void Init(MatchInfo info, bool isBattleLog)
+    {
+        _matchInfo = info;
+        foreach (FightDataCell cell in fightDataCells)
+        {
+            SceneObject.Destroy(cell.sceneObject);
+        }
+        fightDataCells.Clear();
+        var blues = info.users.Where(u => u.campType == CampType.Blue).ToList();
+        var reds = info.users.Where(u => u.campType != CampType.Blue).ToList();
+        int blueKills = FillCamp(blue, blues, info, info.winCamp == (int)CampType.Blue ? 2 : 1, isBattleLog);
+        int redKills = FillCamp(red, reds, info, info.winCamp == (int)CampType.Red ? 2 : 1, isBattleLog);
+        if (bluescore != null)
+        {
+            bluescore.text = blueKills.ToString(CultureInfo.InvariantCulture);
+        }
+        if (redscore != null)
+        {
+            redscore.text = redKills.ToString(CultureInfo.InvariantCulture);
+        }
+        if (time != null)
+        {
+            time.text = GameOverTexts.Time + " : " + GameTimeText.Format(info.gameTime);
+        }
+        if (title != null)
+        {
+            title.text = info.result == 2 ? GameOverTexts.Victory : GameOverTexts.Defeat;
+            title.color = info.result == 2 ? GameOverBuilder.winColour : GameOverBuilder.loseColour;
+        }
+    }
+
+    /// <summary>An empty seat: a player id below -99 that is no robot (the local roster numbers its robots from -100).</summary>
+    public static bool IsEmptySeat(MatchUnit seat) => seat.nid < -99 && !seat.isRobot;
+
+    private int FillCamp(RectTransform? column, List<MatchUnit> seats, MatchInfo info, int campResult, bool isBattleLog)
+    {
+        if (column == null)
+        {
+            return 0;
+        }
+        int kills = 0;
+        int shown = info.mode == 2 ? Math.Min(1, seats.Count) : seats.Count;
+        for (int i = 0; i < shown && i < 5; i++)
+        {
+            MatchUnit seat = seats[i];
+            if (info.mode != 2 && IsEmptySeat(seat))
+            {
+                continue;
+            }
+            seat.isLose = campResult == 1;
+            FightDataCell cell = FightDataCell.Create(column, i, seat, info.mode, isBattleLog);
+            fightDataCells.Add(cell);
+            kills += seat.kill;
+        }
+        return kills;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Tarvex;
+
+/// <summary>One seat's row of the statistics panel.</summary>
+public class FightDataCell : Component
+{
+    public const float RowHeight = 92f;
+
+    public MatchUnit? record;
+    public int nid;
+    public Text? playerName;
+    public Button? likeBtn;
+    public Text? marks;
+
+    /// <summary>The honour marks of a seat in display order.</summary>
+    public static List<string> MarksOf(MatchUnit seat)
+    {
+        var list = new List<string>();
+        if (seat.isMk) list.Add(GameOverTexts.MostKills);
+        if (seat.ismA) list.Add(GameOverTexts.MostAssists);
+        if (seat.ismbDage) list.Add(GameOverTexts.MostTaken);
+        if (seat.ismDage) list.Add(GameOverTexts.MostDamage);
+        if (seat.kOneBle >= 2) list.Add(seat.kOneBle switch { 2 => GameOverTexts.Double, 3 => GameOverTexts.Triple, 4 => GameOverTexts.Quadra, _ => GameOverTexts.Penta });
+        if (seat.godK) list.Add(GameOverTexts.Godlike);
+        if (seat.isEscape) list.Add(GameOverTexts.Afk);
+        return list;
+    }
+
+    public static FightDataCell Create(RectTransform column, int index, MatchUnit seat, int mode, bool isBattleLog)
+    {
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        Vector2 c = UiBuild.center;
+        bool mine = seat.nid == PlayerNid();
+        Color back = mine ? new Color(0.35f, 0.27f, 0.1f, 0.9f) : new Color(0.1f, 0.12f, 0.17f, 0.9f);
+        Image row = UiBuild.Image(column, "row" + index, UiBuild.top, new Vector2(0f, -RowHeight / 2f - index * (RowHeight + 6f)), new Vector2(700f, RowHeight), back);
+        FightDataCell cell = row.sceneObject.AddComponent<FightDataCell>();
+        cell.record = seat;
+        cell.nid = seat.nid;
+        Transform t = row.transform;
+        Color grey = new(0.75f, 0.78f, 0.85f, 1f);
+        cell.playerName = UiBuild.Text(t, "playerName", UiBuild.topLeft, new Vector2(230f, -20f), new Vector2(240f, 32f), 24, TextAnchor.MiddleLeft, Color.white);
+        cell.playerName.text = seat.playerName ?? "";
+        Outline outline = cell.playerName.sceneObject.AddComponent<Outline>();
+        outline.effectColor = mine ? BalancePanel.ownOutline : BalancePanel.otherOutline;
+        UiBuild.Text(t, "heroes", UiBuild.topLeft, new Vector2(230f, -47f), new Vector2(240f, 24f), 17, TextAnchor.MiddleLeft, grey).text =
+            UnitName(seat.roleId) + " + " + UnitName(seat.monsterId);
+        UiBuild.Text(t, "lv", UiBuild.topLeft, new Vector2(385f, -46f), new Vector2(60f, 40f), 20, TextAnchor.MiddleCenter, grey).text = "Lv" + seat.lv.ToString(inv);
+        UiBuild.Text(t, "kda", UiBuild.topLeft, new Vector2(490f, -30f), new Vector2(140f, 40f), 28, TextAnchor.MiddleCenter, Color.white).text =
+            seat.kill.ToString(inv) + " / " + seat.dead.ToString(inv) + " / " + seat.assits.ToString(inv);
+        UiBuild.Text(t, "damage", UiBuild.topLeft, new Vector2(490f, -66f), new Vector2(200f, 26f), 16, TextAnchor.MiddleCenter, grey).text =
+            GameOverTexts.Damage + " " + ((int)seat.mDage).ToString(inv) + "  " + GameOverTexts.Taken + " " + ((int)seat.mBearDage).ToString(inv);
+        UiBuild.Text(t, "gold", UiBuild.topLeft, new Vector2(615f, -30f), new Vector2(90f, 40f), 24, TextAnchor.MiddleCenter, BattleCanvas.gold).text = seat.totalGold.ToString(inv);
+        cell.marks = UiBuild.Text(t, "marks", UiBuild.topLeft, new Vector2(230f, -74f), new Vector2(240f, 22f), 15, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.45f, 1f));
+        cell.marks.text = string.Join("  ", MarksOf(seat));
+        Image badge = UiBuild.Image(t, "badge", UiBuild.topLeft, new Vector2(55f, -46f), new Vector2(80f, 80f), mine ? new Color(0.9f, 0.6f, 0.15f, 1f) : new Color(0.3f, 0.34f, 0.42f, 1f));
+        UiBuild.Text(badge.transform, "initial", c, Vector2.zero, new Vector2(80f, 80f), 34, TextAnchor.MiddleCenter, Color.white).text = Initial(seat.roleId);
+        if (mode != 2 && seat.isMvp)
+        {
+            Image strip = UiBuild.Image(t, "mvp", UiBuild.topLeft, new Vector2(55f, -76f), new Vector2(80f, 20f), new Color(0.05f, 0.05f, 0.08f, 0.85f));
+            UiBuild.Text(strip.transform, "label", c, Vector2.zero, new Vector2(80f, 20f), 16, TextAnchor.MiddleCenter, seat.isLose ? grey : BattleCanvas.gold).text = "MVP";
+        }
+        // Like is offered for other humans of the game just played, whose game id is known.
+        if (!isBattleLog && !mine && !seat.isRobot && Battle.gameId != 0)
+        {
+            cell.likeBtn = BattleCanvas.TextButton(t, "likeBtn", UiBuild.topRight, new Vector2(-45f, -68f), new Vector2(80f, 34f), GameOverTexts.Like);
+            UtilTool.OnBtnClick(cell.likeBtn, cell.ClickLike);
+        }
+        return cell;
+    }
+
+    public void ClickLike()
+    {
+        if (likeBtn == null || !likeBtn.interactable)
+        {
+            return;
+        }
+        likeBtn.interactable = false;
+        if (ComponentManager.HasInstance)
+        {
+            ComponentManager.instance.audioComponent?.PlaySystemAudioByID(AudioSystem.Like, null, false);
+        }
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        var fields = new List<KeyValuePair<string, string>> { new("gameid", Battle.gameId.ToString(inv)), new("opponent", nid.ToString(inv)) };
+        ComponentManager.instance.httpComponent.SendHttpRequest(HttpUrl.Like, fields, (code, _) =>
+        {
+            if (code == 0 && likeBtn != null && likeBtn.IsAlive && likeBtn.GetComponentInChildren<Text>() is { } label)
+            {
+                label.text = GameOverTexts.Liked;
+            }
+        });
+    }
+
+    private static int PlayerNid() => ComponentManager.HasInstance ? ComponentManager.instance.playerComponent?.playerData.nid ?? 0 : 0;
+
+    public static string UnitName(int id)
+    {
+        string? code = DictMonster.GetInfo(id)?.codeText;
+        if (!string.IsNullOrEmpty(code))
+        {
+            string text = DictLanguages.GetText(code);
+            if (text != code)
+            {
+                return text;
+            }
+        }
+        string name = DictMonster.GetInfo(id)?.name ?? id.ToString(CultureInfo.InvariantCulture);
+        return name.Length > 0 ? char.ToUpperInvariant(name[0]) + name[1..] : name;
+    }
+
+    private static string Initial(int id)
+    {
+        string name = UnitName(id);
+        return name.Length > 0 ? name[..1] : "?";
+    }
+}

@@ -1,0 +1,134 @@
+using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI;
+using Tarvex;
+
+namespace EndToEnd.Tests.UI;
+
+/// <summary>The game-over screen's result banner, rank plate, statistics of every seat and the reward pop-up, drawn in the window.</summary>
+[Collection("Window")]
+public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
+{
+    private readonly UIWindow window;
+
+    public GameOverScreenshotTests(UIWindow window)
+    {
+        this.window = window;
+        WindowThread.Run(() =>
+        {
+            window.Begin();
+            ComponentManager.instance.Init(null);
+            // The services open the login window; these screens are shown without it.
+            ComponentManager.instance.WinClear();
+        });
+    }
+
+    private static UIGameOver Screen()
+    {
+        var root = new SceneObject("BattleCanvas", rectTransform: true);
+        root.AddComponent<Canvas>().sortingOrder = 10;
+        root.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1536f, 864f);
+        UIGameOver panel = GameOverBuilder.Build(root.rectTransform!);
+        panel.sceneObject.SetActive(true);
+        return panel;
+    }
+
+    /// <summary>A three-a-side record: the local player (100001) on Blue with an MVP, marks and a robot mate; an empty Red seat.</summary>
+    public static MatchInfo Record()
+    {
+        MatchUnit Seat(int nid, CampType camp, int role, int beast, int k, int d, int a, float dealt, float taken, int gold, bool robot = false) => new()
+        {
+            nid = nid,
+            campType = camp,
+            roleId = role,
+            monsterId = beast,
+            kill = k,
+            dead = d,
+            assits = a,
+            mDage = dealt,
+            mBearDage = taken,
+            totalGold = gold,
+            lv = 9,
+            isRobot = robot,
+            playerName = robot ? "robot" + (-nid) : "Player" + nid,
+        };
+        var me = Seat(100001, CampType.Blue, 10000, 25, 7, 2, 5, 18450f, 9100f, 6420);
+        me.isMvp = true;
+        me.isMk = true;
+        me.ismDage = true;
+        me.kOneBle = 3;
+        var mate = Seat(-1, CampType.Blue, 10002, 29, 2, 4, 8, 7300f, 15200f, 4380, robot: true);
+        mate.ismA = true;
+        mate.ismbDage = true;
+        return new MatchInfo
+        {
+            gameTime = 3900f,
+            mode = 6,
+            result = 2,
+            winCamp = (int)CampType.Blue,
+            users =
+            [
+                me, mate, Seat(100003, CampType.Blue, 10001, 11, 3, 3, 6, 9800f, 8800f, 5010),
+                Seat(100002, CampType.Red, 10003, 17, 4, 6, 3, 12100f, 10400f, 5230),
+                Seat(-2, CampType.Red, 10004, 33, 1, 5, 2, 6400f, 7200f, 3900, robot: true),
+                Seat(-100, CampType.Red, 0, 0, 0, 0, 0, 0f, 0f, 0),
+            ],
+        };
+    }
+
+    [Fact]
+    public void The_result_banner_and_the_statistics_of_every_seat_are_drawn()
+    {
+        WindowThread.Run(() =>
+        {
+            ComponentManager.instance.playerComponent.playerData.nid = 100001;
+            UIGameOver panel = Screen();
+            panel.gameResult = 2;
+            panel.Show();
+            Assert.True(window.Shoot("gameover-result") > 8);
+            Assert.Equal(GameOverTexts.Victory, panel.gradeResult!.text);
+
+            panel.resultPanel!.SetActive(false);
+            panel.matchInfo = Record();
+            panel.ShowStatistics();
+            BalancePanel balance = panel.balancePanel!;
+            Assert.Equal(5, balance.fightDataCells.Count);
+            Assert.Equal("12", balance.bluescore!.text);
+            Assert.EndsWith("65:00", balance.time!.text);
+            Assert.True(window.Shoot("gameover-statistics") > 30);
+        });
+    }
+
+    [Fact]
+    public void The_rank_plate_lights_the_new_star_and_shows_the_prompt()
+    {
+        WindowThread.Run(() =>
+        {
+            UIGameOver panel = Screen();
+            panel.starPanel!.SetActive(true);
+            RankPanel rank = panel.rankPanel!;
+            rank.StartRoutine(rank.Play(1, 10002, 10003));
+            window.Shoot("gameover-rank-start", 3);
+            Assert.Equal(RankPanel.unlit, rank.stars[2].color);
+            Assert.True(window.Shoot("gameover-rank", 40) > 8);
+            Assert.Equal(RankPanel.lit, rank.stars[2].color);
+            Assert.True(rank.starPrompt!.sceneObject.activeSelf);
+            Assert.True(rank.starSure!.sceneObject.activeSelf);
+        });
+    }
+
+    [Fact]
+    public void The_reward_pop_up_shows_one_cell_per_line()
+    {
+        WindowThread.Run(() =>
+        {
+            PerGroupRewardCanvas popup = PerGroupRewardCanvas.Create([new RewardItem("monster", 1, 10001, false), new RewardItem("gold", 100, 0, false), new RewardItem("gold", 100, 0, false)])!;
+            Assert.Equal(3, popup.cells.Count);
+            Assert.Equal("100", popup.cells[1].count!.text);
+            Assert.True(window.Shoot("reward-popup") > 20);
+            popup.Confirm();
+            window.Shoot("reward-popup-closed", 2);
+            Assert.False(popup.IsAlive);
+        });
+    }
+}
