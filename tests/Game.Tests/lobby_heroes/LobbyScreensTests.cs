@@ -252,6 +252,39 @@ public sealed class LobbyScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_model_turns_it_until_release_and_one_that_starts_beside_it_turns_nothing()
+    {
+        var cameras = registry.camreaComponent;
+        cameras.Create3DObj();
+        world.host.RunFrames(3);
+        var hero = cameras.roleInstance!;
+        var camera = cameras.mainCamrea!;
+        var onHero = camera.WorldToScreenPoint(hero.position + new Vector3(0f, 1f, 0f));
+        float start = hero.localEulerAngles.y;
+
+        void Frame(Vector3 pointer, bool down)
+        {
+            Platform.Hosting.Input.SetMousePosition(pointer);
+            Platform.Hosting.Input.SetMouseButton(0, down);
+            world.host.RunFrame();
+        }
+        Frame(new Vector3(5f, 5f, 0f), false);
+        Frame(new Vector3(5f, 5f, 0f), true);
+        Frame(new Vector3(45f, 5f, 0f), true);
+        Assert.Equal(start, hero.localEulerAngles.y, 3);
+        Frame(new Vector3(45f, 5f, 0f), false);
+
+        Frame(onHero, false);
+        Frame(onHero, true);
+        Assert.Same(hero, cameras.target);
+        Frame(onHero + new Vector3(20f, 0f, 0f), true);
+        // 20 pixels to the right turn the model left by 20 × 0.1 × 5 degrees.
+        Assert.Equal(Mathf.Repeat(start - 10f, 360f), Mathf.Repeat(hero.localEulerAngles.y, 360f), 2);
+        Frame(onHero + new Vector3(300f, 0f, 0f), false);
+        Assert.Null(cameras.target);
+    }
+
+    [Fact]
     public void The_home_pair_stands_on_the_stage_and_is_hidden_and_shown_again()
     {
         var player = registry.playerComponent.playerData;
