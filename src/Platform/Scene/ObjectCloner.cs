@@ -170,8 +170,7 @@ internal sealed partial class ObjectCloner
             {
                 at++;
             }
-            if (at >= copyChildren.Count || copyChildren[at].sceneObject.activeSelf != child.activeSelf
-                || !MapTree(child, copyChildren[at].sceneObject))
+            if (at >= copyChildren.Count || !MapTree(child, copyChildren[at].sceneObject))
             {
                 return false;
             }
@@ -208,6 +207,8 @@ internal sealed partial class ObjectCloner
             }
             SceneObject child = copyChildren[at].sceneObject;
             child.name = sourceChildren[i].sceneObject.name;
+            // A child switched off while the copy was used is switched back as the template has it.
+            child.SetActive(sourceChildren[i].sceneObject.activeSelf);
             ResetPlacement(sourceChildren[i].sceneObject, child);
             at++;
         }

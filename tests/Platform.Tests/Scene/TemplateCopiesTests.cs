@@ -74,6 +74,7 @@ public class TemplateCopiesTests
         copy.transform.SetParent(holder.transform, false);
         copy.transform.position = new Vector3(-2f, 3f, 4f);
         copy.transform.GetChild(0).localPosition = Vector3.zero;
+        copy.transform.GetChild(0).sceneObject.SetActive(false);
         copy.SetActive(false);
 
         Assert.True(TemplateCopies.TryReset(copy, template));
@@ -89,6 +90,7 @@ public class TemplateCopiesTests
         Assert.Equal(new Vector3(5f, 0f, 0f), copy.transform.position);
         Assert.Equal(new Vector3(0f, 1f, 0f), copy.transform.GetChild(0).localPosition);
         Assert.True(copy.activeInHierarchy);
+        Assert.True(copy.transform.GetChild(0).sceneObject.activeSelf);
     }
 
     [Fact]
