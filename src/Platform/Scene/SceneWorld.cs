@@ -47,7 +47,7 @@ public static class SceneWorld
 
     internal static void RemoveRoot(SceneObject obj)
     {
-        roots.Remove(obj);
+        SiblingLists.RemoveNearEnd(roots, obj);
         obj.keptAcrossScenes = false;
     }
 
@@ -55,7 +55,7 @@ public static class SceneWorld
 
     internal static void MoveRoot(SceneObject obj, int index)
     {
-        if (!roots.Remove(obj))
+        if (!SiblingLists.RemoveNearEnd(roots, obj))
         {
             return;
         }

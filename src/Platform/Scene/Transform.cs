@@ -164,7 +164,7 @@ public class Transform : Component
         }
         else
         {
-            parentTransform.children.Remove(this);
+            SiblingLists.RemoveNearEnd(parentTransform.children, this);
         }
         parentTransform = newParent;
         if (newParent is null)
@@ -251,7 +251,7 @@ public class Transform : Component
             SceneWorld.MoveRoot(sceneObject, index);
             return;
         }
-        siblings.Remove(this);
+        SiblingLists.RemoveNearEnd(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
@@ -371,7 +371,7 @@ public class Transform : Component
         }
         else
         {
-            parentTransform.children.Remove(this);
+            SiblingLists.RemoveNearEnd(parentTransform.children, this);
             parentTransform = null;
         }
     }
