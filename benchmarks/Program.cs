@@ -118,6 +118,9 @@ public sealed class BattleRun
         using var battle = new HeadlessBattle(roster, seed, keepsRecord: false, views: views);
         run.running = battle;
         battle.onTick = run.OnTick;
+        // What the preparation left behind is collected now, so that the first collection does not fall in a tick.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var clock = Stopwatch.StartNew();
         battle.Run(maxTicks);
         clock.Stop();
