@@ -26,23 +26,9 @@ public partial class HttpComponent
     private IEnumerator DirectRoutine(string url, IEnumerable<KeyValuePair<string, string>>? fields, Action<int, JsonData> callback, bool showTip, bool isLogin)
     {
         var own = fields?.ToList();
-        if (showTip)
-        {
-            NetWorkTip.Create(ConnectingWord, TipOffset);
-        }
         LogRequest(url, own);
-        var exchange = Start(url, BuildForm(url, own));
-        try
-        {
-            yield return new WaitWhile(exchange.KeepWaiting);
-        }
-        finally
-        {
-            if (showTip)
-            {
-                NetWorkTip.Destroy();
-            }
-        }
+        var exchange = Open(url, BuildForm(url, own), showTip);
+        yield return Await(exchange, showTip);
         LogReply(url, exchange.reply);
         var (code, data) = Read(exchange.reply, " : ");
         if (!isLogin && code == 110)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Platform.Json;
 using Platform.Routines;
+using Platform.Scene;
 
 namespace Tarvex;
 
@@ -28,10 +29,40 @@ public partial class HttpComponent
     /// <summary>One "user/hello" with only "channel" and "token"; no indicator, no log lines.</summary>
     public IEnumerator _SendHeartHttpRequest(Action<int, JsonData> callback)
     {
-        var exchange = Start(HttpUrl.heartUrl, BuildForm(HttpUrl.heartUrl, null));
-        yield return new WaitWhile(exchange.KeepWaiting);
+        var exchange = Open(HttpUrl.heartUrl, BuildForm(HttpUrl.heartUrl, null), showTip: false);
+        yield return Await(exchange, showTip: false);
         var (code, data) = Read(exchange.reply, ": ");
         callback(code, data);
+    }
+
+    /// <summary>
+    /// Rebuilds the lobby from the start-up windows (after the lobby scene has loaded when a battle runs or a scene
+    /// is loading, else at once) and removes the battle link.
+    /// </summary>
+    public void HeartErrorAction()
+    {
+        var registry = ComponentManager.instance;
+        void Rebuild()
+        {
+            registry.Dispose();
+            registry.CreateWindow();
+        }
+        var scenes = registry.sceneCompontent;
+        if (Battle.instance != null || scenes.isLoading)
+        {
+            scenes.SyncLoadingCompleteAction = Rebuild;
+            scenes.LoadSceneSync(SceneType.MainScene);
+        }
+        else
+        {
+            Rebuild();
+        }
+        // The link is kept under the window root when it was placed there, else on an object of its own.
+        var link = registry.windowComponent.GetComponentAtRoot<UINetwork>() ?? UINetwork.instance;
+        if (link is { IsAlive: true })
+        {
+            SceneObject.Destroy(link.sceneObject);
+        }
     }
 
     private void OnHeartReply(int code, JsonData data)

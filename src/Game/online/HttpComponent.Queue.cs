@@ -1,6 +1,7 @@
 using System.Collections;
 using Platform.Json;
 using Platform.Logging;
+using Platform.Net;
 using Platform.Routines;
 
 namespace Tarvex;
@@ -35,57 +36,28 @@ public partial class HttpComponent
     }
 
     public CoroutineHandler Send(HttpRequest request, Action<HttpResponse>? callback, Action? failure = null) =>
-        routines.StartHandler(request.Method == HttpMethod.Get ? Get(request, callback) : Post(request, callback, failure));
+        routines.StartHandler(request.Method == HttpMethod.Get
+            ? Queued(request, null, reply => ReadGet(request, reply, callback), failure)
+            : Queued(request, BuildForm(request.Url, request.Parameters), reply => ReadPost(request, reply, callback), failure));
 
-    private IEnumerator Post(HttpRequest request, Action<HttpResponse>? callback, Action? failure)
+    /// <summary>
+    /// The routine of one queued request: sends it with the connecting indicator up, hands the reply to
+    /// <paramref name="read"/> (true when it reached the callback) and releases the queue however the routine ends;
+    /// <paramref name="failure"/> runs after every ending but a delivered reply.
+    /// </summary>
+    private IEnumerator Queued(HttpRequest request, List<KeyValuePair<string, string>>? form, Func<HttpReply, bool> read, Action? failure)
     {
         bool succeeded = false;
         try
         {
-            LogRequest(request.Url, request.Parameters);
-            var form = BuildForm(request.Url, request.Parameters);
-            NetWorkTip.Create(ConnectingWord, TipOffset);
-            var exchange = Start(request.Url, form);
-            try
-            {
-                yield return new WaitWhile(exchange.KeepWaiting);
-            }
-            finally
-            {
-                NetWorkTip.Destroy();
-                isLockRequest = false;
-            }
-            var reply = exchange.reply;
-            LogReply(request.Url, reply);
-            var response = new HttpResponse { Error = reply.Error };
-            if (!reply.Ok)
-            {
-                response.StatusCode = -1;
-                response.Data = new JsonData(DictLanguages.GetText("TEXTCODE_WWWERROR") + ": " + reply.Error);
-            }
-            else if (ApiReply.TryParse(reply.Text, out var api))
-            {
-                response.StatusCode = api.err;
-                response.Data = api.data;
-            }
-            else
-            {
-                Log.Warning("unreadable reply from " + PathOf(request.Url) + "; its callback is dropped");
-                yield break;
-            }
-            if (response.StatusCode == 0)
-            {
-                succeeded = true;
-                callback?.Invoke(response);
-            }
-            else
-            {
-                HandleErrCode(response.StatusCode, response.Data, false);
-            }
+            LogRequest(request.Url, form == null ? null : request.Parameters);
+            var exchange = Open(request.Url, form, showTip: true);
+            yield return Await(exchange, showTip: true, ReleaseQueue);
+            succeeded = read(exchange.reply);
         }
         finally
         {
-            isLockRequest = false;
+            ReleaseQueue();
             if (!succeeded)
             {
                 failure?.Invoke();
@@ -93,54 +65,64 @@ public partial class HttpComponent
         }
     }
 
-    /// <summary>A plain GET: no form; a non-zero code only shows its text; a reply that cannot be used is reported and written to "qvlog.txt".</summary>
-    private IEnumerator Get(HttpRequest request, Action<HttpResponse>? callback)
+    private void ReleaseQueue() => isLockRequest = false;
+
+    private bool ReadPost(HttpRequest request, HttpReply reply, Action<HttpResponse>? callback)
     {
+        LogReply(request.Url, reply);
+        var response = new HttpResponse { Error = reply.Error };
+        if (!reply.Ok)
+        {
+            response.StatusCode = -1;
+            response.Data = new JsonData(DictLanguages.GetText("TEXTCODE_WWWERROR") + ": " + reply.Error);
+        }
+        else if (ApiReply.TryParse(reply.Text, out var api))
+        {
+            response.StatusCode = api.err;
+            response.Data = api.data;
+        }
+        else
+        {
+            Log.Warning("unreadable reply from " + PathOf(request.Url) + "; its callback is dropped");
+            return false;
+        }
+        if (response.StatusCode != 0)
+        {
+            HandleErrCode(response.StatusCode, response.Data, false);
+            return false;
+        }
+        callback?.Invoke(response);
+        return true;
+    }
+
+    /// <summary>A plain GET's reply: a non-zero code only shows its text; a reply that cannot be used is reported and written to "qvlog.txt".</summary>
+    private bool ReadGet(HttpRequest request, HttpReply reply, Action<HttpResponse>? callback)
+    {
+        if (!reply.Ok)
+        {
+            Utils.Alert(DictLanguages.GetText("TEXTCODE_WWWERROR") + " : " + reply.Status);
+            return false;
+        }
         try
         {
-            LogRequest(request.Url, null);
-            NetWorkTip.Create(ConnectingWord, TipOffset);
-            var exchange = Start(request.Url, null);
-            try
+            if (!ApiReply.TryParse(reply.Text, out var api))
             {
-                yield return new WaitWhile(exchange.KeepWaiting);
+                throw new FormatException("the reply is not a JSON object with an integer \"err\"");
             }
-            finally
+            if (api.err != 0)
             {
-                NetWorkTip.Destroy();
-                isLockRequest = false;
+                Utils.Alert(ApiReply.TextOf(api.data));
+                return false;
             }
-            var reply = exchange.reply;
-            if (!reply.Ok)
-            {
-                Utils.Alert(DictLanguages.GetText("TEXTCODE_WWWERROR") + " : " + reply.Status);
-                yield break;
-            }
-            try
-            {
-                if (!ApiReply.TryParse(reply.Text, out var api))
-                {
-                    throw new FormatException("the reply is not a JSON object with an integer \"err\"");
-                }
-                if (api.err != 0)
-                {
-                    Utils.Alert(ApiReply.TextOf(api.data));
-                }
-                else
-                {
-                    callback?.Invoke(new HttpResponse { StatusCode = 0, Data = api.data });
-                }
-            }
-            catch (Exception error) when (error is FormatException or InvalidOperationException or KeyNotFoundException or JsonReadException)
-            {
-                Utils.Alert(DictLanguages.GetText("TEXTCODE_DATAERROR") + error.Message);
-                Log.Error("queued GET " + PathOf(request.Url) + " failed: " + error.Message);
-                WriteFile("qvlog.txt", error.Message + "\n" + reply.Text + "\n" + error.StackTrace);
-            }
+            callback?.Invoke(new HttpResponse { StatusCode = 0, Data = api.data });
+            return true;
         }
-        finally
+        catch (Exception error) when (error is FormatException or InvalidOperationException or KeyNotFoundException or JsonReadException)
         {
-            isLockRequest = false;
+            Utils.Alert(DictLanguages.GetText("TEXTCODE_DATAERROR") + error.Message);
+            Log.Error("queued GET " + PathOf(request.Url) + " failed: " + error.Message);
+            WriteFile("qvlog.txt", error.Message + "\n" + reply.Text + "\n" + error.StackTrace);
+            return false;
         }
     }
 

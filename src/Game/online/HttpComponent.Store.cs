@@ -27,8 +27,8 @@ public partial class HttpComponent
     public IEnumerator GetAppStoreUrl()
     {
         string channel = ((int)ChannelConfig.channelType).ToString(CultureInfo.InvariantCulture);
-        var exchange = Start(HttpUrl.appStore + "?store=" + channel, null);
-        yield return new WaitWhile(exchange.KeepWaiting);
+        var exchange = Open(HttpUrl.appStore + "?store=" + channel, null, showTip: false);
+        yield return Await(exchange, showTip: false);
         string text = exchange.reply.Ok ? exchange.reply.Text.Trim() : "";
         if (text.Length == 0 || !ExternalPages.Open(text))
         {
@@ -50,8 +50,8 @@ public partial class HttpComponent
     private IEnumerator GetConfig(Action<string, bool> callback)
     {
         string channel = ((int)ChannelConfig.channelType).ToString(CultureInfo.InvariantCulture);
-        var exchange = Start(HttpUrl.shopConfig + "?channel=" + channel, null);
-        yield return new WaitWhile(exchange.KeepWaiting);
+        var exchange = Open(HttpUrl.shopConfig + "?channel=" + channel, null, showTip: false);
+        yield return Await(exchange, showTip: false);
         if (!exchange.reply.Ok)
         {
             callback(exchange.reply.Error ?? "", false);

@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 using Platform.Json;
 using Platform.Logging;
 using Platform.Net;
+using Platform.Routines;
 
 namespace Tarvex;
 
@@ -125,8 +127,13 @@ public partial class HttpComponent
         return url.StartsWith(root, StringComparison.Ordinal) ? url[root.Length..] : null;
     }
 
-    private HttpExchange Start(string url, IReadOnlyList<KeyValuePair<string, string>>? form)
+    /// <summary>Starts one exchange, with the connecting indicator up first when asked.</summary>
+    private HttpExchange Open(string url, IReadOnlyList<KeyValuePair<string, string>>? form, bool showTip)
     {
+        if (showTip)
+        {
+            NetWorkTip.Create(ConnectingWord, TipOffset);
+        }
         var exchange = new HttpExchange(requestTimeout);
         try
         {
@@ -137,6 +144,23 @@ public partial class HttpComponent
             exchange.Complete(new HttpReply(false, HttpFormClient.NoReplyStatus, "", error.Message));
         }
         return exchange;
+    }
+
+    /// <summary>Waits for the exchange; the indicator it showed goes down and <paramref name="ended"/> runs however the wait ends.</summary>
+    private static IEnumerator Await(HttpExchange exchange, bool showTip, Action? ended = null)
+    {
+        try
+        {
+            yield return new WaitWhile(exchange.KeepWaiting);
+        }
+        finally
+        {
+            if (showTip)
+            {
+                NetWorkTip.Destroy();
+            }
+            ended?.Invoke();
+        }
     }
 
     /// <summary>The code and data of a finished exchange: -1 with the failure text when no usable reply came.</summary>

@@ -128,6 +128,40 @@ public sealed class RequestClientTests : IDisposable
         Assert.Contains(log.Messages(LogLevel.Info), m => m.StartsWith("Alert ====" + DictLanguages.GetText("TEXTCODE_WWWERROR") + ": ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"err\":0,\"data\":{\"n\":3}}", 200, "called")]
+    [InlineData("{\"err\":5,\"data\":\"refused\"}", 200, "Alert ====refused")]
+    [InlineData("not json", 200, "Alert ====TEXTCODE_DATAERROR")]
+    [InlineData("", 500, "Alert ====TEXTCODE_WWWERROR : 500")]
+    public void A_queued_get_sends_no_form_and_only_a_usable_success_reaches_its_callback(string body, int status, string expected)
+    {
+        using var log = Log.Capture();
+        string failureFile = Path.Combine(Platform.Storage.StorageLocation.ConfigFolder, "qvlog.txt");
+        if (File.Exists(failureFile))
+        {
+            File.Delete(failureFile);
+        }
+        http.token = "T0K";
+        var seen = new List<string>();
+        http.AddRequest(new HttpRequest { Url = HttpUrl.url + "tarvex/list.php", Method = Tarvex.HttpMethod.Get }, _ => seen.Add("called"), () => seen.Add("failed"));
+        Frames();
+        Assert.Null(transport.Last.form);
+        transport.Last.done(new Platform.Net.HttpReply(status < 400, status, body, status < 400 ? null : "HTTP " + status));
+        Frames(2);
+        Assert.False(http.isLockRequest);
+        Assert.False(NetWorkTip.IsShown);
+        string text = expected.Replace("TEXTCODE_DATAERROR", DictLanguages.GetText("TEXTCODE_DATAERROR"), StringComparison.Ordinal)
+            .Replace("TEXTCODE_WWWERROR", DictLanguages.GetText("TEXTCODE_WWWERROR"), StringComparison.Ordinal);
+        if (text == "called")
+        {
+            Assert.Equal(["called"], seen);
+            return;
+        }
+        Assert.Equal(["failed"], seen);
+        Assert.Contains(log.Messages(LogLevel.Info), m => m.StartsWith(text, StringComparison.Ordinal));
+        Assert.Equal(expected.Contains("DATAERROR", StringComparison.Ordinal), File.Exists(failureFile));
+    }
+
     [Fact]
     public void Stopping_every_routine_releases_the_queue()
     {
