@@ -102,11 +102,7 @@ public class Heart : Component
         }
         foreach (var entry in invites.Items)
         {
-            var member = Member(entry);
-            if (member != null && !queue.Exists(m => m.user == member.user))
-            {
-                queue.Add(member);
-            }
+            AddNew(queue, Member(entry));
         }
         if (!Array(data, "inviteTrain", out var trains))
         {
@@ -118,12 +114,9 @@ public class Heart : Component
             {
                 continue;
             }
-            if (!queue.Exists(m => m.user == member.user))
-            {
-                member.istrain = true;
-                member.mode = entry.TryGetValue("mode", out var mode) && mode.IsInt ? mode.GetInt() : 0;
-                queue.Add(member);
-            }
+            member.istrain = true;
+            member.mode = entry.TryGetValue("mode", out var mode) && mode.IsInt ? mode.GetInt() : 0;
+            AddNew(queue, member);
         }
         foreach (string key in new[] { "deny", "denyTrain" })
         {
@@ -133,11 +126,7 @@ public class Heart : Component
             }
             foreach (var entry in denies.Items)
             {
-                var member = Member(entry);
-                if (member != null && !refuse.Exists(m => m.user == member.user))
-                {
-                    refuse.Add(member);
-                }
+                AddNew(refuse, Member(entry));
             }
         }
         if (!Array(data, "kick", out var kicks))
@@ -270,6 +259,15 @@ public class Heart : Component
             Log.Warning("online poll reply without \"" + key + "\"");
         }
         return ok;
+    }
+
+    /// <summary>Adds the member unless the list holds one of the same user already.</summary>
+    private static void AddNew(List<MemberInfo> list, MemberInfo? member)
+    {
+        if (member != null && !list.Exists(m => m.user == member.user))
+        {
+            list.Add(member);
+        }
     }
 
     private static MemberInfo? Member(JsonData entry)

@@ -16,8 +16,7 @@ public partial class HttpComponent
         }
         else if (code == 110)
         {
-            token = null;
-            Utils.Alert(text, BackToLogin);
+            handleError110(text);
         }
         else if (!isSilent)
         {

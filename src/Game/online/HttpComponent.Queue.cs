@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Platform.Json;
 using Platform.Logging;
 using Platform.Net;
@@ -74,7 +75,7 @@ public partial class HttpComponent
         if (!reply.Ok)
         {
             response.StatusCode = -1;
-            response.Data = new JsonData(DictLanguages.GetText("TEXTCODE_WWWERROR") + ": " + reply.Error);
+            response.Data = new JsonData(FailureText(": ", reply.Error));
         }
         else if (ApiReply.TryParse(reply.Text, out var api))
         {
@@ -100,7 +101,7 @@ public partial class HttpComponent
     {
         if (!reply.Ok)
         {
-            Utils.Alert(DictLanguages.GetText("TEXTCODE_WWWERROR") + " : " + reply.Status);
+            Utils.Alert(FailureText(" : ", reply.Status.ToString(CultureInfo.InvariantCulture)));
             return false;
         }
         try

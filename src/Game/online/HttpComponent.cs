@@ -46,19 +46,15 @@ public partial class HttpComponent
     /// <summary>Paths whose every field is personal data (ID number and name).</summary>
     private static readonly HashSet<string> MaskedPaths = ["user/realname"];
 
-    /// <summary>Paths whose replies carry a token, a password or personal data: never logged.</summary>
-    private static readonly HashSet<string> HiddenReplies =
-    [
-        "service/login", "service/register", "service/autoRegister", "service/huaweiLogin", "service/oppoLogin",
-        "service/xiaomiLogin", "service/vivoLogin", "service/qqLogin", "user/all", "user/realname", "user/realnameQuery",
-    ];
-
     /// <summary>Paths that carry no token: the logins and registrations.</summary>
     private static readonly HashSet<string> TokenFreePaths =
     [
         "service/login", "service/register", "service/autoRegister", "service/huaweiLogin", "service/oppoLogin",
         "service/xiaomiLogin", "service/vivoLogin", "service/qqLogin",
     ];
+
+    /// <summary>Paths whose replies carry a token, a password or personal data: never logged.</summary>
+    private static readonly HashSet<string> HiddenReplies = [.. TokenFreePaths, "user/all", "user/realname", "user/realnameQuery"];
 
     /// <summary>The one-second polls, which are not logged.</summary>
     private static readonly HashSet<string> Polls = ["service/refreshOnline", "service/teamRefresh", "service/trainingRefresh"];
@@ -168,14 +164,17 @@ public partial class HttpComponent
     {
         if (!reply.Ok)
         {
-            return (-1, new JsonData(DictLanguages.GetText("TEXTCODE_WWWERROR") + separator + reply.Error));
+            return (-1, new JsonData(FailureText(separator, reply.Error)));
         }
         if (!ApiReply.TryParse(reply.Text, out var api))
         {
-            return (-1, new JsonData(DictLanguages.GetText("TEXTCODE_WWWERROR") + separator + "unreadable reply"));
+            return (-1, new JsonData(FailureText(separator, "unreadable reply")));
         }
         return (api.err, api.data);
     }
+
+    /// <summary>The text shown for a request without a usable reply.</summary>
+    private static string FailureText(string separator, string? detail) => DictLanguages.GetText("TEXTCODE_WWWERROR") + separator + detail;
 
     private static string PathOf(string url) => GamePath(url) ?? url;
 
