@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Json;
-using Platform.Routines;
 
 namespace Tarvex;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Platform.Hosting;
 using Platform.Logging;
-using Platform.Routines;
 
 namespace Tarvex;
 

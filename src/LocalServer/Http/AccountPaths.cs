@@ -32,7 +32,7 @@ public static class AccountPaths
             }
             return accounts.Check(uid, pwd, out var session) switch
             {
-                LoginCheck.NoAccount => Api.Error(Api.NoAccount, "账号不存在"),
+                LoginCheck.NoAccount => Api.NoSuchAccount(),
                 LoginCheck.WrongPassword => Api.Error(Api.WrongPassword, "密码错误"),
                 _ => Api.Ok(LoginReply(tokens.Issue(session))),
             };
@@ -99,14 +99,14 @@ public static class AccountPaths
     {
         var pairs = new (string zh, string en)[]
         {
-            ("账号不存在", "No such account"),
+            (Api.NoAccountText, "No such account"),
             ("密码错误", "Wrong password"),
             ("账号已存在", "This account id is taken"),
             ("账号不能为空", "The account id is empty"),
             ("密码不能为空", "The password is empty"),
             ("账号或密码格式错误", "The account id or password is not valid"),
             ("登录已失效，请重新登录", "Your login has expired; please log in again"),
-            ("请求格式错误", "The request could not be read"),
+            (Api.BadInputText, "The request could not be read"),
             ("未知的请求路径", "Unknown request"),
             ("服务器内部错误", "The server failed; please try again"),
             ("游客数据无效", "The guest data is not valid"),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using LocalServer.Accounts;
 using Microsoft.AspNetCore.Http;
@@ -18,9 +19,18 @@ public static class Api
     public const int AccountTaken = 106;
     public const int LoginInvalid = 110;
 
+    public const string BadInputText = "请求格式错误";
+    public const string NoAccountText = "账号不存在";
+
     public static IResult Ok(JsonNode? data) => Reply(0, data);
 
     public static IResult Error(int code, string text) => Reply(code, JsonValue.Create(text));
+
+    /// <summary>The refusal of a request whose form is missing, malformed or out of range.</summary>
+    public static IResult BadRequest() => Error(BadInput, BadInputText);
+
+    /// <summary>The refusal when the named or logged-in account does not exist (any more).</summary>
+    public static IResult NoSuchAccount() => Error(NoAccount, NoAccountText);
 
     private static IResult Reply(int code, JsonNode? data) =>
         Results.Text(new JsonObject { ["err"] = code, ["data"] = data }.ToJsonString(), "application/json; charset=utf-8");
@@ -29,7 +39,7 @@ public static class Api
     public static RequestDelegate Service(Func<IFormCollection, IResult> handler) => async context =>
     {
         var form = await ReadForm(context.Request);
-        var result = form == null ? Error(BadInput, "请求格式错误") : handler(form);
+        var result = form == null ? BadRequest() : handler(form);
         await result.ExecuteAsync(context);
     };
 
@@ -40,7 +50,7 @@ public static class Api
         IResult result;
         if (form == null)
         {
-            result = Error(BadInput, "请求格式错误");
+            result = BadRequest();
         }
         else if (!tokens.TryValidate(Field(form, "token"), out var session))
         {
@@ -73,4 +83,8 @@ public static class Api
     /// <summary>A field given exactly once, or null.</summary>
     public static string? Field(IFormCollection form, string name) =>
         form.TryGetValue(name, out var values) && values.Count == 1 ? values[0] : null;
+
+    /// <summary>A whole-number field given exactly once; false when it is absent, repeated or not a number of that style.</summary>
+    public static bool TryInt(IFormCollection form, string name, out int value, NumberStyles style = NumberStyles.AllowLeadingSign) =>
+        int.TryParse(Field(form, name), style, CultureInfo.InvariantCulture, out value);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using LocalServer.Accounts;
 using LocalServer.Relay;
@@ -19,10 +18,10 @@ public static class BattleEndPaths
     {
         app.MapPost("/user/battleEnd", Api.User(tokens, (form, session) =>
         {
-            if (!TryInt(form, "gameid", out int gameId) || !TryInt(form, "result", out int result) || result is not (1 or 2)
+            if (!Api.TryInt(form, "gameid", out int gameId) || !Api.TryInt(form, "result", out int result) || result is not (1 or 2)
                 || !TryFlag(form, "surrender", out bool surrender) || !TryFlag(form, "escape", out bool escape))
             {
-                return Api.Error(Api.BadInput, "请求格式错误");
+                return Api.BadRequest();
             }
             GameFacts? game = games.Find(gameId);
             GameFacts.SeatFacts? found = game?.HumanSeat(session.nid);
@@ -42,14 +41,14 @@ public static class BattleEndPaths
             {
                 AccountDatabase.BattleEndOutcome.Recorded or AccountDatabase.BattleEndOutcome.Repeated => Api.Ok(reply),
                 AccountDatabase.BattleEndOutcome.Contradicted => Api.Error(Contradicts, ContradictsText),
-                _ => Api.Error(Api.NoAccount, "账号不存在"),
+                _ => Api.NoSuchAccount(),
             };
         }));
         app.MapPost("/user/like", Api.User(tokens, (form, session) =>
         {
-            if (!TryInt(form, "gameid", out int gameId) || !TryInt(form, "opponent", out int opponent))
+            if (!Api.TryInt(form, "gameid", out int gameId) || !Api.TryInt(form, "opponent", out int opponent))
             {
-                return Api.Error(Api.BadInput, "请求格式错误");
+                return Api.BadRequest();
             }
             GameFacts? game = games.Find(gameId);
             if (game?.HumanSeat(session.nid) == null || opponent == session.nid || !game.seats.Any(s => s.nid == opponent))
@@ -66,9 +65,6 @@ public static class BattleEndPaths
     }
 
     private static int OtherCamp(int camp) => camp == 1 ? 2 : 1;
-
-    private static bool TryInt(Microsoft.AspNetCore.Http.IFormCollection form, string name, out int value) =>
-        int.TryParse(Api.Field(form, name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     /// <summary>A flag field: "1" set, "" or absent not set; anything else is bad input.</summary>
     private static bool TryFlag(Microsoft.AspNetCore.Http.IFormCollection form, string name, out bool value)

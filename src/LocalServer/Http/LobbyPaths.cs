@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using LocalServer.Accounts;
 using Microsoft.AspNetCore.Builder;
@@ -13,10 +12,9 @@ public static class LobbyPaths
     {
         app.MapPost("/service/refreshOnline", Api.User(tokens, (form, session) =>
         {
-            string? id = Api.Field(form, "id");
-            if (id == null || !int.TryParse(id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int nid) || nid != session.nid)
+            if (!Api.TryInt(form, "id", out int nid) || nid != session.nid)
             {
-                return Api.Error(Api.BadInput, "请求格式错误");
+                return Api.BadRequest();
             }
             return Api.Ok(new JsonObject
             {

@@ -28,7 +28,7 @@ public static class MatchPaths
             JsonObject? profile = accounts.LoadProfile(session.nid);
             if (profile == null)
             {
-                return Api.Error(Api.NoAccount, "账号不存在");
+                return Api.NoSuchAccount();
             }
             return Api.Ok(new JsonObject
             {
@@ -43,7 +43,7 @@ public static class MatchPaths
             JsonObject? profile = accounts.LoadProfile(session.nid);
             if (profile == null)
             {
-                return Api.Error(Api.NoAccount, "账号不存在");
+                return Api.NoSuchAccount();
             }
             if (BonusState(profile) != 1)
             {
@@ -59,23 +59,22 @@ public static class MatchPaths
         }));
         app.MapPost("/service/matchCount", Api.Service(form =>
         {
-            if (!int.TryParse(Api.Field(form, "mode"), NumberStyles.None, CultureInfo.InvariantCulture, out int mode) || mode is not (2 or 6 or 10))
+            if (!Api.TryInt(form, "mode", out int mode, NumberStyles.None) || mode is not (2 or 6 or 10))
             {
-                return Api.Error(Api.BadInput, "请求格式错误");
+                return Api.BadRequest();
             }
             return Api.Ok(new JsonObject { ["n"] = queued(mode) });
         }));
         app.MapPost("/user/useMonsterSkin", Api.User(tokens, (form, session) =>
         {
-            if (!int.TryParse(Api.Field(form, "id"), NumberStyles.None, CultureInfo.InvariantCulture, out int id)
-                || !int.TryParse(Api.Field(form, "skin"), NumberStyles.None, CultureInfo.InvariantCulture, out int skin))
+            if (!Api.TryInt(form, "id", out int id, NumberStyles.None) || !Api.TryInt(form, "skin", out int skin, NumberStyles.None))
             {
-                return Api.Error(Api.BadInput, "请求格式错误");
+                return Api.BadRequest();
             }
             JsonObject? profile = accounts.LoadProfile(session.nid);
             if (profile == null)
             {
-                return Api.Error(Api.NoAccount, "账号不存在");
+                return Api.NoSuchAccount();
             }
             if (profile["monsters"]?[id.ToString(CultureInfo.InvariantCulture)] is not JsonObject entry || !Owns(entry, id, skin, skins))
             {

@@ -13,7 +13,7 @@ public static class ProfilePaths
         app.MapPost("/user/all", Api.User(tokens, (_, session) =>
         {
             var profile = accounts.LoadProfile(session.nid);
-            return profile == null ? Api.Error(Api.NoAccount, "账号不存在") : Api.Ok(profile);
+            return profile == null ? Api.NoSuchAccount() : Api.Ok(profile);
         }));
         app.MapPost("/user/hello", Api.User(tokens, (_, _) => Api.Ok(new JsonObject())));
         app.MapPost("/user/redTip", Api.User(tokens, (_, _) => Api.Ok(new JsonObject { ["mail"] = 0 })));
