@@ -209,17 +209,24 @@ public class UIBattle : Component
         }
     }
 
-    /// <summary>Sends "user/setOnlineState" through the request client, when one is plugged in.</summary>
-    public static Action? onlineState;
-
     private IEnumerator ReFreshSingles()
     {
         while (true)
         {
             Log.Info("~~~~~SetOnlineState");
-            onlineState?.Invoke();
+            SendOnlineState();
             yield return new WaitForSeconds(50f);
         }
+    }
+
+    /// <summary>Tells the game server the player is in a game; the reply is ignored and a battle without a login sends nothing.</summary>
+    private static void SendOnlineState()
+    {
+        if (!ComponentManager.HasInstance || ComponentManager.instance.httpComponent is not { } http || string.IsNullOrEmpty(http.token))
+        {
+            return;
+        }
+        http.SendHttpRequest(HttpUrl.setOnlineStata, null, (_, _) => { }, noTip: true);
     }
 
     public void OnGameOver(int result)
