@@ -86,5 +86,47 @@ public class BattleSceneViewTests
         Assert.Equal(0.5f, marker.gray!.fillAmount, 2);
         Assert.Equal(fixture.battle.itemFactories.Count > 0, hud.minMapPanel.sceneObject.GetComponentsInChildren<MiniMapFuwen>(true).Length > 0);
     }
-}
 
+    [Fact]
+    public void In_three_against_three_every_hero_shows_a_wide_bar_allies_blue_enemies_red()
+    {
+        using var fixture = new ViewedBattle(mode: 6);
+        fixture.Frames(40);
+        UIHud hud = UIBattle.instance!.uiHud!;
+        Entity me = fixture.me;
+        var heroes = fixture.battle.entityList.Where(u => u.isHero && !u.isInvisiable).ToList();
+        Assert.Equal(6, heroes.Count);
+        foreach (Entity hero in heroes)
+        {
+            HpBar bar = hud.hpBarDict[hero.id];
+            Assert.True(bar.sceneObject.activeInHierarchy || me.CannotSeeEnemy(hero, false), hero.roleName + " of camp " + hero.camp + " shows no bar");
+            Assert.True(bar.player!.activeSelf);
+            Color expected = hero == me ? HpBar.green : hero.camp == me.camp ? bar.blueblood : HpBar.red;
+            Assert.Equal(expected, bar.playerHpBarImage!.color);
+        }
+    }
+
+    [Fact]
+    public void A_logged_in_battle_reports_the_player_in_a_game_at_once_and_every_50_s()
+    {
+        using var fixture = new ViewedBattle();
+        var transport = new Game.Tests.online.FakeTransport();
+        ComponentManager registry = ComponentManager.instance;
+        registry.eventComponent = new EventComponent();
+        registry.playerComponent = new PlayerComponent();
+        registry.coroutineComponent = new CoroutineComponent();
+        HttpComponent http = new();
+        http.Init();
+        http.transport = transport;
+        registry.httpComponent = http;
+        int Sends() => transport.sent.Count(s => s.path == "user/setOnlineState");
+        fixture.Frames(40 * 49);
+        Assert.Equal(0, Sends());
+        http.token = "T0K";
+        fixture.Frames(40 * 2);
+        Assert.Equal(1, Sends());
+        Assert.Equal("T0K", transport.Last.Field("token"));
+        fixture.Frames(40 * 50);
+        Assert.Equal(2, Sends());
+    }
+}
