@@ -45,6 +45,7 @@ public class BattleNavMesh : Component
                 grid.SetArea(x, z, AreaOf(row[x]));
             }
         }
+        grid.PrepareSearches();
         return grid;
     }
 }

@@ -39,6 +39,19 @@ internal sealed class GridPathfinder
         this.mesh = mesh;
     }
 
+    /// <summary>Makes the per-cell search arrays now, so that the first search allocates nothing.</summary>
+    public void Prepare()
+    {
+        if (costSoFar == null)
+        {
+            int count = mesh.cellCount;
+            costSoFar = new int[count];
+            cameFrom = new int[count];
+            seenStamp = new int[count];
+            closedStamp = new int[count];
+        }
+    }
+
     /// <summary>Fills <paramref name="path"/> with the corners from the start point to the goal point (goal reachable).</summary>
     public void Plan(int mask, int startCell, float sx, float sz, int goalCell, float gx, float gz, NavigationPath path)
     {

@@ -58,6 +58,13 @@ public sealed class NavigationMesh
         pathfinder = new GridPathfinder(this);
     }
 
+    /// <summary>Makes what path searches and region look-ups need, so that the first of them allocate nothing.</summary>
+    public void PrepareSearches()
+    {
+        regions.Prepare();
+        pathfinder.Prepare();
+    }
+
     /// <summary>Ground height of the mesh.</summary>
     public float height => origin.y;
 

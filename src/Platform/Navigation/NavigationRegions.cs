@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Navigation;
 
 /// <summary>
@@ -22,6 +24,18 @@ internal sealed class NavigationRegions
         this.mesh = mesh;
     }
 
+    /// <summary>Makes the label arrays now, so that the first look-ups allocate nothing.</summary>
+    public void Prepare()
+    {
+        if (cachedLabels[0] == null)
+        {
+            for (int i = 0; i < CacheSize; i++)
+            {
+                cachedLabels[i] = new int[mesh.cellCount];
+            }
+        }
+    }
+
     /// <summary>Region label per cell for the mask: 0 for cells outside it, equal labels for cells joined by ground.</summary>
     public int[] LabelsFor(int mask)
     {
@@ -41,7 +55,7 @@ internal sealed class NavigationRegions
         if (cachedCount < CacheSize)
         {
             slot = cachedCount++;
-            if (slot == 0)
+            if (slot == 0 && cachedLabels[0] == null)
             {
                 // Every slot is made with the first, so that a mask first used later (a fallen tower opening ground)
                 // allocates nothing.
@@ -126,6 +140,8 @@ internal sealed class NavigationRegions
         }
     }
 
+    // Run a few times a battle, too rarely for the tiered compiler to reach its optimised code before the first runs.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Label(int mask, int[] labels)
     {
         int width = mesh.width;
