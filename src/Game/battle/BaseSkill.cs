@@ -149,6 +149,14 @@ public abstract class BaseSkill : ObservableComponent
         _target = null;
     }
 
+    /// <summary>How many units the hit lists of a readied copy have room for before they grow.</summary>
+    public const int CrowdRoom = 16;
+
+    /// <summary>Gives the lists a cast fills room for a crowd up front, for a copy readied before the battle runs.</summary>
+    public virtual void ReserveRoom()
+    {
+    }
+
     /// <summary>What makes the template unfit to cast, or none; a cast of an unfit template ends at once.</summary>
     public virtual string? TemplateProblem() => null;
 

@@ -300,6 +300,7 @@ public partial class Battle
         {
             BaseSkill shot = SceneObject.Instantiate(template, transform);
             shot.PreloadEffect();
+            shot.ReserveRoom();
             shot.shotTemplate = template;
             ParkShot(shot, template);
         }

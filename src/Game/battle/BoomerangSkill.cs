@@ -21,6 +21,8 @@ public class BoomerangSkill : BaseSkill
     public int frame;
     public List<Entity> hitEnemies = new();
 
+    public override void ReserveRoom() => hitEnemies.EnsureCapacity(CrowdRoom);
+
     // Without a deceleration the blade would never turn back.
     public override string? TemplateProblem() => acc > 0f ? null : "a returning blade needs a deceleration above 0";
 

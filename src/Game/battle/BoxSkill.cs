@@ -19,6 +19,8 @@ public class BoxSkill : BaseSkill
     public int continueFreqTime;
     public List<Entity> hitEnemies = new();
 
+    public override void ReserveRoom() => hitEnemies.EnsureCapacity(CrowdRoom);
+
     public override void OnAdd()
     {
         currentFrame = 0;

@@ -12,6 +12,8 @@ public class RangeSkill : BaseSkill
     public int continueFreqTime;
     public List<Entity> hitEnemies = new();
 
+    public override void ReserveRoom() => hitEnemies.EnsureCapacity(CrowdRoom);
+
     /// <summary>An idle shot also forgets whom its last scan found.</summary>
     public override void ForgetUnits()
     {

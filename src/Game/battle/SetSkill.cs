@@ -26,6 +26,8 @@ public class SetSkill : BaseSkill
     public int effectDestoryFrame;
     public List<Entity> hitEnemies = new();
 
+    public override void ReserveRoom() => hitEnemies.EnsureCapacity(CrowdRoom);
+
     /// <summary>An idle shot also forgets whom its last scan found.</summary>
     public override void ForgetUnits()
     {

@@ -22,6 +22,15 @@ public class ShotSkill : BaseSkill
         }
     }
 
+    public override void ReserveRoom()
+    {
+        for (int i = 0; i < subShots.Count; i++)
+        {
+            subShots[i].hitEntity.EnsureCapacity(CrowdRoom);
+            subShots[i].hadHitList.EnsureCapacity(CrowdRoom);
+        }
+    }
+
     public override void OnAdd()
     {
         frame = 0;
