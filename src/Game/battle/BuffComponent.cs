@@ -241,6 +241,65 @@ public class BuffComponent
         return result;
     }
 
+    // The values summed by SumBuffValues, kept between calls.
+    private float[] valuesToSum = new float[8];
+
+    /// <summary>
+    /// The sum of the values of the buffs of the type, added in the order <see cref="GetBuff"/> lists them, without
+    /// making the list; <paramref name="count"/> is how many there are.
+    /// </summary>
+    public float SumBuffValues(BuffType buffType, out int count)
+    {
+        count = 0;
+        for (int i = 0; i < buffList.Count; i++)
+        {
+            if (buffList[i].buffType != buffType)
+            {
+                continue;
+            }
+
+            if (count == valuesToSum.Length)
+            {
+                Array.Resize(ref valuesToSum, count * 2);
+            }
+
+            // The same stable insertion by value as GetBuff, so that the additions come in the same order.
+            float value = buffList[i].buffValue;
+            int j = count - 1;
+            while (j >= 0 && valuesToSum[j] > value)
+            {
+                valuesToSum[j + 1] = valuesToSum[j];
+                j--;
+            }
+
+            valuesToSum[j + 1] = value;
+            count++;
+        }
+
+        float sum = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            sum += valuesToSum[i];
+        }
+
+        return sum;
+    }
+
+    /// <summary>How many buffs of the type the unit has.</summary>
+    public int CountBuffs(BuffType buffType)
+    {
+        int count = 0;
+        for (int i = 0; i < buffList.Count; i++)
+        {
+            if (buffList[i].buffType == buffType)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     public BuffBase? GetFirstBuff(BuffType buffType)
     {
         for (int i = 0; i < buffList.Count; i++)

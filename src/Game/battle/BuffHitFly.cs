@@ -12,7 +12,7 @@ public class BuffHitFly : BuffBase
 
     public override void OnAdd()
     {
-        int count = owner.buffComponent.GetBuff(BuffType.HitFly).Length;
+        int count = owner.buffComponent.CountBuffs(BuffType.HitFly);
         isTakeEffect = count < 2;
         if (!isTakeEffect)
         {

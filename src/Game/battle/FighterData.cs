@@ -181,10 +181,10 @@ public class FighterData
 
         float damage = attacker.overlayAtk >= 1 ? attacker.overlayAtk : atk;
 
-        var damageX2 = attacker.buffComponent.GetBuff(BuffType.DamageX2);
-        if (damageX2.Length > 0)
+        float damageX2 = attacker.buffComponent.SumBuffValues(BuffType.DamageX2, out int damageX2Count);
+        if (damageX2Count > 0)
         {
-            damage *= Math.Min(1f + SumValues(damageX2), 2f);
+            damage *= Math.Min(1f + damageX2, 2f);
         }
 
         float a = target.def;
@@ -198,7 +198,7 @@ public class FighterData
         float turtle = self.equipSystem.TryTriggerSuit(SuitType.Turtle);
         float croc = attacker.equipSystem.TryTriggerSuit(SuitType.Crocodile);
 
-        float weak = 1f + SumValues(self.buffComponent.GetBuff(BuffType.Weak));
+        float weak = 1f + self.buffComponent.SumBuffValues(BuffType.Weak, out _);
         if (attacker.equipSystem.GetSuitCount(SuitType.Mammoth) >= 1)
         {
             float m = self.equipSystem.TryTriggerSuit(SuitType.Mammoth);
@@ -212,10 +212,10 @@ public class FighterData
         a += a * turtle;
         float defend = (a - a * Math.Min(croc, 0.45f)) * Math.Max(weak, 0f);
 
-        var shields = self.buffComponent.GetBuff(BuffType.Shield);
-        if (shields.Length > 0)
+        float shields = self.buffComponent.SumBuffValues(BuffType.Shield, out int shieldCount);
+        if (shieldCount > 0)
         {
-            defend *= Math.Min(1f + SumValues(shields), 2f);
+            defend *= Math.Min(1f + shields, 2f);
         }
 
         float c = Rule.GetAtkValue(damage, defend);
@@ -295,14 +295,4 @@ public class FighterData
         LogManager.WriteHpLog(attacker, self, skillInfo?.id ?? -1, final, isCrit);
     }
 
-    private static float SumValues(BuffBase[] buffs)
-    {
-        float sum = 0f;
-        for (int i = 0; i < buffs.Length; i++)
-        {
-            sum += buffs[i].buffValue;
-        }
-
-        return sum;
-    }
 }

@@ -63,6 +63,23 @@ public class BuffComponentTests : IDisposable
     }
 
     [Fact]
+    public void Buff_values_are_summed_in_order_of_value_as_listed()
+    {
+        var unit = Unit();
+        // Applied as 1e8, -1e8, 1 the float sum would be 1; by value it is (-1e8 + 1) + 1e8 = 0.
+        unit.buffComponent.AddBuff(Buff(BuffType.Weak, 5, 1e8f), null);
+        unit.buffComponent.AddBuff(Buff(BuffType.Weak, 5, -1e8f), null);
+        unit.buffComponent.AddBuff(Buff(BuffType.Weak, 5, 1f), null);
+        unit.buffComponent.AddBuff(Buff(BuffType.Shield, 5, 0.5f), null);
+
+        Assert.Equal(0f, unit.buffComponent.SumBuffValues(BuffType.Weak, out int weak));
+        Assert.Equal(3, weak);
+        Assert.Equal(0f, unit.buffComponent.SumBuffValues(BuffType.DamageX2, out int none));
+        Assert.Equal(0, none);
+        Assert.Equal(1, unit.buffComponent.CountBuffs(BuffType.Shield));
+    }
+
+    [Fact]
     public void A_hit_ends_only_the_breakable_heals()
     {
         var unit = Unit();
