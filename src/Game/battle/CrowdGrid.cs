@@ -22,6 +22,12 @@ public sealed class CrowdGrid
     private const int Side = HalfCells * 2;
 
     private readonly List<Entity>[] cells = new List<Entity>[Side * Side];
+
+    // Lists with room for a crowd, made with the grid: a cell that fills up takes one in place of its own, so that a
+    // crowd forming in a tick allocates nothing.
+    private const int RoomyLists = 256;
+    private const int RoomyCapacity = 32;
+    private readonly Stack<List<Entity>> roomy = new(RoomyLists);
     private int oversized;
     private int nextOrder;
 
@@ -30,6 +36,11 @@ public sealed class CrowdGrid
         for (int i = 0; i < cells.Length; i++)
         {
             cells[i] = new List<Entity>(4);
+        }
+
+        for (int i = 0; i < RoomyLists; i++)
+        {
+            roomy.Push(new List<Entity>(RoomyCapacity));
         }
     }
 
@@ -53,7 +64,7 @@ public sealed class CrowdGrid
         unit.crowdOrder = nextOrder++;
         unit.crowdCell = CellOf(unit.pos);
         unit.inCrowdGrid = true;
-        cells[unit.crowdCell].Add(unit);
+        AddTo(unit.crowdCell, unit);
         if (unit.entityRadius > MaxRadius)
         {
             oversized++;
@@ -86,8 +97,23 @@ public sealed class CrowdGrid
         }
 
         cells[unit.crowdCell].Remove(unit);
-        cells[cell].Add(unit);
+        AddTo(cell, unit);
         unit.crowdCell = cell;
+    }
+
+    // Appends the unit to the cell, its units kept in order when the cell moves to a roomier list.
+    private void AddTo(int cell, Entity unit)
+    {
+        List<Entity> list = cells[cell];
+        if (list.Count == list.Capacity && roomy.Count > 0)
+        {
+            List<Entity> larger = roomy.Pop();
+            larger.AddRange(list);
+            cells[cell] = larger;
+            list = larger;
+        }
+
+        list.Add(unit);
     }
 
     /// <summary>
