@@ -43,6 +43,13 @@ public abstract class Bullet
         emitBullets?.Clear();
     }
 
+    /// <summary>Gives the lists a flight fills room for a crowd up front, for a bullet made before the battle runs.</summary>
+    public virtual void ReserveRoom()
+    {
+        alreadyHitEnemys?.EnsureCapacity(BaseSkill.CrowdRoom);
+        emitBullets?.EnsureCapacity(BaseSkill.CrowdRoom);
+    }
+
     /// <summary>A pooled bullet lets go of its shot and the units it flew at; its next Init sets them again.</summary>
     public virtual void ForgetUnits()
     {

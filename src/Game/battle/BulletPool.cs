@@ -28,6 +28,7 @@ public class BulletPool
         Queue<Bullet> queue = bulletPool![type];
         while (queue.Count < count && CreateBullet(type) is { } bullet)
         {
+            bullet.ReserveRoom();
             queue.Enqueue(bullet);
         }
     }

@@ -20,6 +20,19 @@ public class MultiLineBullet : Bullet
     // Hit lists kept across uses of this pooled bullet, so that a line allocates none once warm.
     private readonly List<List<Entity>> spareLists = new();
 
+    public override void ReserveRoom()
+    {
+        base.ReserveRoom();
+        enemyies?.EnsureCapacity(BaseSkill.CrowdRoom);
+        while (spareLists.Count < SpareHitLists)
+        {
+            spareLists.Add(new List<Entity>(BaseSkill.CrowdRoom));
+        }
+    }
+
+    // Hit lists a readied bullet holds for its shots.
+    private const int SpareHitLists = 8;
+
     public override void Init(Projectile projectile)
     {
         base.Init(projectile);
