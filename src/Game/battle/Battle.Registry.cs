@@ -390,7 +390,8 @@ public partial class Battle
         }
     }
 
-    private const int SpareAssistEntries = 64;
+    // Enough for a five-a-side fight, where a crowd of soldiers each keeps the heroes that hit them for 200 ticks.
+    private const int SpareAssistEntries = 256;
 
     public Entity? GetEntityById(int id) => entityMap.TryGetValue(id, out Entity? unit) ? unit : null;
 
