@@ -51,6 +51,9 @@ public static partial class BattleCanvas
         TeamPanels(hud, hudRect);
         Notices(hud, hudRect);
         Controls(hud, hudRect);
+        UIEquip shop = ShopBuilder.Build(rt);
+        ui.uIEquip = shop;
+        hud.onOpenShop = shop.ShowEquipInGame;
         ui.uiGameOver = GameOverBuilder.Build(rt);
         ui.Listen(battle);
         return ui;

@@ -241,6 +241,7 @@ public class BattleView : Component
         UIBattle? root = UIBattle.instance;
         root?.DestroyUIGuide();
         root?.uiSet?.sceneObject.SetActive(false);
+        root?.uIEquip?.sceneObject.SetActive(false);
         root?.uiHud?.HideUIOnGameOver();
         if (root?.uiRoot is { } runtime)
         {

@@ -93,6 +93,11 @@ public class LocalBattle : Component
     public static void StartSeated(Battle battle, MatchComponent match)
     {
         battle.Init(match.myUnit?.nid ?? myNid, match.seed);
+        // No pick phase chose a plan: the shop and the quick-buy advice follow the beast's table plan.
+        if (ComponentManager.HasInstance && match.myUnit != null)
+        {
+            ComponentManager.instance.recommend ??= DictMonster.GetInfo(match.myUnit.monsterId)?.recommend;
+        }
         foreach (MatchUnit seat in match.matchUnits)
         {
             battle.AddUser(seat);

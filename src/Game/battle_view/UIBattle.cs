@@ -30,7 +30,7 @@ public class UIBattle : Component
     public RectTransform? canvasRt;
     public Canvas? canvas;
     public Transform? uiRoot;
-    public Component? uIEquip;
+    public UIEquip? uIEquip;
     public SceneObject? uiguide;
 
     /// <summary>The local side surrendered.</summary>
@@ -173,6 +173,7 @@ public class UIBattle : Component
         uiGameOver?.Init(battle);
         uiStat?.Init(battle);
         uiSet?.Init(battle);
+        uIEquip?.InitInGameUI(battle);
         InitCamrea();
         PlayWelcome();
         uiHud?.Show();

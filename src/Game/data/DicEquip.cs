@@ -2,7 +2,7 @@ namespace Tarvex;
 
 /// <summary>
 /// The "Equip" table. Every <see cref="Read"/> replaces it; until the first read, the first look-up loads the
-/// built-in file so that battles before any login still have equipment. Rows with show 0 are dropped.
+/// built-in file so that battles before any login still have equipment. Rows with show 0, and ids outside 1..255 (a purchase sends the id in one byte), are dropped.
 /// </summary>
 public sealed class DicEquip : DicBase
 {
@@ -41,6 +41,12 @@ public sealed class DicEquip : DicBase
         foreach (var row in TableSource.Rows("Equip", parsed.list))
         {
             if (row.show == 0) continue;
+            // A purchase carries the item id in one byte of the input record.
+            if (row.id is < 1 or > byte.MaxValue)
+            {
+                Platform.Logging.Log.Error($"table \"Equip\": item id {row.id} is outside 1..255 and is left out");
+                continue;
+            }
             if (!map.TryAdd(row.id, row)) throw new TableLoadException($"table \"Equip\": repeated key {row.id}");
             kept.Add(row);
         }
