@@ -1,5 +1,5 @@
-using Platform.Mathematics;
 using Game.Tests.battle;
+using Platform.Mathematics;
 using Tarvex;
 
 namespace Game.Tests.battle_view;
