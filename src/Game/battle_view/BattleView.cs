@@ -32,6 +32,9 @@ public class BattleView : Component
     private readonly Action<int> onMainTowerDie;
     private readonly Random voices = new();
     private readonly List<Entity> allies = new();
+    private readonly Dictionary<BaseSkill, SkillView> skillViews = new();
+    private readonly List<BaseSkill> goneSkills = new();
+    private int skillFrame;
     private bool listening;
 
     public BattleView()
@@ -133,6 +136,45 @@ public class BattleView : Component
             }
             view.Follow();
         }
+        RefreshSkillViews();
+    }
+
+    /// <summary>A view for each skill in play; a skill object that leaves play loses its view and gets a new one when reused.</summary>
+    private void RefreshSkillViews()
+    {
+        if (battle == null || !enabledViews)
+        {
+            return;
+        }
+        skillFrame++;
+        List<BaseSkill> skills = battle.skillList;
+        for (int i = 0; i < skills.Count; i++)
+        {
+            BaseSkill skill = skills[i];
+            if (!skillViews.TryGetValue(skill, out SkillView? view))
+            {
+                view = new SkillView(skill);
+                skillViews[skill] = view;
+            }
+            view.seenFrame = skillFrame;
+            view.Refresh(battle);
+        }
+        if (skillViews.Count == skills.Count)
+        {
+            return;
+        }
+        foreach (SkillView view in skillViews.Values)
+        {
+            if (view.seenFrame != skillFrame)
+            {
+                goneSkills.Add(view.skill);
+            }
+        }
+        for (int i = 0; i < goneSkills.Count; i++)
+        {
+            skillViews.Remove(goneSkills[i]);
+        }
+        goneSkills.Clear();
     }
 
     public override void OnDestroy()
