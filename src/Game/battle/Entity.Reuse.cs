@@ -46,8 +46,6 @@ public partial class Entity
         parent = battle;
         this.camp = camp;
         SetUpParts(battle);
-        assistList.EnsureCapacity(8);
-        beatBackList.EnsureCapacity(8);
         // Sized now rather than at the first Init: the reset keeps what the maps and the parts holder have grown to.
         animatorInfo.Init();
         fsm.Init(this);

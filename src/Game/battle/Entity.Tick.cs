@@ -115,6 +115,9 @@ public partial class Entity
         // The lists come fresh from the copy and nothing else holds them yet, so emptying them is as good as new ones.
         assistList.Clear();
         beatBackList.Clear();
+        // Room for the hitters of a fight, so that the first hits on the unit do not grow them in a tick.
+        assistList.EnsureCapacity(8);
+        beatBackList.EnsureCapacity(8);
         buffComponent = kept?.buffComponent?.ResetForReuse() ?? new BuffComponent(this);
         autoAtkComponent = kept?.autoAtkComponent?.ResetForReuse() ?? new AutoAtkComponent(this);
         aiFinder = kept?.aiFinder?.ResetForReuse() ?? new AIFinder(this);
