@@ -5,6 +5,9 @@ namespace Tarvex;
 
 public partial class Entity
 {
+    // The marked objects a swap moves home, found into one list that every swap reuses.
+    private readonly List<SwapObject> swapObjectsFound = new();
+
     /// <summary>The other unit of the same player, or none.</summary>
     public Entity? MyNextEntity() => parent.GetNextEntity(this);
 
@@ -55,16 +58,20 @@ public partial class Entity
             }
         }
 
-        var swapObjects = sceneObject.GetComponentsInChildren<SwapObject>(true);
+        List<SwapObject> swapObjects = swapObjectsFound;
+        swapObjects.Clear();
+        sceneObject.GetComponentsInChildren(true, swapObjects);
         newEntity.buffComponent.SwapBuff(buffComponent);
         var home = parent.GetHome(camp);
         if (home != null)
         {
-            foreach (var marked in swapObjects)
+            for (int i = 0; i < swapObjects.Count; i++)
             {
-                marked.transform.SetParent(home.transform, true);
+                swapObjects[i].transform.SetParent(home.transform, true);
             }
         }
+
+        swapObjects.Clear();
 
         newEntity.target = target;
         if (newEntity.aiComponent is HeroAiComponent newHeroBot && aiComponent is HeroAiComponent oldHeroBot)
