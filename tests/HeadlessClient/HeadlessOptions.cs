@@ -25,11 +25,12 @@ public sealed class HeadlessOptions
     public bool report;
     public float timeoutSeconds = 300f;
     public int replayGame;
+    public int desyncAt;
     public bool verbose;
 
     public const string Usage =
         "usage: HeadlessClient --server HOST:PORT (--nid N --token T | --account NAME --password PW) --mode 2|6|10 " +
-        "--pick HERO,BEAST [--play idle|script FILE|bot] [--max-seconds S] [--timeout S] [--verbose]\n" +
+        "--pick HERO,BEAST [--play idle|script FILE|bot] [--max-seconds S] [--timeout S] [--desync-at TICK] [--verbose]\n" +
         "       HeadlessClient --server HOST:PORT --replay GAMEID [--max-seconds S]";
 
     public static HeadlessOptions Parse(string[] args)
@@ -105,6 +106,9 @@ public sealed class HeadlessOptions
                     break;
                 case "--replay":
                     options.replayGame = Int(Value());
+                    break;
+                case "--desync-at":
+                    options.desyncAt = Int(Value());
                     break;
                 case "--verbose":
                     options.verbose = true;

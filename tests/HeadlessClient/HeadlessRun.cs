@@ -24,6 +24,7 @@ public sealed class HeadlessRun
     private bool limitReached;
     private bool hosted;
     private bool surrendered;
+    private bool desynced;
     private bool finished;
     private long lastTickAt;
     private int lastTick;
@@ -80,6 +81,8 @@ public sealed class HeadlessRun
             {
                 network.Send(MobaCmd.GameOver);
             }
+            // The desync log of a verification failure goes up page by page, after the battle's end too.
+            ended = Pump(() => UploadLog.instance is not { IsAlive: true, uploading: > 0 });
         }
         bool reported = !options.report || (ended && result != 0 && SendBattleEnd());
         int code = Report(ended && (result != 0 || limitReached), registry.playerComponent.playerData.nid);
@@ -212,6 +215,13 @@ public sealed class HeadlessRun
         {
             surrendered = true;
             network!.RequestSurrender();
+        }
+        if (options.desyncAt > 0 && !desynced && battle.currentFrame >= options.desyncAt && battle.myEntity != null)
+        {
+            // Outside the input stream: from here on this runner's verification differs from the others'.
+            desynced = true;
+            Entity hero = battle.myEntity;
+            hero.hp = hero.hp > 1 ? hero.hp - 1 : hero.hp + 1;
         }
     }
 

@@ -347,8 +347,13 @@ def effect_pools():
     return {"name": "EffectPools", "components": [{"type": "PoolManager"}]}
 
 
+def upload_log():
+    # Uploads the desync log when the server reports a verification failure.
+    return {"name": "UploadLog", "components": [{"type": "UploadLog"}]}
+
+
 def main():
-    scene = [battle_root(), unit_templates(), map_view(), effect_pools()]
+    scene = [battle_root(), unit_templates(), map_view(), effect_pools(), upload_log()]
     path = os.path.join("assets", "scenes", "GameScene3v3.json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as out:

@@ -46,7 +46,14 @@ public class UploadLog : Component
         return holder.AddComponent<UploadLog>();
     }
 
-    public void Upload(int errorFrame, int nid) => StartRoutine(Uploading(errorFrame, nid));
+    /// <summary>Uploads running now (one per failure notice).</summary>
+    public int uploading { get; private set; }
+
+    public void Upload(int errorFrame, int nid)
+    {
+        uploading++;
+        StartRoutine(Uploading(errorFrame, nid));
+    }
 
     /// <summary>The pages to send for a failure at the given tick, newest first: (first page, page count).</summary>
     public static (int startPage, int pageCount) Pages(IReadOnlyList<string> entries, int errorFrame, int perPage)
@@ -108,6 +115,7 @@ public class UploadLog : Component
             }
             yield return new WaitForSeconds(0.5f);
         }
+        uploading--;
         Utils.Alert("日志上传完毕");
     }
 

@@ -114,6 +114,8 @@ public static class AccountPaths
             (MatchPaths.NotOwnedText, "You do not own this skin yet"),
             (BattleEndPaths.NotInGameText, "You were not in this game"),
             (BattleEndPaths.ContradictsText, "This result does not match the server's record of the game"),
+            (GameLogPaths.NoSuchGameText, "There is no such game"),
+            (GameLogPaths.TooManyPagesText, "This game's log has the most pages kept"),
             // The client reads the season notes with their line breaks before it looks them up.
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using LocalServer.Accounts;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace LocalServer.Http;
 
@@ -35,9 +36,13 @@ public static class Api
     private static IResult Reply(int code, JsonNode? data) =>
         Results.Text(new JsonObject { ["err"] = code, ["data"] = data }.ToJsonString(), "application/json; charset=utf-8");
 
-    /// <summary>A path that needs no login: the handler gets the form.</summary>
-    public static RequestDelegate Service(Func<IFormCollection, IResult> handler) => async context =>
+    /// <summary>A path that needs no login: the handler gets the form; a larger body limit than the server's may be given.</summary>
+    public static RequestDelegate Service(Func<IFormCollection, IResult> handler, long? maxBodyBytes = null) => async context =>
     {
+        if (maxBodyBytes is long limit)
+        {
+            AllowBody(context, limit);
+        }
         var form = await ReadForm(context.Request);
         var result = form == null ? BadRequest() : handler(form);
         await result.ExecuteAsync(context);
@@ -62,6 +67,17 @@ public static class Api
         }
         await result.ExecuteAsync(context);
     };
+
+    /// <summary>Raises the body limit of this request, and the form reader's limit for one value with it.</summary>
+    private static void AllowBody(HttpContext context, long limit)
+    {
+        if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+        {
+            size.MaxRequestBodySize = limit;
+        }
+        var options = new FormOptions { ValueLengthLimit = (int)Math.Min(int.MaxValue, limit) };
+        context.Features.Set<IFormFeature>(new FormFeature(context.Request, options));
+    }
 
     /// <summary>The form of a POST; an empty form for a request without one; null when the body is not a readable form or too large.</summary>
     public static async Task<IFormCollection?> ReadForm(HttpRequest request)

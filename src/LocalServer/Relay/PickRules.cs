@@ -3,8 +3,9 @@ using LocalServer.Robots;
 namespace LocalServer.Relay;
 
 /// <summary>
-/// The checks on a player's pick: the hero owned, the beast owned or usable and not held by a teammate, the skins
-/// owned and dressing that hero or beast. A refused part keeps the seat's earlier choice.
+/// The checks on a player's pick: the hero owned, the beast owned or usable and not held by a human teammate, the
+/// skins owned and dressing that hero or beast. A refused part keeps the seat's earlier choice. A robot teammate
+/// holding the beast a player takes moves to one its camp does not hold.
 /// </summary>
 public static class PickRules
 {
@@ -15,7 +16,22 @@ public static class PickRules
         beast == 0 || (roster.IsBeast(beast) && seat.card.beasts.Contains(beast) && !TakenByTeammate(room, seat, beast));
 
     public static bool TakenByTeammate(Room room, Seat seat, int beast) =>
-        room.seats.Exists(other => other != seat && other.camp == seat.camp && other.beastId == beast);
+        room.seats.Exists(other => other != seat && other.camp == seat.camp && !other.isRobot && other.beastId == beast);
+
+    /// <summary>Gives the seat the beast; a robot teammate holding it takes the first beast of the roster its camp does not hold.</summary>
+    public static void TakeBeast(Room room, Seat seat, int beast, RobotRoster roster)
+    {
+        seat.beastId = beast;
+        foreach (Seat robot in room.seats.Where(s => s != seat && s.camp == seat.camp && s.isRobot && s.beastId == beast && beast != 0))
+        {
+            int free = roster.beasts.Find(b => !room.seats.Exists(s => s.camp == seat.camp && s.beastId == b));
+            if (free != 0)
+            {
+                robot.beastId = free;
+                robot.beastSkin = 0;
+            }
+        }
+    }
 
     /// <summary>A skin of 0 or the id itself is the base look; another skin must be owned and dress the id.</summary>
     public static bool SkinAllowed(Seat seat, int id, int skin, SkinTable skins) =>
@@ -30,7 +46,7 @@ public static class PickRules
         }
         if (BeastAllowed(room, seat, beast, roster))
         {
-            seat.beastId = beast;
+            TakeBeast(room, seat, beast, roster);
         }
         seat.heroSkin = SkinAllowed(seat, seat.heroId, heroSkin, skins) ? heroSkin : 0;
         seat.beastSkin = SkinAllowed(seat, seat.beastId, beastSkin, skins) ? beastSkin : 0;

@@ -22,6 +22,9 @@ public static class RelayHosting
             new AccountCards(accounts), SkinTable.Load(settings.assetsFolder));
         Http.MatchPaths.Map(app, accounts, tokens, SkinTable.Load(settings.assetsFolder), relay.QueuedPlayers);
         Http.BattleEndPaths.Map(app, accounts, tokens, relay.games);
+        string dataFolder = Path.GetDirectoryName(Path.GetFullPath(app.Services.GetRequiredService<ServerOptions>().DatabaseFile()))!;
+        relay.records.KeepIn(Path.Combine(dataFolder, "records"));
+        Http.GameLogPaths.Map(app, tokens, relay.games, relay.records, new DesyncPages(Path.Combine(dataFolder, "desync")));
         app.Lifetime.ApplicationStarted.Register(() => relay.Start(ServerApp.Port(app)));
         app.Lifetime.ApplicationStopping.Register(relay.Dispose);
         app.MapGet("/service/loadRecord", (string? id) =>

@@ -242,7 +242,7 @@ public sealed partial class RelayServer
                 return;
             }
             seat.heroId = hero;
-            seat.beastId = beast;
+            PickRules.TakeBeast(room, seat, beast, roster);
             seat.heroSkin = heroSkin;
             seat.beastSkin = beastSkin;
             seat.ready = true;
