@@ -221,7 +221,7 @@ public sealed class HeadlessRun
             // Outside the input stream: from here on this runner's verification differs from the others'.
             desynced = true;
             Entity hero = battle.myEntity;
-            hero.hp = hero.hp > 1 ? hero.hp - 1 : hero.hp + 1;
+            hero.hp = Math.Max(1, hero.hp / 2);
         }
     }
 

@@ -116,6 +116,65 @@ public class RelayPickTests
     }
 
     [Fact]
+    public void A_beast_a_robot_teammate_holds_is_the_players_and_the_robot_takes_one_its_camp_does_not_hold()
+    {
+        using var scope = new RelayScope();
+        scope.cards.cards[1001] = TestCards.Make(1001, [10000], [25, 29, 11, 17, 33]);
+        using var me = scope.Client(1001);
+        Enter(me, 10);
+        foreach (int beast in new[] { 25, 29, 11, 17, 33 })
+        {
+            byte[] echo = me.Ask(MobaCmd.ChooseMonster, MobaCmd.ChooseMonster, Choose(10000, beast))!;
+            using JsonDocument team = JsonDocument.Parse(RelayClient.Text(echo));
+            Assert.Equal(beast, team.RootElement.GetProperty("1001").GetProperty("a")[1].GetInt32());
+            Assert.Equal(5, team.RootElement.EnumerateObject().Select(m => m.Value.GetProperty("a")[1].GetInt32()).Distinct().Count());
+        }
+        Assert.NotNull(me.Ask(MobaCmd.Ready, MobaCmd.ReadyConfirm, Encoding.ASCII.GetBytes("[[10000,25],[0,0]]")));
+        using JsonDocument final = JsonDocument.Parse(RelayClient.Text(me.Ask(MobaCmd.QueryReadyAll, MobaCmd.Ready)!));
+        var blue = final.RootElement.GetProperty("users").EnumerateArray().Take(5).Select(u => u.GetProperty("ids")[1].GetInt32()).ToList();
+        Assert.Equal(25, blue[0]);
+        Assert.Equal(5, blue.Distinct().Count());
+    }
+
+    [Fact]
+    public void Ten_new_accounts_complete_the_picks_of_a_five_a_side_room()
+    {
+        using var server = new ServerScope();
+        var clients = new List<RelayClient>();
+        try
+        {
+            foreach (string uid in Enumerable.Range(0, 10).Select(i => "p" + i))
+            {
+                string token = server.Login(uid);
+                int nid = server.Post("user/all", ("token", token)).data.GetProperty("sn").GetInt32();
+                var client = new RelayClient(server.relay.port, nid);
+                clients.Add(client);
+                Assert.NotNull(client.Ask(MobaCmd.AddMatchQueue, MobaCmd.AddMatchQueueConfirm,
+                    new byte[] { 10, 1, 0 }.Concat(Encoding.UTF8.GetBytes(token)).ToArray()));
+            }
+            using JsonDocument room = JsonDocument.Parse(RelayClient.Text(clients[0].Ask(MobaCmd.TryMatch, MobaCmd.Enter, new byte[] { 2, 0 })!));
+            var users = room.RootElement.GetProperty("users").EnumerateArray().ToList();
+            Assert.All(users, u => Assert.Equal(0, u.GetProperty("ai").GetInt32()));
+            int[] beasts = [25, 29, 11, 17, 33];
+            foreach (int camp in new[] { 1, 2 })
+            {
+                var mates = users.Where(u => u.GetProperty("camp").GetInt32() == camp).Select(u => u.GetProperty("nid").GetInt32()).ToList();
+                for (int k = 0; k < mates.Count; k++)
+                {
+                    RelayClient client = clients.Single(c => c.nid == mates[k]);
+                    string pick = "[[10000," + beasts[k] + "],[0,0]]";
+                    Assert.True(client.Ask(MobaCmd.Ready, MobaCmd.ReadyConfirm, Encoding.ASCII.GetBytes(pick)) != null, "refused: " + pick);
+                }
+            }
+            Assert.NotNull(clients[0].Ask(MobaCmd.QueryReadyAll, MobaCmd.Ready));
+        }
+        finally
+        {
+            clients.ForEach(c => c.Dispose());
+        }
+    }
+
+    [Fact]
     public void A_room_whose_picks_are_not_all_final_in_time_is_dissolved_and_its_players_may_queue_again()
     {
         using var scope = new RelayScope(pickSeconds: 1);

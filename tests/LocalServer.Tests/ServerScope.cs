@@ -9,7 +9,7 @@ public sealed class ServerScope : IDisposable
 {
     public readonly WebApplication app;
     public readonly HttpClient http = new();
-    private readonly string folder = Directory.CreateTempSubdirectory("tarvex-server-").FullName;
+    public readonly string folder = Directory.CreateTempSubdirectory("tarvex-server-").FullName;
 
     public ServerScope()
     {

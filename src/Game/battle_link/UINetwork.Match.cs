@@ -71,7 +71,8 @@ public partial class UINetwork
                 yield break;
             }
             step++;
-            if (Input.GetKey(fastMatchKey))
+            // A developer key: it fast-forwards the wait for robots, so only a debug build hears it.
+            if (ChannelConfig.isDebug && Input.GetKey(fastMatchKey))
             {
                 step += 1000;
             }

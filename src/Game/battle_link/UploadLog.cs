@@ -49,8 +49,17 @@ public class UploadLog : Component
     /// <summary>Uploads running now (one per failure notice).</summary>
     public int uploading { get; private set; }
 
+    /// <summary>The game whose log went up last: the log stops at the first failure, so later notices would send it again.</summary>
+    private int uploadedGame = -1;
+
     public void Upload(int errorFrame, int nid)
     {
+        if (Battle.gameId == uploadedGame)
+        {
+            Log.Info("upload log: already sent for game " + uploadedGame.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        uploadedGame = Battle.gameId;
         uploading++;
         StartRoutine(Uploading(errorFrame, nid));
     }

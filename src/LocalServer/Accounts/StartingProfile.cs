@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace LocalServer.Accounts;
 
-/// <summary>The profile of a new account (listed in docs/server.md): two heroes and two beasts owned, the others listed without pieces.</summary>
+/// <summary>The profile of a new account (listed in docs/server.md): two heroes and every beast owned, the other heroes listed without pieces.</summary>
 public static class StartingProfile
 {
     public const int Gold = 2000;
@@ -10,11 +10,12 @@ public static class StartingProfile
     public const int Chips = 50;
     public static readonly int[] OwnedHeroes = [10000, 10002];
     public static readonly int[] OtherHeroes = [10001, 10003, 10004];
-    public static readonly int[] OwnedBeasts = [25, 29];
-    public static readonly int[] OtherBeasts = [11, 17, 33];
+    /// <summary>Every beast of the data set: five teammates need five different ones, and a pick drawn for a player comes from the owned.</summary>
+    public static readonly int[] OwnedBeasts = [25, 29, 11, 17, 33];
+    public static readonly int[] OtherBeasts = [];
 
-    /// <summary>Beasts free this period: with the two owned ones a new player has the three that team battles need.</summary>
-    public static readonly int[] FreeBeasts = [11];
+    /// <summary>Beasts free this period: none, the new player owns them all.</summary>
+    public static readonly int[] FreeBeasts = [];
 
     public static JsonObject Create(Session session)
     {

@@ -129,6 +129,13 @@ public class DesyncLogTests
             Assert.Equal(new[] { "2", "1", "0" }, sent.Select(p => p.Split("page=")[1].Split('&')[0]));
             Assert.Contains("nid=1001", sent[0]);
             Assert.EndsWith("rawdata======3=====\n[3]", sent[0]);
+            // The log stopped at the first notice: a later notice of the same game sends nothing again.
+            scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.ErrorMsg, 0, "FrameVerifyFail:4"u8));
+            scope.Pump(3f);
+            lock (pages)
+            {
+                Assert.Equal(3, pages.Count);
+            }
         }
         finally
         {

@@ -145,6 +145,30 @@ public class UINetworkMatchTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1003)]
+    public void The_fast_match_key_counts_a_thousand_steps_only_in_a_debug_build(bool debug, int secondStep)
+    {
+        using var scope = new LinkClientScope();
+        ChannelConfig.isDebug = debug;
+        try
+        {
+            scope.network.DoConnect(2, () => { });
+            scope.Next(MobaCmd.AddMatchQueue);
+            scope.server.Send(MobaCmd.AddMatchQueueConfirm);
+            Assert.Equal(new byte[] { 2, 0 }, scope.Next(MobaCmd.TryMatch)!.Skip(8));
+            Platform.Hosting.Input.SetKey(UINetwork.fastMatchKey, true);
+            byte[] second = scope.Next(MobaCmd.TryMatch)!;
+            Assert.Equal(secondStep, second[8] | (second[9] << 8));
+        }
+        finally
+        {
+            Platform.Hosting.Input.SetKey(UINetwork.fastMatchKey, false);
+            ChannelConfig.isDebug = false;
+        }
+    }
+
     [Fact]
     public void A_dissolved_room_raises_the_lobby_event_and_a_reboot_notice_shows_once()
     {
