@@ -54,6 +54,9 @@ public static partial class BattleCanvas
         UIEquip shop = ShopBuilder.Build(rt);
         ui.uIEquip = shop;
         hud.onOpenShop = shop.ShowEquipInGame;
+        UISet settings = SettingsBuilder.Build(rt);
+        ui.uiSet = settings;
+        ui.uiSelectSurrender = SettingsBuilder.BuildVote(rt, settings);
         ui.uiGameOver = GameOverBuilder.Build(rt);
         ui.Listen(battle);
         return ui;

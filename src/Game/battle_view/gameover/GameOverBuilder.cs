@@ -38,7 +38,7 @@ public static class GameOverBuilder
         panel.starPanel = RankPanelBuilder.Build(root, panel);
         panel.balancePanel = Balance(root);
 
-        panel.buttonBack = BattleCanvas.TextButton(root, "buttonBack", UiBuild.bottomRight, new Vector2(-120f, 60f), new Vector2(180f, 60f), GameOverTexts.Back);
+        panel.buttonBack = BattleCanvas.TextButton(root, "buttonBack", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(220f, 60f), GameOverTexts.Back);
         panel.buttonBack.interactable = false;
         root.sceneObject.SetActive(false);
         return panel;

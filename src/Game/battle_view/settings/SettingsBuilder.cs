@@ -1,0 +1,83 @@
+using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Tarvex;
+
+/// <summary>Builds the settings panel and the surrender vote panel on the battle canvas.</summary>
+public static class SettingsBuilder
+{
+    private static readonly Vector2 c = UiBuild.center;
+    private static readonly Color grey = new(0.75f, 0.78f, 0.85f, 1f);
+
+    public static UISet Build(RectTransform canvas)
+    {
+        Image back = UiBuild.Image(canvas, "UISet", c, Vector2.zero, new Vector2(620f, 460f), new Color(0.05f, 0.06f, 0.09f, 0.96f), true);
+        Canvas own = back.sceneObject.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingOrder = 32;
+        UISet set = back.sceneObject.AddComponent<UISet>();
+        Transform t = back.transform;
+        UiBuild.Text(t, "title", UiBuild.top, new Vector2(0f, -36f), new Vector2(500f, 44f), 30, TextAnchor.MiddleCenter, BattleCanvas.gold).text =
+            DictLanguages.GetText("TEXTCODE_BATTLE_SET");
+        set.musicToggle = ToggleRow(t, "musicToggle", -100f, DictLanguages.GetText("TEXTCODE_SET_MUSIC"));
+        set.audioToggle = ToggleRow(t, "audioToggle", -160f, DictLanguages.GetText("TEXTCODE_SET_SOUND"));
+        UiBuild.Text(t, "lmdLabel", UiBuild.top, new Vector2(-170f, -225f), new Vector2(200f, 40f), 22, TextAnchor.MiddleLeft, grey).text =
+            DictLanguages.GetText("TEXTCODE_SET_DRAG");
+        Image track = UiBuild.Image(t, "LMD", UiBuild.top, new Vector2(60f, -225f), new Vector2(240f, 12f), new Color(0.2f, 0.22f, 0.3f, 1f), true);
+        Slider slider = track.sceneObject.AddComponent<Slider>();
+        Image fill = UiBuild.Image(track.transform, "fill", new Vector2(0f, 0.5f), Vector2.zero, new Vector2(240f, 12f), new Color(0.45f, 0.8f, 1f, 1f));
+        fill.rectTransform!.anchorMin = new Vector2(0f, 0f);
+        fill.rectTransform.anchorMax = new Vector2(1f, 1f);
+        fill.rectTransform.sizeDelta = Vector2.zero;
+        slider.fillRect = fill.rectTransform;
+        Image handle = UiBuild.Image(track.transform, "handle", c, Vector2.zero, new Vector2(24f, 30f), Color.white);
+        slider.handleRect = handle.rectTransform;
+        set.LMD = slider;
+        set.LMDText = UiBuild.Text(t, "LMDText", UiBuild.top, new Vector2(220f, -225f), new Vector2(60f, 40f), 22, TextAnchor.MiddleCenter, Color.white);
+        set.surrenderBtn = BattleCanvas.TextButton(t, "surrenderBtn", UiBuild.top, new Vector2(-110f, -320f), new Vector2(220f, 60f), "");
+        set.btnText = set.surrenderBtn.GetComponentInChildren<Text>();
+        set.backBtn = BattleCanvas.TextButton(t, "backBtn", UiBuild.top, new Vector2(140f, -320f), new Vector2(180f, 60f), DictLanguages.GetText("TEXTCODE_BACK"));
+        back.sceneObject.SetActive(false);
+        return set;
+    }
+
+    private static Toggle ToggleRow(Transform t, string name, float y, string label)
+    {
+        UiBuild.Text(t, name + "Label", UiBuild.top, new Vector2(-170f, y), new Vector2(200f, 40f), 22, TextAnchor.MiddleLeft, grey).text = label;
+        Image box = UiBuild.Image(t, name, UiBuild.top, new Vector2(60f, y), new Vector2(40f, 40f), new Color(0.2f, 0.22f, 0.3f, 1f), true);
+        Toggle toggle = box.sceneObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.graphic = UiBuild.Image(box.transform, "check", c, Vector2.zero, new Vector2(26f, 26f), new Color(0.45f, 0.8f, 1f, 1f));
+        return toggle;
+    }
+
+    public static SelectSurrender BuildVote(RectTransform canvas, UISet set)
+    {
+        Image back = UiBuild.Image(canvas, "SelectSurrender", UiBuild.top, new Vector2(0f, -230f), new Vector2(520f, 200f), new Color(0.06f, 0.07f, 0.11f, 0.92f), true);
+        Canvas own = back.sceneObject.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingOrder = 31;
+        back.sceneObject.SetActive(false);
+        SelectSurrender vote = back.sceneObject.AddComponent<SelectSurrender>();
+        vote.uiSet = set;
+        set.selectSurrender = vote;
+        Transform t = back.transform;
+        RectTransform question = UiBuild.Rect(t, "panel", UiBuild.top, new Vector2(0f, -60f), new Vector2(520f, 110f));
+        vote.panel = question.sceneObject;
+        vote.cutdown = UiBuild.Text(question, "cutdown", UiBuild.top, new Vector2(0f, -22f), new Vector2(500f, 40f), 24, TextAnchor.MiddleCenter, Color.white);
+        vote.agree = BattleCanvas.TextButton(question, "agree", UiBuild.top, new Vector2(-90f, -80f), new Vector2(150f, 50f), DictLanguages.GetText("TEXTCODE_SURRENDER_AGREE"));
+        vote.refuse = BattleCanvas.TextButton(question, "refuse", UiBuild.top, new Vector2(90f, -80f), new Vector2(150f, 50f), DictLanguages.GetText("TEXTCODE_SURRENDER_REFUSE"));
+        RectTransform rows = UiBuild.Rect(t, "reslutPanel", UiBuild.bottomLeft, new Vector2(260f, 35f), new Vector2(520f, 50f));
+        vote.reslutPanel = rows.sceneObject;
+        for (int i = 0; i < 5; i++)
+        {
+            Image row = UiBuild.Image(rows, "result" + i, c, new Vector2((i - 2) * 60f, 0f), new Vector2(48f, 36f), new Color(0.2f, 0.22f, 0.3f, 1f));
+            UiBuild.Image(row.transform, "agree", c, Vector2.zero, new Vector2(40f, 28f), new Color(0.35f, 0.8f, 0.45f, 1f)).sceneObject.SetActive(false);
+            UiBuild.Image(row.transform, "disagree", c, Vector2.zero, new Vector2(40f, 28f), new Color(0.9f, 0.35f, 0.3f, 1f)).sceneObject.SetActive(false);
+            row.sceneObject.SetActive(false);
+            vote.surrenderResults.Add(row.sceneObject);
+        }
+        return vote;
+    }
+}
