@@ -18,8 +18,8 @@ public static partial class GameLogPaths
     public const string TooManyPagesText = "日志页数已达上限";
 
     /// <summary>
-    /// The largest page text (UTF-8 bytes): 2000 entries, at least four a tick, so at most 500 ticks' unit lines of
-    /// a five-a-side battle, with room to spare.
+    /// The largest page text (UTF-8 bytes): 2000 entries, at least four a tick, so at most 500 ticks' unit lines. Pages
+    /// of a five-a-side battle with robots measured up to 1.3 MB (1.8 MB form-encoded) mid-game: three times that.
     /// </summary>
     public const int MaxPageBytes = 4 << 20;
 
