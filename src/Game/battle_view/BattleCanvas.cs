@@ -83,6 +83,8 @@ public static partial class BattleCanvas
         hud.setBtn = TextButton(parent, "setBtn", UiBuild.topRight, new Vector2(-50f, -80f), new Vector2(76f, 40f), DictLanguages.GetText("TEXTCODE_BATTLE_SET"));
         hud.fightDataBtn = TextButton(parent, "fightDataBtn", UiBuild.topRight, new Vector2(-134f, -80f), new Vector2(76f, 40f), DictLanguages.GetText("TEXTCODE_BATTLE_DATA"));
         hud.openEquipBtn = TextButton(parent, "openEquipBtn", new Vector2(0f, 0.5f), new Vector2(60f, 40f), new Vector2(90f, 60f), DictLanguages.GetText("TEXTCODE_SHOP"));
+        hud.buyEquip1 = FastBuyEquip.Build(parent, "buyEquip1", new Vector2(0f, 0.5f), new Vector2(115f, -30f));
+        hud.buyEquip2 = FastBuyEquip.Build(parent, "buyEquip2", new Vector2(0f, 0.5f), new Vector2(115f, -100f));
     }
 
     public static Button TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label)

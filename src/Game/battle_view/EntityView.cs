@@ -118,14 +118,14 @@ public partial class EntityView : Component
         return view;
     }
 
-    /// <summary>Keeps the view on its unit: same place and turn, shown while the unit's object is.</summary>
+    /// <summary>Keeps the view on its unit: same place and turn, shown while the unit's object is and it is not the idle member of its pair.</summary>
     public void Follow()
     {
         if (entity == null || !entity.IsAlive)
         {
             return;
         }
-        bool shown = entity.sceneObject.activeInHierarchy;
+        bool shown = entity.sceneObject.activeInHierarchy && !entity.isInvisiable;
         if (sceneObject.activeSelf != shown)
         {
             sceneObject.SetActive(shown);

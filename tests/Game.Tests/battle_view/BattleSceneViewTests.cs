@@ -91,11 +91,22 @@ public class BattleSceneViewTests
     public void In_three_against_three_every_hero_shows_a_wide_bar_allies_blue_enemies_red()
     {
         using var fixture = new ViewedBattle(mode: 6);
-        fixture.Frames(40);
+        foreach (int seconds in new[] { 1, 40 })
+        {
+            fixture.Frames(40 * seconds);
+            EveryHeroShowsItsBar(fixture);
+        }
+    }
+
+    private static void EveryHeroShowsItsBar(ViewedBattle fixture)
+    {
         UIHud hud = UIBattle.instance!.uiHud!;
         Entity me = fixture.me;
-        var heroes = fixture.battle.entityList.Where(u => u.isHero && !u.isInvisiable).ToList();
-        Assert.Equal(6, heroes.Count);
+        foreach (Entity idle in fixture.battle.entityList.Where(u => u.isInvisiable))
+        {
+            Assert.False(EntityView.Of(idle)!.sceneObject.activeSelf, idle.roleName + " waits at home yet is drawn");
+        }
+        var heroes = fixture.battle.entityList.Where(u => u.isHero && !u.isInvisiable && !u.isDie).ToList();
         foreach (Entity hero in heroes)
         {
             HpBar bar = hud.hpBarDict[hero.id];
@@ -128,5 +139,29 @@ public class BattleSceneViewTests
         Assert.Equal("T0K", transport.Last.Field("token"));
         fixture.Frames(40 * 50);
         Assert.Equal(2, Sends());
+    }
+
+    [Fact]
+    public void The_quick_buy_slots_offer_the_advice_and_a_press_buys_the_item_through_the_battle()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(40);
+        UIHud hud = UIBattle.instance!.uiHud!;
+        Entity me = fixture.me;
+        List<EquipInfo> advice = EquipHelper.GetPriorityEquip(me);
+        Assert.True(advice.Count >= 2);
+        Assert.Same(advice[0], hud.buyEquip1!.mEquipInfo);
+        Assert.Same(advice[1], hud.buyEquip2!.mEquipInfo);
+        Assert.True(hud.buyEquip1.sceneObject.activeSelf);
+        Assert.Equal(me.equipSystem.GetNeedGold(advice[0].id).ToString(System.Globalization.CultureInfo.InvariantCulture), hud.buyEquip1.price!.text);
+
+        me.equipSystem.gold = 5000;
+        hud.buyEquip1.button!.onClick.Invoke();
+        Assert.False(hud.buyEquip1.button.interactable);
+        fixture.Frames(20);
+        Assert.True(me.equipSystem.gold < 5000 && me.equipSystem.equips.Count > 0, "nothing was bought");
+        Assert.NotSame(advice[0], hud.buyEquip1.mEquipInfo);
+        fixture.Frames(40);
+        Assert.True(hud.buyEquip1.button.interactable);
     }
 }

@@ -34,8 +34,8 @@ public partial class UIHud : UIBase
     public Transform? hpBarParent;
     public readonly Dictionary<int, HpBar> hpBarDict = new();
     public ScreenShapeInfo _screenInfo;
-    public SceneObject? buyEquip1;
-    public SceneObject? buyEquip2;
+    public FastBuyEquip? buyEquip1;
+    public FastBuyEquip? buyEquip2;
     public Text? currentGold;
     public EquipBuffUI? equipBuffUI;
     public Button? setBtn;
@@ -311,7 +311,18 @@ public partial class UIHud : UIBase
     /// <summary>The gold of my unit (of its controlling hero for the controllable monster).</summary>
     private Entity? GoldOwner() => battle?.myEntity is { } mine ? mine.adkOwner ?? mine : null;
 
-    public void RefreshRecommednEquipUI() => RefreshGold();
+    /// <summary>Refills the quick-buy slots from the recommendation and refreshes the gold, here and in the shop.</summary>
+    public void RefreshRecommednEquipUI()
+    {
+        if (GoldOwner() is { } owner)
+        {
+            List<EquipInfo> advice = EquipHelper.GetPriorityEquip(owner);
+            buyEquip1?.Init(advice.Count > 0 ? advice[0] : null, owner);
+            buyEquip2?.Init(advice.Count > 1 ? advice[1] : null, owner);
+        }
+        RefreshGold();
+        UIBattle.instance?.uIEquip?.GoldChangeRefreshUI();
+    }
 
     private int shownGold = -1;
 
@@ -335,9 +346,9 @@ public partial class UIHud : UIBase
 
     private void SetQuickBuy(bool interactable)
     {
-        foreach (SceneObject? slot in new[] { buyEquip1, buyEquip2 })
+        foreach (FastBuyEquip? slot in new[] { buyEquip1, buyEquip2 })
         {
-            if (slot?.GetComponentInChildren<Button>() is { } button)
+            if (slot?.button is { } button)
             {
                 button.interactable = interactable;
             }
@@ -346,8 +357,8 @@ public partial class UIHud : UIBase
 
     public void HideUIOnGameOver()
     {
-        buyEquip1?.SetActive(false);
-        buyEquip2?.SetActive(false);
+        buyEquip1?.sceneObject.SetActive(false);
+        buyEquip2?.sceneObject.SetActive(false);
         hpBarParent?.sceneObject.SetActive(false);
         deadCountDown?.sceneObject.SetActive(false);
         fightData?.SetActive(false);
