@@ -199,7 +199,11 @@ public partial class UINetwork
             return;
         }
         string rest = text[verifyFail.Length..];
-        Utils.Alert(DictLanguages.GetText("TEXTCODE_NET_ASYNC") + rest);
+        // A diverged client fails every later tick too: one message box per battle, not one per notice.
+        if (verifyFailures == 0)
+        {
+            Utils.Alert(DictLanguages.GetText("TEXTCODE_NET_ASYNC") + rest);
+        }
         LogManager.StopLog();
         verifyFailures++;
         if (int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int tick))

@@ -129,13 +129,17 @@ public class DesyncLogTests
             Assert.Equal(new[] { "2", "1", "0" }, sent.Select(p => p.Split("page=")[1].Split('&')[0]));
             Assert.Contains("nid=1001", sent[0]);
             Assert.EndsWith("rawdata======3=====\n[3]", sent[0]);
-            // The log stopped at the first notice: a later notice of the same game sends nothing again.
+            scope.Pump(1f);
+            int boxes = OpenAlerts();
+            // The log stopped at the first notice: a later notice of the same game sends nothing again,
+            // and opens no second message box.
             scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.ErrorMsg, 0, "FrameVerifyFail:4"u8));
             scope.Pump(3f);
             lock (pages)
             {
                 Assert.Equal(3, pages.Count);
             }
+            Assert.Equal(boxes, OpenAlerts());
         }
         finally
         {
@@ -144,6 +148,9 @@ public class DesyncLogTests
             HttpUrl.scheme = "https";
         }
     }
+
+    private static int OpenAlerts() =>
+        Platform.Scene.SceneWorld.rootObjects.Count(o => o.GetComponentInChildren<Alert>() is not null);
 
     private static int FreeTcpPort()
     {
