@@ -57,6 +57,8 @@ public static partial class BattleCanvas
         UISet settings = SettingsBuilder.Build(rt);
         ui.uiSet = settings;
         ui.uiSelectSurrender = SettingsBuilder.BuildVote(rt, settings);
+        UIFightData statistics = UIFightData.Build(rt);
+        hud.onOpenStatistics = () => statistics.InitData(battle);
         ui.uiGameOver = GameOverBuilder.Build(rt);
         ui.Listen(battle);
         return ui;

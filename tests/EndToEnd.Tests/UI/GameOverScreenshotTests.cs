@@ -96,6 +96,13 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
             Assert.Equal("12", balance.bluescore!.text);
             Assert.EndsWith("65:00", balance.time!.text);
             Assert.True(window.Shoot("gameover-statistics") > 30);
+
+            UIDisgorhom chart = balance.OpenDisgorhom()!;
+            Assert.Equal(3, chart.blueDisgorhoms.Count(c => c.sceneObject.activeSelf));
+            Assert.Equal(2, chart.redDisgorhoms.Count(c => c.sceneObject.activeSelf));
+            Assert.EndsWith("65:00", chart.timeText!.text);
+            Assert.True(window.Shoot("damage-chart", 40) > 30);
+            Assert.Equal(chart.blueDisgorhoms[0].targets[0], chart.blueDisgorhoms[0].rings[0]!.fillAmount, 3);
         });
     }
 

@@ -25,6 +25,30 @@ public class BalancePanel : Component
     public static readonly Color ownOutline = new(238f / 255f, 152f / 255f, 37f / 255f, 128f / 255f);
     public static readonly Color otherOutline = new(128f / 255f, 128f / 255f, 128f / 255f, 128f / 255f);
 
+    public override void Start()
+    {
+        if (dataDisgorhom != null)
+        {
+            UtilTool.OnBtnClick(dataDisgorhom, () => OpenDisgorhom());
+        }
+    }
+
+    /// <summary>The damage chart of the record shown, over this panel.</summary>
+    public UIDisgorhom? OpenDisgorhom()
+    {
+        if (_matchInfo == null)
+        {
+            return null;
+        }
+        int me = ComponentManager.HasInstance ? ComponentManager.instance.playerComponent?.playerData.nid ?? 0 : 0;
+        CampType myCamp = _matchInfo.users.Find(u => u.nid == me)?.campType ?? CampType.Blue;
+        var mine = _matchInfo.users.Where(u => u.campType == myCamp).ToList();
+        var enemy = _matchInfo.users.Where(u => u.campType != myCamp).ToList();
+        UIDisgorhom chart = UIDisgorhom.Create(transform);
+        chart.InitData(_matchInfo.gameTime, me, _matchInfo.mode, myCamp, mine, enemy);
+        return chart;
+    }
+
     public void Init(MatchInfo info, bool isBattleLog)
     {
         _matchInfo = info;

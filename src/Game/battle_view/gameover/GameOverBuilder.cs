@@ -44,7 +44,7 @@ public static class GameOverBuilder
         return panel;
     }
 
-    private static BalancePanel Balance(RectTransform root)
+    public static BalancePanel Balance(RectTransform root)
     {
         Image back = UiBuild.Image(root, "balancePanel", c, new Vector2(0f, 10f), new Vector2(1480f, 700f), new Color(0.05f, 0.06f, 0.09f, 0.95f), true);
         BalancePanel balance = back.sceneObject.AddComponent<BalancePanel>();

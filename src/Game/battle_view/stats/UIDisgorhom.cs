@@ -1,0 +1,110 @@
+using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Tarvex;
+
+/// <summary>The damage chart of a game: both camps side by side, blue on the left, one cell of rings per player.</summary>
+public class UIDisgorhom : Component
+{
+    public Button? close;
+    public Text? timeText;
+    public readonly List<DisgorhomCell> blueDisgorhoms = new();
+    public readonly List<DisgorhomCell> redDisgorhoms = new();
+
+    public void Init(Battle battle)
+    {
+        MatchComponent? match = BattleRegistry.matchComponent();
+        if (match == null)
+        {
+            return;
+        }
+        InitData(battle.currentFrame * Battle.frameInterval, match.myUnit?.nid ?? 0, match.mode, match.myUnit?.campType ?? CampType.Blue,
+            match.myUnitList, match.enemyUnitList);
+    }
+
+    public void InitData(float seconds, int myId, int mode, CampType myCamp, List<MatchUnit> mine, List<MatchUnit> enemy)
+    {
+        if (timeText != null)
+        {
+            timeText.text = GameOverTexts.Time + " : " + GameTimeText.Format(seconds);
+        }
+        Fill(myCamp == CampType.Blue ? blueDisgorhoms : redDisgorhoms, mine, myId, mode);
+        Fill(myCamp == CampType.Blue ? redDisgorhoms : blueDisgorhoms, enemy, myId, mode);
+    }
+
+    private static void Fill(List<DisgorhomCell> cells, List<MatchUnit> list, int myId, int mode)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            MatchUnit? player = mode == 2 ? (list.Count > 0 ? list[0] : null) : (i < list.Count ? list[i] : null);
+            bool shown = player != null && (mode == 2 ? i == 0 : !BalancePanel.IsEmptySeat(player));
+            // A cell with no player of a shorter list stays hidden.
+            cells[i].sceneObject.SetActive(shown);
+            if (player != null)
+            {
+                cells[i].Init(myId, player, list);
+            }
+        }
+    }
+
+    /// <summary>Builds a chart under the parent; close disposes it.</summary>
+    public static UIDisgorhom Create(Transform parent)
+    {
+        Vector2 c = UiBuild.center;
+        Image back = UiBuild.Image(parent, "UIDisgorhom", c, Vector2.zero, new Vector2(1500f, 820f), new Color(0.04f, 0.05f, 0.08f, 0.98f), true);
+        Canvas own = back.sceneObject.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingOrder = 45;
+        UIDisgorhom chart = back.sceneObject.AddComponent<UIDisgorhom>();
+        Transform t = back.transform;
+        UiBuild.Text(t, "title", UiBuild.top, new Vector2(0f, -36f), new Vector2(600f, 50f), 34, TextAnchor.MiddleCenter, GameOverBuilder.winColour).text = GameOverTexts.Chart;
+        chart.timeText = UiBuild.Text(t, "timeText", UiBuild.top, new Vector2(0f, -80f), new Vector2(400f, 30f), 20, TextAnchor.MiddleCenter, GameOverBuilder.loseColour);
+        string[] heads = [GameOverTexts.Damage, GameOverTexts.Taken, DictLanguages.GetText("TEXTCODE_GO_HEALING")];
+        for (int side = 0; side < 2; side++)
+        {
+            float x = side == 0 ? -370f : 370f;
+            for (int k = 0; k < 3; k++)
+            {
+                UiBuild.Text(t, "head" + side + k, UiBuild.top, new Vector2(x - 60f + k * 140f, -120f), new Vector2(130f, 26f), 18, TextAnchor.MiddleCenter,
+                    side == 0 ? BattleCanvas.blueText : BattleCanvas.redText).text = heads[k];
+            }
+            for (int i = 0; i < 5; i++)
+            {
+                (side == 0 ? chart.blueDisgorhoms : chart.redDisgorhoms).Add(Cell(t, new Vector2(x, -205f - i * 128f)));
+            }
+        }
+        chart.close = BattleCanvas.TextButton(t, "close", UiBuild.topRight, new Vector2(-50f, -36f), new Vector2(70f, 44f), "X");
+        UtilTool.OnBackBtnClick(chart.close, () => SceneObject.Destroy(chart.sceneObject));
+        return chart;
+    }
+
+    private static DisgorhomCell Cell(Transform t, Vector2 at)
+    {
+        Vector2 c = UiBuild.center;
+        Image back = UiBuild.Image(t, "cell", UiBuild.top, at, new Vector2(700f, 120f), new Color(0.1f, 0.12f, 0.17f, 0.95f));
+        DisgorhomCell cell = back.sceneObject.AddComponent<DisgorhomCell>();
+        cell.self = UiBuild.Image(back.transform, "self", UiBuild.topLeft, new Vector2(4f, -60f), new Vector2(8f, 120f), new Color(0.93f, 0.6f, 0.15f, 1f)).sceneObject;
+        cell.playerName = UiBuild.Text(back.transform, "playerName", UiBuild.topLeft, new Vector2(110f, -60f), new Vector2(190f, 60f), 18, TextAnchor.MiddleLeft, Color.white);
+        cell.playerName.sceneObject.AddComponent<Outline>();
+        Color[] colours = [new Color(1f, 0.45f, 0.35f, 1f), new Color(0.45f, 0.7f, 1f, 1f), new Color(0.4f, 0.85f, 0.5f, 1f)];
+        for (int k = 0; k < 3; k++)
+        {
+            float x = 250f + k * 140f;
+            UiBuild.Image(back.transform, "ringBack" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(80f, 80f), new Color(0.2f, 0.22f, 0.28f, 1f));
+            Image ring = UiBuild.Filled(back.transform, "ring" + k, Vector2.zero, new Vector2(80f, 80f), colours[k], FillMethod.Radial360);
+            ring.rectTransform!.anchorMin = ring.rectTransform.anchorMax = UiBuild.topLeft;
+            ring.rectTransform.anchoredPosition = new Vector2(x - 30f, -60f);
+            ring.fillAmount = 0f;
+            cell.rings[k] = ring;
+            UiBuild.Image(back.transform, "hole" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(54f, 54f), new Color(0.1f, 0.12f, 0.17f, 1f));
+            RectTransform pivot = UiBuild.Rect(back.transform, "LightPivot" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(2f, 2f));
+            UiBuild.Image(pivot, "light", c, new Vector2(0f, 34f), new Vector2(8f, 8f), Color.white);
+            cell.lights[k] = pivot;
+            cell.values[k] = UiBuild.Text(back.transform, "value" + k, UiBuild.topLeft, new Vector2(x + 45f, -45f), new Vector2(70f, 24f), 16, TextAnchor.MiddleCenter, Color.white);
+            cell.rates[k] = UiBuild.Text(back.transform, "rate" + k, UiBuild.topLeft, new Vector2(x + 45f, -72f), new Vector2(70f, 24f), 16, TextAnchor.MiddleCenter, colours[k]);
+        }
+        back.sceneObject.SetActive(false);
+        return cell;
+    }
+}

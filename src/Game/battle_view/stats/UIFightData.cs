@@ -1,0 +1,81 @@
+using System.Globalization;
+using Platform.Mathematics;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Tarvex;
+
+/// <summary>
+/// The statistics tab of a running battle: the clock (refreshed every frame while shown), the camps' scores and a
+/// row per player from the live roster, read when the tab opens; the blue column always shows the blue camp.
+/// </summary>
+public class UIFightData : Component
+{
+    public Button? close;
+    public BalancePanel? rows;
+    public Battle? mbattle;
+    public MatchComponent? matchComponent;
+    public MatchUnit? unit;
+
+    public void InitData(Battle battle)
+    {
+        mbattle = battle;
+        matchComponent = BattleRegistry.matchComponent();
+        unit = matchComponent?.myUnit;
+        sceneObject.SetActive(true);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (mbattle == null || matchComponent == null || rows == null)
+        {
+            return;
+        }
+        var live = new MatchInfo
+        {
+            gameTime = mbattle.currentFrame * Battle.frameInterval,
+            mode = matchComponent.mode,
+            users = matchComponent.matchUnits,
+            result = 0,
+            winCamp = (int)CampType.Neutral,
+        };
+        rows.sceneObject.SetActive(true);
+        rows.Init(live, true);
+        if (rows.title != null)
+        {
+            rows.title.text = DictLanguages.GetText("TEXTCODE_BATTLE_DATA");
+        }
+        if (rows.bluescore != null)
+        {
+            rows.bluescore.text = mbattle.camp1Score.ToString(CultureInfo.InvariantCulture);
+        }
+        if (rows.redscore != null)
+        {
+            rows.redscore.text = mbattle.camp2Score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public override void Update()
+    {
+        if (mbattle != null && rows?.time != null)
+        {
+            rows.time.text = GameOverTexts.Time + " : " + GameTimeText.Format(mbattle.currentFrame * Battle.frameInterval);
+        }
+    }
+
+    public static UIFightData Build(RectTransform canvas)
+    {
+        RectTransform root = UiBuild.Stretch(canvas, "UIFightData");
+        Canvas own = root.sceneObject.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingOrder = 33;
+        UIFightData tab = root.sceneObject.AddComponent<UIFightData>();
+        tab.rows = GameOverBuilder.Balance(root);
+        tab.rows.dataDisgorhom?.sceneObject.SetActive(false);
+        tab.close = BattleCanvas.TextButton(tab.rows.transform, "close", UiBuild.topRight, new Vector2(-50f, -36f), new Vector2(70f, 44f), "X");
+        UtilTool.OnBackBtnClick(tab.close, () => root.sceneObject.SetActive(false));
+        root.sceneObject.SetActive(false);
+        return tab;
+    }
+}
