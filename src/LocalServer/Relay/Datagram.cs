@@ -9,15 +9,15 @@ namespace LocalServer.Relay;
 /// </summary>
 public static class Datagram
 {
-    public const int ClientHeader = 8;
-    public const int ServerHeader = 5;
+    public const int ClientHeader = MobaWire.ClientHeader;
+    public const int ServerHeader = MobaWire.ServerHeader;
 
     /// <summary>Reads a client header; false for anything too short or not marked as the battle link's.</summary>
     public static bool TryReadClient(ReadOnlySpan<byte> data, out MobaCmd cmd, out int nid)
     {
         cmd = default;
         nid = 0;
-        if (data.Length < ClientHeader || data[1] != 6)
+        if (data.Length < ClientHeader || data[1] != MobaWire.Marker)
         {
             return false;
         }
@@ -26,15 +26,8 @@ public static class Datagram
         return true;
     }
 
-    public static byte[] Server(MobaCmd cmd, ushort frame = 0, ReadOnlySpan<byte> payload = default)
-    {
-        var bytes = new byte[ServerHeader + payload.Length];
-        bytes[1] = 6;
-        bytes[2] = (byte)cmd;
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(3), frame);
-        payload.CopyTo(bytes.AsSpan(ServerHeader));
-        return bytes;
-    }
+    public static byte[] Server(MobaCmd cmd, ushort frame = 0, ReadOnlySpan<byte> payload = default) =>
+        MobaWire.ServerDatagram(cmd, frame, payload);
 
     public static byte[] ServerText(MobaCmd cmd, string text) => Server(cmd, 0, Encoding.UTF8.GetBytes(text));
 }
