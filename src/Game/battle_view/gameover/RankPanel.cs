@@ -70,7 +70,7 @@ public class RankPanel : Component
                     {
                         stars[step.star].color = step.kind == RankStepKind.StarUp ? lit : unlit;
                         stars[step.star].transform.localScale = new Vector3(1.4f, 1.4f, 1f);
-                        PlaySound(step.kind == RankStepKind.StarUp ? AudioSystem.star_up : AudioSystem.star_down);
+                        UiSound.Play(step.kind == RankStepKind.StarUp ? AudioSystem.star_up : AudioSystem.star_down);
                     }
                     yield return new WaitForSeconds(0.4f);
                     if (step.star >= 0 && step.star < stars.Count)
@@ -80,14 +80,14 @@ public class RankPanel : Component
                     break;
                 case RankStepKind.LevelTurn:
                 case RankStepKind.TierTurn:
-                    PlaySound(step.up ? AudioSystem.duan_up : AudioSystem.duan_down);
+                    UiSound.Play(step.up ? AudioSystem.duan_up : AudioSystem.duan_down);
                     ShowRank(n);
                     transform.localScale = new Vector3(1.08f, 1.08f, 1f);
                     yield return new WaitForSeconds(1.5f);
                     transform.localScale = Vector3.one;
                     break;
                 case RankStepKind.MaxCount:
-                    PlaySound(step.up ? AudioSystem.star_up : AudioSystem.star_down);
+                    UiSound.Play(step.up ? AudioSystem.star_up : AudioSystem.star_down);
                     ShowRank(n);
                     yield return new WaitForSeconds(2f);
                     break;
@@ -111,11 +111,4 @@ public class RankPanel : Component
         starSure?.sceneObject.SetActive(true);
     }
 
-    private static void PlaySound(AudioSystem id)
-    {
-        if (ComponentManager.HasInstance)
-        {
-            ComponentManager.instance.audioComponent?.PlaySystemAudioByID(id, null, false);
-        }
-    }
 }

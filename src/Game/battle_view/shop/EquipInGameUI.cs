@@ -141,7 +141,7 @@ public class EquipInGameUI : Component
 
     private void OnBuyClick()
     {
-        PlaySound(AudioSystem.Buy_sh);
+        UiSound.Play(AudioSystem.Buy_sh);
         OnBuyEquipById(realBuyEquipid);
     }
 
@@ -166,14 +166,14 @@ public class EquipInGameUI : Component
             return;
         }
         sellEquip?.sceneObject.SetActive(false);
-        PlaySound(AudioSystem.Sell_sh);
+        UiSound.Play(AudioSystem.Sell_sh);
         m_battle.RecordInputFrame(InputType.EquipSell, (byte)sellEquipIdx, 0);
     }
 
     private void OnPreorder()
     {
         Log.Info("点击了 预购");
-        PlaySound(AudioSystem.Yugou_sh);
+        UiSound.Play(AudioSystem.Yugou_sh);
         preorderID = buyEquipID;
         Equip?.PreorderEquip(preorderID);
         cancelPreorder?.sceneObject.SetActive(true);
@@ -189,7 +189,7 @@ public class EquipInGameUI : Component
 
     public void CancelPreorderUI()
     {
-        PlaySound(AudioSystem.Yugou_sh);
+        UiSound.Play(AudioSystem.Yugou_sh);
         cancelPreorder?.sceneObject.SetActive(false);
         preorderID = 0;
         uiEquip?.RefreshEquipCellUI();
@@ -252,11 +252,4 @@ public class EquipInGameUI : Component
     {
     }
 
-    private static void PlaySound(AudioSystem id)
-    {
-        if (ComponentManager.HasInstance)
-        {
-            ComponentManager.instance.audioComponent?.PlaySystemAudioByID(id, null, false);
-        }
-    }
 }

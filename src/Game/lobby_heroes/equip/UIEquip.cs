@@ -102,7 +102,7 @@ public class UIEquip : Component
     /// <summary>Opens the shop on the recommended tab.</summary>
     public void ShowEquipInGame()
     {
-        PlaySound(AudioSystem.Open_sh_shop);
+        UiSound.Play(AudioSystem.Open_sh_shop);
         sceneObject.SetActive(true);
         RefreshPrimeListCellsInGame();
         if (equipBg != null)
@@ -349,7 +349,7 @@ public class UIEquip : Component
 
     public void Close()
     {
-        PlaySound(AudioSystem.Close_sh_shop);
+        UiSound.Play(AudioSystem.Close_sh_shop);
         if (uiType == EquipUIType.EquipUserDefinedUI)
         {
             SceneObject.Destroy(sceneObject);
@@ -359,11 +359,4 @@ public class UIEquip : Component
         equipInGameUI?.Release();
     }
 
-    private static void PlaySound(AudioSystem id)
-    {
-        if (ComponentManager.HasInstance)
-        {
-            ComponentManager.instance.audioComponent?.PlaySystemAudioByID(id, null, false);
-        }
-    }
 }
