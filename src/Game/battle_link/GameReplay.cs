@@ -169,30 +169,9 @@ public class GameReplay : Component
             };
             unit.roleSkin = skins[0].GetInt() == 0 ? unit.roleId : skins[0].GetInt();
             unit.monsterSkin = skins[1].GetInt() == 0 ? unit.monsterId : skins[1].GetInt();
-            if (user.TryGetValue("totem", out JsonData totems) && totems.IsArray)
-            {
-                unit.totemList = new List<int> { 0, 0, 0, 0 };
-                for (int k = 0; k < 4 && k < totems.Count; k++)
-                {
-                    unit.totemList[k] = totems[k].GetInt();
-                }
-            }
-            if (unit.nid == myNid)
-            {
-                match.myUnit = unit;
-            }
-            else
-            {
-                match.enemyUnit = unit;
-            }
-            match.AddUnit(i, unit);
-            seatNids.Add(unit.nid);
+            MatchRoster.Seat(match, seatNids, i, unit, user, myNid);
         }
-        CampType myCamp = match.myUnit?.campType ?? CampType.Neutral;
-        foreach (MatchUnit unit in match.matchUnits)
-        {
-            (unit.campType == myCamp ? match.myUnitList : match.enemyUnitList).Add(unit);
-        }
+        MatchRoster.SplitCamps(match);
     }
 
     /// <summary>The battle scene has loaded: prepare, seat and start the battle, then feed it.</summary>

@@ -50,30 +50,9 @@ public partial class UINetwork
                 isRobot = Int(user, "ai") > 0,
                 aiLevel = Int(user, "ai"),
             };
-            if (user.TryGetValue("totem", out JsonData totems) && totems.IsArray)
-            {
-                unit.totemList = new List<int> { 0, 0, 0, 0 };
-                for (int t = 0; t < 4 && t < totems.Count; t++)
-                {
-                    unit.totemList[t] = totems[t].GetInt();
-                }
-            }
-            if (unit.nid == myNid)
-            {
-                match.myUnit = unit;
-            }
-            else
-            {
-                match.enemyUnit = unit;
-            }
-            match.AddUnit(i, unit);
-            seatNids.Add(unit.nid);
+            MatchRoster.Seat(match, seatNids, i, unit, user, myNid);
         }
-        CampType myCamp = match.myUnit?.campType ?? CampType.Neutral;
-        foreach (MatchUnit unit in match.matchUnits)
-        {
-            (unit.campType == myCamp ? match.myUnitList : match.enemyUnitList).Add(unit);
-        }
+        MatchRoster.SplitCamps(match);
     }
 
     /// <summary>The text sent with Ready: hero, beast, hero skin, beast skin.</summary>
