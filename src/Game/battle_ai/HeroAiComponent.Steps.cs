@@ -35,17 +35,8 @@ public partial class HeroAiComponent
 
     public override void AiIdle()
     {
-        if (owner.IsAtHome() && owner.hp < owner.maxHp)
+        if (IdleWaits())
         {
-            return;
-        }
-        if (owner.backHome.isWaitingGoHome || CheckRecoverSkillCD())
-        {
-            return;
-        }
-        if (owner.isEscape)
-        {
-            owner.ChangeState(StateType.Escape, false);
             return;
         }
         if (CheckCanReleaseSkill())

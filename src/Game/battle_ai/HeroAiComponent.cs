@@ -82,32 +82,12 @@ public partial class HeroAiComponent : HeroBot
 
     private bool CheckIsDangerPlain()
     {
-        if (IsTowerDanger())
+        if (DangerSettled(out bool danger))
         {
-            return true;
+            return danger;
         }
         float h = owner.hpPercent;
-        if (owner.IsAtHome() ? h >= 1f : h > 0.7f)
-        {
-            return false;
-        }
-        int count = 0;
-        float p = 0f;
-        List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            Entity unit = enemies[i];
-            if (unit.entityType != EntityType.Hero || !IsUsable(unit) || !(Utils.GetDimDistance(owner.pos, unit.pos) < 15f))
-            {
-                continue;
-            }
-            count++;
-            float ratio = unit.hpPercent;
-            if (ratio > p)
-            {
-                p = ratio;
-            }
-        }
+        int count = CountEnemyHeroesNear(Utils.GetDimDistance, 15f, out float p);
         return count switch
         {
             0 => h < 0.1f,

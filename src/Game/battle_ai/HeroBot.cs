@@ -187,6 +187,63 @@ public abstract partial class HeroBot : AiComponent
     }
 
     /// <summary>Walks on unless healing at home, or in danger facing a stronger target.</summary>
+    /// <summary>
+    /// Whether a danger test is settled before weighing the enemies around: a tower aiming at this unit is danger;
+    /// health above 70% (or full health at home) is not.
+    /// </summary>
+    protected bool DangerSettled(out bool danger)
+    {
+        danger = IsTowerDanger();
+        if (danger)
+        {
+            return true;
+        }
+        float h = owner.hpPercent;
+        return owner.IsAtHome() ? h >= 1f : h > 0.7f;
+    }
+
+    /// <summary>The usable enemy heroes closer than radius by the given distance, and their highest health share.</summary>
+    protected int CountEnemyHeroesNear(Func<Vector3, Vector3, float> distance, float radius, out float highestHp)
+    {
+        int count = 0;
+        highestHp = 0f;
+        List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Entity unit = enemies[i];
+            if (unit.entityType != EntityType.Hero || !IsUsable(unit) || !(distance(owner.pos, unit.pos) < radius))
+            {
+                continue;
+            }
+            count++;
+            float ratio = unit.hpPercent;
+            if (ratio > highestHp)
+            {
+                highestHp = ratio;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Whether the idle step does nothing this tick: healing at home, heading home, recovering, or fleeing.</summary>
+    protected bool IdleWaits()
+    {
+        if (owner.IsAtHome() && owner.hp < owner.maxHp)
+        {
+            return true;
+        }
+        if (owner.backHome.isWaitingGoHome || CheckRecoverSkillCD())
+        {
+            return true;
+        }
+        if (owner.isEscape)
+        {
+            owner.ChangeState(StateType.Escape, false);
+            return true;
+        }
+        return false;
+    }
+
     public bool CheckToRun()
     {
         if (CheckIsInHome())

@@ -39,17 +39,8 @@ public partial class NewMapHeroAiComponent
 
     public override void AiIdle()
     {
-        if (owner.IsAtHome() && owner.hp < owner.maxHp)
+        if (IdleWaits())
         {
-            return;
-        }
-        if (owner.backHome.isWaitingGoHome || CheckRecoverSkillCD())
-        {
-            return;
-        }
-        if (owner.isEscape)
-        {
-            owner.ChangeState(StateType.Escape, false);
             return;
         }
         SkillInfo? skill = CheckCanReleaseSkill();

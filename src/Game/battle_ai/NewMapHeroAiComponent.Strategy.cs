@@ -25,10 +25,8 @@ public partial class NewMapHeroAiComponent
             currStrategyType = StrategyType.Support;
             return;
         }
-        MainTower? enemyMain = owner.EnemyCampBrain.GetMainTower();
-        if (SoliderEnterEnemyMaintower() && enemyMain != null && Math.Abs(enemyMain.pos.x - owner.pos.x) < 25f)
+        if (PushEnemyMainTower(StrategyType.AttckMainTower))
         {
-            SetPlan(StrategyType.AttckMainTower, enemyMain, enemyMain.pos);
             return;
         }
         if (LineAttackTower())
@@ -83,10 +81,8 @@ public partial class NewMapHeroAiComponent
             currStrategyType = StrategyType.Support;
             return;
         }
-        MainTower? enemyMain = owner.EnemyCampBrain.GetMainTower();
-        if (SoliderEnterEnemyMaintower() && enemyMain != null && Math.Abs(enemyMain.pos.x - owner.pos.x) < 25f)
+        if (PushEnemyMainTower(StrategyType.GoForward))
         {
-            SetPlan(StrategyType.GoForward, enemyMain, enemyMain.pos);
             return;
         }
         if (JungleAttackTower())
@@ -177,6 +173,18 @@ public partial class NewMapHeroAiComponent
             }
         }
         return best;
+    }
+
+    /// <summary>Heads for the enemy main tower under the given plan once our soldiers are inside its base and it is near.</summary>
+    private bool PushEnemyMainTower(StrategyType plan)
+    {
+        MainTower? enemyMain = owner.EnemyCampBrain.GetMainTower();
+        if (SoliderEnterEnemyMaintower() && enemyMain != null && Math.Abs(enemyMain.pos.x - owner.pos.x) < 25f)
+        {
+            SetPlan(plan, enemyMain, enemyMain.pos);
+            return true;
+        }
+        return false;
     }
 
     public bool SoliderEnterEnemyMaintower() => owner.EnemyCampBrain.HaveSoliderEnterMainTower();

@@ -87,32 +87,12 @@ public partial class NewMapHeroAiComponent : HeroBot
 
     public override bool CheckIsDanger()
     {
-        if (IsTowerDanger())
+        if (DangerSettled(out bool danger))
         {
-            return true;
+            return danger;
         }
         float h = owner.hpPercent;
-        if (owner.IsAtHome() ? h >= 1f : h > 0.7f)
-        {
-            return false;
-        }
-        int count = 0;
-        float p = 0f;
-        List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            Entity unit = enemies[i];
-            if (unit.entityType != EntityType.Hero || !IsUsable(unit) || !(DistanceTo(unit) < owner.viewRange))
-            {
-                continue;
-            }
-            count++;
-            float ratio = unit.hpPercent;
-            if (ratio > p)
-            {
-                p = ratio;
-            }
-        }
+        int count = CountEnemyHeroesNear(Utils.GetDistance, owner.viewRange, out float p);
         if (count == 1 && h > p)
         {
             return false;
