@@ -45,10 +45,20 @@ def card(x, y, w=52, h=64):
     return (60, 120 + int(60 * y / h), 220, 255)
 
 
+def item_frame(x, y, size=64):
+    # A white border with a clear middle: the item cell tints it by the item's rank and shows its icon through it.
+    edge = min(x, y, size - 1 - x, size - 1 - y)
+    return (255, 255, 255, 255) if edge < 4 else (0, 0, 0, 0)
+
+
 def main(root):
     folder = os.path.join(root, "textures", "commmonstatic")
     write_png(os.path.join(folder, "common_img_gold2.png"), 64, 64, coin)
     write_png(os.path.join(folder, "common_img_card.png"), 52, 64, card)
+    # Item frames are named by soul type and by whether the item is crafted from parts.
+    for soultype in range(1, 5):
+        for crafted in (0, 1):
+            write_png(os.path.join(root, "textures", "equip", "frame", f"frame_{soultype}_{crafted}.png"), 64, 64, item_frame)
 
 
 if __name__ == "__main__":
