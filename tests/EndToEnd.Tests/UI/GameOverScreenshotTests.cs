@@ -14,13 +14,7 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
     public GameOverScreenshotTests(UIWindow window)
     {
         this.window = window;
-        WindowThread.Run(() =>
-        {
-            window.Begin();
-            ComponentManager.instance.Init(null);
-            // The services open the login window; these screens are shown without it.
-            ComponentManager.instance.WinClear();
-        });
+        WindowThread.Run(window.BeginWithServices);
     }
 
     private static UIGameOver Screen()

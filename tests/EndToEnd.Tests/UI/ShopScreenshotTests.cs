@@ -14,12 +14,7 @@ public sealed class ShopScreenshotTests : IClassFixture<UIWindow>
     public ShopScreenshotTests(UIWindow window)
     {
         this.window = window;
-        WindowThread.Run(() =>
-        {
-            window.Begin();
-            ComponentManager.instance.Init(null);
-            ComponentManager.instance.WinClear();
-        });
+        WindowThread.Run(window.BeginWithServices);
     }
 
     [Fact]

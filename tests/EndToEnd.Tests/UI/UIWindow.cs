@@ -42,6 +42,14 @@ public sealed class UIWindow : IDisposable
         host = new HeadlessHost(1f / 30f);
     }
 
+    /// <summary>Begins, starts the client's services and closes the login window they open, for screens shown alone.</summary>
+    public void BeginWithServices()
+    {
+        Begin();
+        Tarvex.ComponentManager.instance.Init(null);
+        Tarvex.ComponentManager.instance.WinClear();
+    }
+
     /// <summary>Runs frames (drawing each), saves the last one and gives its number of distinct colours.</summary>
     public int Shoot(string name, int frames = 3)
     {
