@@ -9,7 +9,8 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Draws the 3D scene: every enabled camera in depth order, with the shape renderers and playing
-/// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws.
+/// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws. See-through solids are
+/// drawn after the opaque ones, in scene order and without writing depth, so what lies under them shows through.
 /// </summary>
 internal static class SceneDrawer
 {
@@ -17,6 +18,7 @@ internal static class SceneDrawer
     // Filled per object while drawing, so a frame allocates no component arrays.
     private static readonly List<ShapeRenderer> shapes = new();
     private static readonly List<ParticleSystem> emitters = new();
+    private static readonly List<ShapeRenderer> translucent = new();
     private static readonly ViewVolume view = new();
 
     /// <summary>The colour the frame is cleared with: the first drawing camera's background.</summary>
@@ -44,11 +46,13 @@ internal static class SceneDrawer
             }
             Raylib_cs.Raylib.BeginMode3D(ToRaylib(camera));
             view.Set(camera);
+            translucent.Clear();
             var roots = SceneWorld.rootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
                 DrawTree(roots[i].transform, camera);
             }
+            DrawTranslucent();
             Raylib_cs.Raylib.EndMode3D();
         }
     }
@@ -94,7 +98,14 @@ internal static class SceneDrawer
             {
                 if (shapes[i].enabled && view.MaySee(shapes[i]))
                 {
-                    DrawShape(shapes[i]);
+                    if (shapes[i].drawnColor.a < 1f)
+                    {
+                        translucent.Add(shapes[i]);
+                    }
+                    else
+                    {
+                        DrawShape(shapes[i]);
+                    }
                 }
             }
             emitters.Clear();
@@ -111,6 +122,23 @@ internal static class SceneDrawer
         {
             DrawTree(transform.GetChild(i), camera);
         }
+    }
+
+    private static void DrawTranslucent()
+    {
+        if (translucent.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < translucent.Count; i++)
+        {
+            DrawShape(translucent[i]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        translucent.Clear();
     }
 
     private static bool IsZeroScale(Vector3 scale) => scale.x == 0f || scale.y == 0f || scale.z == 0f;

@@ -352,8 +352,14 @@ def upload_log():
     return {"name": "UploadLog", "components": [{"type": "UploadLog"}]}
 
 
+def scene_light():
+    # The light the unit shadows follow: from behind the camera's left, so shadows fall toward the lower right.
+    light = {"name": "Directional Light", "transform": {"rotation": [50, 330, 0]}, "components": [{"type": "Light"}]}
+    return {"name": "BG3V3", "children": [light]}
+
+
 def main():
-    scene = [battle_root(), unit_templates(), map_view(), effect_pools(), upload_log()]
+    scene = [battle_root(), unit_templates(), map_view(), scene_light(), effect_pools(), upload_log()]
     path = os.path.join("assets", "scenes", "GameScene3v3.json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as out:

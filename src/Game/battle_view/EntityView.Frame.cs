@@ -80,6 +80,37 @@ public partial class EntityView
             SetInGrassColor();
         }
         CheckHideBody();
+        UpdateShader();
+    }
+
+    /// <summary>
+    /// Hands the scene light and the shadow settings to every shadow material of the model; until the battle's
+    /// light is found (it is looked for each frame) the materials keep their own defaults.
+    /// </summary>
+    public void UpdateShader()
+    {
+        if (mLight == null || !mLight.IsAlive)
+        {
+            mLight = SceneObject.Find(LightPath)?.GetComponent<Light>();
+            if (mLight == null)
+            {
+                return;
+            }
+        }
+        Vector3 forward = mLight.direction;
+        var lightDir = new Vector4(forward.x, forward.y, forward.z, 0f);
+        for (int i = 0; i < renderer.Count; i++)
+        {
+            if (renderer[i] is not { IsAlive: true } shape || !PlanarShadow.IsShadowShader(shape.drawnMaterial.shader))
+            {
+                continue;
+            }
+            Material m = shape.material;
+            m.SetVector("_LightDir", lightDir);
+            m.SetColor("_ShadowColor", shadowColor);
+            m.SetFloat("_ShadowFalloff", fallValue);
+            m.SetFloat("_ShadowOffset", offset);
+        }
     }
 
     /// <summary>Heroes and beasts are drawn darker in grass (0.6) than outside it (0.9); a frozen unit turns blue.</summary>

@@ -40,6 +40,10 @@ public partial class EntityView : Component
     public Color shadowColor = new(0f, 0f, 0f, 0.6f);
     public float fallValue = 0.2f;
     public float offset = 4f;
+    public Light? mLight;
+
+    /// <summary>The battle scene's light, whose direction the unit shadows follow.</summary>
+    public const string LightPath = "BG3V3/Directional Light";
 
     private SceneObject? selfRing;
     private bool activeListeners;

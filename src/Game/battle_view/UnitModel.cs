@@ -40,7 +40,7 @@ public static class UnitModel
         UnitAnimator animator = pose.AddComponent<UnitAnimator>();
         animator.height = h;
         view.animator = animator;
-        Shadow(view, body.transform, r);
+        Shadow(view, body.transform, r, h);
         switch (unit.entityType)
         {
             case EntityType.Hero when unit.monsterId >= 10000:
@@ -69,7 +69,7 @@ public static class UnitModel
     {
         if (unit.isTower)
         {
-            Shadow(view, body, r * 1.2f);
+            Shadow(view, body, r * 1.2f, h);
         }
         if (unit.entityType == EntityType.Home)
         {
@@ -99,15 +99,20 @@ public static class UnitModel
         }
     }
 
-    private static void Shadow(EntityView view, Transform parent, float r)
+    private static void Shadow(EntityView view, Transform parent, float r, float h)
     {
         var shadow = new SceneObject("Shadow");
         shadow.transform.SetParent(parent, false);
         ShapeRenderer disc = shadow.AddComponent<ShapeRenderer>();
         disc.shape = ShapeKind.Cylinder;
         disc.size = new Vector3(2.2f * r, 0.02f, 2.2f * r);
-        disc.center = new Vector3(0f, 0.03f, 0f);
-        disc.color = new Color(0.12f, 0.13f, 0.15f, 1f);
+        disc.sharedMaterial = PlanarShadow.DefaultMaterial();
+        PlanarShadow caster = shadow.AddComponent<PlanarShadow>();
+        caster.shape = disc;
+        caster.radius = 1.1f * r;
+        caster.height = h;
+        caster.feet = view.transform;
+        view.renderer.Add(disc);
     }
 
     private static void Facing(EntityView view, Transform pose, float r, float y)

@@ -9,6 +9,8 @@ public sealed class Material
     public const string MainTextureProperty = "_MainTex";
 
     public string name;
+    /// <summary>Name of the shader the material is drawn with; materials are told apart by it.</summary>
+    public string shader = "Standard";
     private readonly Dictionary<string, Color> colors = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, Vector4> vectors = new();
@@ -26,6 +28,7 @@ public sealed class Material
     public Material(Material source)
     {
         name = source.name;
+        shader = source.shader;
         foreach (var pair in source.colors)
         {
             colors[pair.Key] = pair.Value;
