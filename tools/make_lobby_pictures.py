@@ -1,6 +1,8 @@
 #!/usr/bin/env python3
 """Writes the placeholder pictures of the match road (cards, portraits, head icons, grades, stars) as PNG files:
-flat shapes in a colour per id with the name's letters drawn in a small block font, so every picture is told apart."""
+flat shapes in a colour per id with the name's letters drawn in a small block font, so every picture is told apart.
+The full-length poses (monstericonbig, skinmonstericon) carry no letters: Red cards mirror them, so the client writes
+the letters over them as text instead."""
 import colorsys
 import json
 import math
@@ -109,7 +111,7 @@ def colour(seed, light=0.5, sat=0.55):
     return (int(r * 255), int(g * 255), int(b * 255), 255)
 
 
-def portrait(w, h, seed, letters, hero):
+def portrait(w, h, seed, letters, hero, lettered=True):
     p = Picture(w, h)
     base = colour(seed, 0.42)
     p.rect(0, 0, w, h, base)
@@ -119,7 +121,8 @@ def portrait(w, h, seed, letters, hero):
         p.rect(int(w * 0.25), int(h * 0.58), int(w * 0.75), int(h * 0.9), colour(seed, 0.62))
     else:
         p.disc(w / 2, h * 0.72, min(w, h) * 0.2, colour(seed, 0.62))
-    p.text(letters, w / 2, h * 0.36, max(1, w // 40), (255, 255, 255, 255))
+    if lettered:
+        p.text(letters, w / 2, h * 0.36, max(1, w // 40), (255, 255, 255, 255))
     return p
 
 
@@ -135,7 +138,7 @@ def main():
         card = portrait(128, 106, mid, letters, hero)
         card.save("textures/card/card_%d" % mid)
         card.grey().save("textures/card/card_%d_grey" % mid)
-        portrait(96, 120, mid, letters, hero).save("textures/monstericonbig/monster%d" % mid)
+        portrait(96, 120, mid, letters, hero, lettered=False).save("textures/monstericonbig/monster%d" % mid)
         head = portrait(64, 64, mid, letters, hero)
         head.save("textures/headiconsmall/Monster_%d" % mid)
     for row in skins:
@@ -146,7 +149,7 @@ def main():
         card = portrait(110, 120, owner * 7 + sid, letters, owner >= 10000)
         card.save("textures/skin/card/%d/%s" % (owner, row["resname"]))
         card.grey().save("textures/skin/card/%d/%s_gray" % (owner, row["resname"]))
-        portrait(96, 120, owner * 7 + sid, letters, owner >= 10000).save("textures/skin/skinmonstericon/%d/load_%d_%d" % (owner, owner, sid))
+        portrait(96, 120, owner * 7 + sid, letters, owner >= 10000, lettered=False).save("textures/skin/skinmonstericon/%d/load_%d_%d" % (owner, owner, sid))
         portrait(64, 64, owner * 7 + sid, letters, owner >= 10000).save("textures/skin/skinhead/%d/monster_%d_%d" % (owner, owner, sid))
     tiers = [(110, 110, 120), (180, 110, 70), (200, 205, 215), (240, 190, 60), (90, 210, 200), (120, 160, 255), (240, 110, 200)]
     for group in range(1, 8):

@@ -135,6 +135,7 @@ public class LoadingRoleDetailCell : Component
             : ResManager.LoadFormResource<Sprite>(BundleName.loadskin + id.ToString(CultureInfo.InvariantCulture),
                 "load_" + id.ToString(CultureInfo.InvariantCulture) + "_" + skin.ToString(CultureInfo.InvariantCulture));
         image.SetNativeSize();
+        PortraitLetters.Show(image, id);
     }
 
     private IEnumerator SendProgress()

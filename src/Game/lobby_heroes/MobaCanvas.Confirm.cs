@@ -74,6 +74,7 @@ public partial class MobaCanvas
             if (myRoleImage != null)
             {
                 myRoleImage.sprite = ResManager.LoadFormResource<Sprite>(BundleName.monstericonbig, "monster" + roleId.ToString(CultureInfo.InvariantCulture));
+                PortraitLetters.Show(myRoleImage, roleId);
                 myRoleImage.sceneObject.SetActive(true);
             }
             noSelectRole?.SetActive(false);

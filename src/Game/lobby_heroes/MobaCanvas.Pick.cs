@@ -560,5 +560,6 @@ public partial class MobaCanvas
         }
         image.transform.localScale = blue ? DicModelInfo.SingleBlueScal(id) : DicModelInfo.SingleRedScal(id);
         image.SetNativeSize();
+        PortraitLetters.Show(image, id);
     }
 }

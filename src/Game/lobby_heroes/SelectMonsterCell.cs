@@ -107,5 +107,6 @@ public class SelectMonsterCell : Component
         }
         image.sprite = ComponentManager.instance.GetMonsterPose(id, skin);
         image.SetNativeSize();
+        PortraitLetters.Show(image, id);
     }
 }

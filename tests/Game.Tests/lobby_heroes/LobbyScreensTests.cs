@@ -85,6 +85,26 @@ public sealed class LobbyScreensTests : IDisposable
     }
 
     [Fact]
+    public void Portrait_letters_read_right_on_both_sides_though_red_cards_mirror_their_pictures()
+    {
+        Seat(6, (Me, CampType.Red, false), (8, CampType.Red, false), (9, CampType.Red, false),
+            (-1, CampType.Blue, true), (-2, CampType.Blue, true), (-3, CampType.Blue, true));
+        registry.windowComponent.CreateByAdaptPanel(UIEnum.LoadCanvas, WindowType.Noraml);
+        var loading = Controller<LoadingCanvas>(UIEnum.LoadCanvas);
+        string hero = PortraitLetters.For(10000);
+        Assert.Equal(2, hero.Length);
+        foreach (var (cell, red) in new[] { (loading.loadingRoleCells[0], false), (loading.loadingRoleCells[3], true) })
+        {
+            Image portrait = cell.roleImage!;
+            Assert.Equal(red, portrait.transform.lossyScale.x < 0f);
+            Text letters = portrait.transform.Find(PortraitLetters.ChildName)!.sceneObject.GetComponent<Text>()!;
+            Assert.Equal(hero, letters.text);
+            Assert.True(letters.transform.lossyScale.x > 0f, (red ? "red" : "blue") + " letters are mirrored");
+            Assert.Equal(PortraitLetters.For(25), cell.monsterImage!.transform.Find(PortraitLetters.ChildName)!.sceneObject.GetComponent<Text>()!.text);
+        }
+    }
+
+    [Fact]
     public void A_five_a_side_room_loads_in_the_five_a_side_style()
     {
         Seat(10, Enumerable.Range(0, 10).Select(i => (i == 0 ? Me : -1 - i, i < 5 ? CampType.Blue : CampType.Red, i != 0)).ToArray());
