@@ -440,9 +440,7 @@ public partial class Battle : ObservableComponent
             ResolveLinkRecords(frame);
         }
         blackboard.OnFrame();
-        blueBrain.OnFrame();
-        redBrain.OnFrame();
-        natureBrain.OnFrame();
+        Brain.OnFrame(blueBrain, redBrain, natureBrain);
         grassComponent?.OnFrame();
 
         for (int i = 0; i < entityList.Count; i++)

@@ -17,6 +17,9 @@ public class Brain
     public List<Entity> entities = new();
     public List<Entity> enemise = new();
     public List<Entity> heroList = new();
+
+    // The towers of entities, in their order there, for the tower questions asked many times a tick.
+    private readonly List<Entity> towers = new();
     public int upLineSolider;
     public int downLineSolider;
     public List<LineType> readyLine = new();
@@ -32,47 +35,20 @@ public class Brain
         entities.EnsureCapacity(units);
         enemise.EnsureCapacity(units);
         heroList.EnsureCapacity(units);
+        towers.EnsureCapacity(units);
     }
 
     // Determinism: rebuilt from list order only, once per tick before any unit acts.
     public void OnFrame()
     {
-        cacheFrontHero = null;
-        cacheFrontSolider = null;
-        entities.Clear();
-        enemise.Clear();
-        heroList.Clear();
-        upLineSolider = 0;
-        downLineSolider = 0;
-
+        Begin();
         List<Entity> units = battle.entityList;
         for (int i = 0; i < units.Count; i++)
         {
             Entity unit = units[i];
-            if (unit.isDie || unit.isInvisiable)
+            if (!unit.isDie && !unit.isInvisiable)
             {
-                continue;
-            }
-            if (unit.camp != camp)
-            {
-                enemise.Add(unit);
-                continue;
-            }
-            entities.Add(unit);
-            if (unit.isHero)
-            {
-                heroList.Add(unit);
-            }
-            if (unit.entityType == EntityType.Soldier)
-            {
-                if (unit.lineType == LineType.UpLine)
-                {
-                    upLineSolider++;
-                }
-                else
-                {
-                    downLineSolider++;
-                }
+                Place(unit);
             }
         }
 
@@ -80,17 +56,85 @@ public class Brain
         for (int i = 0; i < statics.Length; i++)
         {
             StaticEntity unit = statics[i];
-            if (!unit.isTower || unit.isDie)
+            if (unit.isTower && !unit.isDie)
             {
-                continue;
+                Place(unit);
             }
-            if (unit.camp == camp)
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the three camps' views in one walk of the units; each list comes out as the camp's own
+    /// <see cref="OnFrame()"/> builds it.
+    /// </summary>
+    public static void OnFrame(Brain first, Brain second, Brain third)
+    {
+        first.Begin();
+        second.Begin();
+        third.Begin();
+        List<Entity> units = first.battle.entityList;
+        for (int i = 0; i < units.Count; i++)
+        {
+            Entity unit = units[i];
+            if (!unit.isDie && !unit.isInvisiable)
             {
-                entities.Add(unit);
+                first.Place(unit);
+                second.Place(unit);
+                third.Place(unit);
+            }
+        }
+
+        StaticEntity[] statics = first.battle.staticEntityArray;
+        for (int i = 0; i < statics.Length; i++)
+        {
+            StaticEntity unit = statics[i];
+            if (unit.isTower && !unit.isDie)
+            {
+                first.Place(unit);
+                second.Place(unit);
+                third.Place(unit);
+            }
+        }
+    }
+
+    private void Begin()
+    {
+        cacheFrontHero = null;
+        cacheFrontSolider = null;
+        entities.Clear();
+        enemise.Clear();
+        heroList.Clear();
+        towers.Clear();
+        upLineSolider = 0;
+        downLineSolider = 0;
+    }
+
+    // Sorts one living, visible unit into the camp's lists.
+    private void Place(Entity unit)
+    {
+        if (unit.camp != camp)
+        {
+            enemise.Add(unit);
+            return;
+        }
+        entities.Add(unit);
+        if (unit.isTower)
+        {
+            towers.Add(unit);
+        }
+        if (unit.isHero)
+        {
+            heroList.Add(unit);
+        }
+        if (unit.entityType == EntityType.Soldier)
+        {
+            if (unit.lineType == LineType.UpLine)
+            {
+                upLineSolider++;
             }
             else
             {
-                enemise.Add(unit);
+                downLineSolider++;
             }
         }
     }
@@ -196,9 +240,9 @@ public class Brain
 
     public bool CheckIsInTower(Vector3 point)
     {
-        for (int i = 0; i < entities.Count; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            Entity unit = entities[i];
+            Entity unit = towers[i];
             if (unit.isTower && !unit.isDie && Utils.CheckDistanceLess(unit.pos, point, unit.attackRange))
             {
                 return true;
@@ -211,9 +255,9 @@ public class Brain
     {
         Entity? best = null;
         float bestDistance = 0f;
-        for (int i = 0; i < entities.Count; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            Entity unit = entities[i];
+            Entity unit = towers[i];
             if (!unit.isTower || unit.isDie)
             {
                 continue;
@@ -240,9 +284,9 @@ public class Brain
         {
             return mainTower;
         }
-        for (int i = 0; i < entities.Count; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            if (entities[i].entityType == EntityType.MainTower && entities[i] is MainTower found)
+            if (towers[i].entityType == EntityType.MainTower && towers[i] is MainTower found)
             {
                 mainTower = found;
                 break;
@@ -271,9 +315,9 @@ public class Brain
 
     public bool TownerInDanger()
     {
-        for (int i = 0; i < entities.Count; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            if (entities[i] is TowerEntity tower && tower.isTower && !tower.isDie)
+            if (towers[i] is TowerEntity tower && tower.isTower && !tower.isDie)
             {
                 return tower.readyEnemies.Count > 4;
             }
@@ -304,9 +348,9 @@ public class Brain
     {
         Entity? best = null;
         float bestDistance = 0f;
-        for (int i = 0; i < entities.Count; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            if (entities[i] is not TowerEntity tower || !tower.isTower || tower.isDie || tower.readyEnemies.Count <= 2)
+            if (towers[i] is not TowerEntity tower || !tower.isTower || tower.isDie || tower.readyEnemies.Count <= 2)
             {
                 continue;
             }
@@ -363,9 +407,9 @@ public class Brain
 
     public bool CheckTowerDestroy(LineType lane)
     {
-        for (int i = 0; i < entities.Count; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            Entity unit = entities[i];
+            Entity unit = towers[i];
             if (unit.isTower && !unit.isDie && unit.lineType == lane)
             {
                 return false;
@@ -419,9 +463,9 @@ public class Brain
     {
         Entity? best = null;
         bool least = camp == CampType.Blue;
-        for (int i = 0; i < entities.Count; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            Entity unit = entities[i];
+            Entity unit = towers[i];
             if (!unit.isTower || unit.isDie || (byLane && unit.lineType != lane))
             {
                 continue;

@@ -1,3 +1,4 @@
+using Platform.Logging;
 using Tarvex;
 
 namespace Game.Tests.battle;
@@ -143,5 +144,37 @@ public class BrainTests
         {
             tower.readyEnemies.Add(new EntityTowerData { entity = enemy });
         }
+    }
+
+    [Fact]
+    public void The_one_walk_rebuild_gives_each_camp_the_lists_and_answers_of_its_own_rebuild()
+    {
+        using var quiet = Log.Capture();
+        using var play = new HeadlessBattle(BattleRoster.Full(10, SeatKind.Scripted, SeatKind.Scripted), seed: 5, keepsRecord: false, views: false);
+        Battle battle = play.battle;
+        Brain[] brains = { battle.blueBrain, battle.redBrain, battle.natureBrain };
+        // Through the first waves, the first fights and the first fallen units.
+        for (int round = 0; round < 12; round++)
+        {
+            play.Run(300);
+            Brain.OnFrame(brains[0], brains[1], brains[2]);
+            var together = brains.Select(Snapshot).ToArray();
+            foreach (Brain brain in brains)
+            {
+                brain.OnFrame();
+            }
+            Assert.Equal(together, brains.Select(Snapshot).ToArray());
+        }
+    }
+
+    // What a camp's view holds and answers about towers, as comparable text.
+    private static string Snapshot(Brain brain)
+    {
+        static string Ids(List<Entity> units) => string.Join(",", units.Select(u => u.id));
+        Entity? probe = brain.GetCampEntityList().FirstOrDefault(u => u.isHero) ?? brain.GetAllEnemyList().FirstOrDefault();
+        return string.Join(" | ", Ids(brain.GetCampEntityList()), Ids(brain.GetAllEnemyList()), Ids(brain.GetHeroList()),
+            brain.GetUpSolider(), brain.GetDownSolider(), brain.FindFrontTower()?.id, brain.GetFrontTowerLine(LineType.UpLine)?.id,
+            brain.CheckTowerDestroy(LineType.DownLine), brain.TownerInDanger(), brain.GetMainTower()?.id,
+            probe == null ? "-" : $"{brain.CheckIsInTower(probe.pos)} {brain.GetNearEnemyTower(probe.pos)?.id} {brain.CanAttckTower(probe)?.id}");
     }
 }
