@@ -30,7 +30,7 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit == filter || unit.isTower || unit.hp <= 0 || unit.isInvisiable)
+            if (unit == filter || unit.isTower || unit.hp <= 0 || unit.isInvisiable || sender.IsFartherOnAnAxis(unit.pos, sender.viewRange))
             {
                 continue;
             }
