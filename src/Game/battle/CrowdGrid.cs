@@ -31,6 +31,10 @@ public sealed class CrowdGrid
     private int oversized;
     private int nextOrder;
 
+    // The largest body radius that joined since the last clear: no pair of bodies is farther apart on an axis than a
+    // unit's own radius plus this when they overlap.
+    private float largestRadius;
+
     public CrowdGrid()
     {
         for (int i = 0; i < cells.Length; i++)
@@ -56,6 +60,7 @@ public sealed class CrowdGrid
 
         oversized = 0;
         nextOrder = 0;
+        largestRadius = 0f;
     }
 
     /// <summary>A unit joins the list.</summary>
@@ -69,6 +74,8 @@ public sealed class CrowdGrid
         {
             oversized++;
         }
+
+        largestRadius = Math.Max(largestRadius, unit.entityRadius);
     }
 
     /// <summary>A unit leaves the list.</summary>
@@ -117,17 +124,24 @@ public sealed class CrowdGrid
     }
 
     /// <summary>
-    /// Of the units in the cells around the unit that pass the test, the one earliest in list order; none when none
-    /// passes. The test sees the units as they are now.
+    /// Of the units near the unit that pass the test, the one earliest in list order; none when none passes. The test
+    /// may pass only units whose ground position lies within the two body radii plus 0.01 of the unit's on both axes
+    /// (as any overlap test of the two bodies does); the test sees the units as they are now.
     /// </summary>
     public Entity? FirstAround(Entity unit, Func<Entity, bool> passes)
     {
-        int cx = unit.crowdCell % Side;
-        int cz = unit.crowdCell / Side;
+        // The cells under the square the test can pass units in, with a margin for rounding: with no radius above
+        // half a cell, mostly one to four cells in place of the unit's cell and all eight of its neighbours.
+        float reach = unit.entityRadius + largestRadius + 0.02f;
+        Vector3 at = unit.pos;
+        int fromX = CellIndex(at.x - reach);
+        int toX = CellIndex(at.x + reach);
+        int fromZ = CellIndex(at.z - reach);
+        int toZ = CellIndex(at.z + reach);
         Entity? first = null;
-        for (int z = Math.Max(0, cz - 1); z <= Math.Min(Side - 1, cz + 1); z++)
+        for (int z = fromZ; z <= toZ; z++)
         {
-            for (int x = Math.Max(0, cx - 1); x <= Math.Min(Side - 1, cx + 1); x++)
+            for (int x = fromX; x <= toX; x++)
             {
                 List<Entity> cell = cells[z * Side + x];
                 for (int i = 0; i < cell.Count; i++)
@@ -144,10 +158,7 @@ public sealed class CrowdGrid
         return first;
     }
 
-    private static int CellOf(Vector3 position)
-    {
-        int x = Math.Clamp((int)Math.Floor(position.x / CellSize) + HalfCells, 0, Side - 1);
-        int z = Math.Clamp((int)Math.Floor(position.z / CellSize) + HalfCells, 0, Side - 1);
-        return z * Side + x;
-    }
+    private static int CellOf(Vector3 position) => CellIndex(position.z) * Side + CellIndex(position.x);
+
+    private static int CellIndex(float coordinate) => Math.Clamp((int)Math.Floor(coordinate / CellSize) + HalfCells, 0, Side - 1);
 }
