@@ -340,11 +340,18 @@ public class EquipSystem
         }
     }
 
-    public float GetPropValue(PropType propType) =>
-        owner.equipData.valueMap.TryGetValue(propType, out float value) ? value : 0f;
+    public float GetPropValue(PropType propType)
+    {
+        Dictionary<PropType, float> values = owner.equipData.valueMap;
+        return values.Count > 0 && values.TryGetValue(propType, out float value) ? value : 0f;
+    }
 
-    public int GetSuitCount(SuitType suitType) =>
-        owner.equipData.suitMap.TryGetValue(suitType, out int count) ? count : 0;
+    public int GetSuitCount(SuitType suitType)
+    {
+        // Most units wear no suit and no equipment at all: they skip the lookups their every tick asks.
+        Dictionary<SuitType, int> suits = owner.equipData.suitMap;
+        return suits.Count > 0 && suits.TryGetValue(suitType, out int count) ? count : 0;
+    }
 
     /// <summary>The effect value of a suit now. Every call that passes the tests counts as a trigger.</summary>
     public float TryTriggerSuit(SuitType suitType)

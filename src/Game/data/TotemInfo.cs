@@ -19,7 +19,7 @@ public class TotemInfo
         foreach (var pair in sums) valueMap[pair.Key] = pair.Value;
     }
 
-    public float GetPropValue(PropType propType) => valueMap.TryGetValue(propType, out var v) ? v : 0f;
+    public float GetPropValue(PropType propType) => valueMap.Count > 0 && valueMap.TryGetValue(propType, out var v) ? v : 0f;
 
     /// <summary>Overwrites the kinds the level gives and keeps the others.</summary>
     public void SetTotem(int totemType, int lv)
