@@ -15,6 +15,8 @@ public sealed class LaneScript
 
     private readonly Battle battle;
     private readonly string[] objectiveOrder;
+    private StaticEntity[][]? objectives;
+    private StaticEntity[]? objectivesFrom;
     private readonly NavigationPath route = new();
     private readonly Vector3[] corners = new Vector3[64];
     private bool retreating;
@@ -147,18 +149,37 @@ public sealed class LaneScript
     /// <summary>The first standing enemy tower in the order this seat pushes the lanes, then the main tower.</summary>
     private Entity? NextObjective()
     {
-        foreach (string name in objectiveOrder)
+        StaticEntity[][] objectives = ObjectivesInOrder();
+        for (int i = 0; i < objectives.Length; i++)
         {
-            for (int i = 0; i < battle.staticEntityList.Length; i++)
+            StaticEntity[] named = objectives[i];
+            for (int j = 0; j < named.Length; j++)
             {
-                StaticEntity unit = battle.staticEntityList[i];
-                if (unit.sceneObject.name == name && !unit.isDie)
+                if (!named[j].isDie)
                 {
-                    return unit;
+                    return named[j];
                 }
             }
         }
         return null;
+    }
+
+    // The placed units of each objective name, in list order, looked up once: the battle places them before its
+    // first tick and never again, so the names need not be compared every tick.
+    private StaticEntity[][] ObjectivesInOrder()
+    {
+        StaticEntity[] placed = battle.staticEntityList;
+        if (objectives == null || objectivesFrom != placed)
+        {
+            objectivesFrom = placed;
+            objectives = new StaticEntity[objectiveOrder.Length][];
+            for (int i = 0; i < objectiveOrder.Length; i++)
+            {
+                string name = objectiveOrder[i];
+                objectives[i] = Array.FindAll(placed, unit => unit.sceneObject.name == name);
+            }
+        }
+        return objectives;
     }
 
     /// <summary>The stick byte that walks the unit toward the point along the mesh; the route is planned anew every few frames.</summary>
