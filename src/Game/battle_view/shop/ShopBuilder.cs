@@ -7,11 +7,18 @@ namespace Tarvex;
 /// <summary>
 /// Builds the in-battle shop window: tabs and sub-tabs over a grid of items, the selected item's texts and craft
 /// view on the right, the buy, sell and pre-order controls with the prices and my gold, and my six slots below.
+/// The same window serves the lobby's plan editor, whose six plan slots take the place of the shop's controls.
 /// </summary>
 public static class ShopBuilder
 {
     public const int Columns = 4;
     public const int Rows = 3;
+    public const int CellWidth = 170;
+    public const int CellHeight = 128;
+    public const int CellGap = 20;
+    private const float CraftSideX = 130f;
+    private const float CraftIconY = 22f;
+    private static readonly Vector2 gridTopLeft = new(35f, -121f);
     private static readonly Vector2 c = UiBuild.center;
     private static readonly Color cellBack = new(0.12f, 0.14f, 0.2f, 0.95f);
     private static readonly Color markColour = new(1f, 0.82f, 0.25f, 1f);
@@ -39,6 +46,7 @@ public static class ShopBuilder
         Info(equip, t);
         equip.craftView = Craft(t);
         equip.equipInGameUI = Controls(t);
+        equip.userdefined = PlanEditor(t);
         back.sceneObject.SetActive(false);
         return equip;
     }
@@ -85,22 +93,23 @@ public static class ShopBuilder
         {
             int col = i % Columns;
             int row = i / Columns;
-            Image cellImage = UiBuild.Image(t, "EquipCell" + i, UiBuild.topLeft, new Vector2(120f + col * 190f, -185f - row * 148f), new Vector2(180f, 140f), cellBack, true);
+            Vector2 centre = gridTopLeft + new Vector2(CellWidth / 2f + col * (CellWidth + CellGap), -(CellHeight / 2f + row * (CellHeight + CellGap)));
+            Image cellImage = UiBuild.Image(t, "EquipCell" + i, UiBuild.topLeft, centre, new Vector2(CellWidth, CellHeight), cellBack, true);
             EquipCell cell = cellImage.sceneObject.AddComponent<EquipCell>();
             Transform ct = cellImage.transform;
             cell.uIEquip = equip;
-            cell.mark = UiBuild.Image(ct, "mark", c, Vector2.zero, new Vector2(186f, 146f), new Color(1f, 0.82f, 0.25f, 0.35f)).sceneObject;
+            cell.mark = UiBuild.Image(ct, "mark", c, Vector2.zero, new Vector2(CellWidth + 6f, CellHeight + 6f), new Color(1f, 0.82f, 0.25f, 0.35f)).sceneObject;
             cell.mark.transform.SetSiblingIndex(0);
-            cell.equipFrame = UiBuild.Image(ct, "equipFrame", c, new Vector2(0f, 22f), new Vector2(72f, 72f), Color.white);
-            cell.equipIcon = UiBuild.Image(ct, "equipIcon", c, new Vector2(0f, 22f), new Vector2(64f, 64f), Color.white);
+            cell.equipFrame = UiBuild.Image(ct, "equipFrame", c, new Vector2(0f, 20f), new Vector2(68f, 68f), Color.white);
+            cell.equipIcon = UiBuild.Image(ct, "equipIcon", c, new Vector2(0f, 20f), new Vector2(60f, 60f), Color.white);
             cell.equipInitial = UiBuild.Text(cell.equipIcon.transform, "initial", c, Vector2.zero, new Vector2(64f, 64f), 30, TextAnchor.MiddleCenter, Color.white);
-            cell.equipName = UiBuild.Text(ct, "equipName", c, new Vector2(0f, -32f), new Vector2(176f, 26f), 18, TextAnchor.MiddleCenter, Color.white);
-            cell.price = UiBuild.Text(ct, "price", c, new Vector2(0f, -56f), new Vector2(176f, 24f), 20, TextAnchor.MiddleCenter, BattleCanvas.gold);
+            cell.equipName = UiBuild.Text(ct, "equipName", c, new Vector2(0f, -29f), new Vector2(166f, 24f), 18, TextAnchor.MiddleCenter, Color.white);
+            cell.price = UiBuild.Text(ct, "price", c, new Vector2(0f, -51f), new Vector2(166f, 22f), 19, TextAnchor.MiddleCenter, BattleCanvas.gold);
             cell.hadBuyMark = UiBuild.Text(ct, "hadBuyMark", UiBuild.topRight, new Vector2(-26f, -14f), new Vector2(50f, 22f), 14, TextAnchor.MiddleCenter, new Color(0.5f, 0.9f, 0.6f, 1f)).sceneObject;
             cell.hadBuyMark.GetComponent<Text>()!.text = DictLanguages.GetText("TEXTCODE_SHOP_OWNED");
             cell.preorderMark = UiBuild.Text(ct, "preorderMark", UiBuild.topLeft, new Vector2(26f, -14f), new Vector2(50f, 22f), 14, TextAnchor.MiddleCenter, markColour).sceneObject;
             cell.preorderMark.GetComponent<Text>()!.text = DictLanguages.GetText("TEXTCODE_SHOP_PREORDERED");
-            cell.pre_line = UiBuild.Image(ct, "pre_line", c, new Vector2(0f, 70f), new Vector2(4f, 10f), markColour).sceneObject;
+            cell.pre_line = UiBuild.Image(ct, "pre_line", c, new Vector2(0f, CellHeight / 2f + 5f), new Vector2(4f, 10f), markColour).sceneObject;
             cell.click = cellImage.sceneObject.AddComponent<Button>();
             cell.click.targetGraphic = cellImage;
             UtilTool.OnBtnClick(cell.click, cell.OnClick);
@@ -131,22 +140,42 @@ public static class ShopBuilder
     {
         RectTransform view = UiBuild.Rect(t, "craftView", UiBuild.topRight, new Vector2(-270f, -480f), new Vector2(500f, 120f));
         CraftView craft = view.sceneObject.AddComponent<CraftView>();
-        (craft.Icon1, craft.Initial1, craft.Frame1, craft.Mark1, craft.EquipName1, craft.Price1) = CraftSide(view, -130f, "1");
-        (craft.Icon2, craft.Initial2, craft.Frame2, craft.Mark2, craft.EquipName2, craft.Price2) = CraftSide(view, 130f, "2");
-        UiBuild.Text(view, "arrow", c, new Vector2(0f, 14f), new Vector2(60f, 40f), 34, TextAnchor.MiddleCenter, textGrey).text = ">";
+        CraftLine(view);
+        (craft.Icon1, craft.Initial1, craft.Frame1, craft.Mark1, craft.EquipName1, craft.Price1) = CraftSide(view, -CraftSideX, "1");
+        (craft.Icon2, craft.Initial2, craft.Frame2, craft.Mark2, craft.EquipName2, craft.Price2) = CraftSide(view, CraftSideX, "2");
+        UiBuild.Text(view, "arrow", c, new Vector2(0f, CraftIconY), new Vector2(60f, 40f), 34, TextAnchor.MiddleCenter, textGrey).text = ">";
         view.sceneObject.SetActive(false);
         return craft;
     }
 
+    /// <summary>
+    /// The connector from the part to the item, drawn once under their icons: the two icons are the cells of a
+    /// one-row grid, so the line leaves each icon downward and runs between them above the names.
+    /// </summary>
+    private static void CraftLine(RectTransform view)
+    {
+        const int icon = 72;
+        RectTransform origin = UiBuild.Rect(view, "craftLine", c, new Vector2(-CraftSideX - icon / 2f, CraftIconY + icon / 2f), Vector2.zero);
+        EquipLine line = origin.sceneObject.AddComponent<EquipLine>();
+        line.cellWidth = icon;
+        line.cellHeight = icon;
+        line.cellSpaceX = (int)(2f * CraftSideX) - icon;
+        line.cellSpaceY = 16;
+        line.linePrefab = UiBuild.Image(origin, "linePrefab", c, Vector2.zero, new Vector2(EquipLine.Thickness, EquipLine.Thickness), markColour).sceneObject;
+        line.linePrefab.SetActive(false);
+        line.testCol2 = 1;
+        line.TestDrawLine();
+    }
+
     private static (Image, Text, Image, SceneObject, Text, Text) CraftSide(Transform view, float x, string n)
     {
-        Image frame = UiBuild.Image(view, "Frame" + n, c, new Vector2(x, 14f), new Vector2(72f, 72f), Color.white);
-        Image icon = UiBuild.Image(view, "Icon" + n, c, new Vector2(x, 14f), new Vector2(64f, 64f), Color.white);
+        Image frame = UiBuild.Image(view, "Frame" + n, c, new Vector2(x, CraftIconY), new Vector2(72f, 72f), Color.white);
+        Image icon = UiBuild.Image(view, "Icon" + n, c, new Vector2(x, CraftIconY), new Vector2(64f, 64f), Color.white);
         Text initial = UiBuild.Text(icon.transform, "initial", c, Vector2.zero, new Vector2(64f, 64f), 30, TextAnchor.MiddleCenter, Color.white);
-        Text mark = UiBuild.Text(view, "Mark" + n, c, new Vector2(x + 40f, 44f), new Vector2(60f, 22f), 14, TextAnchor.MiddleCenter, new Color(0.5f, 0.9f, 0.6f, 1f));
+        Text mark = UiBuild.Text(view, "Mark" + n, c, new Vector2(x + 40f, CraftIconY + 30f), new Vector2(60f, 22f), 14, TextAnchor.MiddleCenter, new Color(0.5f, 0.9f, 0.6f, 1f));
         mark.text = DictLanguages.GetText("TEXTCODE_SHOP_OWNED");
-        Text name = UiBuild.Text(view, "EquipName" + n, c, new Vector2(x, -36f), new Vector2(220f, 24f), 17, TextAnchor.MiddleCenter, Color.white);
-        Text price = UiBuild.Text(view, "Price" + n, c, new Vector2(x, -58f), new Vector2(220f, 22f), 17, TextAnchor.MiddleCenter, BattleCanvas.gold);
+        Text name = UiBuild.Text(view, "EquipName" + n, c, new Vector2(x, -40f), new Vector2(220f, 24f), 17, TextAnchor.MiddleCenter, Color.white);
+        Text price = UiBuild.Text(view, "Price" + n, c, new Vector2(x, -62f), new Vector2(220f, 22f), 17, TextAnchor.MiddleCenter, BattleCanvas.gold);
         return (icon, initial, frame, mark.sceneObject, name, price);
     }
 
@@ -159,14 +188,7 @@ public static class ShopBuilder
         for (int i = 0; i < ShopRules.MaxItems; i++)
         {
             Image slotBack = UiBuild.Image(area, "grid" + i, UiBuild.topLeft, new Vector2(70f + i * 100f, -90f), new Vector2(90f, 90f), cellBack, true);
-            EquipmentGridItem slot = slotBack.sceneObject.AddComponent<EquipmentGridItem>();
-            slot.mark = UiBuild.Image(slotBack.transform, "mark", c, Vector2.zero, new Vector2(96f, 96f), new Color(1f, 0.82f, 0.25f, 0.45f)).sceneObject;
-            slot.mark.transform.SetSiblingIndex(0);
-            slot.bgItem = UiBuild.Image(slotBack.transform, "bgItem", c, Vector2.zero, new Vector2(90f, 90f), new Color(0.33f, 0.76f, 0.58f, 0.35f)).sceneObject;
-            slot.equipFrame = UiBuild.Image(slotBack.transform, "equipFrame", c, Vector2.zero, new Vector2(72f, 72f), Color.white);
-            slot.equipIcon = UiBuild.Image(slotBack.transform, "equipIcon", c, Vector2.zero, new Vector2(64f, 64f), Color.white);
-            slot.equipInitial = UiBuild.Text(slot.equipIcon.transform, "initial", c, Vector2.zero, new Vector2(64f, 64f), 30, TextAnchor.MiddleCenter, Color.white);
-            slot.line = UiBuild.Image(slotBack.transform, "line", UiBuild.center, new Vector2(50f, 0f), new Vector2(12f, 4f), new Color(0.33f, 0.76f, 0.58f, 1f)).sceneObject;
+            EquipmentGridItem slot = Slot(slotBack);
             slot.sellbutton = slotBack.sceneObject.AddComponent<Button>();
             slot.sellbutton.targetGraphic = slotBack;
             shop.equipmentGrids.Add(slot);
@@ -181,5 +203,40 @@ public static class ShopBuilder
         shop.sellPrice = UiBuild.Text(area, "sellPrice", UiBuild.topRight, new Vector2(-420f, -60f), new Vector2(160f, 36f), 26, TextAnchor.MiddleCenter, new Color(0.5f, 0.9f, 0.6f, 1f));
         shop.sellEquip = BattleCanvas.TextButton(area, "sellEquip", UiBuild.topRight, new Vector2(-420f, -115f), new Vector2(160f, 56f), DictLanguages.GetText("TEXTCODE_SHOP_SELL"));
         return shop;
+    }
+
+    private static EquipUserDefinedUI PlanEditor(Transform t)
+    {
+        RectTransform area = UiBuild.Rect(t, "userdefined", UiBuild.bottomLeft, new Vector2(660f, 95f), new Vector2(1320f, 190f));
+        EquipUserDefinedUI editor = area.sceneObject.AddComponent<EquipUserDefinedUI>();
+        editor.icon = UiBuild.Image(area, "icon", UiBuild.topLeft, new Vector2(75f, -90f), new Vector2(96f, 96f), Color.white);
+        editor.tip = UiBuild.Text(area, "tip", UiBuild.topLeft, new Vector2(240f, -20f), new Vector2(200f, 26f), 20, TextAnchor.MiddleLeft, markColour);
+        for (int i = 0; i < EquipUserDefinedUI.MaxItems; i++)
+        {
+            Image slotBack = UiBuild.Image(area, "grid" + i, UiBuild.topLeft, new Vector2(190f + i * 100f, -90f), new Vector2(90f, 90f), cellBack, true);
+            EquipmentGridItem slot = Slot(slotBack);
+            slot.sellbutton = slotBack.sceneObject.AddComponent<Button>();
+            slot.sellbutton.targetGraphic = slotBack;
+            slot.remove = BattleCanvas.TextButton(slotBack.transform, "remove", UiBuild.topRight, new Vector2(-12f, -12f), new Vector2(26f, 26f), "X");
+            slot.remove.sceneObject.SetActive(false);
+            editor.gridItems.Add(slot);
+        }
+        editor.fixEquipBtn = BattleCanvas.TextButton(area, "fixEquipBtn", UiBuild.topRight, new Vector2(-420f, -90f), new Vector2(160f, 56f), DictLanguages.GetText("TEXTCODE_EQUIP_EDIT"));
+        area.sceneObject.SetActive(false);
+        return editor;
+    }
+
+    /// <summary>An item slot's pictures and marks on its background.</summary>
+    private static EquipmentGridItem Slot(Image slotBack)
+    {
+        EquipmentGridItem slot = slotBack.sceneObject.AddComponent<EquipmentGridItem>();
+        slot.mark = UiBuild.Image(slotBack.transform, "mark", c, Vector2.zero, new Vector2(96f, 96f), new Color(1f, 0.82f, 0.25f, 0.45f)).sceneObject;
+        slot.mark.transform.SetSiblingIndex(0);
+        slot.bgItem = UiBuild.Image(slotBack.transform, "bgItem", c, Vector2.zero, new Vector2(90f, 90f), new Color(0.33f, 0.76f, 0.58f, 0.35f)).sceneObject;
+        slot.equipFrame = UiBuild.Image(slotBack.transform, "equipFrame", c, Vector2.zero, new Vector2(72f, 72f), Color.white);
+        slot.equipIcon = UiBuild.Image(slotBack.transform, "equipIcon", c, Vector2.zero, new Vector2(64f, 64f), Color.white);
+        slot.equipInitial = UiBuild.Text(slot.equipIcon.transform, "initial", c, Vector2.zero, new Vector2(64f, 64f), 30, TextAnchor.MiddleCenter, Color.white);
+        slot.line = UiBuild.Image(slotBack.transform, "line", c, new Vector2(50f, 0f), new Vector2(12f, 4f), new Color(0.33f, 0.76f, 0.58f, 1f)).sceneObject;
+        return slot;
     }
 }

@@ -94,6 +94,8 @@ public class EquipCell : Component
         }
         else
         {
+            uIEquip.userdefined?.HideEquipmentGridMark();
+            uIEquip.userdefined?.AddEquip(equipInfo.id);
             uIEquip.SetEquipTextInfo(equipInfo, uIEquip.uiType);
             uIEquip.RefreshEquipCellUI();
         }

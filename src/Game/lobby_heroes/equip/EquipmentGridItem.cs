@@ -10,6 +10,7 @@ public class EquipmentGridItem : Component
     public EquipInfo? m_equipInfo;
     public bool isFixing;
     public Button? sellbutton;
+    public Button? remove;
     public Image? equipIcon;
     public Text? equipInitial;
     public Image? equipFrame;
@@ -26,6 +27,11 @@ public class EquipmentGridItem : Component
         {
             sellbutton.onClick.RemoveAllListeners();
             UtilTool.OnBtnClick(sellbutton, Sellquip);
+        }
+        if (remove != null)
+        {
+            remove.onClick.RemoveAllListeners();
+            UtilTool.OnBtnClick(remove, OnRemove);
         }
         Hide();
     }
@@ -52,12 +58,17 @@ public class EquipmentGridItem : Component
 
     public void Show()
     {
+        if (isFixing)
+        {
+            ShowRemoveBtn();
+        }
         equipIcon?.sceneObject.SetActive(true);
         equipFrame?.sceneObject.SetActive(true);
     }
 
     public void Hide()
     {
+        HideRemoveBtn();
         equipIcon?.sceneObject.SetActive(false);
         equipFrame?.sceneObject.SetActive(false);
         bgItem?.SetActive(false);
@@ -78,6 +89,10 @@ public class EquipmentGridItem : Component
             m_uiEquip.equipInGameUI.SetSellEquipInfo(item, index);
             m_uiEquip.equipInGameUI.HideEquipmentGridMark();
         }
+        else
+        {
+            m_uiEquip.userdefined?.HideEquipmentGridMark();
+        }
         mark?.SetActive(true);
         m_uiEquip.SetEquipTextInfo(item, m_uiEquip.uiType);
         m_uiEquip.HideEquipListCellMark();
@@ -89,4 +104,15 @@ public class EquipmentGridItem : Component
         m_uiEquip.GotoEquip(item);
         m_uiEquip.craftView?.Reload(part, item);
     }
+
+    /// <summary>Takes the slot's entry out of the plan being edited.</summary>
+    public void OnRemove()
+    {
+        m_equipInfo = null;
+        m_uiEquip?.userdefined?.DeleteEquip(index);
+    }
+
+    public void ShowRemoveBtn() => remove?.sceneObject.SetActive(true);
+
+    public void HideRemoveBtn() => remove?.sceneObject.SetActive(false);
 }

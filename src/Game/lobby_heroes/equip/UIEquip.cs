@@ -6,7 +6,8 @@ namespace Tarvex;
 
 /// <summary>
 /// The equipment browser: tabs by category with sub-tabs, the item list, the selected item's texts and suit, and
-/// the craft view. In battle it hosts the shop's controls (<see cref="EquipInGameUI"/>).
+/// the craft view. In battle it hosts the shop's controls (<see cref="EquipInGameUI"/>); in the lobby it hosts the
+/// plan editor (<see cref="EquipUserDefinedUI"/>), made fresh for each opening and destroyed when closed.
 /// </summary>
 public class UIEquip : Component
 {
@@ -14,6 +15,7 @@ public class UIEquip : Component
 
     public EquipUIType uiType;
     public EquipInGameUI? equipInGameUI;
+    public EquipUserDefinedUI? userdefined;
     public Button? close;
     public Image? equipBg;
     public SceneObject? infoObj;
@@ -78,6 +80,7 @@ public class UIEquip : Component
     public void Init()
     {
         equipInGameUI?.sceneObject.SetActive(uiType == EquipUIType.EquipInGameUI);
+        userdefined?.sceneObject.SetActive(uiType == EquipUIType.EquipUserDefinedUI);
         if (close != null)
         {
             close.onClick.RemoveAllListeners();
@@ -110,6 +113,33 @@ public class UIEquip : Component
             equipBg.color = new Color(equipBg.color.r, equipBg.color.g, equipBg.color.b, 0.96f);
         }
         GoldChangeRefreshUI();
+    }
+
+    /// <summary>Opens the plan editor of a hero or beast on the first category tab.</summary>
+    public void ShowEquipUserDefine(int id)
+    {
+        UiSound.Play(AudioSystem.Open_sh_shop);
+        InitUserDefined(id);
+        if (toggles.Count > 0)
+        {
+            toggles[0].SetActive(false);
+        }
+        if (equipBg != null)
+        {
+            equipBg.color = new Color(equipBg.color.r, equipBg.color.g, equipBg.color.b, 0.9f);
+        }
+    }
+
+    public void InitUserDefined(int id)
+    {
+        uiType = EquipUIType.EquipUserDefinedUI;
+        PlayerComponent? player = ComponentManager.HasInstance ? ComponentManager.instance.playerComponent : null;
+        recommond = player != null && player.IsIncludeUserDefined(id)
+            ? player.playerData.monsterEquipDic![id]
+            : EquipUserDefinedUI.DefaultPlan(id, 0);
+        userdefined?.Init(0, id, this);
+        Init();
+        ClickToggle(1);
     }
 
     public void RefreshPrimeListCellsInGame()
@@ -261,7 +291,9 @@ public class UIEquip : Component
         SetSuitInfo(suit, role);
         if (suitEffect != null)
         {
-            bool active = role == EquipUIType.EquipInGameUI && (equipInGameUI?.ActiveSuitCount(suit.id) ?? false);
+            bool active = role == EquipUIType.EquipInGameUI
+                ? equipInGameUI?.ActiveSuitCount(suit.id) ?? false
+                : (userdefined?.ActiveSuitCount(suit) ?? 0) > 0;
             suitEffect.text = DictLanguages.GetText(suit.codeTextDesc);
             suitEffect.color = active ? new Color(84f / 255f, 193f / 255f, 158f / 255f, 1f) : new Color(157f / 255f, 168f / 255f, 186f / 255f, 1f);
         }
@@ -301,7 +333,7 @@ public class UIEquip : Component
 
     public bool HadBuyEquip(EquipInfo item) => uiType == EquipUIType.EquipInGameUI
         ? equipInGameUI?.HadBuyEquip(item) ?? false
-        : recommond?.Contains(item.id) ?? false;
+        : userdefined?.HadBuyEquip(item) ?? false;
 
     public void SetEquipmentGridContent() => equipInGameUI?.SetEquipmentGridContent();
 
