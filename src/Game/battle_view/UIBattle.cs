@@ -31,7 +31,7 @@ public class UIBattle : Component
     public Canvas? canvas;
     public Transform? uiRoot;
     public UIEquip? uIEquip;
-    public SceneObject? uiguide;
+    public UIGuide? uiguide;
 
     /// <summary>The local side surrendered.</summary>
     public bool issurrender;
@@ -149,8 +149,19 @@ public class UIBattle : Component
     {
         if (uiguide != null)
         {
-            SceneObject.Destroy(uiguide);
+            SceneObject.Destroy(uiguide.sceneObject);
             uiguide = null;
+        }
+        if (uiSet is UISet settings)
+        {
+            if (settings.GetUIGuide() is { } opened)
+            {
+                SceneObject.Destroy(opened.sceneObject);
+            }
+            if (settings.surrenderBtn != null)
+            {
+                settings.surrenderBtn.interactable = false;
+            }
         }
         if (uiHud?.fightDataBtn != null)
         {

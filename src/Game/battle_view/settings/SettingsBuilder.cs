@@ -35,9 +35,10 @@ public static class SettingsBuilder
         slider.handleRect = handle.rectTransform;
         set.LMD = slider;
         set.LMDText = UiBuild.Text(t, "LMDText", UiBuild.top, new Vector2(220f, -225f), new Vector2(60f, 40f), 22, TextAnchor.MiddleCenter, Color.white);
-        set.surrenderBtn = BattleCanvas.TextButton(t, "surrenderBtn", UiBuild.top, new Vector2(-110f, -320f), new Vector2(220f, 60f), "");
+        set.surrenderBtn = BattleCanvas.TextButton(t, "surrenderBtn", UiBuild.top, new Vector2(-185f, -320f), new Vector2(210f, 60f), "");
         set.btnText = set.surrenderBtn.GetComponentInChildren<Text>();
-        set.backBtn = BattleCanvas.TextButton(t, "backBtn", UiBuild.top, new Vector2(140f, -320f), new Vector2(180f, 60f), DictLanguages.GetText("TEXTCODE_BACK"));
+        set.guide = BattleCanvas.TextButton(t, "guide", UiBuild.top, new Vector2(15f, -320f), new Vector2(160f, 60f), DictLanguages.GetText("TEXTCODE_SETTINGS_HELP"));
+        set.backBtn = BattleCanvas.TextButton(t, "backBtn", UiBuild.top, new Vector2(190f, -320f), new Vector2(160f, 60f), DictLanguages.GetText("TEXTCODE_BACK"));
         back.sceneObject.SetActive(false);
         return set;
     }

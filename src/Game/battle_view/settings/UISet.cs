@@ -6,14 +6,16 @@ using Platform.UI;
 namespace Tarvex;
 
 /// <summary>
-/// The in-battle settings: music and sound switches, the camera's drag sensitivity, and the surrender button,
-/// usable after the first minutes and not within a minute of a request of my side.
+/// The in-battle settings: music and sound switches, the camera's drag sensitivity, the help pages, and the
+/// surrender button, usable after the first minutes and not within a minute of a request of my side.
 /// </summary>
 public class UISet : UIBase
 {
     public Button? surrenderBtn;
     public Text? btnText;
     public Button? backBtn;
+    public Button? guide;
+    public UIGuide? uiGuide;
     public Toggle? musicToggle;
     public Toggle? audioToggle;
     public Slider? LMD;
@@ -43,6 +45,10 @@ public class UISet : UIBase
         {
             UtilTool.OnBtnClick(surrenderBtn, SurrenderBtnClick);
             surrenderBtn.interactable = false;
+        }
+        if (guide != null)
+        {
+            UtilTool.OnBtnClick(guide, () => CreateGuide());
         }
         if (backBtn != null)
         {
@@ -95,6 +101,17 @@ public class UISet : UIBase
             LMDText.text = TempLMD.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>Opens the help pages over the battle interface, beside this panel.</summary>
+    public UIGuide CreateGuide()
+    {
+        uiGuide = GuideBuilder.Build(transform.parent ?? transform);
+        uiGuide.SetUI();
+        return uiGuide;
+    }
+
+    /// <summary>The help pages this panel opened, while they are open.</summary>
+    public UIGuide? GetUIGuide() => uiGuide != null && uiGuide.IsAlive ? uiGuide : null;
 
     public void BackClick()
     {
