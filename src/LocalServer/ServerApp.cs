@@ -52,6 +52,7 @@ public static class ServerApp
         AccountPaths.Map(app, accounts, tokens, iv);
         ProfilePaths.Map(app, accounts, tokens);
         LobbyPaths.Map(app, tokens);
+        FriendPaths.Map(app, accounts, tokens);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
         return app;
     }

@@ -55,6 +55,9 @@ public class PlayerData
     public List<int> myRoleLists = new();
     public List<int> myMonsterLists = new();
     public List<int> HadOwnerSkins = new();
+
+    /// <summary>My friends as the friends service last read them.</summary>
+    public List<FriendItem> friendItemList = new();
     private List<int>? _myNoHaveMonsters;
     public int currentEquipGroup;
     public Dictionary<int, List<int>>? monsterEquip1;

@@ -57,6 +57,11 @@ public sealed partial class AccountDatabase
                 opponent INTEGER NOT NULL,
                 PRIMARY KEY (game_id, nid, opponent)
             );
+            CREATE TABLE IF NOT EXISTS friend_requests (
+                nid INTEGER NOT NULL REFERENCES accounts(nid),
+                target INTEGER NOT NULL REFERENCES accounts(nid),
+                PRIMARY KEY (nid, target)
+            );
             INSERT INTO sqlite_sequence (name, seq) SELECT 'accounts', $first
                 WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');
             """, ("$first", FirstNid));

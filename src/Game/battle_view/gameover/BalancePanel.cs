@@ -8,7 +8,8 @@ namespace Tarvex;
 /// <summary>
 /// The statistics of one finished game: both camps side by side, a row per seat (hero and beast, level, kills,
 /// deaths, assists, damage, gold, honour marks), the camps' kill totals, the game time and the result; a row of
-/// another human of the game just played can be liked.
+/// another human of the game just played can be liked, and any other player asked to be a friend (one switch
+/// shows either the like or the add-friend buttons of the rows).
 /// </summary>
 public class BalancePanel : Component
 {
@@ -19,6 +20,13 @@ public class BalancePanel : Component
     public RectTransform? blue;
     public RectTransform? red;
     public Button? dataDisgorhom;
+    public Button? changeBtnadd;
+
+    /// <summary>The switch's caption: the buttons it shows next.</summary>
+    public Text? changeimage;
+
+    /// <summary>Presses of the switch.</summary>
+    public int count;
     public MatchInfo? _matchInfo;
     public readonly List<FightDataCell> fightDataCells = new();
 
@@ -30,6 +38,43 @@ public class BalancePanel : Component
         if (dataDisgorhom != null)
         {
             UtilTool.OnBtnClick(dataDisgorhom, () => OpenDisgorhom());
+        }
+        if (changeBtnadd != null)
+        {
+            UtilTool.OnBtnClick(changeBtnadd, ChangeShowState);
+        }
+    }
+
+    /// <summary>Switches every row between its like button (even presses) and its add-friend button (odd).</summary>
+    public void ChangeShowState()
+    {
+        count++;
+        foreach (FightDataCell cell in fightDataCells)
+        {
+            cell.ShowStata(count % 2);
+        }
+        if (changeimage != null)
+        {
+            changeimage.text = count % 2 == 1 ? GameOverTexts.Like : GameOverTexts.AddFriend;
+        }
+    }
+
+    /// <summary>
+    /// Friends get no add-friend button: the rows are filled at once and the friend list, when it comes, disables
+    /// the button of every friend (without an answer the buttons stay as they are).
+    /// </summary>
+    public void ApplyFriendList(List<FriendItem>? friends)
+    {
+        if (friends == null)
+        {
+            return;
+        }
+        foreach (FightDataCell cell in fightDataCells)
+        {
+            if (cell.addBtn != null && cell.addBtn.IsAlive)
+            {
+                cell.addBtn.interactable = !friends.Exists(f => f.user == cell.nid);
+            }
         }
     }
 
@@ -77,6 +122,21 @@ public class BalancePanel : Component
         {
             title.text = info.result == 2 ? GameOverTexts.Victory : GameOverTexts.Defeat;
             title.color = info.result == 2 ? GameOverBuilder.winColour : GameOverBuilder.loseColour;
+        }
+        count = 0;
+        if (changeimage != null)
+        {
+            changeimage.text = GameOverTexts.AddFriend;
+        }
+        if (ComponentManager.HasInstance && fightDataCells.Exists(c => c.addBtn != null))
+        {
+            FriendsLogic.GetInstance().GetFriendList((_, list) =>
+            {
+                if (IsAlive)
+                {
+                    ApplyFriendList(list);
+                }
+            });
         }
     }
 

@@ -14,6 +14,7 @@ public class FightDataCell : Component
     public int nid;
     public Text? playerName;
     public Button? likeBtn;
+    public Button? addBtn;
     public Text? marks;
 
     /// <summary>The honour marks of a seat in display order.</summary>
@@ -69,7 +70,43 @@ public class FightDataCell : Component
             cell.likeBtn = BattleCanvas.TextButton(t, "likeBtn", UiBuild.topRight, new Vector2(-45f, -68f), new Vector2(80f, 34f), GameOverTexts.Like);
             UtilTool.OnBtnClick(cell.likeBtn, cell.ClickLike);
         }
+        if (!mine)
+        {
+            cell.addBtn = BattleCanvas.TextButton(t, "addBtn", UiBuild.topRight, new Vector2(-65f, -68f), new Vector2(120f, 34f), GameOverTexts.AddFriend);
+            UtilTool.OnBtnClick(cell.addBtn, cell.AddFriend);
+            cell.addBtn.sceneObject.SetActive(false);
+        }
         return cell;
+    }
+
+    /// <summary>0 shows the like button, 1 the add-friend button.</summary>
+    public void ShowStata(int state)
+    {
+        likeBtn?.sceneObject.SetActive(state == 0);
+        addBtn?.sceneObject.SetActive(state == 1);
+    }
+
+    /// <summary>Asks this row's player to be a friend; a robot's row only says the request went out.</summary>
+    public void AddFriend()
+    {
+        if (addBtn == null || !addBtn.interactable || record == null || !ComponentManager.HasInstance)
+        {
+            return;
+        }
+        Transform? root = UIBattle.instance != null ? UIBattle.instance.transform : ComponentManager.instance.CanveRoot();
+        if (record.isRobot)
+        {
+            Tips.PlayLabel(root, DictLanguages.GetText("TEXTCODE_FRIENDS_SENDED"), FriendsLogic.ToastSeconds);
+            addBtn.interactable = false;
+            return;
+        }
+        FriendsLogic.GetInstance().AddFriend(root, nid.ToString(CultureInfo.InvariantCulture), code =>
+        {
+            if (code == 0 && addBtn != null && addBtn.IsAlive)
+            {
+                addBtn.interactable = false;
+            }
+        });
     }
 
     public void ClickLike()

@@ -56,6 +56,8 @@ public static class GameOverBuilder
         balance.blue = UiBuild.Rect(t, "blue", UiBuild.top, new Vector2(-370f, -390f), new Vector2(700f, 520f));
         balance.red = UiBuild.Rect(t, "red", UiBuild.top, new Vector2(370f, -390f), new Vector2(700f, 520f));
         balance.dataDisgorhom = BattleCanvas.TextButton(t, "dataDisgorhom", UiBuild.bottomLeft, new Vector2(130f, 40f), new Vector2(220f, 52f), GameOverTexts.Chart);
+        balance.changeBtnadd = BattleCanvas.TextButton(t, "changeBtnadd", UiBuild.bottomLeft, new Vector2(370f, 40f), new Vector2(220f, 52f), GameOverTexts.AddFriend);
+        balance.changeimage = balance.changeBtnadd.GetComponentInChildren<Text>();
         back.sceneObject.SetActive(false);
         return balance;
     }

@@ -13,6 +13,7 @@ public static class GameOverTexts
     public static string Taken => DictLanguages.GetText("TEXTCODE_GO_TAKEN");
     public static string Like => DictLanguages.GetText("TEXTCODE_GO_LIKE");
     public static string Liked => DictLanguages.GetText("TEXTCODE_GO_LIKED");
+    public static string AddFriend => DictLanguages.GetText("TEXTCODE_GO_ADDFRIEND");
     public static string MostKills => DictLanguages.GetText("TEXTCODE_GO_MOSTKILLS");
     public static string MostAssists => DictLanguages.GetText("TEXTCODE_GO_MOSTASSISTS");
     public static string MostTaken => DictLanguages.GetText("TEXTCODE_GO_MOSTTAKEN");
