@@ -40,7 +40,7 @@ public partial class EntityView
                 PoolManager.Recycle(dream, 10f);
             }
         }
-        string name = now.ToString();
+        string name = StateNames.Of(now);
         PlayAnimator(name);
         PlayAudio(name);
     }

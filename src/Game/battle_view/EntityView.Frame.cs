@@ -21,9 +21,9 @@ public partial class EntityView
         Entity? me = b.myEntity;
         playTime += Time.deltaTime;
         if (animator != null && !unit.isStatic && playTime > 1f && unit.GetCurrentState() != StateType.InControll
-            && !animator.IsName(unit.GetCurrentState().ToString()))
+            && !animator.IsName(StateNames.Of(unit.GetCurrentState())))
         {
-            PlayAnimator(unit.GetCurrentState().ToString());
+            PlayAnimator(StateNames.Of(unit.GetCurrentState()));
         }
 
         if (targetRedCircle != null)

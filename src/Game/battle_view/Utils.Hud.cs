@@ -10,10 +10,12 @@ public static partial class Utils
     /// <summary>The battle clock of a tick count: whole minutes and seconds, each at least two digits ("07:05", "123:45").</summary>
     public static string FormatTime(int ticks)
     {
-        long ms = (long)Math.Floor((double)Battle.frameInterval * ticks * 1000d);
-        long seconds = ms / 1000;
+        long seconds = ClockSeconds(ticks);
         return (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Whole seconds of the battle clock after these ticks.</summary>
+    public static long ClockSeconds(int ticks) => (long)Math.Floor((double)Battle.frameInterval * ticks * 1000d) / 1000;
 
     /// <summary>Ticks until a dead unit revives; 0 for a living one.</summary>
     public static int GetDeadFrame(Entity unit)

@@ -14,6 +14,10 @@ public static class CanvasRenderList
     private static readonly List<UIDrawItem> items = new();
     private static readonly List<UIDrawItem> spare = new();
     private static int builtFrame = -1;
+    // Reused by every build, so that a frame's list allocates nothing per element.
+    private static readonly List<Graphic> graphics = new();
+    private static readonly List<Canvas> canvases = new();
+    private static readonly List<(Canvas canvas, int order, float z, List<int> path)> batches = new();
 
     /// <summary>The items of the last build, bottom first.</summary>
     public static IReadOnlyList<UIDrawItem> current => items;
@@ -34,8 +38,10 @@ public static class CanvasRenderList
         spare.AddRange(items);
         items.Clear();
         builtFrame = -1;
-        var batches = new List<(Canvas canvas, int order, float z, List<int> path)>();
-        foreach (var canvas in CanvasRegistry.all.ToArray())
+        batches.Clear();
+        canvases.Clear();
+        canvases.AddRange(CanvasRegistry.all);
+        foreach (var canvas in canvases)
         {
             if (!canvas.IsAlive || !canvas.isActiveAndEnabled || !canvas.sortsOnItsOwn)
             {
@@ -126,13 +132,16 @@ public static class CanvasRenderList
         {
             row.Arrange();
         }
-        foreach (var graphic in obj.GetComponents<Graphic>())
+        graphics.Clear();
+        obj.GetComponents(graphics);
+        for (var g = 0; g < graphics.Count; g++)
         {
-            if (graphic.enabled && graphic.rectTransform is { } rect)
+            if (graphics[g].enabled && graphics[g].rectTransform is { } rect)
             {
-                Emit(graphic, rect, canvas, order, alpha, clip, blocks);
+                Emit(graphics[g], rect, canvas, order, alpha, clip, blocks);
             }
         }
+        graphics.Clear();
         if (obj.GetComponent<RectMask2D>() is { } mask && mask.enabled && obj.rectTransform is { } maskRect)
         {
             clip = Intersect(clip, UILayout.ScreenBounds(maskRect));

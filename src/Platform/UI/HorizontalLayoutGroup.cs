@@ -14,6 +14,9 @@ public sealed class HorizontalLayoutGroup : Component
     public float spacing;
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
+    // Filled per arrangement and kept, so a frame's rows allocate nothing (main thread only).
+    private static readonly List<(RectTransform rect, Vector2 size)> arranged = new();
+
     public override void LateUpdate() => Arrange();
 
     /// <summary>Places the children now.</summary>
@@ -24,7 +27,8 @@ public sealed class HorizontalLayoutGroup : Component
         {
             return;
         }
-        var children = new List<(RectTransform rect, Vector2 size)>();
+        var children = arranged;
+        children.Clear();
         for (var i = 0; i < own.childCount; i++)
         {
             if (own.GetChild(i) is RectTransform child && child.sceneObject.activeSelf)
@@ -63,5 +67,6 @@ public sealed class HorizontalLayoutGroup : Component
             rect.anchoredPosition = new Vector2(x + size.x * rect.pivot.x, -(top + size.y * (1f - rect.pivot.y)));
             x += size.x + spacing;
         }
+        children.Clear();
     }
 }

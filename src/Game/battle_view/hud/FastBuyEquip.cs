@@ -18,9 +18,12 @@ public class FastBuyEquip : Component
     public Button? button;
     public Text? initial;
 
+    private int shownPrice = -1;
+
     /// <summary>Shows the slot only with an item, priced at what the unit still needs for it.</summary>
     public void Init(EquipInfo? item, Entity owner)
     {
+        bool same = item != null && mEquipInfo?.id == item.id && sceneObject.activeSelf;
         mEquipInfo = item;
         sceneObject.SetActive(item != null);
         if (item == null)
@@ -31,9 +34,16 @@ public class FastBuyEquip : Component
         {
             button.interactable = true;
         }
-        if (price != null)
+        int need = owner.equipSystem.GetNeedGold(item.id);
+        if (price != null && need != shownPrice)
         {
-            price.text = owner.equipSystem.GetNeedGold(item.id).ToString(CultureInfo.InvariantCulture);
+            price.text = need.ToString(CultureInfo.InvariantCulture);
+        }
+        shownPrice = need;
+        if (same)
+        {
+            // Gold changes often; the same item keeps its picture and texts, only its price moves.
+            return;
         }
         if (equipIcon != null)
         {

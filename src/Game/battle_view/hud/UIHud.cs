@@ -48,6 +48,7 @@ public partial class UIHud : UIBase
     private readonly Action<Entity> onRemoveEntity;
     private readonly Action<KillMessage> onKillHero;
     private readonly Action onNotifyKill;
+    private long shownClockSeconds = -1;
     private readonly Action<Entity> onSubstitute;
     private readonly Action onGoldChange;
     private bool listening;
@@ -154,8 +155,10 @@ public partial class UIHud : UIBase
         if (battle.isRunning || battle.isCameraMove)
         {
             RefreshAllEntityPos();
-            if (textTime != null)
+            if (textTime != null && Utils.ClockSeconds(battle.currentFrame) != shownClockSeconds)
             {
+                // The clock's text is made once a second, not every frame.
+                shownClockSeconds = Utils.ClockSeconds(battle.currentFrame);
                 textTime.text = Utils.FormatTime(battle.currentFrame);
             }
             ProcessNoticeQueue();
