@@ -32,6 +32,10 @@ public partial class HpBar
             SetShown(false);
         }
         UpdateHpBar();
+        if (WildMonster is { isEagleActive: true } eagle && hpBar != null)
+        {
+            hpBar.color = me != null && eagle.camp == me.camp ? greenBar : redBar;
+        }
     }
 
     private void SetShown(bool shown)
@@ -66,6 +70,10 @@ public partial class HpBar
 
     private void UpdateHpBar()
     {
+        if (ChannelConfig.isDebug && entity?.user != null)
+        {
+            ShowDebugName(entity.user);
+        }
         if (entity == null || !sceneObject.activeSelf)
         {
             return;
@@ -103,11 +111,34 @@ public partial class HpBar
             if (!(entity is TowerEntity { isLock: true }))
             {
                 towerHp?.SetActive(true);
-                if (towerHpText != null)
+                int hp = Math.Max(0, entity.hp);
+                if (towerHpText != null && (hp != shownTowerHp || entity.maxHp != shownTowerMaxHp))
                 {
-                    towerHpText.text = Utils.Decimal(Math.Max(0, entity.hp)) + "/" + Utils.Decimal(entity.maxHp);
+                    shownTowerHp = hp;
+                    shownTowerMaxHp = entity.maxHp;
+                    towerHpText.text = Utils.Decimal(hp) + "/" + Utils.Decimal(entity.maxHp);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Debug builds tag the player's name with who drives the unit: "[P]" its person, "[P{0}]" the AI in a person's
+    /// place, "[A{0}]" a robot, {0} the AI level.
+    /// </summary>
+    private void ShowDebugName(UserInfo user)
+    {
+        Text? label = ismyEntity ? selfName : enemyName;
+        if (entity == null || label == null)
+        {
+            return;
+        }
+        string level = Utils.Decimal(entity.AILevel);
+        string tag = user.matchUnit.isRobot ? "[A" + level + "]" : entity.isPlayer ? "[P]" : "[P" + level + "]";
+        string text = Utils.EscapeRichText(user.userName) + tag;
+        if (label.text != text)
+        {
+            label.text = text;
         }
     }
 

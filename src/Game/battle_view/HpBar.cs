@@ -16,6 +16,10 @@ namespace Tarvex;
 public partial class HpBar : Component
 {
     public Entity? entity;
+    /// <summary>The unit as a jungle monster, if it is one.</summary>
+    public WildMonster? WildMonster;
+    private int shownTowerHp = -1;
+    private int shownTowerMaxHp = -1;
     public Image? hpBar;
     public Image? hpBarMask;
     public Color greenBar = new(0.3f, 0.85f, 0.3f, 1f);
@@ -176,6 +180,11 @@ public partial class HpBar : Component
         if (unit.entityType != EntityType.WildMonster && wildEscapeProcess != null)
         {
             wildEscapeProcess.fillAmount = 0f;
+        }
+        WildMonster = unit as WildMonster;
+        if (WildMonster is { isEagle: true } or { isAdk: true } && npcHp != null)
+        {
+            npcHp.transform.localScale = new Vector3(2.5f, 2f, 1f);
         }
     }
 

@@ -136,4 +136,23 @@ public class HudTests
             }
         }
     }
+
+    [Fact]
+    public void A_debug_build_tags_each_player_name_with_who_drives_the_unit()
+    {
+        ChannelConfig.isDebug = true;
+        try
+        {
+            using var fixture = new ViewedBattle();
+            fixture.Frames(5);
+            UIHud hud = UIBattle.instance!.uiHud!;
+            Entity robot = fixture.battle.entityList.First(u => u.isHero && u.camp != fixture.me.camp && !u.isInvisiable);
+            Assert.EndsWith("[P]", hud.hpBarDict[fixture.me.id].selfName!.text);
+            Assert.EndsWith("[A" + robot.AILevel + "]", hud.hpBarDict[robot.id].enemyName!.text);
+        }
+        finally
+        {
+            ChannelConfig.isDebug = false;
+        }
+    }
 }
