@@ -164,4 +164,24 @@ public class BattleSceneViewTests
         fixture.Frames(40);
         Assert.True(hud.buyEquip1.button.interactable);
     }
+
+    [Fact]
+    public void Two_advised_items_of_one_part_offer_that_part_once()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(5);
+        UIHud hud = UIBattle.instance!.uiHud!;
+        // Items 13 and 16 are both made from item 3, which is all 500 gold buys.
+        ComponentManager.instance.recommend = new List<int> { 13, 16, 4 };
+        fixture.me.equipSystem.gold = 500;
+        hud.RefreshRecommednEquipUI();
+        Assert.Equal(new[] { 3, 3, 4 }, EquipHelper.GetPriorityEquip(fixture.me).Select(row => row.id));
+        Assert.Equal(3, hud.buyEquip1!.mEquipInfo!.id);
+        Assert.Equal(4, hud.buyEquip2!.mEquipInfo!.id);
+
+        ComponentManager.instance.recommend = new List<int> { 13, 16 };
+        hud.RefreshRecommednEquipUI();
+        Assert.Equal(3, hud.buyEquip1.mEquipInfo!.id);
+        Assert.False(hud.buyEquip2.sceneObject.activeSelf);
+    }
 }

@@ -320,8 +320,11 @@ public partial class UIHud : UIBase
         if (GoldOwner() is { } owner)
         {
             List<EquipInfo> advice = EquipHelper.GetPriorityEquip(owner);
-            buyEquip1?.Init(advice.Count > 0 ? advice[0] : null, owner);
-            buyEquip2?.Init(advice.Count > 1 ? advice[1] : null, owner);
+            EquipInfo? first = advice.Count > 0 ? advice[0] : null;
+            // Two advised items made from one part both advise that part; the second slot offers something else.
+            EquipInfo? second = first == null ? null : advice.Find(row => row.id != first.id);
+            buyEquip1?.Init(first, owner);
+            buyEquip2?.Init(second, owner);
         }
         RefreshGold();
         UIBattle.instance?.uIEquip?.GoldChangeRefreshUI();
