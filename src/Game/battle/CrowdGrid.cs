@@ -6,7 +6,7 @@ namespace Tarvex;
 /// The units of the battle's list by the ground cell of their current position, kept up to date as they move, so
 /// that a soldier's crowd test looks only at the units around it. It finds the same unit the walk of the whole list
 /// finds: the first overlapping unit in list order (the list only grows at its end, so the order of joining is the
-/// list's order).
+/// list's order, and the order within a cell does not matter).
 /// </summary>
 public sealed class CrowdGrid
 {
@@ -21,13 +21,13 @@ public sealed class CrowdGrid
     private const int HalfCells = 40;
     private const int Side = HalfCells * 2;
 
-    private readonly List<Entity>[] cells = new List<Entity>[Side * Side];
+    private readonly CrowdCell[] cells = new CrowdCell[Side * Side];
 
-    // Lists with room for a crowd, made with the grid: a cell that fills up takes one in place of its own, so that a
-    // crowd forming in a tick allocates nothing.
-    private const int RoomyLists = 256;
+    // Cells with room for a crowd, made with the grid: a cell that fills up hands its units to one and gives up its
+    // place, so that a crowd forming in a tick allocates nothing.
+    private const int RoomyCells = 256;
     private const int RoomyCapacity = 32;
-    private readonly Stack<List<Entity>> roomy = new(RoomyLists);
+    private readonly Stack<CrowdCell> roomy = new(RoomyCells);
     private int oversized;
     private int nextOrder;
 
@@ -39,12 +39,12 @@ public sealed class CrowdGrid
     {
         for (int i = 0; i < cells.Length; i++)
         {
-            cells[i] = new List<Entity>(4);
+            cells[i] = new CrowdCell(4);
         }
 
-        for (int i = 0; i < RoomyLists; i++)
+        for (int i = 0; i < RoomyCells; i++)
         {
-            roomy.Push(new List<Entity>(RoomyCapacity));
+            roomy.Push(new CrowdCell(RoomyCapacity));
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class CrowdGrid
     {
         for (int i = 0; i < cells.Length; i++)
         {
-            cells[i].Clear();
+            cells[i].Release();
         }
 
         oversized = 0;
@@ -87,7 +87,7 @@ public sealed class CrowdGrid
         }
 
         unit.inCrowdGrid = false;
-        cells[unit.crowdCell].Remove(unit);
+        cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
         if (unit.entityRadius > MaxRadius)
         {
             oversized--;
@@ -100,27 +100,28 @@ public sealed class CrowdGrid
         int cell = CellOf(unit.pos);
         if (cell == unit.crowdCell)
         {
+            cells[cell].Moved(unit);
             return;
         }
 
-        cells[unit.crowdCell].Remove(unit);
+        cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
         AddTo(cell, unit);
         unit.crowdCell = cell;
     }
 
-    // Appends the unit to the cell, its units kept in order when the cell moves to a roomier list.
+    // Adds the unit to the cell, which first moves into a roomier cell when full.
     private void AddTo(int cell, Entity unit)
     {
-        List<Entity> list = cells[cell];
-        if (list.Count == list.Capacity && roomy.Count > 0)
+        CrowdCell target = cells[cell];
+        if (target.isFull && roomy.Count > 0)
         {
-            List<Entity> larger = roomy.Pop();
-            larger.AddRange(list);
+            CrowdCell larger = roomy.Pop();
+            larger.TakeAll(target);
             cells[cell] = larger;
-            list = larger;
+            target = larger;
         }
 
-        list.Add(unit);
+        target.Add(unit);
     }
 
     /// <summary>
@@ -143,10 +144,18 @@ public sealed class CrowdGrid
         {
             for (int x = fromX; x <= toX; x++)
             {
-                List<Entity> cell = cells[z * Side + x];
-                for (int i = 0; i < cell.Count; i++)
+                CrowdCell cell = cells[z * Side + x];
+                for (int i = 0; i < cell.count; i++)
                 {
-                    Entity other = cell[i];
+                    // The kept coordinates turn away the units out of reach without reading them.
+                    float dx = cell.XAt(i) - at.x;
+                    float dz = cell.ZAt(i) - at.z;
+                    if (dx > reach || -dx > reach || dz > reach || -dz > reach)
+                    {
+                        continue;
+                    }
+
+                    Entity other = cell.UnitAt(i);
                     if ((first == null || other.crowdOrder < first.crowdOrder) && passes(other))
                     {
                         first = other;

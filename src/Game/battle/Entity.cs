@@ -179,6 +179,7 @@ public partial class Entity : ObservableComponent
     internal bool inCrowdGrid;
     internal int crowdCell;
     internal int crowdOrder;
+    internal int crowdSlot;
 
     /// <summary>Simulation rotation, mirrored to the scene object.</summary>
     public Quaternion rot
