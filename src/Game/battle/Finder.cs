@@ -30,7 +30,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit == filter || unit.isTower || unit.hp <= 0 || unit.isInvisiable || sender.IsFartherOnAnAxis(unit.pos, sender.viewRange))
+            // Most enemies are out of sight: the axis test, which reads the position only, goes first.
+            if (sender.IsFartherOnAnAxis(unit.pos, sender.viewRange) || unit == filter || unit.isTower || unit.hp <= 0 || unit.isInvisiable)
             {
                 continue;
             }
