@@ -13,6 +13,9 @@ public class MainTowerIdle : BaseState
     public int hpStartFrame;
     public int oneSecFrame;
 
+    // The tower at rest asks its angles and sets its initial facing every tick.
+    private RotationMemo rotations;
+
     public override void OnEnter()
     {
         mainTower = owner as MainTower;
@@ -75,10 +78,10 @@ public class MainTowerIdle : BaseState
             owner.AddHp(30);
         }
 
-        float y = Utils.FixFloat(owner.rot.eulerAngles.y);
+        float y = Utils.FixFloat(rotations.EulerAngles(owner.rot).y);
         if (Math.Abs(y - Utils.FixFloat(initEuler.y)) <= 10f)
         {
-            owner.rot = Quaternion.Euler(initEuler);
+            owner.rot = rotations.Euler(initEuler);
             return;
         }
 
