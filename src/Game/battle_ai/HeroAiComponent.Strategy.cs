@@ -10,7 +10,8 @@ public partial class HeroAiComponent
         {
             return;
         }
-        TryCancelEscape();
+        // Nothing below moves or changes a unit before the danger test, so an answer given here still holds there.
+        bool? danger = TryCancelEscape();
         if (owner.GetCurrentState() == StateType.Escape && !owner.isEscape)
         {
             owner.ChangeState(StateType.Idle, false);
@@ -23,7 +24,7 @@ public partial class HeroAiComponent
             currStrategyPos = OwnHomePos;
             return;
         }
-        if (CheckIsDanger())
+        if (danger ?? CheckIsDanger())
         {
             owner.ChangeState(StateType.Escape, false);
             return;

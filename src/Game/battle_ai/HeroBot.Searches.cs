@@ -320,8 +320,8 @@ public abstract partial class HeroBot
         for (int i = 0; i < own.Count; i++)
         {
             Entity unit = own[i];
-            if (unit.entityType == EntityType.Hero && IsUsable(unit)
-                && Utils.GetDimDistance(owner.pos, unit.pos) < 4f && unit.pos.x < owner.pos.x)
+            if (unit.entityType == EntityType.Hero && Utils.GetDimDistance(owner.pos, unit.pos) < 4f
+                && unit.pos.x < owner.pos.x && IsUsable(unit))
             {
                 return unit;
             }

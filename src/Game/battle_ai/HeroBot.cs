@@ -162,23 +162,32 @@ public abstract partial class HeroBot : AiComponent
         owner.aiMove.HeroAIMove();
     }
 
-    /// <summary>Stops fleeing at home with full health, or once healthy enough and out of danger.</summary>
-    public void TryCancelEscape()
+    /// <summary>
+    /// Stops fleeing at home with full health, or once healthy enough and out of danger. Gives the danger test's
+    /// answer when it was asked (null otherwise), for a caller that asks it again before anything moves.
+    /// </summary>
+    public bool? TryCancelEscape()
     {
-        if ((owner.IsAtHome() && owner.isFullHp) || (owner.hpPercent > escapeHpPercent && !CheckIsDanger()))
+        bool? danger = null;
+        if ((owner.IsAtHome() && owner.isFullHp) || (owner.hpPercent > escapeHpPercent && !(danger = CheckIsDanger()).Value))
         {
             owner.isEscape = false;
         }
+        return danger;
     }
 
-    /// <summary>True when a living tower of the enemy camp aims at this unit.</summary>
+    /// <summary>
+    /// True when a living tower of the enemy camp aims at this unit. The towers of a camp's list are its standing
+    /// static towers, so the static array is walked in place of the whole camp.
+    /// </summary>
     public bool IsTowerDanger()
     {
-        List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
-        for (int i = 0; i < enemies.Count; i++)
+        CampType enemyCamp = owner.EnemyCampBrain.camp;
+        StaticEntity[] statics = battle.staticEntityArray;
+        for (int i = 0; i < statics.Length; i++)
         {
-            Entity unit = enemies[i];
-            if (unit.isTower && !unit.isDie && unit.IsTargeting(owner))
+            StaticEntity unit = statics[i];
+            if (unit.isTower && unit.camp == enemyCamp && !unit.isDie && unit.IsTargeting(owner))
             {
                 return true;
             }

@@ -6,15 +6,24 @@ public partial class NewMapHeroAiComponent
     /// Picks, by one draw, a usable shown skill for the target, keeping the pair's cast spacing; no healing skill at
     /// full health. Casts nothing itself.
     /// </summary>
-    public SkillInfo? CheckCanReleaseSkill()
+    public SkillInfo? CheckCanReleaseSkill() => CheckCanReleaseSkill(out _, out _);
+
+    /// <summary>
+    /// As <see cref="CheckCanReleaseSkill()"/>, also giving the unit's target as the pick read it, so that a caller
+    /// asking again before anything changes need not test its visibility twice. A picked skill always read it.
+    /// </summary>
+    private SkillInfo? CheckCanReleaseSkill(out Entity? target, out bool targetRead)
     {
+        target = null;
+        targetRead = false;
         int level = owner.AILevel >= 1 && owner.AILevel <= 11 ? owner.AILevel : 1;
         AILevel? row = DictAILevel.GetInfo(level);
         if (row != null && (battle.currentFrame - aiUseSkillTime) * Battle.frameInterval < row.skillInterval)
         {
             return null;
         }
-        Entity? target = owner.target;
+        target = owner.target;
+        targetRead = true;
         if (target == null || target.isDie || !target.IsTheType(EntityType.Hero, EntityType.Soldier))
         {
             return null;
@@ -43,8 +52,7 @@ public partial class NewMapHeroAiComponent
         {
             return;
         }
-        SkillInfo? skill = CheckCanReleaseSkill();
-        Entity? target = owner.target;
+        SkillInfo? skill = CheckCanReleaseSkill(out Entity? target, out _);
         if (skill != null && target != null)
         {
             if (!HasHeal(skill) && DistanceTo(target) > skill.attackDistance)
@@ -88,8 +96,7 @@ public partial class NewMapHeroAiComponent
     public override void AiMove()
     {
         curFrame += 1;
-        SkillInfo? skill = CheckCanReleaseSkill();
-        Entity? target = owner.target;
+        SkillInfo? skill = CheckCanReleaseSkill(out Entity? target, out bool targetRead);
         if (skill != null && target != null)
         {
             int index = IndexOf(skill);
@@ -111,9 +118,15 @@ public partial class NewMapHeroAiComponent
             {
                 return;
             }
-            oldTargetId = owner.target?.id ?? 0;
+            // A tried cast may have changed the target: it is read anew.
+            target = owner.target;
+            oldTargetId = target?.id ?? 0;
         }
-        if (owner.TryAttack(owner.target))
+        else if (!targetRead)
+        {
+            target = owner.target;
+        }
+        if (owner.TryAttack(target))
         {
             return;
         }

@@ -29,7 +29,8 @@ public partial class NewMapHeroAiComponent
             FleeOutnumbered(now);
             return;
         }
-        TryCancelEscape();
+        // Nothing below moves or changes a unit before the danger test, so an answer given here still holds there.
+        bool? danger = TryCancelEscape();
         if ((owner.GetCurrentState() == StateType.Escape && !owner.isEscape) || (owner.IsAtHome() && owner.hpPercent < 1f))
         {
             owner.ChangeState(StateType.Idle, false);
@@ -47,7 +48,7 @@ public partial class NewMapHeroAiComponent
             RouteFlight();
             return;
         }
-        if (CheckIsDanger())
+        if (danger ?? CheckIsDanger())
         {
             owner.ChangeState(StateType.Escape, false);
             return;
@@ -145,6 +146,20 @@ public partial class NewMapHeroAiComponent
         for (int i = 0; i < own.Count; i++)
         {
             Entity unit = own[i];
+            if (allies > 1)
+            {
+                // The answer is settled; the rest of the list is still walked for the pairs to follow.
+                if (unit.user != null)
+                {
+                    FollowSwap(own, i);
+                }
+                continue;
+            }
+            // Neither counted nor followed: a unit that is no hero, no tower and has no partner (soldiers, monsters).
+            if (unit.entityType != EntityType.Hero && !unit.isTower && unit.user == null)
+            {
+                continue;
+            }
             float d = Utils.GetDimDistance(owner.pos, unit.pos);
             unit = FollowSwap(own, i);
             if (!(unit.entityType == EntityType.Hero || unit.isTower) || !IsUsable(unit) || !(d < view))
@@ -299,17 +314,21 @@ public partial class NewMapHeroAiComponent
         return false;
     }
 
-    /// <summary>The own living tower of the lane nearest along x; with useFront, only one still in front of the bot.</summary>
+    /// <summary>
+    /// The own living tower of the lane nearest along x; with useFront, only one still in front of the bot. The
+    /// camp's towers are walked in the static array, in the order the camp's list holds them.
+    /// </summary>
     public Entity? GetMyFrontTowerOnLine(bool useFront)
     {
-        List<Entity> own = owner.MyCampBrain.GetCampEntityList();
+        CampType ownCamp = owner.MyCampBrain.camp;
+        StaticEntity[] statics = battle.staticEntityArray;
         bool blue = owner.camp == CampType.Blue;
         Entity? best = null;
         float bestGap = 0f;
-        for (int i = 0; i < own.Count; i++)
+        for (int i = 0; i < statics.Length; i++)
         {
-            Entity unit = own[i];
-            if (!unit.isTower || unit.isDie || unit.lineType != owner.lineType)
+            StaticEntity unit = statics[i];
+            if (!unit.isTower || unit.camp != ownCamp || unit.isDie || unit.lineType != owner.lineType)
             {
                 continue;
             }
