@@ -37,14 +37,22 @@ public abstract class BaseSkill : ObservableComponent
     public bool isRemove;
     public bool isShow = true;
 
-    // One reaction per buff entry, made once per instance so that arming a trigger allocates nothing.
-    private readonly Action<Entity>?[] hitReactions = new Action<Entity>?[3];
+    // One reaction per buff entry, made with the instance so that arming a trigger, inside a tick, allocates nothing.
+    private readonly Action<Entity>[] hitReactions = new Action<Entity>[3];
 
     // Scratch list of an effect's emitters.
     private static readonly List<ParticleSystem> emitters = new();
 
     // The template a reusable shot was copied from; not a public field, so copies do not take it over.
     internal BaseSkill? shotTemplate;
+
+    protected BaseSkill()
+    {
+        for (int i = 0; i < hitReactions.Length; i++)
+        {
+            hitReactions[i] = HitReaction(i);
+        }
+    }
 
     public float atk => skillLvInfo != null ? skillLvInfo.GetAtk(lv) : 0f;
 
@@ -251,7 +259,7 @@ public abstract class BaseSkill : ObservableComponent
         var entry = buffBaseAttributes[index];
         if (entry.isHitTrigger)
         {
-            HitTriggerAction += hitReactions[index] ??= HitReaction(index);
+            HitTriggerAction += hitReactions[index];
             return;
         }
 

@@ -11,6 +11,12 @@ public abstract class BaseState : Component
     public void Init(Entity owner)
     {
         this.owner = owner;
+        OnInit();
+    }
+
+    /// <summary>Called once the state knows its unit, when the unit is set up.</summary>
+    protected virtual void OnInit()
+    {
     }
 
     public void InitStateType(StateType type)

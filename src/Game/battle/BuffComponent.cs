@@ -5,7 +5,8 @@ public class BuffComponent
 {
     public Entity owner;
     public int autoId;
-    public List<BuffBase> buffList = new();
+    // Room for the buffs a unit usually carries at once, so that its first buffs do not grow the list in a tick.
+    public List<BuffBase> buffList = new(8);
 
     public BuffComponent(Entity entity)
     {

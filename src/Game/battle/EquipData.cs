@@ -3,8 +3,9 @@ namespace Tarvex;
 /// <summary>A unit's equipment state: property totals, complete suits, suit effect state and the fake-death marks.</summary>
 public class EquipData
 {
-    public Dictionary<SuitType, int> suitMap = new();
-    public Dictionary<PropType, float> valueMap = new();
+    // Sized for every suit and property kind, so that the first purchase in a battle does not grow them.
+    public Dictionary<SuitType, int> suitMap = new(SuitKinds);
+    public Dictionary<PropType, float> valueMap = new(PropKinds);
     public Dictionary<SuitType, SuitData> suitDataMap = new();
     public EquipInfo? PreOrderInfo;
     public int aiBuyEquipIdx;
@@ -16,6 +17,9 @@ public class EquipData
     public bool haveDreamHistory;
     public bool havePuppetHistory;
     public bool haveDream2History;
+
+    private static readonly int SuitKinds = Enum.GetValues<SuitType>().Length;
+    private static readonly int PropKinds = Enum.GetValues<PropType>().Length;
 
     /// <summary>Empties the state in place, as a new one starts.</summary>
     public EquipData ResetForReuse()

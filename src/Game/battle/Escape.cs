@@ -30,6 +30,21 @@ public class Escape : BaseState
         homePos = owner.entityType == EntityType.Hero && home != null ? home.pos : owner.spawnPos;
         targetPos = homePos;
         FindPath();
+        Listen();
+    }
+
+    // A hero's flight listens from its setup on, so that its first flight, inside a tick, makes no delegates.
+    protected override void OnInit()
+    {
+        if (owner.entityType == EntityType.Hero)
+        {
+            Listen();
+        }
+    }
+
+    /// <summary>Adds the listeners to the unit once.</summary>
+    private void Listen()
+    {
         if (listenedTo != owner)
         {
             listenedTo = owner;

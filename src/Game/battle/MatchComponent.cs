@@ -17,7 +17,8 @@ public class MatchComponent
     public bool isGuaid;
     public int trainMode;
 
-    private readonly List<MatchUnit> sortedSeats = new();
+    // Room for the ten seats of the largest battle, so that the first kill does not grow it.
+    private readonly List<MatchUnit> sortedSeats = new(10);
 
     public void Init(int seed, int mode, int train, int trainMode)
     {

@@ -33,7 +33,8 @@ public class MatchUnit
     public bool ismbDage;
     public float mvpScore;
     public bool isLose;
-    public List<Equip> equips = new();
+    // Room for the six equipment slots.
+    public List<Equip> equips = new(6);
     public int lv = 1;
     public int totalGold = 300;
     public int aiLevel = 1;

@@ -10,9 +10,11 @@ public sealed class DictKillGold : KeepFirstTable<DictKillGold, int, KillGoldInf
     /// <summary>The first row in table order whose <see cref="KillGoldInfo.kill"/> equals <paramref name="kill"/>, or null. Not a look-up by id.</summary>
     public static new KillGoldInfo? GetInfo(int kill)
     {
-        foreach (var row in dict.Values)
+        // Walked by index: a foreach over the read-only list would box its enumerator at every kill.
+        IReadOnlyList<KillGoldInfo> rows = dict.Values;
+        for (int i = 0; i < rows.Count; i++)
         {
-            if (row.kill == kill) return row;
+            if (rows[i].kill == kill) return rows[i];
         }
 
         return null;
