@@ -50,9 +50,11 @@ public class Tips : Component
         {
             UtilTool.SetGameobjectState(tips.tip_label.transform, !isImage);
         }
+        // Over the panel it is placed on, whose own canvas may sort above the toast layer.
+        var panel = root?.sceneObject.GetComponentInParent<Canvas>();
         var canvas = obj.GetComponent<Canvas>() ?? obj.AddComponent<Canvas>();
         canvas.overrideSorting = true;
-        canvas.sortingOrder = (int)WindowType.MaxType;
+        canvas.sortingOrder = Math.Max((int)WindowType.MaxType, panel != null ? panel.sortingOrder + 1 : 0);
         return tips;
     }
 

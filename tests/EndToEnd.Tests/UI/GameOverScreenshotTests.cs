@@ -51,6 +51,7 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
         me.isMk = true;
         me.ismDage = true;
         me.kOneBle = 3;
+        me.equips = [new Equip(11), new Equip(6), new Equip(12)];
         var mate = Seat(-1, CampType.Blue, 10002, 29, 2, 4, 8, 7300f, 15200f, 4380, robot: true);
         mate.ismA = true;
         mate.ismbDage = true;
@@ -89,6 +90,10 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
             Assert.Equal(5, balance.fightDataCells.Count);
             Assert.Equal("12", balance.bluescore!.text);
             Assert.EndsWith("65:00", balance.time!.text);
+            Assert.Equal([11, 12, 6], balance.fightDataCells[0].gridItems.Where(g => g.m_equipInfo != null).Select(g => g.m_equipInfo!.id));
+            Assert.Null(balance.fightDataCells[0].addBtn);
+            balance.ChangeShowState();
+            Assert.All(balance.fightDataCells.Skip(1), c => Assert.True(c.addBtn!.sceneObject.activeSelf));
             Assert.True(window.Shoot("gameover-statistics") > 30);
 
             UIDisgorhom chart = balance.OpenDisgorhom()!;

@@ -31,6 +31,17 @@ public sealed class ToastTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
+    public void A_toast_sorts_over_the_panel_it_is_placed_on()
+    {
+        Assert.Equal((int)WindowType.MaxType, Tips.PlayLabel(parent, "a", 1f)!.GetComponent<Canvas>()!.sortingOrder);
+        var panel = new SceneObject("GameOver", rectTransform: true);
+        panel.AddComponent<Canvas>().sortingOrder = 40;
+        var row = new SceneObject("row", rectTransform: true);
+        row.transform.SetParent(panel.transform, false);
+        Assert.Equal(41, Tips.PlayLabel(row.transform, "b", 1f)!.GetComponent<Canvas>()!.sortingOrder);
+    }
+
+    [Fact]
     public void A_text_toast_waits_its_delay_then_rises_fades_and_ends_with_its_action_once()
     {
         var calls = new List<bool>();

@@ -128,7 +128,7 @@ public class BalancePanel : Component
         {
             changeimage.text = GameOverTexts.AddFriend;
         }
-        if (ComponentManager.HasInstance && fightDataCells.Exists(c => c.addBtn != null))
+        if (changeBtnadd != null && ComponentManager.HasInstance && fightDataCells.Exists(c => c.addBtn != null))
         {
             FriendsLogic.GetInstance().GetFriendList((_, list) =>
             {

@@ -17,6 +17,9 @@ public class FightDataCell : Component
     public Button? addBtn;
     public Text? marks;
 
+    /// <summary>The seat's items, in the order of the owned-item slots.</summary>
+    public readonly List<EquipmentGridItem> gridItems = new();
+
     /// <summary>The honour marks of a seat in display order.</summary>
     public static List<string> MarksOf(MatchUnit seat)
     {
@@ -50,13 +53,14 @@ public class FightDataCell : Component
         UiBuild.Text(t, "heroes", UiBuild.topLeft, new Vector2(230f, -47f), new Vector2(240f, 24f), 17, TextAnchor.MiddleLeft, grey).text =
             UnitName(seat.roleId) + " + " + UnitName(seat.monsterId);
         UiBuild.Text(t, "lv", UiBuild.topLeft, new Vector2(385f, -46f), new Vector2(60f, 40f), 20, TextAnchor.MiddleCenter, grey).text = "Lv" + seat.lv.ToString(inv);
-        UiBuild.Text(t, "kda", UiBuild.topLeft, new Vector2(490f, -30f), new Vector2(140f, 40f), 28, TextAnchor.MiddleCenter, Color.white).text =
+        UiBuild.Text(t, "kda", UiBuild.topLeft, new Vector2(490f, -24f), new Vector2(140f, 36f), 28, TextAnchor.MiddleCenter, Color.white).text =
             seat.kill.ToString(inv) + " / " + seat.dead.ToString(inv) + " / " + seat.assits.ToString(inv);
-        UiBuild.Text(t, "damage", UiBuild.topLeft, new Vector2(490f, -66f), new Vector2(200f, 26f), 16, TextAnchor.MiddleCenter, grey).text =
+        UiBuild.Text(t, "damage", UiBuild.topLeft, new Vector2(505f, -52f), new Vector2(170f, 22f), 15, TextAnchor.MiddleCenter, grey).text =
             GameOverTexts.Damage + " " + ((int)seat.mDage).ToString(inv) + "  " + GameOverTexts.Taken + " " + ((int)seat.mBearDage).ToString(inv);
         UiBuild.Text(t, "gold", UiBuild.topLeft, new Vector2(615f, -30f), new Vector2(90f, 40f), 24, TextAnchor.MiddleCenter, BattleCanvas.gold).text = seat.totalGold.ToString(inv);
         cell.marks = UiBuild.Text(t, "marks", UiBuild.topLeft, new Vector2(230f, -74f), new Vector2(240f, 22f), 15, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.45f, 1f));
         cell.marks.text = string.Join("  ", MarksOf(seat));
+        cell.Items(t, seat);
         Image badge = UiBuild.Image(t, "badge", UiBuild.topLeft, new Vector2(55f, -46f), new Vector2(80f, 80f), mine ? new Color(0.9f, 0.6f, 0.15f, 1f) : new Color(0.3f, 0.34f, 0.42f, 1f));
         UiBuild.Text(badge.transform, "initial", c, Vector2.zero, new Vector2(80f, 80f), 34, TextAnchor.MiddleCenter, Color.white).text = Initial(seat.roleId);
         if (mode != 2 && seat.isMvp)
@@ -72,11 +76,28 @@ public class FightDataCell : Component
         }
         if (!mine)
         {
-            cell.addBtn = BattleCanvas.TextButton(t, "addBtn", UiBuild.topRight, new Vector2(-65f, -68f), new Vector2(120f, 34f), GameOverTexts.AddFriend);
+            cell.addBtn = BattleCanvas.TextButton(t, "addBtn", UiBuild.topRight, new Vector2(-53f, -68f), new Vector2(100f, 34f), GameOverTexts.AddFriend);
+            cell.addBtn.GetComponentInChildren<Text>()!.fontSize = 16;
             UtilTool.OnBtnClick(cell.addBtn, cell.AddFriend);
             cell.addBtn.sceneObject.SetActive(false);
         }
         return cell;
+    }
+
+    /// <summary>A small slot per owned item, filled in the owned-item order.</summary>
+    private void Items(Transform row, MatchUnit seat)
+    {
+        List<EquipHelper.EquipItem> sorted = EquipHelper.EquipSort(seat.equips.Select(e => e.id).ToList());
+        for (int i = 0; i < ShopRules.MaxItems; i++)
+        {
+            Image back = UiBuild.Image(row, "grid" + i, UiBuild.topLeft, new Vector2(430f + i * 30f, -77f), new Vector2(28f, 28f), new Color(0.06f, 0.07f, 0.1f, 0.9f));
+            EquipmentGridItem slot = back.sceneObject.AddComponent<EquipmentGridItem>();
+            slot.equipFrame = UiBuild.Image(back.transform, "equipFrame", UiBuild.center, Vector2.zero, new Vector2(28f, 28f), Color.white);
+            slot.equipIcon = UiBuild.Image(back.transform, "equipIcon", UiBuild.center, Vector2.zero, new Vector2(24f, 24f), Color.white);
+            slot.equipInitial = UiBuild.Text(slot.equipIcon.transform, "initial", UiBuild.center, Vector2.zero, new Vector2(24f, 24f), 14, TextAnchor.MiddleCenter, Color.white);
+            slot.SetHadBuyEquipByList(i < sorted.Count ? sorted[i] : null);
+            gridItems.Add(slot);
+        }
     }
 
     /// <summary>0 shows the like button, 1 the add-friend button.</summary>
@@ -93,7 +114,8 @@ public class FightDataCell : Component
         {
             return;
         }
-        Transform? root = UIBattle.instance != null ? UIBattle.instance.transform : ComponentManager.instance.CanveRoot();
+        // On the statistics panel itself, so that the toast shows over it.
+        Transform root = transform.parent?.parent ?? transform;
         if (record.isRobot)
         {
             Tips.PlayLabel(root, DictLanguages.GetText("TEXTCODE_FRIENDS_SENDED"), FriendsLogic.ToastSeconds);

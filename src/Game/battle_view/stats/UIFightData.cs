@@ -73,6 +73,13 @@ public class UIFightData : Component
         UIFightData tab = root.sceneObject.AddComponent<UIFightData>();
         tab.rows = GameOverBuilder.Balance(root);
         tab.rows.dataDisgorhom?.sceneObject.SetActive(false);
+        // The running battle's tab offers no friend requests.
+        if (tab.rows.changeBtnadd != null)
+        {
+            SceneObject.Destroy(tab.rows.changeBtnadd.sceneObject);
+            tab.rows.changeBtnadd = null;
+            tab.rows.changeimage = null;
+        }
         tab.close = BattleCanvas.TextButton(tab.rows.transform, "close", UiBuild.topRight, new Vector2(-50f, -36f), new Vector2(70f, 44f), "X");
         UtilTool.OnBackBtnClick(tab.close, () => root.sceneObject.SetActive(false));
         root.sceneObject.SetActive(false);
