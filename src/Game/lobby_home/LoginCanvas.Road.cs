@@ -154,14 +154,15 @@ public partial class LoginCanvas
     {
         string uid = registerAccount?.text ?? "";
         string pwd = registerPwd?.text ?? "";
+        // The two checks speak the server's own texts, so the server's translations cover them too.
         if (uid.Length == 0)
         {
-            Utils.Alert("账号不能为空");
+            Utils.Alert(SeversLanguagesTranslation.GetEnText("账号不能为空"));
             return;
         }
         if (pwd.Length == 0)
         {
-            Utils.Alert("密码不能为空");
+            Utils.Alert(SeversLanguagesTranslation.GetEnText("密码不能为空"));
             return;
         }
         if (requestPending)

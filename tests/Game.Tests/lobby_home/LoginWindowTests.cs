@@ -118,16 +118,23 @@ public sealed class LoginWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "", "账号不能为空")]
-    [InlineData("me", "", "密码不能为空")]
-    public void Registration_checks_the_fields_before_it_sends(string uid, string pwd, string message)
+    [InlineData("", "", "账号不能为空", null)]
+    [InlineData("me", "", "密码不能为空", null)]
+    [InlineData("", "", "账号不能为空", "The account id is empty")]
+    [InlineData("me", "", "密码不能为空", "The password is empty")]
+    public void Registration_checks_the_fields_before_it_sends(string uid, string pwd, string message, string? english)
     {
         Open();
+        if (english != null)
+        {
+            FakeTransport.Reply(Sent("service/translate").Last(), 0, "[{\"zh\":\"" + message + "\",\"en\":\"" + english + "\"}]");
+            online.Frames(2);
+        }
         Ref<InputField>("RegisterAccount").text = uid;
         Ref<InputField>("RegisterPwd").text = pwd;
         Ref<Button>("SureRegisterBtn").onClick.Invoke();
         online.Frames(2);
-        Assert.Equal(["Alert ====" + message], Alerts);
+        Assert.Equal(["Alert ====" + (english ?? message)], Alerts);
         Assert.Empty(Sent("service/register"));
     }
 }
