@@ -58,6 +58,24 @@ public sealed class RobotRoster
 
     public bool IsBeast(int id) => beasts.Contains(id);
 
+    /// <summary>
+    /// The drawn name when no one in the room has it, else the next name of the list that is free (no further draw,
+    /// so a seeded room's other picks stay as they were); the drawn name again once every name is taken.
+    /// </summary>
+    public static string FreeName(string drawn, IReadOnlyCollection<string> taken)
+    {
+        int start = Array.IndexOf(Names, drawn);
+        for (int step = 0; start >= 0 && step < Names.Length; step++)
+        {
+            string name = Names[(start + step) % Names.Length];
+            if (!taken.Contains(name))
+            {
+                return name;
+            }
+        }
+        return drawn;
+    }
+
     /// <summary>A robot's hero, beast, AI level and name, drawn from the room's random source.</summary>
     public (int hero, int beast, int ai, string name) Draw(Random random) =>
         (heroes[random.Next(heroes.Count)], beasts[random.Next(beasts.Count)], aiLevels[random.Next(aiLevels.Count)],

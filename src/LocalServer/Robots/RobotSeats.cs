@@ -3,7 +3,8 @@ using LocalServer.Relay;
 namespace LocalServer.Robots;
 
 /// <summary>
-/// Fills a room's free seats with robots: ids -1, -2, ... per room, picks and AI levels from the roster. Within a camp
+/// Fills a room's free seats with robots: ids -1, -2, ... per room, picks, AI levels and names (no two seats of the
+/// room share one while the list lasts) from the roster. Within a camp
 /// no two seats hold one beast, and robots take beasts their human teammates cannot use before any others, so that a
 /// human is never left without a beast to pick.
 /// </summary>
@@ -22,7 +23,7 @@ public static class RobotSeats
                 {
                     nid = nextNid--,
                     camp = camp,
-                    name = name,
+                    name = RobotRoster.FreeName(name, room.seats.Select(s => s.name).ToList()),
                     ai = ai,
                     heroId = hero,
                     beastId = BeastFor(room, camp, roster, random) ?? beast,
