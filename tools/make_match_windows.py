@@ -308,7 +308,6 @@ def seat_cell(name, color):
         "unknowMoster": {"ref": "Content/UnknowMonster"}, "unknowRole": {"ref": "Content/UnknowRole"},
         "unknowName": {"ref": "Content/UnknowName"}, "root": {"ref": "Content/Root"}, "FloorNum": {"ref": "Content/Floor/FloorNum"}}}], [
         node("Content", rect([250, 110]), [image(color)], [
-            node("Floor", rect([24, 28], [-116, 38]), [image([0, 0, 0, 0.5])], [label("FloorNum", "1", rect(**FULL), size=18, color=GOLD)]),
             node("Role", rect([66, 100], [-86, 0]), children=[node("Image", rect([70, 90]), [image([1, 1, 1, 1])])]),
             node("Monster", rect([66, 100], [-20, 0]), children=[node("Image", rect([70, 90]), [image([1, 1, 1, 1])])]),
             node("UnknowRole", rect([60, 84], [-86, 0]), [image([0.2, 0.23, 0.3, 1])], [label("Q", "?", rect(**FULL), size=40, color=DIM)]),
@@ -319,6 +318,8 @@ def seat_cell(name, color):
                 label("Name", "", rect([106, 28], [0, -6]), size=16, color=WHITE, outlined=True, plain=True)]),
             label("UnknowName", "???", rect([106, 30], [72, 0]), size=22, color=DIM),
             node("SureSelect", rect([80, 24], [72, -38]), [image([0.2, 0.6, 0.3, 1])], [label("T", "Ready", rect(**FULL), size=16, code="TEXTCODE_READY")], active=False),
+            # Last, so that the seat number stays on top of the portraits.
+            node("Floor", rect([24, 28], [-116, 38]), [image([0, 0, 0, 0.5])], [label("FloorNum", "1", rect(**FULL), size=18, color=GOLD)]),
         ])])
 
 
