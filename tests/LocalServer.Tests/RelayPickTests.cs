@@ -139,7 +139,8 @@ public class RelayPickTests
     [Fact]
     public void Ten_new_accounts_complete_the_picks_of_a_five_a_side_room()
     {
-        using var server = new ServerScope();
+        // Ten logins can outlast the usual robot wait on a busy machine; the room must form of the ten alone.
+        using var server = new ServerScope(robotWaitMs: 60_000);
         var clients = new List<RelayClient>();
         try
         {

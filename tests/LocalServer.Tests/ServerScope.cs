@@ -11,11 +11,11 @@ public sealed class ServerScope : IDisposable
     public readonly HttpClient http = new();
     public readonly string folder = Directory.CreateTempSubdirectory("tarvex-server-").FullName;
 
-    public ServerScope()
+    public ServerScope(int robotWaitMs = 3000)
     {
         var options = new ServerOptions { port = 0, databasePath = Path.Combine(folder, "server.db") };
         app = ServerApp.Create(options);
-        relay = app.AddRelay(new RelaySettings());
+        relay = app.AddRelay(new RelaySettings { robotWaitMs = robotWaitMs });
         app.StartAsync().GetAwaiter().GetResult();
         http.BaseAddress = new Uri("http://127.0.0.1:" + ServerApp.Port(app) + "/");
     }
