@@ -35,6 +35,9 @@ public sealed class CrowdGrid
     // unit's own radius plus this when they overlap.
     private float largestRadius;
 
+    // The answer of the range query, with room for a crowded lane.
+    private readonly List<Entity> near = new(64);
+
     public CrowdGrid()
     {
         for (int i = 0; i < cells.Length; i++)
@@ -165,6 +168,51 @@ public sealed class CrowdGrid
         }
 
         return first;
+    }
+
+    /// <summary>
+    /// The units of the list whose ground position lies within the reach of the point on both axes, in list order.
+    /// The list is the grid's own, good until the next call.
+    /// </summary>
+    public List<Entity> UnitsNear(Vector3 point, float reach)
+    {
+        List<Entity> found = near;
+        found.Clear();
+        // The cells with a margin for rounding; the exact test is the one on the kept coordinates.
+        float cellReach = reach + 0.01f;
+        int fromX = CellIndex(point.x - cellReach);
+        int toX = CellIndex(point.x + cellReach);
+        int fromZ = CellIndex(point.z - cellReach);
+        int toZ = CellIndex(point.z + cellReach);
+        for (int z = fromZ; z <= toZ; z++)
+        {
+            for (int x = fromX; x <= toX; x++)
+            {
+                CrowdCell cell = cells[z * Side + x];
+                for (int i = 0; i < cell.count; i++)
+                {
+                    float dx = cell.XAt(i) - point.x;
+                    float dz = cell.ZAt(i) - point.z;
+                    if (dx <= reach && -dx <= reach && dz <= reach && -dz <= reach)
+                    {
+                        InsertInOrder(found, cell.UnitAt(i));
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private static void InsertInOrder(List<Entity> units, Entity unit)
+    {
+        int at = units.Count;
+        while (at > 0 && units[at - 1].crowdOrder > unit.crowdOrder)
+        {
+            at--;
+        }
+
+        units.Insert(at, unit);
     }
 
     private static int CellOf(Vector3 position) => CellIndex(position.z) * Side + CellIndex(position.x);

@@ -81,6 +81,38 @@ public class TowerEntity : StaticEntity
             return;
         }
 
+        if (oldTarget != null)
+        {
+            RefreshByWalk();
+            return;
+        }
+
+        // Without a shot stack, leaving changes only the list: the enemy units of the battle's list that are on it and
+        // out of range leave, and those in range, which stand in the grid cells around the tower, join in list order.
+        // That is what the walk of the whole list comes to.
+        for (int i = readyEnemies.Count - 1; i >= 0; i--)
+        {
+            Entity u = readyEnemies[i].entity;
+            if (u.inCrowdGrid && u.camp != camp && !InRange(u))
+            {
+                ExitTower(u);
+            }
+        }
+
+        List<Entity> near = parent.crowdGrid.UnitsNear(pos, NearReach);
+        for (int i = 0; i < near.Count; i++)
+        {
+            Entity u = near[i];
+            if (u.camp != camp && InRange(u))
+            {
+                EnterTower(u);
+            }
+        }
+    }
+
+    // Every enemy unit of the battle's list, in order, joins or leaves.
+    private void RefreshByWalk()
+    {
         var units = parent.entityList;
         for (int i = 0; i < units.Count; i++)
         {
@@ -90,8 +122,7 @@ public class TowerEntity : StaticEntity
                 continue;
             }
 
-            bool inRange = IsNear(u) && !u.isDie && !u.isInvisiable && Utils.CheckDistanceLess(pos, u.pos, attackRange);
-            if (inRange)
+            if (InRange(u))
             {
                 EnterTower(u);
             }
@@ -103,10 +134,14 @@ public class TowerEntity : StaticEntity
         }
     }
 
+    private bool InRange(Entity u) => IsNear(u) && !u.isDie && !u.isInvisiable && Utils.CheckDistanceLess(pos, u.pos, attackRange);
+
+    private float NearReach => attackRange * 1.001f + 0.001f;
+
     /// <summary>A cheap first test on one axis; it rejects only units the exact range test would reject too.</summary>
     private bool IsNear(Entity unit)
     {
-        float reach = attackRange * 1.001f + 0.001f;
+        float reach = NearReach;
         float dx = unit.pos.x - pos.x;
         float dz = unit.pos.z - pos.z;
         return dx <= reach && -dx <= reach && dz <= reach && -dz <= reach;

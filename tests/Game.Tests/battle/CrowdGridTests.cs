@@ -11,7 +11,7 @@ public class CrowdGridTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_grid_finds_the_first_unit_in_list_order_as_the_walk_of_the_whole_list_does()
+    public void The_grid_finds_the_first_overlapping_unit_and_the_units_in_reach_in_list_order_as_the_walk_of_the_whole_list_does()
     {
         world.Start();
         var units = new List<Entity>();
@@ -43,6 +43,11 @@ public class CrowdGridTests : IDisposable
                     && Utils.CheckDistanceLess(unit.pos, other.pos, unit.entityRadius + other.entityRadius);
                 Entity? walked = world.battle.entityList.FirstOrDefault(Near);
                 Assert.Same(walked, world.battle.crowdGrid.FirstAround(unit, Near));
+
+                // The range query of a tower: the units within the reach on both axes, in list order.
+                float reach = 2f + unit.id % 7;
+                bool Within(Entity other) => Math.Abs(other.pos.x - unit.pos.x) <= reach && Math.Abs(other.pos.z - unit.pos.z) <= reach;
+                Assert.Equal(world.battle.entityList.Where(Within), world.battle.crowdGrid.UnitsNear(unit.pos, reach));
             }
         }
     }
