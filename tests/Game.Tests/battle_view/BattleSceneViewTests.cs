@@ -183,5 +183,14 @@ public class BattleSceneViewTests
         hud.RefreshRecommednEquipUI();
         Assert.Equal(3, hud.buyEquip1.mEquipInfo!.id);
         Assert.False(hud.buyEquip2.sceneObject.activeSelf);
+
+        // A two-property line too long for the slot is written on two lines inside it.
+        fixture.me.equipSystem.gold = 5000;
+        hud.RefreshRecommednEquipUI();
+        Platform.UI.Text line = hud.buyEquip1.attributeText!;
+        Assert.Equal(13, hud.buyEquip1.mEquipInfo!.id);
+        Platform.UI.TextLayout drawn = line.GetLayout();
+        Assert.Equal(2, drawn.lines.Count);
+        Assert.True(drawn.preferredWidth <= line.rectTransform!.rect.width, line.text + " overflows its slot");
     }
 }

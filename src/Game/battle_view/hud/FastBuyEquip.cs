@@ -60,10 +60,29 @@ public class FastBuyEquip : Component
         if (attributeText != null)
         {
             attributeText.text = string.Concat(item.prop.Select(p => "+" + EquipHelper.HandleValue(p.value) + " " + EquipHelper.GetPropName(p.type)));
+            FitWidth(attributeText, AttributeFontSize);
         }
         if (desc != null)
         {
             desc.text = DictLanguages.GetText(item.codeTextDesc);
+        }
+    }
+
+    private const int AttributeFontSize = 14;
+    private const int WrappedFontSize = 11;
+
+    /// <summary>
+    /// A property line that is too long for one line of the slot is written smaller on two lines, so it stays inside.
+    /// </summary>
+    private static void FitWidth(Text text, int size)
+    {
+        float width = text.rectTransform?.rect.width ?? 0f;
+        text.fontSize = size;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        if (width > 0f && text.preferredWidth > width)
+        {
+            text.fontSize = WrappedFontSize;
+            text.horizontalOverflow = HorizontalWrapMode.Wrap;
         }
     }
 
@@ -96,7 +115,7 @@ public class FastBuyEquip : Component
         slot.equipIcon = UiBuild.Image(back.transform, "equipIcon", c, new Vector2(-68f, 0f), new Vector2(48f, 48f), Color.white);
         slot.initial = UiBuild.Text(slot.equipIcon.transform, "initial", c, Vector2.zero, new Vector2(48f, 48f), 24, TextAnchor.MiddleCenter, Color.white);
         slot.nameText = UiBuild.Text(back.transform, "nameText", c, new Vector2(30f, 14f), new Vector2(130f, 26f), 18, TextAnchor.MiddleLeft, Color.white);
-        slot.attributeText = UiBuild.Text(back.transform, "attributeText", c, new Vector2(30f, -12f), new Vector2(130f, 22f), 14,
+        slot.attributeText = UiBuild.Text(back.transform, "attributeText", c, new Vector2(30f, -12f), new Vector2(130f, 22f), AttributeFontSize,
             TextAnchor.MiddleLeft, new Color(0.6f, 0.9f, 0.6f, 1f));
         slot.price = UiBuild.Text(back.transform, "price", c, new Vector2(-68f, -24f), new Vector2(56f, 18f), 14, TextAnchor.MiddleCenter,
             new Color(1f, 0.82f, 0.25f, 1f));
