@@ -60,7 +60,8 @@ public partial class Entity
 
         List<SwapObject> swapObjects = swapObjectsFound;
         swapObjects.Clear();
-        sceneObject.GetComponentsInChildren(true, swapObjects);
+        // Only marked objects active in the scene go along; an inactive one stays below the unit that leaves.
+        sceneObject.GetComponentsInChildren(false, swapObjects);
         newEntity.buffComponent.SwapBuff(buffComponent);
         var home = parent.GetHome(camp);
         if (home != null)

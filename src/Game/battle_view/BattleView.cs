@@ -265,7 +265,7 @@ public class BattleView : Component
         }
         if (battle.GetHome(unit.camp) is { } home)
         {
-            foreach (SwapObject marked in home.sceneObject.GetComponentsInChildren<SwapObject>(true))
+            foreach (SwapObject marked in home.sceneObject.GetComponentsInChildren<SwapObject>(false))
             {
                 marked.transform.SetParent(unit.transform, true);
             }
