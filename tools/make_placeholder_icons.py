@@ -51,6 +51,12 @@ def item_frame(x, y, size=64):
     return (255, 255, 255, 255) if edge < 4 else (0, 0, 0, 0)
 
 
+def buff_tile(x, y, size=24):
+    # A white tile with a grey rim: the health bar tints it by whether the buff helps or harms and writes its number.
+    edge = min(x, y, size - 1 - x, size - 1 - y)
+    return (150, 150, 150, 255) if edge < 2 else (255, 255, 255, 255)
+
+
 def main(root):
     folder = os.path.join(root, "textures", "commmonstatic")
     write_png(os.path.join(folder, "common_img_gold2.png"), 64, 64, coin)
@@ -59,6 +65,9 @@ def main(root):
     for soultype in range(1, 5):
         for crafted in (0, 1):
             write_png(os.path.join(root, "textures", "equip", "frame", f"frame_{soultype}_{crafted}.png"), 64, 64, item_frame)
+    # Buff icons by icon number: every buff type that shows one, 14 for the leopard slow and 16 for a speed-up.
+    for number in list(range(1, 10)) + [14, 16, 17, 18]:
+        write_png(os.path.join(root, "textures", "buff", f"Buff_{number}.png"), 24, 24, buff_tile)
 
 
 if __name__ == "__main__":
