@@ -1,4 +1,5 @@
-"""Writes the battle scene's pooled effects and texts (assets/prefabs/battlepool/<PoolType>.json), drawn with simple shapes.
+"""Writes the battle scene's pooled effects and texts (assets/prefabs/battlepool/<PoolType>.json) and the unit effects the
+views create from "prefabs/common" (recall, recall end, revive), drawn with simple shapes.
 
 Run from the repository root: python3 tools/gen_battle_pools.py
 """
@@ -61,13 +62,29 @@ TEMPLATES = {
     "AdkBuff": disc("AdkBuff", (1, 0.9, 0.2, 0.7), 2.0),
 }
 
+COMMON_OUT = os.path.join("assets", "prefabs", "common")
 
-def main():
-    os.makedirs(OUT, exist_ok=True)
-    for name, node in TEMPLATES.items():
-        with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8") as out:
+# Made by a unit's view under the unit and destroyed by it: the recall column while a recall lasts, its flash when the
+# unit arrives home, and the ring that rises around a revived hero.
+COMMON = {
+    "huicheng": effect("huicheng", [shape("Cylinder", (0.45, 0.85, 1, 0.35), (1.8, 3.2, 1.8), (0, 1.6, 0)), pulse(0.8, grow=0.12, loop=True)],
+                       [effect("Ring", [shape("Cylinder", (0.6, 0.95, 1, 0.6), (2.6, 0.05, 2.6)), pulse(0.8, grow=-0.5, loop=True)])]),
+    "huicheng_end": effect("huicheng_end", [shape("Sphere", (0.8, 0.95, 1, 0.6), (1.6, 1.6, 1.6), (0, 0.8, 0)), pulse(0.6, grow=1.5)]),
+    "BuySuccess": effect("BuySuccess", [shape("Cylinder", (1, 0.85, 0.3, 0.55), (2.2, 0.3, 2.2)), pulse(1.6, grow=0.4, rise=2.2)]),
+}
+
+
+def write(folder, templates):
+    os.makedirs(folder, exist_ok=True)
+    for name, node in templates.items():
+        with open(os.path.join(folder, name + ".json"), "w", encoding="utf-8") as out:
             json.dump(node, out, indent=1)
             out.write("\n")
+
+
+def main():
+    write(OUT, TEMPLATES)
+    write(COMMON_OUT, COMMON)
 
 
 if __name__ == "__main__":

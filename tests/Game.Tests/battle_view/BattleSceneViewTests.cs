@@ -193,4 +193,38 @@ public class BattleSceneViewTests
         Assert.Equal(2, drawn.lines.Count);
         Assert.True(drawn.preferredWidth <= line.rectTransform!.rect.width, line.text + " overflows its slot");
     }
+
+    [Fact]
+    public void Recall_and_revive_show_their_effects_under_the_unit()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(5);
+        Entity me = fixture.me;
+        EntityView view = EntityView.Of(me)!;
+        me.NotifyChanged("CreateStartBackHomeEffect");
+        Assert.NotNull(view.backHome);
+        Assert.Same(view.transform, view.backHome!.transform.parent);
+        me.NotifyChanged("DestroyStartBackHomeEffect");
+        me.NotifyChanged("CreateBackHomeEnd");
+        me.NotifyChanged("heroRevive");
+        fixture.Frames(1);
+        Assert.Null(view.backHome);
+        Assert.NotNull(Effect(view, "huicheng_end"));
+        Assert.NotNull(Effect(view, "BuySuccess"));
+        fixture.Frames(90);
+        Assert.Null(Effect(view, "huicheng_end"));
+        Assert.Null(Effect(view, "BuySuccess"));
+    }
+
+    private static Transform? Effect(EntityView view, string template)
+    {
+        for (int i = 0; i < view.transform.childCount; i++)
+        {
+            if (view.transform.GetChild(i).sceneObject.name.StartsWith(template, StringComparison.Ordinal))
+            {
+                return view.transform.GetChild(i);
+            }
+        }
+        return null;
+    }
 }
