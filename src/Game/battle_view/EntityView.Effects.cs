@@ -354,7 +354,8 @@ public partial class EntityView
             return;
         }
         SkillCursorType kind = skillCursorTypes[index - 1];
-        if (!entity.skillComponent.CheckSkillIsCd(index - 1) || kind == SkillCursorType.None)
+        // CheckSkillIsCd is true while the skill cannot be cast (not learned or cooling down).
+        if (entity.skillComponent.CheckSkillIsCd(index - 1) || kind == SkillCursorType.None)
         {
             return;
         }
@@ -380,7 +381,7 @@ public partial class EntityView
 
     private void DragSkillEnd()
     {
-        if (entity == null || curSkillIndex < 1 || !entity.skillComponent.CheckSkillIsCd(curSkillIndex - 1))
+        if (entity == null || curSkillIndex < 1 || entity.skillComponent.CheckSkillIsCd(curSkillIndex - 1))
         {
             return;
         }

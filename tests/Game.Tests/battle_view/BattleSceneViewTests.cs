@@ -216,6 +216,33 @@ public class BattleSceneViewTests
         Assert.Null(Effect(view, "BuySuccess"));
     }
 
+    [Fact]
+    public void Aiming_a_learned_skill_shows_its_disc_and_cursor_until_release_and_an_unlearned_one_shows_nothing()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(5);
+        Entity me = fixture.me;
+        EntityView view = EntityView.Of(me)!;
+        Assert.True(me.skillComponent.CheckSkillIsCd(1), "skill 2 starts unlearned");
+        me.NotifyChanged("IPointerDownHandler", 2);
+        Assert.False(view.isDragSkill);
+        Assert.Null(view.skillCircle);
+
+        me.skillComponent.SkillLvUpByIndex(1);
+        me.NotifyChanged("IPointerDownHandler", 2);
+        fixture.Frames(1);
+        Assert.True(view.isDragSkill);
+        Assert.True(view.skillCircle!.activeInHierarchy);
+        Assert.Equal(me.attackRange * 2f, view.skillCircle.transform.lossyScale.x, 3);
+        Assert.True(view.skillCursor!.activeInHierarchy);
+        Assert.Equal(me.pos, view.skillCursor.transform.position);
+
+        me.NotifyChanged("IEndDragHandler");
+        Assert.False(view.isDragSkill);
+        Assert.Null(view.skillCircle);
+        Assert.Null(view.skillCursor);
+    }
+
     private static Transform? Effect(EntityView view, string template)
     {
         for (int i = 0; i < view.transform.childCount; i++)
