@@ -389,6 +389,13 @@ public partial class EntityView
         isDragSkill = false;
     }
 
+    /// <summary>An aim released over the cancel zone, or dropped, sends nothing: its disc and cursor go all the same.</summary>
+    public void EndAimWithoutCast()
+    {
+        ReturnAimMarks();
+        isDragSkill = false;
+    }
+
     private void ReturnAimMarks()
     {
         if (skillCircle != null)

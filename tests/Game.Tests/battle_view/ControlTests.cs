@@ -116,6 +116,35 @@ public class ControlTests
         Assert.False(button.cdTimeText.sceneObject.activeSelf);
     }
 
+    [Fact]
+    public void A_skill_released_over_the_cancel_zone_sends_nothing_and_takes_its_aiming_marks_away()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(4);
+        SkillButton button = UIBattle.instance!.uiHud!.battleBtnController!.skillButtons.First(b => b.index == 1);
+        Entity me = fixture.me;
+        me.skillComponent.SetSkillLevel(button.skillIndex - 1, 1);
+        fixture.Frames(1);
+        EntityView view = EntityView.Of(me)!;
+        RecordData? before = LastInput(fixture);
+        bool ended = false;
+        Action onEnd = () => ended = true;
+        me.AddListener("IEndDragHandler", onEnd);
+
+        button.OnPointDownAction();
+        button.OnDragAction(new Vector2(0f, 1f));
+        Assert.NotNull(view.skillCircle);
+        button.cancelSkill!.isCancelSkill = true;
+        button.OnDragEndAction(false, Vector2.zero, new Vector2(0f, 1f));
+
+        me.RemoveListener("IEndDragHandler", onEnd);
+        Assert.False(ended);
+        Assert.Same(before, LastInput(fixture));
+        Assert.Null(view.skillCircle);
+        Assert.Null(view.skillCursor);
+        Assert.False(view.isDragSkill);
+    }
+
     [Theory]
     [InlineData(100, "<color=#c6c6c6>3</color>")]
     [InlineData(40, "<color=#c6c6c6>2</color>")]

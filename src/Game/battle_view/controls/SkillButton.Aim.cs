@@ -95,6 +95,8 @@ public partial class SkillButton
             bool cancelled = cancelSkill != null && cancelSkill.isCancelSkill;
             if (!(hasDrag || target != null || row.pointType != 3) || cancelled)
             {
+                // Nothing is sent and no "IEndDragHandler" raised, so the unit's aiming marks are taken away here.
+                EntityView.Of(unit)?.EndAimWithoutCast();
                 return;
             }
             unit.NotifyChanged("IEndDragHandler");
