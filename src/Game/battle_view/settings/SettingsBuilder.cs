@@ -39,8 +39,37 @@ public static class SettingsBuilder
         set.btnText = set.surrenderBtn.GetComponentInChildren<Text>();
         set.guide = BattleCanvas.TextButton(t, "guide", UiBuild.top, new Vector2(15f, -320f), new Vector2(160f, 60f), DictLanguages.GetText("TEXTCODE_SETTINGS_HELP"));
         set.backBtn = BattleCanvas.TextButton(t, "backBtn", UiBuild.top, new Vector2(190f, -320f), new Vector2(160f, 60f), DictLanguages.GetText("TEXTCODE_BACK"));
+        Developer(set, t);
         back.sceneObject.SetActive(false);
         return set;
+    }
+
+    /// <summary>The developer button and, beside the panel, the developer controls (a developer build shows them).</summary>
+    private static void Developer(UISet set, Transform t)
+    {
+        set.openDebug = BattleCanvas.TextButton(t, "openDebug", UiBuild.topLeft, new Vector2(50f, -36f), new Vector2(70f, 40f), "Dev");
+        Image panel = UiBuild.Image(t, "debug", UiBuild.topRight, new Vector2(160f, -230f), new Vector2(300f, 460f), new Color(0.08f, 0.06f, 0.1f, 0.96f), true);
+        set.debug = panel.sceneObject;
+        Transform d = panel.transform;
+        (string name, string label)[] rows =
+        [
+            ("addGold", "+1000 gold"), ("addEXP", "+500 exp"), ("win", "Win"), ("saveVideo", "Keep record"), ("defene", "Invincible"),
+            ("attack", "Max damage"), ("addTotemLevel", "Totem +1"), ("lowerTotemLevel", "Totem -1"), ("OpenTotemInfo", "Totem info"),
+        ];
+        var buttons = new List<Button>();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            buttons.Add(BattleCanvas.TextButton(d, rows[i].name, UiBuild.top, new Vector2(0f, -30f - i * 46f), new Vector2(260f, 40f), rows[i].label));
+        }
+        (set.addGold, set.addEXP, set.win, set.saveVideo, set.defene, set.attack, set.addTotemLevel, set.lowerTotemLevel, set.OpenTotemInfo) =
+            (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4], buttons[5], buttons[6], buttons[7], buttons[8]);
+        set.closeBebug = BattleCanvas.TextButton(d, "closeBebug", UiBuild.top, new Vector2(0f, -30f - rows.Length * 46f), new Vector2(260f, 40f), DictLanguages.GetText("TEXTCODE_BACK"));
+        Image info = UiBuild.Image(t, "totemInfo", UiBuild.topLeft, new Vector2(-160f, -230f), new Vector2(300f, 460f), new Color(0.08f, 0.06f, 0.1f, 0.96f), true);
+        set.totemInfo = info.sceneObject;
+        UiBuild.Text(info.transform, "text", c, Vector2.zero, new Vector2(280f, 440f), 16, TextAnchor.UpperLeft, Color.white);
+        set.closeTotemInfo = BattleCanvas.TextButton(info.transform, "closeTotemInfo", UiBuild.topRight, new Vector2(-24f, -20f), new Vector2(40f, 32f), "X");
+        info.sceneObject.SetActive(false);
+        panel.sceneObject.SetActive(false);
     }
 
     private static Toggle ToggleRow(Transform t, string name, float y, string label)

@@ -9,7 +9,7 @@ namespace Tarvex;
 /// The in-battle settings: music and sound switches, the camera's drag sensitivity, the help pages, and the
 /// surrender button, usable after the first minutes and not within a minute of a request of my side.
 /// </summary>
-public class UISet : UIBase
+public partial class UISet : UIBase
 {
     public Button? surrenderBtn;
     public Text? btnText;
@@ -50,6 +50,7 @@ public class UISet : UIBase
         {
             UtilTool.OnBtnClick(guide, () => CreateGuide());
         }
+        SetUpDeveloper();
         if (backBtn != null)
         {
             UtilTool.OnBackBtnClick(backBtn, BackClick);
@@ -139,6 +140,7 @@ public class UISet : UIBase
 
     public override void Update()
     {
+        ShowTotemInfo();
         if (battle == null || surrenderBtn == null)
         {
             return;
