@@ -62,7 +62,8 @@ public class FightDataCell : Component
         cell.marks.text = string.Join("  ", MarksOf(seat));
         cell.Items(t, seat);
         Image badge = UiBuild.Image(t, "badge", UiBuild.topLeft, new Vector2(55f, -46f), new Vector2(80f, 80f), mine ? new Color(0.9f, 0.6f, 0.15f, 1f) : new Color(0.3f, 0.34f, 0.42f, 1f));
-        UiBuild.Text(badge.transform, "initial", c, Vector2.zero, new Vector2(80f, 80f), 34, TextAnchor.MiddleCenter, Color.white).text = Initial(seat.roleId);
+        Head(badge.transform, "roleImage", new Vector2(-4f, 4f), 68f, seat.roleId, seat.roleSkin);
+        Head(badge.transform, "monsterImage", new Vector2(24f, -24f), 34f, seat.monsterId, seat.monsterSkin);
         if (mode != 2 && seat.isMvp)
         {
             Image strip = UiBuild.Image(t, "mvp", UiBuild.topLeft, new Vector2(55f, -76f), new Vector2(80f, 20f), new Color(0.05f, 0.05f, 0.08f, 0.85f));
@@ -168,6 +169,18 @@ public class FightDataCell : Component
         }
         string name = DictMonster.GetInfo(id)?.name ?? id.ToString(CultureInfo.InvariantCulture);
         return name.Length > 0 ? char.ToUpperInvariant(name[0]) + name[1..] : name;
+    }
+
+    /// <summary>A unit's head picture with its skin; the name's initial where the picture is missing.</summary>
+    private static void Head(Transform badge, string name, Vector2 at, float size, int id, int skin)
+    {
+        Image head = UiBuild.Image(badge, name, UiBuild.center, at, new Vector2(size, size), Color.white);
+        head.sprite = ComponentManager.HasInstance ? ComponentManager.instance.GetHeadSprite(id, skin) : null;
+        if (head.sprite == null)
+        {
+            head.color = new Color(0.2f, 0.22f, 0.3f, 1f);
+            UiBuild.Text(head.transform, "initial", UiBuild.center, Vector2.zero, new Vector2(size, size), (int)(size / 2f), TextAnchor.MiddleCenter, Color.white).text = Initial(id);
+        }
     }
 
     private static string Initial(int id)
