@@ -20,6 +20,9 @@ public class Brain
 
     // The towers of entities, in their order there, for the tower questions asked many times a tick.
     private readonly List<Entity> towers = new();
+
+    // The positions in entities of its heroes and of the units a player owns, in order, for the searches over heroes.
+    private readonly List<int> heroSlots = new();
     public int upLineSolider;
     public int downLineSolider;
     public List<LineType> readyLine = new();
@@ -36,6 +39,7 @@ public class Brain
         enemise.EnsureCapacity(units);
         heroList.EnsureCapacity(units);
         towers.EnsureCapacity(units);
+        heroSlots.EnsureCapacity(units);
     }
 
     // Determinism: rebuilt from list order only, once per tick before any unit acts.
@@ -105,6 +109,7 @@ public class Brain
         enemise.Clear();
         heroList.Clear();
         towers.Clear();
+        heroSlots.Clear();
         upLineSolider = 0;
         downLineSolider = 0;
     }
@@ -121,6 +126,10 @@ public class Brain
         if (unit.isTower)
         {
             towers.Add(unit);
+        }
+        if (unit.isHero || unit.user != null)
+        {
+            heroSlots.Add(entities.Count - 1);
         }
         if (unit.isHero)
         {
@@ -144,6 +153,15 @@ public class Brain
     public List<Entity> GetAllEnemyList() => enemise;
 
     public List<Entity> GetHeroList() => heroList;
+
+    /// <summary>
+    /// Where in <see cref="GetCampEntityList"/> its heroes and the units a player owns stand, in list order; every
+    /// other entry is neither. An entry there may be replaced by its pair partner within the tick, never moved.
+    /// </summary>
+    public List<int> GetHeroSlots() => heroSlots;
+
+    /// <summary>The towers of <see cref="GetCampEntityList"/>, in their order there.</summary>
+    public List<Entity> GetTowerList() => towers;
 
     public int GetUpSolider() => upLineSolider;
 

@@ -85,9 +85,10 @@ public class AiComponent
         float p = (float)owner.hp / owner.maxHp;
         float q = 0f;
         List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
-        for (int i = 0; i < enemies.Count; i++)
+        List<int> heroSlots = owner.EnemyCampBrain.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = enemies[i];
+            Entity unit = enemies[heroSlots[k]];
             if (unit.entityType != EntityType.Hero || !(Math.Abs(unit.pos.x - x) < 30f))
             {
                 continue;

@@ -115,7 +115,7 @@ public partial class HeroAiComponent : HeroBot
         float a = h < 0.5f ? 2f * h * 0.7f : 0.7f;
         Entity? target = owner.target;
         float b = target != null && target.hpPercent < 0.3f ? 0.1f : 0f;
-        int n = HeroesWithin8(owner.MyCampBrain.GetCampEntityList()) - HeroesWithin8(owner.EnemyCampBrain.GetCampEntityList());
+        int n = HeroesWithin8(owner.MyCampBrain) - HeroesWithin8(owner.EnemyCampBrain);
         float c = (n + 3) / 6f * 0.2f;
         float value = (kdaWeight + defWeight) / 2f * (a + b + c);
         if (!owner.isEscape && DebugLogging)
@@ -126,12 +126,14 @@ public partial class HeroAiComponent : HeroBot
         return value <= 0.5f;
     }
 
-    private int HeroesWithin8(List<Entity> list)
+    private int HeroesWithin8(Brain camp)
     {
         int count = 0;
-        for (int i = 0; i < list.Count; i++)
+        List<Entity> list = camp.GetCampEntityList();
+        List<int> heroSlots = camp.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = list[i];
+            Entity unit = list[heroSlots[k]];
             float dx = unit.pos.x - owner.pos.x;
             float dz = unit.pos.z - owner.pos.z;
             if (unit.entityType == EntityType.Hero && IsUsable(unit) && dx * dx + dz * dz < 64f)

@@ -62,9 +62,10 @@ public abstract partial class HeroBot
     public Entity? NearEnemyByTarget(Entity target)
     {
         List<Entity> units = target.MyCampBrain.GetCampEntityList();
-        for (int i = 0; i < units.Count; i++)
+        List<int> heroSlots = target.MyCampBrain.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = units[i];
+            Entity unit = units[heroSlots[k]];
             if (unit.entityType == EntityType.Hero && IsUsable(unit) && Utils.GetDistance(unit.pos, target.pos) < 15f
                 && IsVisible(unit))
             {
@@ -317,9 +318,10 @@ public abstract partial class HeroBot
     public Entity? FindClosestMyEntity()
     {
         List<Entity> own = owner.MyCampBrain.GetCampEntityList();
-        for (int i = 0; i < own.Count; i++)
+        List<int> heroSlots = owner.MyCampBrain.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = own[i];
+            Entity unit = own[heroSlots[k]];
             if (unit.entityType == EntityType.Hero && Utils.GetDimDistance(owner.pos, unit.pos) < 4f
                 && unit.pos.x < owner.pos.x && IsUsable(unit))
             {

@@ -176,18 +176,14 @@ public abstract partial class HeroBot : AiComponent
         return danger;
     }
 
-    /// <summary>
-    /// True when a living tower of the enemy camp aims at this unit. The towers of a camp's list are its standing
-    /// static towers, so the static array is walked in place of the whole camp.
-    /// </summary>
+    /// <summary>True when a living tower of the enemy camp aims at this unit; only the camp's towers are walked.</summary>
     public bool IsTowerDanger()
     {
-        CampType enemyCamp = owner.EnemyCampBrain.camp;
-        StaticEntity[] statics = battle.staticEntityArray;
-        for (int i = 0; i < statics.Length; i++)
+        List<Entity> towers = owner.EnemyCampBrain.GetTowerList();
+        for (int i = 0; i < towers.Count; i++)
         {
-            StaticEntity unit = statics[i];
-            if (unit.isTower && unit.camp == enemyCamp && !unit.isDie && unit.IsTargeting(owner))
+            Entity unit = towers[i];
+            if (!unit.isDie && unit.IsTargeting(owner))
             {
                 return true;
             }
@@ -217,9 +213,10 @@ public abstract partial class HeroBot : AiComponent
         int count = 0;
         highestHp = 0f;
         List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
-        for (int i = 0; i < enemies.Count; i++)
+        List<int> heroSlots = owner.EnemyCampBrain.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = enemies[i];
+            Entity unit = enemies[heroSlots[k]];
             if (unit.entityType != EntityType.Hero || !IsUsable(unit) || !(distance(owner.pos, unit.pos) < radius))
             {
                 continue;

@@ -156,7 +156,8 @@ public partial class NewMapHeroAiComponent
     /// <summary>The nearest unlocked own tower within the watch radius with more than 2 enemies at it.</summary>
     public Entity? GetNearBeAttckTower()
     {
-        List<Entity> own = owner.MyCampBrain.GetCampEntityList();
+        // The camp's towers are the tower objects of its list, in the same order.
+        List<Entity> own = owner.MyCampBrain.GetTowerList();
         Entity? best = null;
         float bestDistance = 0f;
         for (int i = 0; i < own.Count; i++)
@@ -381,10 +382,11 @@ public partial class NewMapHeroAiComponent
     public Entity? JunlingFindMinHpHero()
     {
         List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
+        List<int> heroSlots = owner.EnemyCampBrain.GetHeroSlots();
         Entity? best = null;
-        for (int i = 0; i < enemies.Count; i++)
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = enemies[i];
+            Entity unit = enemies[heroSlots[k]];
             if (unit.entityType == EntityType.Hero && IsUsable(unit) && (best == null || unit.hp < best.hp) && IsVisible(unit))
             {
                 best = unit;
@@ -397,9 +399,10 @@ public partial class NewMapHeroAiComponent
     public Entity? GetHelpEntity(Entity target)
     {
         List<Entity> own = owner.MyCampBrain.GetCampEntityList();
-        for (int i = 0; i < own.Count; i++)
+        List<int> heroSlots = owner.MyCampBrain.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = own[i];
+            Entity unit = own[heroSlots[k]];
             if (unit.entityType == EntityType.Hero && IsUsable(unit) && unit.lineType == target.lineType)
             {
                 return unit;
@@ -445,7 +448,7 @@ public partial class NewMapHeroAiComponent
 
     public Entity? GetEnemyLineUnlockTower(LineType lane)
     {
-        List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
+        List<Entity> enemies = owner.EnemyCampBrain.GetTowerList();
         for (int i = 0; i < enemies.Count; i++)
         {
             if (enemies[i] is TowerEntity tower && tower.lineType == lane && !tower.isLock)

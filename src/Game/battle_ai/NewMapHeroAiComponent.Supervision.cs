@@ -141,32 +141,34 @@ public partial class NewMapHeroAiComponent
     public bool CheckManyEnemy()
     {
         float view = owner.viewRange;
-        List<Entity> own = owner.MyCampBrain.GetCampEntityList();
+        Brain camp = owner.MyCampBrain;
+        List<Entity> own = camp.GetCampEntityList();
         int allies = 0;
-        for (int i = 0; i < own.Count; i++)
+        // Only heroes and towers count, and only the units a player owns can be followed to a partner: the heroes
+        // and player units are walked where they stand in the list, then the towers, which follow no one. The
+        // count does not depend on the order; once it is settled the pairs are still followed.
+        List<int> heroSlots = camp.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = own[i];
+            int i = heroSlots[k];
             if (allies > 1)
             {
-                // The answer is settled; the rest of the list is still walked for the pairs to follow.
-                if (unit.user != null)
-                {
-                    FollowSwap(own, i);
-                }
+                FollowSwap(own, i);
                 continue;
             }
-            // Neither counted nor followed: a unit that is no hero, no tower and has no partner (soldiers, monsters).
-            if (unit.entityType != EntityType.Hero && !unit.isTower && unit.user == null)
+            float d = Utils.GetDimDistance(owner.pos, own[i].pos);
+            Entity unit = FollowSwap(own, i);
+            if (unit.entityType == EntityType.Hero && IsUsable(unit) && d < view)
             {
-                continue;
+                allies++;
             }
-            float d = Utils.GetDimDistance(owner.pos, unit.pos);
-            unit = FollowSwap(own, i);
-            if (!(unit.entityType == EntityType.Hero || unit.isTower) || !IsUsable(unit) || !(d < view))
-            {
-                continue;
-            }
-            if (unit.entityType == EntityType.MainTower ? d < 25f : !unit.isTower || d < view)
+        }
+        List<Entity> towers = camp.GetTowerList();
+        for (int i = 0; i < towers.Count && allies <= 1; i++)
+        {
+            Entity tower = towers[i];
+            float d = Utils.GetDimDistance(owner.pos, tower.pos);
+            if (IsUsable(tower) && d < view && (tower.entityType != EntityType.MainTower || d < 25f))
             {
                 allies++;
             }
@@ -265,9 +267,10 @@ public partial class NewMapHeroAiComponent
     public Entity? CheckNearCompanion()
     {
         List<Entity> own = owner.MyCampBrain.GetCampEntityList();
-        for (int i = 0; i < own.Count; i++)
+        List<int> heroSlots = owner.MyCampBrain.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = own[i];
+            Entity unit = own[heroSlots[k]];
             if (unit.isPlayer && unit.entityType == EntityType.Hero && unit != owner && IsUsable(unit) && DistanceTo(unit) < 8f)
             {
                 return unit;
@@ -315,20 +318,19 @@ public partial class NewMapHeroAiComponent
     }
 
     /// <summary>
-    /// The own living tower of the lane nearest along x; with useFront, only one still in front of the bot. The
-    /// camp's towers are walked in the static array, in the order the camp's list holds them.
+    /// The own living tower of the lane nearest along x; with useFront, only one still in front of the bot. Only the
+    /// camp's towers are walked, in the order its list holds them.
     /// </summary>
     public Entity? GetMyFrontTowerOnLine(bool useFront)
     {
-        CampType ownCamp = owner.MyCampBrain.camp;
-        StaticEntity[] statics = battle.staticEntityArray;
+        List<Entity> towers = owner.MyCampBrain.GetTowerList();
         bool blue = owner.camp == CampType.Blue;
         Entity? best = null;
         float bestGap = 0f;
-        for (int i = 0; i < statics.Length; i++)
+        for (int i = 0; i < towers.Count; i++)
         {
-            StaticEntity unit = statics[i];
-            if (!unit.isTower || unit.camp != ownCamp || unit.isDie || unit.lineType != owner.lineType)
+            Entity unit = towers[i];
+            if (unit.isDie || unit.lineType != owner.lineType)
             {
                 continue;
             }
