@@ -52,7 +52,7 @@ public class Brain
             Entity unit = units[i];
             if (!unit.isDie && !unit.isInvisiable)
             {
-                Place(unit);
+                Place(unit, unit.camp);
             }
         }
 
@@ -62,7 +62,7 @@ public class Brain
             StaticEntity unit = statics[i];
             if (unit.isTower && !unit.isDie)
             {
-                Place(unit);
+                Place(unit, unit.camp);
             }
         }
     }
@@ -82,9 +82,10 @@ public class Brain
             Entity unit = units[i];
             if (!unit.isDie && !unit.isInvisiable)
             {
-                first.Place(unit);
-                second.Place(unit);
-                third.Place(unit);
+                CampType side = unit.camp;
+                first.Place(unit, side);
+                second.Place(unit, side);
+                third.Place(unit, side);
             }
         }
 
@@ -94,9 +95,10 @@ public class Brain
             StaticEntity unit = statics[i];
             if (unit.isTower && !unit.isDie)
             {
-                first.Place(unit);
-                second.Place(unit);
-                third.Place(unit);
+                CampType side = unit.camp;
+                first.Place(unit, side);
+                second.Place(unit, side);
+                third.Place(unit, side);
             }
         }
     }
@@ -114,10 +116,10 @@ public class Brain
         downLineSolider = 0;
     }
 
-    // Sorts one living, visible unit into the camp's lists.
-    private void Place(Entity unit)
+    // Sorts one living, visible unit of the given camp into this camp's lists.
+    private void Place(Entity unit, CampType side)
     {
-        if (unit.camp != camp)
+        if (side != camp)
         {
             enemise.Add(unit);
             return;

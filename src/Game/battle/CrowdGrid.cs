@@ -23,6 +23,9 @@ public sealed class CrowdGrid
 
     private readonly CrowdCell[] cells = new CrowdCell[Side * Side];
 
+    // How many units each cell holds, side by side, so that scans pass over empty cells without reading them.
+    private readonly int[] counts = new int[Side * Side];
+
     // Cells with room for a crowd, made with the grid: a cell that fills up hands its units to one and gives up its
     // place, so that a crowd forming in a tick allocates nothing.
     private const int RoomyCells = 256;
@@ -61,6 +64,8 @@ public sealed class CrowdGrid
             cells[i].Release();
         }
 
+        Array.Clear(counts);
+
         oversized = 0;
         nextOrder = 0;
         largestRadius = 0f;
@@ -91,6 +96,7 @@ public sealed class CrowdGrid
 
         unit.inCrowdGrid = false;
         cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
+        counts[unit.crowdCell]--;
         if (unit.entityRadius > MaxRadius)
         {
             oversized--;
@@ -108,6 +114,7 @@ public sealed class CrowdGrid
         }
 
         cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
+        counts[unit.crowdCell]--;
         AddTo(cell, unit);
         unit.crowdCell = cell;
     }
@@ -125,6 +132,7 @@ public sealed class CrowdGrid
         }
 
         target.Add(unit);
+        counts[cell]++;
     }
 
     /// <summary>
@@ -147,7 +155,13 @@ public sealed class CrowdGrid
         {
             for (int x = fromX; x <= toX; x++)
             {
-                CrowdCell cell = cells[z * Side + x];
+                int index = z * Side + x;
+                if (counts[index] == 0)
+                {
+                    continue;
+                }
+
+                CrowdCell cell = cells[index];
                 for (int i = 0; i < cell.count; i++)
                 {
                     // The kept coordinates turn away the units out of reach without reading them.
@@ -188,7 +202,13 @@ public sealed class CrowdGrid
         {
             for (int x = fromX; x <= toX; x++)
             {
-                CrowdCell cell = cells[z * Side + x];
+                int index = z * Side + x;
+                if (counts[index] == 0)
+                {
+                    continue;
+                }
+
+                CrowdCell cell = cells[index];
                 for (int i = 0; i < cell.count; i++)
                 {
                     float dx = cell.XAt(i) - point.x;
