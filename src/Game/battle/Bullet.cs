@@ -142,7 +142,8 @@ public abstract class Bullet
                     continue;
                 }
 
-                if (!CanPartReach(part) || !Utils.CheckDistanceLess(at, e.HitPoint, p.radius + e.entityRadius))
+                if (!CanPartReach(part) || e.IsHitPointFartherOnAnAxis(at, p.radius + e.entityRadius)
+                    || !Utils.CheckDistanceLess(at, e.HitPoint, p.radius + e.entityRadius))
                 {
                     continue;
                 }

@@ -171,6 +171,11 @@ public class ChargeBullet : Bullet
                 continue;
             }
 
+            if (e.IsHitPointFartherOnAnAxis(p.pos, p.radius + e.entityRadius))
+            {
+                continue;
+            }
+
             var hitPoint = e.HitPoint;
             if (!Utils.CheckDistanceLess(p.pos, hitPoint, p.radius + e.entityRadius))
             {

@@ -200,6 +200,19 @@ public partial class Entity : ObservableComponent
     /// <summary>World point where hits land on the body.</summary>
     public Vector3 HitPoint => _pos + _rot * hitPointOffset;
 
+    /// <summary>
+    /// A cheap test that <see cref="HitPoint"/> lies farther than the range from the point along x or z, so that a
+    /// ground range test of the hit point fails too: the hit point is off the body's position by at most the sum of
+    /// the offset's parts. Only the near units pay for the turned offset.
+    /// </summary>
+    public bool IsHitPointFartherOnAnAxis(Vector3 point, float range)
+    {
+        float reach = range + Math.Abs(hitPointOffset.x) + Math.Abs(hitPointOffset.y) + Math.Abs(hitPointOffset.z) + 0.01f;
+        float dx = _pos.x - point.x;
+        float dz = _pos.z - point.z;
+        return dx > reach || -dx > reach || dz > reach || -dz > reach;
+    }
+
     public void LookAt(Vector3 point)
     {
         var d = Utils.FixVector3(point - _pos);
