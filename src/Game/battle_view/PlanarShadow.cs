@@ -21,6 +21,8 @@ public class PlanarShadow : Component
     public float height = 2f;
     /// <summary>Where the feet are: the unit's own placement, which a body's clip never moves.</summary>
     public Transform? feet;
+    /// <summary>The posed model: a knock-up lifts its shadow off the feet, sinking into the ground at death takes it away.</summary>
+    public Transform? pose;
 
     public static bool IsShadowShader(string name) => name == Shader || name == TranslucentShader;
 
@@ -46,8 +48,18 @@ public class PlanarShadow : Component
         Vector4 dir = m.GetVector("_LightDir");
         Vector3 foot = (feet ?? transform).position;
         float ground = m.HasProperty("_ShadowOffset") ? m.GetFloat("_ShadowOffset") : foot.y;
-        ShadowPlacement place = ShadowProjection.Project(foot, radius, height, new Vector3(dir.x, dir.y, dir.z),
-            m.GetColor("_ShadowColor"), m.GetFloat("_ShadowFalloff"), ground);
+        float lift = pose != null ? pose.localPosition.y : 0f;
+        float standing = height + Math.Min(0f, lift);
+        Color shade = m.GetColor("_ShadowColor");
+        if (standing <= 0f || height <= 0f)
+        {
+            shape.size = Vector3.zero;
+            return;
+        }
+        // What is left above the ground of a sinking model casts a fainter shadow.
+        shade.a *= standing / height;
+        ShadowPlacement place = ShadowProjection.Project(foot + new Vector3(0f, Math.Max(0f, lift), 0f), radius, standing,
+            new Vector3(dir.x, dir.y, dir.z), shade, m.GetFloat("_ShadowFalloff"), ground);
         if (!place.visible)
         {
             shape.size = Vector3.zero;

@@ -40,7 +40,7 @@ public static class UnitModel
         UnitAnimator animator = pose.AddComponent<UnitAnimator>();
         animator.height = h;
         view.animator = animator;
-        Shadow(view, body.transform, r, h);
+        Shadow(view, body.transform, r, h).pose = pose.transform;
         switch (unit.entityType)
         {
             case EntityType.Hero when unit.monsterId >= 10000:
@@ -99,7 +99,7 @@ public static class UnitModel
         }
     }
 
-    private static void Shadow(EntityView view, Transform parent, float r, float h)
+    private static PlanarShadow Shadow(EntityView view, Transform parent, float r, float h)
     {
         var shadow = new SceneObject("Shadow");
         shadow.transform.SetParent(parent, false);
@@ -113,6 +113,7 @@ public static class UnitModel
         caster.height = h;
         caster.feet = view.transform;
         view.renderer.Add(disc);
+        return caster;
     }
 
     private static void Facing(EntityView view, Transform pose, float r, float y)

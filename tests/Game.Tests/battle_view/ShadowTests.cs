@@ -48,6 +48,47 @@ public class ShadowTests
 }
 
 [Collection("Statics")]
+public class PlanarShadowTests
+{
+    [Fact]
+    public void A_lifted_model_casts_further_and_a_model_sunk_into_the_ground_casts_nothing()
+    {
+        Platform.Hosting.HeadlessHost.ResetAll();
+        var unit = new SceneObject("Unit");
+        var pose = new SceneObject("Pose");
+        pose.transform.SetParent(unit.transform, false);
+        var obj = new SceneObject("Shadow");
+        obj.transform.SetParent(unit.transform, false);
+        ShapeRenderer disc = obj.AddComponent<ShapeRenderer>();
+        disc.sharedMaterial = PlanarShadow.DefaultMaterial();
+        disc.material.SetVector("_LightDir", new Vector4(1f, -1f, 0f, 0f));
+        disc.material.SetFloat("_ShadowOffset", 0f);
+        PlanarShadow shadow = obj.AddComponent<PlanarShadow>();
+        (shadow.shape, shadow.radius, shadow.height, shadow.feet, shadow.pose) = (disc, 0.5f, 2f, unit.transform, pose.transform);
+
+        shadow.Refresh();
+        Assert.Equal(1f, shadow.transform.position.x, 3);
+        Assert.Equal(3f, disc.size.z, 3);
+        float standingAlpha = disc.color.a;
+
+        pose.transform.localPosition = new Vector3(0f, 1f, 0f);
+        shadow.Refresh();
+        Assert.Equal(2f, shadow.transform.position.x, 3);
+        Assert.Equal(3f, disc.size.z, 3);
+
+        pose.transform.localPosition = new Vector3(0f, -1f, 0f);
+        shadow.Refresh();
+        Assert.Equal(0.5f, shadow.transform.position.x, 3);
+        Assert.True(disc.color.a < standingAlpha, "a half-sunk model casts as dark a shadow as a standing one");
+
+        pose.transform.localPosition = new Vector3(0f, -2f, 0f);
+        shadow.Refresh();
+        Assert.Equal(Vector3.zero, disc.size);
+        Platform.Hosting.HeadlessHost.ResetAll();
+    }
+}
+
+[Collection("Statics")]
 public class BattleShadowTests
 {
     [Fact]
