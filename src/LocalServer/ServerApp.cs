@@ -26,6 +26,8 @@ public static class ServerApp
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(accounts);
         builder.Services.AddSingleton(tokens);
+        var likes = new LikeNotices();
+        builder.Services.AddSingleton(likes);
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer");
@@ -50,7 +52,7 @@ public static class ServerApp
         app.MapGet("/health", () => Results.Text("ok"));
         ServerListPaths.Map(app, Host, () => Port(app));
         AccountPaths.Map(app, accounts, tokens, iv);
-        ProfilePaths.Map(app, accounts, tokens);
+        ProfilePaths.Map(app, accounts, tokens, likes);
         LobbyPaths.Map(app, tokens);
         FriendPaths.Map(app, accounts, tokens);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));

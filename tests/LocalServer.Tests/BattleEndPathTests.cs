@@ -102,6 +102,11 @@ public class BattleEndPathTests
         Assert.Equal(BattleEndPaths.NotInGame, server.Post("user/like", ("token", stranger), ("gameid", "7005"), ("opponent", opponent)).err);
         Assert.Equal(BattleEndPaths.NotInGame, server.Post("user/like", ("token", blue), ("gameid", "7005"), ("opponent", blueNid.ToString())).err);
         Assert.Equal(1, server.Post("user/all", ("token", red)).data.GetProperty("stats").GetProperty("like").GetInt32());
+
+        // The liked player's next heartbeat names the liker once; the liker's own heartbeat names no one.
+        Assert.False(server.Post("user/hello", ("token", blue)).data.TryGetProperty("liked", out _));
+        Assert.Equal("Player" + blueNid, server.Post("user/hello", ("token", red)).data.GetProperty("liked").GetString());
+        Assert.False(server.Post("user/hello", ("token", red)).data.TryGetProperty("liked", out _));
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public static class BattleEndPaths
     public const string NotInGameText = "你不在这局游戏中";
     public const string ContradictsText = "结算结果与本局记录不符";
 
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, GameBook games)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, GameBook games, LikeNotices likes)
     {
         app.MapPost("/user/battleEnd", Api.User(tokens, (form, session) =>
         {
@@ -56,9 +56,10 @@ public static class BattleEndPaths
                 return Api.Error(NotInGame, NotInGameText);
             }
             // A robot has no profile: the like is taken and counts nowhere.
-            if (game.HumanSeat(opponent) != null)
+            if (game.HumanSeat(opponent) != null && accounts.RecordLike(gameId, session.nid, opponent))
             {
-                accounts.RecordLike(gameId, session.nid, opponent);
+                likes.Add(opponent, accounts.LoadProfile(session.nid)?["name"] is JsonValue name && name.TryGetValue(out string? text)
+                    ? text : "player" + session.nid);
             }
             return Api.Ok(new JsonObject());
         }));

@@ -8,14 +8,22 @@ namespace LocalServer.Http;
 /// <summary>The player's profile, the account heartbeat and the home screen's red dots.</summary>
 public static class ProfilePaths
 {
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, LikeNotices likes)
     {
         app.MapPost("/user/all", Api.User(tokens, (_, session) =>
         {
             var profile = accounts.LoadProfile(session.nid);
             return profile == null ? Api.NoSuchAccount() : Api.Ok(profile);
         }));
-        app.MapPost("/user/hello", Api.User(tokens, (_, _) => Api.Ok(new JsonObject())));
+        app.MapPost("/user/hello", Api.User(tokens, (_, session) =>
+        {
+            var data = new JsonObject();
+            if (likes.Take(session.nid) is { } likers)
+            {
+                data["liked"] = likers;
+            }
+            return Api.Ok(data);
+        }));
         app.MapPost("/user/redTip", Api.User(tokens, (_, _) => Api.Ok(new JsonObject { ["mail"] = 0 })));
     }
 }
