@@ -72,10 +72,12 @@ public partial class HttpComponent
             string liked = data.IsObject && data.TryGetValue("liked", out var value) && value.IsString ? value.GetString() ?? "" : "";
             if (liked.Length > 0 && ComponentManager.instance.isGameOver)
             {
+                // On the game-over panel itself: a toast on the battle interface's root is drawn under that panel.
                 var panel = UIBattle.instance;
                 if (panel != null && panel.IsAlive)
                 {
-                    Tips.PlayLabel(panel.transform, liked + DictLanguages.GetText("TEXTCODE_THUMBUP"), 2f, false, 0f, null);
+                    var root = panel.GetUIGameOver() is { IsAlive: true } over ? over.transform : panel.transform;
+                    Tips.PlayLabel(root, liked + DictLanguages.GetText("TEXTCODE_THUMBUP"), 2f, false, 0f, null);
                 }
             }
             return;

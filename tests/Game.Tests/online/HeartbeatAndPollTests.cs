@@ -44,6 +44,29 @@ public sealed class HeartbeatAndPollTests : IDisposable
     }
 
     [Fact]
+    public void A_like_in_the_heartbeat_reply_shows_on_the_game_over_panel_only_while_it_is_up()
+    {
+        var battleRoot = new SceneObject("UIBattle");
+        var battleUi = battleRoot.AddComponent<UIBattle>();
+        var over = new SceneObject("GameOver");
+        over.transform.SetParent(battleRoot.transform, false);
+        battleUi.uiGameOver = over.AddComponent<UIBase>();
+        http.token = "T0K";
+        http.DoHeart(1f);
+        world.host.RunFrames(2);
+        FakeTransport.Reply(transport.Last, 0, """{"liked":"Ann"}""");
+        world.host.RunFrames(2);
+        Assert.Empty(over.GetComponentsInChildren<Tips>(true));
+
+        registry.isGameOver = true;
+        world.host.RunFrames(40 * 2);
+        FakeTransport.Reply(transport.Last, 0, """{"liked":"Ann"}""");
+        world.host.RunFrames(2);
+        Tips notice = Assert.Single(over.GetComponentsInChildren<Tips>(true));
+        Assert.Equal("Ann" + DictLanguages.GetText("TEXTCODE_THUMBUP"), notice.tip_label!.text);
+    }
+
+    [Fact]
     public void A_heartbeat_without_a_reply_ends_at_the_time_limit_and_the_loop_goes_on()
     {
         http.token = "T0K";
