@@ -52,6 +52,9 @@ public class FightDataCell : Component
         outline.effectColor = mine ? BalancePanel.ownOutline : BalancePanel.otherOutline;
         UiBuild.Text(t, "heroes", UiBuild.topLeft, new Vector2(230f, -47f), new Vector2(240f, 24f), 17, TextAnchor.MiddleLeft, grey).text =
             UnitName(seat.roleId) + " + " + UnitName(seat.monsterId);
+        Image grade = UiBuild.Image(t, "gradeImage", UiBuild.topLeft, new Vector2(385f, -18f), new Vector2(28f, 28f), Color.white);
+        grade.sprite = GradeManager.GetRankSmallIcon(seat.rank);
+        grade.sceneObject.SetActive(grade.sprite != null);
         UiBuild.Text(t, "lv", UiBuild.topLeft, new Vector2(385f, -46f), new Vector2(60f, 40f), 20, TextAnchor.MiddleCenter, grey).text = "Lv" + seat.lv.ToString(inv);
         UiBuild.Text(t, "kda", UiBuild.topLeft, new Vector2(490f, -24f), new Vector2(140f, 36f), 28, TextAnchor.MiddleCenter, Color.white).text =
             seat.kill.ToString(inv) + " / " + seat.dead.ToString(inv) + " / " + seat.assits.ToString(inv);
@@ -62,8 +65,9 @@ public class FightDataCell : Component
         cell.marks.text = string.Join("  ", MarksOf(seat));
         cell.Items(t, seat);
         Image badge = UiBuild.Image(t, "badge", UiBuild.topLeft, new Vector2(55f, -46f), new Vector2(80f, 80f), mine ? new Color(0.9f, 0.6f, 0.15f, 1f) : new Color(0.3f, 0.34f, 0.42f, 1f));
-        Head(badge.transform, "roleImage", new Vector2(-4f, 4f), 68f, seat.roleId, seat.roleSkin);
-        Head(badge.transform, "monsterImage", new Vector2(24f, -24f), 34f, seat.monsterId, seat.monsterSkin);
+        string frame = HeadManger.Split(seat.avatar).frame;
+        Head(badge.transform, "role", new Vector2(-4f, 4f), 68f, seat.roleId, seat.roleSkin, frame);
+        Head(badge.transform, "monster", new Vector2(24f, -24f), 34f, seat.monsterId, seat.monsterSkin, frame);
         if (mode != 2 && seat.isMvp)
         {
             Image strip = UiBuild.Image(t, "mvp", UiBuild.topLeft, new Vector2(55f, -76f), new Vector2(80f, 20f), new Color(0.05f, 0.05f, 0.08f, 0.85f));
@@ -171,16 +175,17 @@ public class FightDataCell : Component
         return name.Length > 0 ? char.ToUpperInvariant(name[0]) + name[1..] : name;
     }
 
-    /// <summary>A unit's head picture with its skin; the name's initial where the picture is missing.</summary>
-    private static void Head(Transform badge, string name, Vector2 at, float size, int id, int skin)
+    /// <summary>A unit's head picture with its skin in the player's avatar frame; the name's initial where the picture is missing.</summary>
+    private static void Head(Transform badge, string name, Vector2 at, float size, int id, int skin, string frame)
     {
-        Image head = UiBuild.Image(badge, name, UiBuild.center, at, new Vector2(size, size), Color.white);
+        Image head = UiBuild.Image(badge, name + "Image", UiBuild.center, at, new Vector2(size, size), Color.white);
         head.sprite = ComponentManager.HasInstance ? ComponentManager.instance.GetHeadSprite(id, skin) : null;
         if (head.sprite == null)
         {
             head.color = new Color(0.2f, 0.22f, 0.3f, 1f);
             UiBuild.Text(head.transform, "initial", UiBuild.center, Vector2.zero, new Vector2(size, size), (int)(size / 2f), TextAnchor.MiddleCenter, Color.white).text = Initial(id);
         }
+        HeadManger.SetAvatorBoxObjByID(frame, UiBuild.Rect(badge, name + "Frame", UiBuild.center, at, new Vector2(size, size)));
     }
 
     private static string Initial(int id)
