@@ -10,6 +10,8 @@ namespace Tarvex;
 public class DisgorhomCell : Component
 {
     public Text? playerName;
+    public Image? roleHead;
+    public Image? monsterHead;
     public SceneObject? self;
     public readonly Image?[] rings = new Image?[3];
     public readonly Text?[] values = new Text?[3];
@@ -35,11 +37,16 @@ public class DisgorhomCell : Component
         self?.SetActive(mine);
         if (playerName != null)
         {
-            playerName.text = (player.playerName ?? "") + "  " + FightDataCell.UnitName(player.roleId);
+            playerName.text = (player.playerName ?? "") + "\n" + FightDataCell.UnitName(player.roleId);
             if (playerName.GetComponent<Outline>() is { } outline)
             {
                 outline.effectColor = mine ? BalancePanel.ownOutline : BalancePanel.otherOutline;
             }
+        }
+        if (ComponentManager.HasInstance)
+        {
+            SetHead(roleHead, ComponentManager.instance.GetHeadSprite(player.roleId, player.roleSkin));
+            SetHead(monsterHead, ComponentManager.instance.GetHeadSprite(player.monsterId, player.monsterSkin));
         }
         DamageShare[] shares = Shares(player, list);
         for (int i = 0; i < 3; i++)
@@ -63,6 +70,15 @@ public class DisgorhomCell : Component
             lights[i]?.sceneObject.SetActive(targets[i] >= DamageShare.LightHiddenBelow);
         }
         StartRoutine(AnimationCricle(durationTime, 1f));
+    }
+
+    private static void SetHead(Image? head, Sprite? picture)
+    {
+        if (head != null)
+        {
+            head.sprite = picture;
+            head.sceneObject.SetActive(picture != null);
+        }
     }
 
     public IEnumerator AnimationCricle(float time, float value)

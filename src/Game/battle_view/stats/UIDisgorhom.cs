@@ -85,7 +85,9 @@ public class UIDisgorhom : Component
         Image back = UiBuild.Image(t, "cell", UiBuild.top, at, new Vector2(700f, 120f), new Color(0.1f, 0.12f, 0.17f, 0.95f));
         DisgorhomCell cell = back.sceneObject.AddComponent<DisgorhomCell>();
         cell.self = UiBuild.Image(back.transform, "self", UiBuild.topLeft, new Vector2(4f, -60f), new Vector2(8f, 120f), new Color(0.93f, 0.6f, 0.15f, 1f)).sceneObject;
-        cell.playerName = UiBuild.Text(back.transform, "playerName", UiBuild.topLeft, new Vector2(110f, -60f), new Vector2(190f, 60f), 18, TextAnchor.MiddleLeft, Color.white);
+        cell.roleHead = UiBuild.Image(back.transform, "roleHead", UiBuild.topLeft, new Vector2(46f, -52f), new Vector2(60f, 60f), Color.white);
+        cell.monsterHead = UiBuild.Image(back.transform, "monsterHead", UiBuild.topLeft, new Vector2(70f, -82f), new Vector2(30f, 30f), Color.white);
+        cell.playerName = UiBuild.Text(back.transform, "playerName", UiBuild.topLeft, new Vector2(145f, -60f), new Vector2(110f, 60f), 16, TextAnchor.MiddleLeft, Color.white);
         cell.playerName.sceneObject.AddComponent<Outline>();
         Color[] colours = [new Color(1f, 0.45f, 0.35f, 1f), new Color(0.45f, 0.7f, 1f, 1f), new Color(0.4f, 0.85f, 0.5f, 1f)];
         for (int k = 0; k < 3; k++)
