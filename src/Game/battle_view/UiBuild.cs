@@ -30,6 +30,16 @@ public static class UiBuild
         return rect;
     }
 
+    /// <summary>A rectangle over its whole parent with its own canvas, sorted at <paramref name="sortingOrder"/>.</summary>
+    public static RectTransform Layer(Transform parent, string name, int sortingOrder)
+    {
+        RectTransform rect = Stretch(parent, name);
+        Canvas own = rect.sceneObject.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingOrder = sortingOrder;
+        return rect;
+    }
+
     public static Image Image(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, bool raycast = false)
     {
         Image image = Rect(parent, name, anchor, position, size).sceneObject.AddComponent<Image>();

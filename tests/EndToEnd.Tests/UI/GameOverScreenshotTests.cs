@@ -1,4 +1,3 @@
-using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
 using Tarvex;
@@ -19,10 +18,8 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
 
     private static UIGameOver Screen()
     {
-        var root = new SceneObject("BattleCanvas", rectTransform: true);
-        root.AddComponent<Canvas>().sortingOrder = 10;
-        root.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1536f, 864f);
-        UIGameOver panel = GameOverBuilder.Build(root.rectTransform!);
+        var root = UIWindow.Canvas();
+        UIGameOver panel = GameOverBuilder.Build(root);
         panel.sceneObject.SetActive(true);
         return panel;
     }

@@ -1,4 +1,3 @@
-using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
 using Tarvex;
@@ -25,15 +24,13 @@ public sealed class GuideScreenshotTests : IClassFixture<UIWindow>
         WindowThread.Run(() =>
         {
             ComponentManager.instance.matchComponent.mode = mode;
-            var root = new SceneObject("BattleCanvas", rectTransform: true);
-            root.AddComponent<Canvas>().sortingOrder = 10;
-            root.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1536f, 864f);
-            UISet settings = SettingsBuilder.Build(root.rectTransform!);
+            var root = UIWindow.Canvas();
+            UISet settings = SettingsBuilder.Build(root);
             settings.Show();
             settings.guide!.onClick.Invoke();
             UIGuide guide = settings.GetUIGuide()!;
 
-            Assert.Same(root.transform, guide.transform.parent);
+            Assert.Same(root, guide.transform.parent);
             var shown = Enumerable.Range(0, guide.root!.childCount).Select(i => guide.root.GetChild(i).sceneObject).ToList();
             Assert.Equal(pages, shown.Select(p => p.name));
             Assert.All(shown, p => Assert.NotNull(p.GetComponent<Image>()!.sprite));

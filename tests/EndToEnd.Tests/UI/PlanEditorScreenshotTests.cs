@@ -1,4 +1,3 @@
-using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
 using Tarvex;
@@ -23,10 +22,8 @@ public sealed class PlanEditorScreenshotTests : IClassFixture<UIWindow>
     {
         WindowThread.Run(() =>
         {
-            var root = new SceneObject("Panel", rectTransform: true);
-            root.AddComponent<Canvas>().sortingOrder = 10;
-            root.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1536f, 864f);
-            UIEquip browser = PlanEditorWindow.Open(root.rectTransform, Hero)!;
+            var root = UIWindow.Canvas("Panel");
+            UIEquip browser = PlanEditorWindow.Open(root, Hero)!;
             EquipUserDefinedUI editor = browser.userdefined!;
             List<int> plan = DictMonster.GetInfo(Hero)!.recommend;
 

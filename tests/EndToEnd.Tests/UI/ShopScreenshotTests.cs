@@ -1,4 +1,3 @@
-using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
 using Tarvex;
@@ -22,10 +21,8 @@ public sealed class ShopScreenshotTests : IClassFixture<UIWindow>
     {
         WindowThread.Run(() =>
         {
-            var root = new SceneObject("BattleCanvas", rectTransform: true);
-            root.AddComponent<Canvas>().sortingOrder = 10;
-            root.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1536f, 864f);
-            UIEquip shop = ShopBuilder.Build(root.rectTransform!);
+            var root = UIWindow.Canvas();
+            UIEquip shop = ShopBuilder.Build(root);
             shop.Init();
             shop.equipInGameUI!.uiEquip = shop;
             shop.SetEquipmentGridContent();

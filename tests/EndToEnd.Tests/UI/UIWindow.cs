@@ -50,6 +50,15 @@ public sealed class UIWindow : IDisposable
         Tarvex.ComponentManager.instance.WinClear();
     }
 
+    /// <summary>A canvas like the battle's (sorting 10, scaled from 1536 × 864) for a screen built alone.</summary>
+    public static Platform.Scene.RectTransform Canvas(string name = "BattleCanvas")
+    {
+        var root = new Platform.Scene.SceneObject(name, rectTransform: true);
+        root.AddComponent<Canvas>().sortingOrder = 10;
+        root.AddComponent<CanvasScaler>().referenceResolution = new Platform.Mathematics.Vector2(1536f, 864f);
+        return root.rectTransform!;
+    }
+
     /// <summary>Runs frames (drawing each), saves the last one and gives its number of distinct colours.</summary>
     public int Shoot(string name, int frames = 3)
     {

@@ -13,10 +13,7 @@ public static class GameOverBuilder
 
     public static UIGameOver Build(RectTransform canvas)
     {
-        RectTransform root = UiBuild.Stretch(canvas, "UIGameOver");
-        Canvas own = root.sceneObject.AddComponent<Canvas>();
-        own.overrideSorting = true;
-        own.sortingOrder = 40;
+        RectTransform root = UiBuild.Layer(canvas, "UIGameOver", 40);
         // The screen takes every click so that nothing of the battle below reacts.
         root.sceneObject.AddComponent<Image>().color = new Color(0.02f, 0.03f, 0.05f, 0.78f);
         root.sceneObject.GetComponent<Image>()!.raycastTarget = true;

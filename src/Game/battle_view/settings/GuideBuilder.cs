@@ -12,10 +12,7 @@ public static class GuideBuilder
 
     public static UIGuide Build(Transform parent)
     {
-        RectTransform holder = UiBuild.Stretch(parent, "UIGuide");
-        Canvas own = holder.sceneObject.AddComponent<Canvas>();
-        own.overrideSorting = true;
-        own.sortingOrder = 34;
+        RectTransform holder = UiBuild.Layer(parent, "UIGuide", 34);
         UIGuide guide = holder.sceneObject.AddComponent<UIGuide>();
         Image mask = UiBuild.Image(holder, "mask", c, Vector2.zero, Vector2.zero, new Color(0f, 0f, 0f, 0.7f), true);
         mask.rectTransform!.anchorMin = Vector2.zero;

@@ -66,10 +66,7 @@ public class UIFightData : Component
 
     public static UIFightData Build(RectTransform canvas)
     {
-        RectTransform root = UiBuild.Stretch(canvas, "UIFightData");
-        Canvas own = root.sceneObject.AddComponent<Canvas>();
-        own.overrideSorting = true;
-        own.sortingOrder = 33;
+        RectTransform root = UiBuild.Layer(canvas, "UIFightData", 33);
         UIFightData tab = root.sceneObject.AddComponent<UIFightData>();
         tab.rows = GameOverBuilder.Balance(root);
         tab.rows.dataDisgorhom?.sceneObject.SetActive(false);
