@@ -263,12 +263,23 @@ public class Brain
         for (int i = 0; i < towers.Count; i++)
         {
             Entity unit = towers[i];
-            if (unit.isTower && !unit.isDie && Utils.CheckDistanceLess(unit.pos, point, unit.attackRange))
+            if (unit.isTower && !unit.isDie && !IsFartherOnAnAxis(unit.pos, point, unit.attackRange)
+                && Utils.CheckDistanceLess(unit.pos, point, unit.attackRange))
             {
                 return true;
             }
         }
         return false;
+    }
+
+    // A cheap test that the ground distance test of the two points could only fail: they lie farther apart than the
+    // range along x or z.
+    private static bool IsFartherOnAnAxis(Vector3 a, Vector3 b, float range)
+    {
+        float reach = Math.Abs(range);
+        float dx = b.x - a.x;
+        float dz = b.z - a.z;
+        return dx > reach || -dx > reach || dz > reach || -dz > reach;
     }
 
     public Entity? GetNearEnemyTower(Vector3 point)
