@@ -2,7 +2,10 @@ using Platform.Net;
 
 namespace Tarvex;
 
-/// <summary>The platform's form client as the request client's transport; completions arrive through the frame loop.</summary>
+/// <summary>
+/// The platform's form client as the request client's transport; completions arrive through the frame loop. The
+/// one-second polls and the heartbeat leave no line in the log.
+/// </summary>
 public sealed class FormHttpTransport : IHttpTransport
 {
     private readonly HttpFormClient client = new();
@@ -16,7 +19,7 @@ public sealed class FormHttpTransport : IHttpTransport
         }
         else
         {
-            _ = client.Post(url, form, callback, limit);
+            _ = client.Post(url, form, callback, limit, logged: !HttpComponent.IsUnlogged(url));
         }
     }
 }

@@ -180,6 +180,9 @@ public partial class HttpComponent
 
     private static bool IsPoll(string url) => GamePath(url) is { } path && Polls.Contains(path);
 
+    /// <summary>The polls and the heartbeat, whose requests are never logged.</summary>
+    public static bool IsUnlogged(string url) => IsPoll(url) || GamePath(url) == "user/hello";
+
     /// <summary>The caller's fields for the log: secrets and personal data masked.</summary>
     public static string DescribeFields(string url, IEnumerable<KeyValuePair<string, string>>? fields)
     {

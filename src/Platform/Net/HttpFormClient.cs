@@ -26,12 +26,17 @@ public sealed class HttpFormClient
     /// <summary>Time limit for requests that name none.</summary>
     public TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    public Task<HttpReply> Post(string url, IEnumerable<KeyValuePair<string, string>> fields, HttpFormCallback? callback = null, TimeSpan? timeout = null)
+    /// <summary>A form POST; <paramref name="logged"/> false leaves out the line naming the request (for frequent polls).</summary>
+    public Task<HttpReply> Post(string url, IEnumerable<KeyValuePair<string, string>> fields, HttpFormCallback? callback = null, TimeSpan? timeout = null,
+        bool logged = true)
     {
         ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(fields);
         var list = fields.ToList();
-        Log.Debug($"POST {Address(url)} {Describe(list)}");
+        if (logged)
+        {
+            Log.Debug($"POST {Address(url)} {Describe(list)}");
+        }
         return Run(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(list) }, callback, timeout);
     }
 

@@ -214,4 +214,14 @@ public sealed class RequestClientTests : IDisposable
         }
         Assert.DoesNotContain("refreshOnline", all);
     }
+
+    [Theory]
+    [InlineData("service/refreshOnline", true)]
+    [InlineData("service/teamRefresh", true)]
+    [InlineData("service/trainingRefresh", true)]
+    [InlineData("user/hello", true)]
+    [InlineData("user/all", false)]
+    [InlineData("service/login", false)]
+    public void The_transport_leaves_the_polls_and_the_heartbeat_out_of_the_log(string path, bool unlogged) =>
+        Assert.Equal(unlogged, HttpComponent.IsUnlogged(HttpUrl.url + path));
 }

@@ -145,4 +145,12 @@ public sealed class HttpFormClientTests : IDisposable
         Assert.DoesNotContain("player", logged);
         Assert.DoesNotContain("t0k3n", logged);
     }
+
+    [Fact]
+    public void A_post_asked_not_to_be_logged_leaves_no_line()
+    {
+        using var capture = Log.Capture();
+        Complete(done => client.Post(root + "service/refreshOnline", new Dictionary<string, string> { ["id"] = "1" }, done, logged: false));
+        Assert.Empty(capture.Entries);
+    }
 }
