@@ -29,14 +29,14 @@ public partial class HttpComponent
     public void handleError110(string text)
     {
         token = null;
-        Utils.Alert(text, BackToLogin);
+        Utils.Alert(SeversLanguagesTranslation.GetEnText(text), BackToLogin);
     }
 
     /// <summary>Update required: the token is emptied and the alert's OK opens the store page; the client stays where it is.</summary>
     public void handleError119(string text)
     {
         token = "";
-        Utils.Alert(text, OpenStorePage);
+        Utils.Alert(SeversLanguagesTranslation.GetEnText(text), OpenStorePage);
     }
 
     /// <summary>Shows the reason, translated by the server-text table, in a one-button message box.</summary>

@@ -192,6 +192,18 @@ public sealed class RequestClientTests : IDisposable
         Assert.Equal(["Alert ====expired"], log.Messages(LogLevel.Info).Where(m => m.StartsWith("Alert", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(110)]
+    [InlineData(119)]
+    public void The_end_of_a_login_shows_the_servers_translation_of_its_text(int code)
+    {
+        using var log = Log.Capture();
+        SeversLanguagesTranslation.SeversTranslation["登录已失效"] = "Your login has expired";
+        http.token = "T0K";
+        http.HandleErrCode(code, Platform.Json.JsonData.Parse("\"登录已失效\""), false);
+        Assert.Equal(["Alert ====Your login has expired"], log.Messages(LogLevel.Info).Where(m => m.StartsWith("Alert", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Logs_mask_passwords_and_tokens_leave_out_login_and_profile_replies_and_skip_the_polls()
     {
