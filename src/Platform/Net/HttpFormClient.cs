@@ -26,7 +26,7 @@ public sealed class HttpFormClient
     /// <summary>Time limit for requests that name none.</summary>
     public TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>A form POST; <paramref name="logged"/> false leaves out the line naming the request (for frequent polls).</summary>
+    /// <summary>A form POST; <paramref name="logged"/> false leaves out the lines naming the request and its failure (for frequent polls).</summary>
     public Task<HttpReply> Post(string url, IEnumerable<KeyValuePair<string, string>> fields, HttpFormCallback? callback = null, TimeSpan? timeout = null,
         bool logged = true)
     {
@@ -37,17 +37,17 @@ public sealed class HttpFormClient
         {
             Log.Debug($"POST {Address(url)} {Describe(list)}");
         }
-        return Run(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(list) }, callback, timeout);
+        return Run(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(list) }, callback, timeout, logged);
     }
 
     public Task<HttpReply> Get(string url, HttpFormCallback? callback = null, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         Log.Debug($"GET {Address(url)}");
-        return Run(() => new HttpRequestMessage(HttpMethod.Get, url), callback, timeout);
+        return Run(() => new HttpRequestMessage(HttpMethod.Get, url), callback, timeout, true);
     }
 
-    private async Task<HttpReply> Run(Func<HttpRequestMessage> build, HttpFormCallback? callback, TimeSpan? timeout)
+    private async Task<HttpReply> Run(Func<HttpRequestMessage> build, HttpFormCallback? callback, TimeSpan? timeout, bool logged)
     {
         var limit = timeout ?? DefaultTimeout;
         HttpReply reply;
@@ -73,7 +73,7 @@ public sealed class HttpFormClient
             }
         }
 
-        if (!reply.Ok)
+        if (!reply.Ok && logged)
         {
             Log.Warning($"HTTP request failed: {reply.Error}");
         }

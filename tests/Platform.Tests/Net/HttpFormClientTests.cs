@@ -151,6 +151,7 @@ public sealed class HttpFormClientTests : IDisposable
     {
         using var capture = Log.Capture();
         Complete(done => client.Post(root + "service/refreshOnline", new Dictionary<string, string> { ["id"] = "1" }, done, logged: false));
+        Complete(done => client.Post(root + "fail", new Dictionary<string, string> { ["id"] = "1" }, done, logged: false));
         Assert.Empty(capture.Entries);
     }
 }
