@@ -92,6 +92,11 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
             balance.ChangeShowState();
             Assert.All(balance.fightDataCells.Skip(1), c => Assert.True(c.addBtn!.sceneObject.activeSelf));
             Assert.True(window.Shoot("gameover-statistics") > 30);
+            Assert.False(balance.mark!.activeSelf);
+            balance.markInfo!.onClick.Invoke();
+            Assert.True(window.Shoot("gameover-marks") > 8);
+            balance.close!.onClick.Invoke();
+            Assert.False(balance.mark.activeSelf);
 
             UIDisgorhom chart = balance.OpenDisgorhom()!;
             Assert.Equal(3, chart.blueDisgorhoms.Count(c => c.sceneObject.activeSelf));

@@ -22,6 +22,11 @@ public class BalancePanel : Component
     public Button? dataDisgorhom;
     public Button? changeBtnadd;
 
+    /// <summary>Shows the marks information panel <see cref="mark"/>; <see cref="close"/> hides it.</summary>
+    public Button? markInfo;
+    public SceneObject? mark;
+    public Button? close;
+
     /// <summary>The switch's caption: the buttons it shows next.</summary>
     public Text? changeimage;
 
@@ -42,6 +47,20 @@ public class BalancePanel : Component
         if (changeBtnadd != null)
         {
             UtilTool.OnBtnClick(changeBtnadd, ChangeShowState);
+        }
+        mark?.SetActive(false);
+        if (markInfo != null)
+        {
+            UtilTool.OnBtnClick(markInfo, () =>
+            {
+                // Over the rows, which are made after the panel.
+                mark?.transform.SetAsLastSibling();
+                mark?.SetActive(true);
+            });
+        }
+        if (close != null)
+        {
+            UtilTool.OnBackBtnClick(close, () => mark?.SetActive(false));
         }
     }
 

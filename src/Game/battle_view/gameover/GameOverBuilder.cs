@@ -55,6 +55,14 @@ public static class GameOverBuilder
         balance.dataDisgorhom = BattleCanvas.TextButton(t, "dataDisgorhom", UiBuild.bottomLeft, new Vector2(130f, 40f), new Vector2(220f, 52f), GameOverTexts.Chart);
         balance.changeBtnadd = BattleCanvas.TextButton(t, "changeBtnadd", UiBuild.bottomLeft, new Vector2(370f, 40f), new Vector2(220f, 52f), GameOverTexts.AddFriend);
         balance.changeimage = balance.changeBtnadd.GetComponentInChildren<Text>();
+        balance.markInfo = BattleCanvas.TextButton(t, "markInfo", UiBuild.bottomLeft, new Vector2(610f, 40f), new Vector2(220f, 52f), GameOverTexts.Marks);
+        Image mark = UiBuild.Image(t, "mark", c, Vector2.zero, new Vector2(760f, 340f), new Color(0.08f, 0.09f, 0.14f, 0.98f), true);
+        UiBuild.Text(mark.transform, "title", UiBuild.top, new Vector2(0f, -34f), new Vector2(600f, 40f), 26, TextAnchor.MiddleCenter, winColour).text = GameOverTexts.Marks;
+        Text info = UiBuild.Text(mark.transform, "text", UiBuild.top, new Vector2(0f, -190f), new Vector2(700f, 250f), 19, TextAnchor.UpperLeft, Color.white);
+        info.horizontalOverflow = HorizontalWrapMode.Wrap;
+        info.text = GameOverTexts.MarksInfo;
+        balance.close = BattleCanvas.TextButton(mark.transform, "close", UiBuild.topRight, new Vector2(-36f, -30f), new Vector2(52f, 40f), "X");
+        balance.mark = mark.sceneObject;
         back.sceneObject.SetActive(false);
         return balance;
     }

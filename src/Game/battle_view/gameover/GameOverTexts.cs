@@ -13,6 +13,8 @@ public static class GameOverTexts
     public static string Taken => DictLanguages.GetText("TEXTCODE_GO_TAKEN");
     public static string Like => DictLanguages.GetText("TEXTCODE_GO_LIKE");
     public static string Liked => DictLanguages.GetText("TEXTCODE_GO_LIKED");
+    public static string Marks => DictLanguages.GetText("TEXTCODE_GO_MARKS");
+    public static string MarksInfo => DictLanguages.GetText("TEXTCODE_GO_MARKS_INFO");
     public static string AddFriend => DictLanguages.GetText("TEXTCODE_GO_ADDFRIEND");
     public static string MostKills => DictLanguages.GetText("TEXTCODE_GO_MOSTKILLS");
     public static string MostAssists => DictLanguages.GetText("TEXTCODE_GO_MOSTASSISTS");

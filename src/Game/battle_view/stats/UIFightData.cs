@@ -70,7 +70,8 @@ public class UIFightData : Component
         UIFightData tab = root.sceneObject.AddComponent<UIFightData>();
         tab.rows = GameOverBuilder.Balance(root);
         tab.rows.dataDisgorhom?.sceneObject.SetActive(false);
-        // The running battle's tab offers no friend requests.
+        // The running battle's tab offers no friend requests and has no marks yet.
+        tab.rows.markInfo?.sceneObject.SetActive(false);
         if (tab.rows.changeBtnadd != null)
         {
             SceneObject.Destroy(tab.rows.changeBtnadd.sceneObject);
