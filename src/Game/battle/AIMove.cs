@@ -26,6 +26,10 @@ public class AIMove
     public AIMove(Entity owner)
     {
         this.owner = owner;
+        int room = owner.entityType == EntityType.Hero ? 64 : 8;
+        pendingStarts = new Vector3[room];
+        pendingGoals = new Vector3[room];
+        pendingAreas = new int[room];
         SetUp();
     }
 
@@ -167,10 +171,12 @@ public class AIMove
         pendingCount = 0;
     }
 
-    // Requests not planned yet, oldest first.
-    private readonly Vector3[] pendingStarts = new Vector3[8];
-    private readonly Vector3[] pendingGoals = new Vector3[8];
-    private readonly int[] pendingAreas = new int[8];
+    // Requests not planned yet, oldest first. A full list is planned at once; the walked path is the newest found
+    // either way, so the room only sets how seldom that happens: a hero's bot asks even while it waits as the
+    // parked member of its pair, which does not walk, so heroes get more room than the rest.
+    private readonly Vector3[] pendingStarts;
+    private readonly Vector3[] pendingGoals;
+    private readonly int[] pendingAreas;
     private int pendingCount;
 
     // Determinism: a path depends on the start, the point, the areas and the mesh only, so planning it later gives the same corners.

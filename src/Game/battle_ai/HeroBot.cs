@@ -217,7 +217,9 @@ public abstract partial class HeroBot : AiComponent
         for (int k = 0; k < heroSlots.Count; k++)
         {
             Entity unit = enemies[heroSlots[k]];
-            if (unit.entityType != EntityType.Hero || !IsUsable(unit) || !(distance(owner.pos, unit.pos) < radius))
+            // A unit farther than the radius along an axis is not near by either distance, rounded or not.
+            if (unit.entityType != EntityType.Hero || owner.IsFartherOnAnAxis(unit.pos, radius) || !IsUsable(unit)
+                || !(distance(owner.pos, unit.pos) < radius))
             {
                 continue;
             }

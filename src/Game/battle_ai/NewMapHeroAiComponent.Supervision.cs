@@ -153,12 +153,12 @@ public partial class NewMapHeroAiComponent
             int i = heroSlots[k];
             if (allies > 1)
             {
-                FollowSwap(own, i);
+                FollowSwap(own, i, out _);
                 continue;
             }
             float d = Utils.GetDimDistance(owner.pos, own[i].pos);
-            Entity unit = FollowSwap(own, i);
-            if (unit.entityType == EntityType.Hero && IsUsable(unit) && d < view)
+            Entity unit = FollowSwap(own, i, out bool waiting);
+            if (d < view && unit.entityType == EntityType.Hero && !waiting && !unit.isDie)
             {
                 allies++;
             }
@@ -168,7 +168,7 @@ public partial class NewMapHeroAiComponent
         {
             Entity tower = towers[i];
             float d = Utils.GetDimDistance(owner.pos, tower.pos);
-            if (IsUsable(tower) && d < view && (tower.entityType != EntityType.MainTower || d < 25f))
+            if (d < view && (tower.entityType != EntityType.MainTower || d < 25f) && IsUsable(tower))
             {
                 allies++;
             }
@@ -181,8 +181,8 @@ public partial class NewMapHeroAiComponent
         int enemies = 0;
         for (int i = 0; i < heroes.Count; i++)
         {
-            Entity unit = FollowSwap(heroes, i);
-            if (IsUsable(unit) && Utils.GetDimDistance(owner.pos, unit.pos) < view && IsVisible(unit))
+            Entity unit = FollowSwap(heroes, i, out bool waiting);
+            if (Utils.GetDimDistance(owner.pos, unit.pos) < view && !waiting && !unit.isDie && IsVisible(unit))
             {
                 enemies++;
             }
@@ -191,12 +191,15 @@ public partial class NewMapHeroAiComponent
     }
 
     // The lists are shared: a unit that went to wait since they were built is replaced by its partner in place.
-    private static Entity FollowSwap(List<Entity> list, int i)
+    // Also tells whether the unit given back waits, as the callers test it next.
+    private static Entity FollowSwap(List<Entity> list, int i, out bool waiting)
     {
         Entity unit = list[i];
-        if (unit.isInvisiable && unit.MyNextEntity() is { } partner)
+        waiting = unit.isInvisiable;
+        if (waiting && unit.MyNextEntity() is { } partner)
         {
             list[i] = partner;
+            waiting = partner.isInvisiable;
             return partner;
         }
         return unit;
