@@ -61,12 +61,18 @@ public class AIFinder
         }
     }
 
-    public void FindPath()
+    public void FindPath() => FindPath(false);
+
+    /// <summary>
+    /// Heads for the target, or a soldier without one for its lane's end. Deferred, the path is only asked for
+    /// (<see cref="AIMove.RequestPath"/>) and planned when the unit next walks, with the same corners.
+    /// </summary>
+    public void FindPath(bool deferred)
     {
         Entity? target = owner.target;
         if (!Utils.IsNullEntity(target))
         {
-            GetMovePath(target!.pos);
+            HeadFor(deferred, target!.pos);
             return;
         }
         if (owner.entityType != EntityType.Soldier)
@@ -80,19 +86,19 @@ public class AIFinder
             case SolierLineType.Up:
                 if (ownMain != null)
                 {
-                    GetMovePath(Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.topPath : ownMain.topPath1)));
+                    HeadFor(deferred, Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.topPath : ownMain.topPath1)));
                 }
                 return;
             case SolierLineType.Down:
                 if (ownMain != null)
                 {
-                    GetMovePath(Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.downPath : ownMain.downPath1)));
+                    HeadFor(deferred, Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.downPath : ownMain.downPath1)));
                 }
                 return;
             case SolierLineType.Center:
                 if (enemyMain?.centerSoldierEndPos != null)
                 {
-                    GetMovePath(Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
+                    HeadFor(deferred, Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
                 }
                 return;
             default:
@@ -103,7 +109,7 @@ public class AIFinder
                 }
                 if (enemyMain.centerSoldierEndPos != null)
                 {
-                    GetMovePath(Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
+                    HeadFor(deferred, Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
                 }
                 return;
         }
@@ -133,4 +139,16 @@ public class AIFinder
     }
 
     public bool GetMovePath(Vector3 point) => owner.aiMove.GetPath(point);
+
+    private void HeadFor(bool deferred, Vector3 point)
+    {
+        if (deferred)
+        {
+            owner.aiMove.RequestPath(point);
+        }
+        else
+        {
+            owner.aiMove.GetPath(point);
+        }
+    }
 }

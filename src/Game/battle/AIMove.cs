@@ -38,6 +38,7 @@ public class AIMove
     {
         index = 0;
         pathCornerCount = 0;
+        pendingCount = 0;
         Array.Clear(pathCorners);
         navMeshPath.ClearCorners();
         SetUp();

@@ -28,7 +28,8 @@ public class SoldierAiComponent : AiComponent
         {
             curFrame = 0;
             owner.FindEnemy();
-            owner.FindPath();
+            // Planned once the soldier walks: one that fights the whole period plans no path.
+            owner.aiFinder.FindPath(true);
         }
         if (!owner.TryAttackCurrentTarget())
         {
