@@ -39,6 +39,9 @@ public class AIMove
         index = 0;
         pathCornerCount = 0;
         pendingCount = 0;
+        Array.Clear(pendingStarts);
+        Array.Clear(pendingGoals);
+        Array.Clear(pendingAreas);
         Array.Clear(pathCorners);
         navMeshPath.ClearCorners();
         SetUp();
