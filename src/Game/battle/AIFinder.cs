@@ -61,18 +61,12 @@ public class AIFinder
         }
     }
 
-    public void FindPath() => FindPath(false);
-
-    /// <summary>
-    /// Heads for the target, or a soldier without one for its lane's end. Deferred, the path is only asked for
-    /// (<see cref="AIMove.RequestPath"/>) and planned when the unit next walks, with the same corners.
-    /// </summary>
-    public void FindPath(bool deferred)
+    public void FindPath()
     {
         Entity? target = owner.target;
         if (!Utils.IsNullEntity(target))
         {
-            HeadFor(deferred, target!.pos);
+            GetMovePath(target!.pos);
             return;
         }
         if (owner.entityType != EntityType.Soldier)
@@ -86,19 +80,19 @@ public class AIFinder
             case SolierLineType.Up:
                 if (ownMain != null)
                 {
-                    HeadFor(deferred, Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.topPath : ownMain.topPath1)));
+                    GetMovePath(Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.topPath : ownMain.topPath1)));
                 }
                 return;
             case SolierLineType.Down:
                 if (ownMain != null)
                 {
-                    HeadFor(deferred, Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.downPath : ownMain.downPath1)));
+                    GetMovePath(Utils.FixVector3(GetSoliderTargetPos(owner.id % 2 == 0 ? ownMain.downPath : ownMain.downPath1)));
                 }
                 return;
             case SolierLineType.Center:
                 if (enemyMain?.centerSoldierEndPos != null)
                 {
-                    HeadFor(deferred, Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
+                    GetMovePath(Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
                 }
                 return;
             default:
@@ -109,7 +103,7 @@ public class AIFinder
                 }
                 if (enemyMain.centerSoldierEndPos != null)
                 {
-                    HeadFor(deferred, Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
+                    GetMovePath(Utils.FixVector3(enemyMain.centerSoldierEndPos.position));
                 }
                 return;
         }
@@ -139,16 +133,4 @@ public class AIFinder
     }
 
     public bool GetMovePath(Vector3 point) => owner.aiMove.GetPath(point);
-
-    private void HeadFor(bool deferred, Vector3 point)
-    {
-        if (deferred)
-        {
-            owner.aiMove.RequestPath(point);
-        }
-        else
-        {
-            owner.aiMove.GetPath(point);
-        }
-    }
 }

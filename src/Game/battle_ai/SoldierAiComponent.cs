@@ -28,8 +28,7 @@ public class SoldierAiComponent : AiComponent
         {
             curFrame = 0;
             owner.FindEnemy();
-            // Planned once the soldier walks: one that fights the whole period plans no path.
-            owner.aiFinder.FindPath(true);
+            owner.FindPath();
         }
         if (!owner.TryAttackCurrentTarget())
         {
