@@ -325,11 +325,18 @@ public static class CanvasDrawer
                 foreach (var rune in segment.text.EnumerateRunes())
                 {
                     var codepoint = rune.Value;
-                    if (codepoint > 32 && FontLibrary.TryGetFont(codepoint, out var font))
+                    if (FontLibrary.TryGetGlyphs(codepoint, out var glyphs))
                     {
-                        RL.DrawTextCodepoint(font, codepoint, new Vector2(x, y), size, color);
+                        if (codepoint > 32)
+                        {
+                            glyphs!.Draw(codepoint, new Vector2(x, y), size, color);
+                        }
+                        x += glyphs!.Advance(codepoint, size);
                     }
-                    x += FontLibrary.Advance(codepoint, size);
+                    else
+                    {
+                        x += FontLibrary.Advance(codepoint, size);
+                    }
                 }
             }
         }

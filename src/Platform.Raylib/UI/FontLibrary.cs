@@ -4,6 +4,7 @@ using Platform.Logging;
 using Platform.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Platform.Raylib.UI;
 
@@ -27,6 +28,9 @@ public static class FontLibrary
     private static readonly HashSet<int> pending = new();
     private static Font latinFont;
     private static Font chineseFont;
+    private static GlyphTable? latinGlyphs;
+    private static GlyphTable? chineseGlyphs;
+    private static (Texture2D texture, System.Numerics.Vector2 uv)? atlasWhite;
     private static byte[]? chineseBytes;
     private static bool latinLoaded;
     private static bool latinIsBuiltIn;
@@ -76,6 +80,8 @@ public static class FontLibrary
             latinLoaded = true;
             latinIsBuiltIn = true;
         }
+        latinGlyphs = new GlyphTable(latinFont);
+        atlasWhite = FindWhiteTexel(latinFont.Texture);
         foreach (var text in seedTexts)
         {
             Require(text);
@@ -146,41 +152,77 @@ public static class FontLibrary
         chineseFont = RL.LoadFontFromMemory(".ttf", chineseBytes, BaseSize, codepoints, codepoints.Length);
         RL.SetTextureFilter(chineseFont.Texture, TextureFilter.Bilinear);
         chineseLoaded = chineseFont.GlyphCount > 0 && chineseFont.Texture.Id != 0;
+        chineseGlyphs = chineseLoaded ? new GlyphTable(chineseFont) : null;
         TextMetrics.Invalidate();
         return true;
     }
 
-    /// <summary>The face that draws the code point, or none when it cannot be drawn yet.</summary>
-    public static bool TryGetFont(int codepoint, out Font font)
+    /// <summary>The glyphs of the face that draws the code point, or none when it cannot be drawn yet.</summary>
+    internal static bool TryGetGlyphs(int codepoint, out GlyphTable? glyphs)
     {
         if (latinLoaded && IsLatin(codepoint))
         {
-            font = latinFont;
-            return true;
+            glyphs = latinGlyphs;
+            return glyphs != null;
         }
         if (chineseLoaded && chinese.Contains(codepoint))
         {
-            font = chineseFont;
-            return true;
+            glyphs = chineseGlyphs;
+            return glyphs != null;
         }
-        font = default;
+        glyphs = null;
         return false;
     }
 
     /// <summary>Horizontal advance of the glyph at the given size; unknown glyphs take a full em (a Chinese character's width).</summary>
     public static float Advance(int codepoint, float fontSize)
     {
-        if (!TryGetFont(codepoint, out var font))
+        if (!TryGetGlyphs(codepoint, out var glyphs))
         {
             return IsLatin(codepoint) ? fontSize * 0.5f : fontSize;
         }
-        var glyph = RL.GetGlyphInfo(font, codepoint);
-        float advance = glyph.AdvanceX;
-        if (advance <= 0f)
+        return glyphs!.Advance(codepoint, fontSize);
+    }
+
+    /// <summary>
+    /// A fully white texel of the Latin atlas (Raylib leaves a small white block in the corner of the atlases it builds),
+    /// so that plain-colour quads share the texture with Latin text and do not break the draw batch; none when the
+    /// atlas has no such block.
+    /// </summary>
+    internal static (Texture2D texture, System.Numerics.Vector2 uv)? whiteTexel => atlasWhite;
+
+    private static (Texture2D texture, System.Numerics.Vector2 uv)? FindWhiteTexel(Texture2D texture)
+    {
+        if (texture.Id == 0 || texture.Width < 3 || texture.Height < 3)
         {
-            advance = RL.GetGlyphAtlasRec(font, codepoint).Width;
+            return null;
         }
-        return advance * fontSize / font.BaseSize;
+        var image = RL.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Width != texture.Width || image.Height != texture.Height)
+            {
+                return null;
+            }
+            // The middle texel of the 3x3 block is sampled, so that bilinear filtering reads only white.
+            for (var x = image.Width - 3; x < image.Width; x++)
+            {
+                for (var y = image.Height - 3; y < image.Height; y++)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
+                    {
+                        return null;
+                    }
+                }
+            }
+            var uv = new System.Numerics.Vector2((texture.Width - 1.5f) / texture.Width, (texture.Height - 1.5f) / texture.Height);
+            return (texture, uv);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     /// <summary>Every text of the shipped data and templates, as seeds for the Chinese atlas.</summary>
@@ -217,6 +259,9 @@ public static class FontLibrary
         }
         latinLoaded = false;
         latinIsBuiltIn = false;
+        latinGlyphs = null;
+        chineseGlyphs = null;
+        atlasWhite = null;
         chineseLoaded = false;
         chinese.Clear();
         pending.Clear();

@@ -58,9 +58,13 @@ internal static class UIPrimitives
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>The texture plain colours are drawn with, and the texture coordinate of its white texel.</summary>
+    /// <summary>The texture plain colours are drawn with (the Latin atlas when it has a white texel), and that texel's coordinate.</summary>
     public static (Texture2D texture, Vector2 uv) White()
     {
+        if (FontLibrary.whiteTexel is { } shared)
+        {
+            return shared;
+        }
         var texture = RL.GetShapesTexture();
         var rect = RL.GetShapesTextureRectangle();
         var uv = texture.Width > 0
