@@ -29,7 +29,7 @@ public partial class WildMonster
                 ActiveCtrlAdk(sender);
                 sender.RefreshAdkCtrl(0f, false);
                 string name = sender.user?.userName ?? sender.roleName;
-                parent.NotifyChanged("KillHero", new KillMessage(0, 0, name + " 化身为阿迪卡", null));
+                parent.NotifyChanged("KillHero", new KillMessage(0, 0, name + " " + DictLanguages.GetText("TEXTCODE_MESSAGE_BECOMEADK"), null));
             }
 
             ChangeState(StateType.Idle, true);

@@ -53,7 +53,7 @@ public sealed class ControllableMonsterTests
         Assert.True(guardian.isRemove);
         Assert.True(ally.buffComponent.HasBuff(BuffType.PowerBuff));
         Assert.False(enemy.buffComponent.HasBuff(BuffType.PowerBuff));
-        Assert.Contains(notices, text => text == hero.user.userName + " 化身为阿迪卡");
+        Assert.Contains(notices, text => text == hero.user.userName + " has become the Ancient Guardian");
 
         jungle.RunTicks(1);
         Assert.DoesNotContain(guardian, jungle.battle.entityList);
