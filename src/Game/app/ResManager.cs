@@ -57,7 +57,7 @@ public class ResManager : Component
         T? asset = IsInsideRoot(folder) && IsInsideRoot(name) ? Resources.Load<T>(folder, name) : null;
         if (asset == null)
         {
-            Log.Warning("<color=#FF00ED> 资源为 null  path =  " + folder + "/" + name + " </color>");
+            LogMissing(folder + "/" + name);
         }
         return asset;
     }
@@ -68,9 +68,25 @@ public class ResManager : Component
         T[] assets = IsInsideRoot(folder) ? Resources.LoadAll<T>(folder) : [];
         if (assets.Length == 0)
         {
-            Log.Warning("<color=#FF00ED> 资源为 null  path =  " + folder + " </color>");
+            LogMissing(folder);
         }
         return assets;
+    }
+
+    private static readonly HashSet<string> loggedMisses = new();
+
+    /// <summary>Panels look their pictures up again at every refresh: a missing one is logged the first time only.</summary>
+    private static void LogMissing(string path)
+    {
+        bool first;
+        lock (loggedMisses)
+        {
+            first = loggedMisses.Add(path);
+        }
+        if (first)
+        {
+            Log.Warning("<color=#FF00ED> 资源为 null  path =  " + path + " </color>");
+        }
     }
 
     /// <summary>Names from servers or tables must not lead out of the resource folder.</summary>
@@ -308,6 +324,10 @@ public class ResManager : Component
         manifest = null;
         mainBundle = null;
         bundleCache.Clear();
+        lock (loggedMisses)
+        {
+            loggedMisses.Clear();
+        }
         OnLoadManifestOK = null;
         OnDownloadProgress = null;
         OnDownloadFail = null;

@@ -49,13 +49,18 @@ public sealed class PackageLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Built_in_assets_load_by_folder_and_name_and_a_miss_logs_one_fixed_line()
+    public void Built_in_assets_load_by_folder_and_name_and_a_miss_logs_one_fixed_line_once_per_path()
     {
         world.Write("textures/skin/card/12/skin_12_3.txt", "x");
         Assert.NotNull(ResManager.LoadFormResource<Platform.Assets.TextAsset>(BundleName.skin + 12, "skin_12_3"));
         using var log = Log.Capture();
-        Assert.Null(ResManager.LoadFormResource<Platform.Assets.TextAsset>("data", "Nothing"));
-        Assert.Equal("<color=#FF00ED> 资源为 null  path =  data/Nothing </color>", Assert.Single(log.Entries).Message);
+        for (int refresh = 0; refresh < 3; refresh++)
+        {
+            Assert.Null(ResManager.LoadFormResource<Platform.Assets.TextAsset>("data", "Nothing"));
+            Assert.Null(ResManager.LoadFormResource<Platform.Assets.TextAsset>("data", "Other"));
+        }
+        Assert.Equal(["<color=#FF00ED> 资源为 null  path =  data/Nothing </color>", "<color=#FF00ED> 资源为 null  path =  data/Other </color>"],
+            log.Entries.Select(e => e.Message));
     }
 
     [Theory]
