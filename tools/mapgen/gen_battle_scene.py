@@ -303,7 +303,16 @@ AREA_COLOURS = {
 
 def map_view():
     """What a window shows of the map: the walkable ground as flat boxes and a camera over the whole field."""
-    ground = []
+    # Off the walkable ground lies rough land, wide enough that the follow camera never shows past it at the map's
+    # edges (it sees about 24 units ahead and beside the unit it follows).
+    margin = 40.0
+    width = m.WIDTH * m.CELL + 2 * margin
+    depth = m.DEPTH * m.CELL + 2 * margin
+    ground = [{
+        "name": "Backdrop",
+        "transform": {"position": [m.ORIGIN_X + m.WIDTH * m.CELL / 2, m.GROUND - 0.4, m.ORIGIN_Z + m.DEPTH * m.CELL / 2]},
+        "components": [{"type": "ShapeRenderer", "fields": {"shape": "Box", "color": [0.17, 0.2, 0.15, 1], "size": [width, 0.1, depth]}}],
+    }]
     for i, (code, x0, x1, z0, z1) in enumerate(m.AREAS):
         ground.append({
             "name": f"Ground{i}",
