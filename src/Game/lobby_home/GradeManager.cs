@@ -104,6 +104,9 @@ public static class GradeManager
 
     public static string GetGardeNameByRank(int rank) => GetGardeName(GetRankGroup(rank));
 
+    /// <summary>The tier name the tier-name picture of the rank value shows: Iron's for an unranked value.</summary>
+    public static string GetGradeTextName(int rank) => GetGardeName(ShownGroup(rank));
+
     /// <summary>The emblem's picture name, or none below Iron.</summary>
     public static string? RankBigIconName(int rank)
     {

@@ -60,6 +60,9 @@ public sealed class GradeManagerTests : IDisposable
         Assert.Equal("None", GradeManager.GetGardeName(-3));
         Assert.Equal("", GradeManager.GetGardeName(9));
         Assert.Equal("grade_text_1", GradeManager.GradeTextName(0));
+        // Where a view writes the tier-name picture as text, an unranked value reads as the picture does.
+        Assert.Equal("Iron", GradeManager.GetGradeTextName(0));
+        Assert.Equal("Bronze", GradeManager.GetGradeTextName(20000));
         Assert.False(GradeManager.CanRank(49999));
         Assert.True(GradeManager.CanRank(50000));
     }

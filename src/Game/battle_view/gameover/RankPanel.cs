@@ -28,12 +28,13 @@ public class RankPanel : Component
     {
         if (gradeText != null)
         {
-            gradeText.text = GradeManager.GetGardeNameByRank(rank);
+            // The same tier and level the lobby's grade pictures show, an unranked value included.
+            gradeText.text = GradeManager.GetGradeTextName(rank);
         }
         if (gradeLevel != null)
         {
             int level = GradeManager.GetLevel(rank);
-            gradeLevel.text = level > 0 && rank >= 10000 ? level.ToString(CultureInfo.InvariantCulture) : "";
+            gradeLevel.text = level > 0 ? level.ToString(CultureInfo.InvariantCulture) : "";
         }
         bool top = GradeManager.IsMaxGrade(rank);
         int max = GradeManager.GetMaxStar(rank);
