@@ -122,6 +122,13 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
             Assert.Equal(RankPanel.lit, rank.stars[2].color);
             Assert.True(rank.starPrompt!.sceneObject.activeSelf);
             Assert.True(rank.starSure!.sceneObject.activeSelf);
+            Assert.Equal([-80f, 0f, 80f], rank.stars.Where(s => s.sceneObject.activeSelf).Select(s => s.rectTransform!.anchoredPosition.x));
+
+            // Unranked: the tier and level the lobby's grade pictures show, and one star in the middle.
+            rank.ShowRank(0);
+            window.Shoot("gameover-rank-unranked", 3);
+            Assert.Equal(("Iron", "1"), (rank.gradeText!.text, rank.gradeLevel!.text));
+            Assert.Equal(0f, Assert.Single(rank.stars, s => s.sceneObject.activeSelf).rectTransform!.anchoredPosition.x);
         });
     }
 

@@ -11,6 +11,7 @@ namespace Tarvex;
 public class RankPanel : Component
 {
     public const int MaxStarSlots = 5;
+    public const float StarSpacing = 80f;
 
     public Text? gradeText;
     public Text? gradeLevel;
@@ -39,9 +40,15 @@ public class RankPanel : Component
         bool top = GradeManager.IsMaxGrade(rank);
         int max = GradeManager.GetMaxStar(rank);
         int have = GradeManager.GetStar(rank);
+        int shown = Math.Min(max, stars.Count);
         for (int i = 0; i < stars.Count; i++)
         {
             stars[i].sceneObject.SetActive(!top && i < max);
+            // The row of shown slots is centred on the plate.
+            if (stars[i].rectTransform is { } slot)
+            {
+                slot.anchoredPosition = new Vector2((i - (shown - 1) / 2f) * StarSpacing, slot.anchoredPosition.y);
+            }
             stars[i].color = i < have ? lit : unlit;
             stars[i].transform.localScale = Vector3.one;
         }

@@ -18,7 +18,7 @@ public static class RankPanelBuilder
         rank.gradeLevel = UiBuild.Text(t, "gradeLevel", c, new Vector2(0f, 40f), new Vector2(200f, 50f), 40, TextAnchor.MiddleCenter, Color.white);
         for (int i = 0; i < RankPanel.MaxStarSlots; i++)
         {
-            rank.stars.Add(UiBuild.Image(t, "star_" + (i + 1), c, new Vector2((i - 2) * 80f, -40f), new Vector2(56f, 56f), RankPanel.unlit));
+            rank.stars.Add(UiBuild.Image(t, "star_" + (i + 1), c, new Vector2((i - 2) * RankPanel.StarSpacing, -40f), new Vector2(56f, 56f), RankPanel.unlit));
         }
         rank.maxStarCount = UiBuild.Text(t, "maxStarCount", c, new Vector2(0f, -40f), new Vector2(400f, 60f), 44, TextAnchor.MiddleCenter, RankPanel.lit);
         rank.starPrompt = UiBuild.Text(t, "starPrompt", c, new Vector2(0f, -110f), new Vector2(600f, 40f), 30, TextAnchor.MiddleCenter, Color.white);

@@ -99,6 +99,16 @@ public class UIDisgorhom : Component
             ring.rectTransform.anchoredPosition = new Vector2(x - 30f, -60f);
             ring.fillAmount = 0f;
             cell.rings[k] = ring;
+            // A ring runs from 6 % to 94 % of the turn: the gap at the top, either side of it, is left undrawn, so
+            // that a share of 0 shows no arc.
+            foreach (bool clockwise in new[] { true, false })
+            {
+                Image gap = UiBuild.Filled(back.transform, (clockwise ? "ringGapStart" : "ringGapEnd") + k, Vector2.zero, new Vector2(80f, 80f), new Color(0.1f, 0.12f, 0.17f, 1f), FillMethod.Radial360);
+                gap.rectTransform!.anchorMin = gap.rectTransform.anchorMax = UiBuild.topLeft;
+                gap.rectTransform.anchoredPosition = new Vector2(x - 30f, -60f);
+                gap.fillClockwise = clockwise;
+                gap.fillAmount = DamageShare.RingStart;
+            }
             UiBuild.Image(back.transform, "hole" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(54f, 54f), new Color(0.1f, 0.12f, 0.17f, 1f));
             RectTransform pivot = UiBuild.Rect(back.transform, "LightPivot" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(2f, 2f));
             UiBuild.Image(pivot, "light", c, new Vector2(0f, 34f), new Vector2(8f, 8f), Color.white);
