@@ -9,7 +9,8 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Draws the 3D scene: every enabled camera in depth order, with the shape renderers and playing
-/// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws. See-through solids are
+/// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws (overlay canvases are left to the
+/// interface drawer). See-through solids are
 /// drawn after the opaque ones, in scene order and without writing depth, so what lies under them shows through.
 /// </summary>
 internal static class SceneDrawer
@@ -86,7 +87,7 @@ internal static class SceneDrawer
     private static void DrawTree(Transform transform, PlatformCamera camera)
     {
         var obj = transform.sceneObject;
-        if (!obj.activeSelf || IsZeroScale(transform.localScale))
+        if (!obj.activeSelf || IsZeroScale(transform.localScale) || IsOverlayCanvas(transform))
         {
             return;
         }
@@ -140,6 +141,10 @@ internal static class SceneDrawer
         Rlgl.EnableDepthMask();
         translucent.Clear();
     }
+
+    // An overlay canvas is laid out in screen pixels and drawn by the interface drawer: its tree holds nothing of the scene.
+    private static bool IsOverlayCanvas(Transform transform) =>
+        transform is RectTransform && transform.sceneObject.GetComponent<Platform.UI.Canvas>() is { renderMode: Platform.UI.RenderMode.ScreenSpaceOverlay };
 
     private static bool IsZeroScale(Vector3 scale) => scale.x == 0f || scale.y == 0f || scale.z == 0f;
 
