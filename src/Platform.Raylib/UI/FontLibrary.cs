@@ -189,7 +189,7 @@ public static class FontLibrary
     /// so that plain-colour quads share the texture with Latin text and do not break the draw batch; none when the
     /// atlas has no such block.
     /// </summary>
-    internal static (Texture2D texture, System.Numerics.Vector2 uv)? whiteTexel => atlasWhite;
+    public static (Texture2D texture, System.Numerics.Vector2 uv)? whiteTexel => atlasWhite;
 
     private static (Texture2D texture, System.Numerics.Vector2 uv)? FindWhiteTexel(Texture2D texture)
     {

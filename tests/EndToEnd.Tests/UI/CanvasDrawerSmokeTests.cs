@@ -49,6 +49,7 @@ public class CanvasDrawerSmokeTests
             root.transform.Find("Label")!.sceneObject.AddComponent<Outline>().effectColor = new Platform.Mathematics.Color(0f, 0f, 0f, 1f);
 
             var colours = 0;
+            Raylib_cs.Color plain = default;
             for (var frame = 0; frame < 3; frame++)
             {
                 RL.BeginDrawing();
@@ -57,12 +58,18 @@ public class CanvasDrawerSmokeTests
                 if (frame == 2)
                 {
                     colours = Screenshots.Capture("canvas-drawer");
+                    var shot = RL.LoadImageFromScreen();
+                    plain = RL.GetImageColor(shot, 60, 470);
+                    RL.UnloadImage(shot);
                 }
                 RL.EndDrawing();
             }
 
             Assert.True(FontLibrary.chineseGlyphCount >= 6, "Chinese glyphs loaded: " + FontLibrary.chineseGlyphCount);
             Assert.True(colours > 20, "distinct colours: " + colours);
+            // Plain colours are drawn through the Latin atlas's white texel, so they batch with text and keep their exact colour.
+            Assert.NotNull(FontLibrary.whiteTexel);
+            Assert.Equal((Byte(0.1f), Byte(0.15f), Byte(0.3f)), (plain.R, plain.G, plain.B));
         }
         finally
         {
@@ -72,6 +79,8 @@ public class CanvasDrawerSmokeTests
             UISystem.Reset();
         }
     }
+
+    private static byte Byte(float share) => (byte)MathF.Round(share * 255f);
 
     private static SceneObject Node(Platform.Scene.Transform parent, string name, float x, float y, float width, float height)
     {
