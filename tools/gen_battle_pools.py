@@ -1,5 +1,5 @@
 """Writes the battle scene's pooled effects and texts (assets/prefabs/battlepool/<PoolType>.json) and the unit effects the
-views create from "prefabs/common" (recall, recall end, revive), drawn with simple shapes.
+views create from "prefabs/common" (recall, recall end, revive, the welcome at the start), drawn with simple shapes.
 
 Run from the repository root: python3 tools/gen_battle_pools.py
 """
@@ -72,6 +72,12 @@ COMMON = {
     "huicheng_end": effect("huicheng_end", [shape("Sphere", (0.8, 0.95, 1, 0.6), (1.6, 1.6, 1.6), (0, 0.8, 0)), pulse(0.6, grow=1.5)]),
     "BuySuccess": effect("BuySuccess", [shape("Cylinder", (1, 0.85, 0.3, 0.55), (2.2, 0.3, 2.2)), pulse(1.6, grow=0.4, rise=2.2)]),
 }
+
+# The welcome at the battle's start, around the player's own hero in its camp's colour: a ring that widens on the
+# ground and a light column that rises out of it.
+for camp, ring, column in (("Blue", (0.35, 0.6, 1, 0.6), (0.5, 0.75, 1, 0.3)), ("Red", (1, 0.4, 0.35, 0.6), (1, 0.6, 0.5, 0.3))):
+    COMMON["StartEft" + camp] = effect("StartEft" + camp, [shape("Cylinder", ring, (2.0, 0.05, 2.0)), pulse(1.2, grow=1.5)],
+                                       [effect("Column", [shape("Cylinder", column, (1.4, 2.4, 1.4), (0, 1.2, 0)), pulse(1.2, grow=-0.4, rise=1.6)])])
 
 
 def write(folder, templates):

@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the placeholder pictures of the match road (cards, portraits, head icons, grades, stars) as PNG files:
+"""Writes the placeholder pictures of the match road (cards, portraits, head icons, grades, stars) and of the battle
+(round heads, item and skill icons) as PNG files:
 flat shapes in a colour per id with the name's letters drawn in a small block font, so every picture is told apart.
 The full-length poses (monstericonbig, skinmonstericon) carry no letters: Red cards mirror them, so the client writes
 the letters over them as text instead."""
@@ -23,18 +24,23 @@ FONT = {
     "G": ["01111", "10000", "10000", "10011", "10001", "10001", "01111"],
     "H": ["10001", "10001", "10001", "11111", "10001", "10001", "10001"],
     "I": ["11111", "00100", "00100", "00100", "00100", "00100", "11111"],
+    "J": ["00111", "00010", "00010", "00010", "00010", "10010", "01100"],
     "K": ["10001", "10010", "10100", "11000", "10100", "10010", "10001"],
     "L": ["10000", "10000", "10000", "10000", "10000", "10000", "11111"],
     "M": ["10001", "11011", "10101", "10101", "10001", "10001", "10001"],
     "N": ["10001", "11001", "10101", "10011", "10001", "10001", "10001"],
     "O": ["01110", "10001", "10001", "10001", "10001", "10001", "01110"],
     "P": ["11110", "10001", "10001", "11110", "10000", "10000", "10000"],
+    "Q": ["01110", "10001", "10001", "10001", "10101", "10010", "01101"],
     "R": ["11110", "10001", "10001", "11110", "10100", "10010", "10001"],
     "S": ["01111", "10000", "10000", "01110", "00001", "00001", "11110"],
     "T": ["11111", "00100", "00100", "00100", "00100", "00100", "00100"],
+    "U": ["10001", "10001", "10001", "10001", "10001", "10001", "01110"],
     "V": ["10001", "10001", "10001", "10001", "10001", "01010", "00100"],
     "W": ["10001", "10001", "10001", "10101", "10101", "10101", "01010"],
+    "X": ["10001", "10001", "01010", "00100", "01010", "10001", "10001"],
     "Y": ["10001", "10001", "01010", "00100", "00100", "00100", "00100"],
+    "Z": ["11111", "00001", "00010", "00100", "01000", "10000", "11111"],
     "0": ["01110", "10001", "10011", "10101", "11001", "10001", "01110"],
     "1": ["00100", "01100", "00100", "00100", "00100", "00100", "01110"],
     "2": ["01110", "10001", "00001", "00010", "00100", "01000", "11111"],
@@ -126,6 +132,83 @@ def portrait(w, h, seed, letters, hero, lettered=True):
     return p
 
 
+def round_head(seed, letters, hero, size=64):
+    """A unit's round head for the battle's notices and panels: the square head cut to a disc with a light rim."""
+    square = portrait(size, size, seed, letters, hero, lettered=False)
+    square.text(letters, size / 2, size * 0.36, max(1, size // 30), (255, 255, 255, 255))
+    p = Picture(size, size)
+    c = (size - 1) / 2
+    for y in range(size):
+        for x in range(size):
+            d = math.hypot(x - c, y - c)
+            if d <= size / 2 - 3:
+                p.set(x, y, square.px[y * size + x])
+            elif d <= size / 2 - 0.5:
+                p.set(x, y, (230, 230, 235, 255))
+    return p
+
+
+def initials(name):
+    words = [w for w in name.replace("-", " ").split() if w]
+    if len(words) >= 2:
+        return (words[0][0] + words[1][0]).upper()
+    return name[:2].upper()
+
+
+def tile(size, colour_rgb, letters, scale):
+    """A square icon in a colour with a darker rim and white letters."""
+    p = Picture(size, size)
+    dark = tuple(int(v * 0.55) for v in colour_rgb) + (255,)
+    p.rect(0, 0, size, size, dark)
+    p.rect(4, 4, size - 4, size - 4, tuple(colour_rgb) + (255,))
+    p.text(letters, size / 2, size / 2, scale, (255, 255, 255, 255))
+    return p
+
+
+# Item tiles take the colour the item cells give a tile without a picture: attack, defence, the rest.
+ITEM_KIND_COLOURS = {"攻击": (217, 97, 77), "防御": (89, 140, 230)}
+ITEM_OTHER_COLOUR = (89, 191, 115)
+
+# Units of the battle that are not heroes or beasts, by id: their round heads show in the kill notices.
+BATTLE_UNITS = {
+    301: "Outer Tower", 302: "Inner Tower", 303: "Main Tower", 304: "Home",
+    401: "Melee Soldier", 402: "Ranged Soldier", 403: "Super Soldier",
+    508: "Leopard", 510: "Storm Eagle", 513: "Boar", 601: "Training Dummy",
+}
+
+
+def battle_pictures(languages, monsters, skins):
+    def en(code, fallback):
+        return languages.get(code, {}).get("en", fallback)
+    for row in monsters:
+        mid = row["id"]
+        name = en(row.get("codeText", ""), str(mid))
+        round_head(mid, name[:2].upper(), mid >= 10000).save("textures/headiconsmall_r/Monster_%d_0" % mid)
+    for mid, name in BATTLE_UNITS.items():
+        round_head(mid, initials(name), False).save("textures/headiconsmall_r/Monster_%d_0" % mid)
+    # The jungle camps' heads come in both camps' colours.
+    for mid, name in ((503, "Shade Wolf"), (504, "Stone Golem")):
+        for side, rgb in (("Blue", (70, 120, 220)), ("Red", (210, 80, 70))):
+            head = round_head(mid, initials(name), False)
+            for i, (r, g, b, a) in enumerate(head.px):
+                if a and (r, g, b) != (230, 230, 235):
+                    head.px[i] = [(r + rgb[0]) // 2, (g + rgb[1]) // 2, (b + rgb[2]) // 2, a]
+            head.save("textures/headiconsmall_r/Monster_%d_0_%s" % (mid, side))
+    for row in skins:
+        owner, sid = row["monsterId"], row["id"]
+        if sid != owner:
+            round_head(owner * 7 + sid, "S" + str(row.get("skinIdx", 1)), owner >= 10000).save(
+                "textures/skin/skinhead_r/%d/monster_%d_%d" % (owner, owner, sid))
+    for row in json.load(open(os.path.join(ROOT, "data", "Equip.json"), encoding="utf-8")):
+        rgb = ITEM_KIND_COLOURS.get(row["type"], ITEM_OTHER_COLOUR)
+        tile(64, rgb, initials(en(row["codeTextName"], row["name"].replace("_", " "))), 3).save("textures/equip/souler/" + row["res"])
+    for row in json.load(open(os.path.join(ROOT, "data", "Skill.json"), encoding="utf-8")):
+        sid = row["id"]
+        owner = sid // 100 if sid < 10000 else sid // 10
+        rgb = colour(owner, 0.38, 0.5)[:3]
+        tile(96, rgb, initials(en(row.get("codeTextSkillName", ""), str(sid))), 5).save("prefabs/skillicon/skill%d" % sid)
+
+
 def main():
     languages = {r["id"]: r for r in json.load(open(os.path.join(ROOT, "data", "Languages.json"), encoding="utf-8"))}
     monsters = json.load(open(os.path.join(ROOT, "data", "Monster.json"), encoding="utf-8"))
@@ -209,6 +292,7 @@ def main():
             if abs(x - 32) + abs(y - 32) <= 28:
                 gem.set(x, y, (90, 200, 255, 255))
     gem.save("textures/commmonstatic/item_diamond")
+    battle_pictures(languages, monsters, skins)
 
 
 if __name__ == "__main__":

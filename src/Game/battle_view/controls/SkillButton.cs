@@ -184,6 +184,8 @@ public partial class SkillButton : Component
         if (skillIndex is >= 1 and <= 4)
         {
             skillIcon.sprite = ResManager.LoadFormResource<Sprite>("prefabs/skillicon", "skill" + Utils.Decimal(skillId));
+            // The plain face stands in for a missing picture only.
+            skillFace?.sceneObject.SetActive(skillIcon.sprite == null);
             if (skillLabel != null)
             {
                 skillLabel.text = skillIcon.sprite == null ? SkillLabel(unit.skillComponent.GetSkillInfoBySkillId(skillId)) : "";
