@@ -34,16 +34,16 @@ public class LanguageTests
             {
                 Assert.Contains(Pick(DictLanguages.dict[code]), shown);
             }
-            // The skill buttons' marks are the start of the skill names in the chosen language.
-            string first = Pick(DictLanguages.dict[SkillNameCode(fixture.me)]);
-            Assert.Contains(first.Length <= 2 ? first : first[..2], shown);
+            // The skill buttons show their pictures, so none writes a skill name's start in either language.
+            var buttons = new List<SkillButton>();
+            UIBattle.instance.sceneObject.GetComponentsInChildren(true, buttons);
+            var skilled = buttons.Where(b => b.skillIndex is >= 1 and <= 3).ToList();
+            Assert.NotEmpty(skilled);
+            Assert.All(skilled, b => Assert.True(b.skillIcon!.sprite != null && b.skillLabel!.text == "", b.sceneObject.name));
         }
         finally
         {
             ChannelConfig.languageType = Languages.EN;
         }
     }
-
-    private static string SkillNameCode(Entity hero) =>
-        hero.skillComponent.skillInfos.Select(s => s.codeTextSkillName).First(c => c != null && DictLanguages.dict.ContainsKey(c))!;
 }
