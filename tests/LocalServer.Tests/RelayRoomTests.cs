@@ -91,7 +91,8 @@ public class RelayRoomTests
 
         a.Send(MobaCmd.GameOver);
         b.Send(MobaCmd.GameOver);
-        for (int i = 0; i < 100 && !scope.relay.records.TryGet(gameId, out _); i++)
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!scope.relay.records.TryGet(gameId, out _) && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(10);
         }

@@ -12,6 +12,9 @@ public class UdpManagerTests : IDisposable
     private readonly UdpManager link;
     private readonly List<byte[]> received = new();
 
+    /// <summary>Loopback datagrams arrive in microseconds; the deadline only bounds a broken run on a busy machine.</summary>
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
+
     public UdpManagerTests()
     {
         HeadlessHost.ResetAll();
@@ -53,7 +56,7 @@ public class UdpManagerTests : IDisposable
         server.Send(new byte[] { 9, 5, 7, 2, 0 });
         server.Send(new byte[] { 6 });
         server.Send(new byte[] { 0, 6, 7, 3, 0 });
-        WaitForQueued(2);
+        WaitForQueued(4);
         host.RunFrame();
         Assert.Equal(new byte[][] { new byte[] { 9, 6, 7, 1, 0 }, new byte[] { 0, 6, 7, 3, 0 } }, received);
     }
@@ -98,7 +101,8 @@ public class UdpManagerTests : IDisposable
         closed.Dispose();
         link.Connect("127.0.0.1", deadPort, null);
         link.SendMobaCommand(MobaCmd.Heart, 1, null);
-        for (int i = 0; i < 50 && link.connection!.isConnect; i++)
+        var deadline = DateTime.UtcNow + Deadline;
+        while (link.connection!.isConnect && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(10);
             host.RunFrame();
@@ -121,11 +125,14 @@ public class UdpManagerTests : IDisposable
         Assert.Equal((byte)MobaCmd.Heart, Assert.Single(received)[2]);
     }
 
+    /// <summary>Waits until the socket holds the count of datagrams (every non-empty one from the server is queued before the filter).</summary>
     private void WaitForQueued(int count)
     {
-        for (int i = 0; i < 200 && (link.connection?.socket?.PendingCount ?? 0) < count; i++)
+        var deadline = DateTime.UtcNow + Deadline;
+        while ((link.connection?.socket?.PendingCount ?? 0) < count && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(5);
         }
+        Assert.Equal(count, link.connection?.socket?.PendingCount ?? 0);
     }
 }

@@ -7,7 +7,7 @@ namespace Platform.Tests.Net;
 
 public class DatagramSocketTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
 
     private static bool WaitFor(Func<bool> condition)
     {
