@@ -16,11 +16,30 @@ fi
 
 log=$(mktemp)
 export LIBGL_ALWAYS_SOFTWARE=1
-xvfb-run -a -s "-screen 0 1600x900x24" dotnet test Tarvex.sln -c Release "$@" 2>&1 | tee "$log"
+# --blame names the test that was running when a test host dies.
+xvfb-run -a -s "-screen 0 1600x900x24" dotnet test Tarvex.sln -c Release --blame "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
+
+# A test project whose host died prints no totals line: it counts as failed and is named.
+# With a filter that matches none of a project's tests, only the aborted runs count.
+aborted=$(grep -c 'Test Run Aborted' "$log")
+missing=0
+for project in $(grep -oE '[^"]+\.csproj' Tarvex.sln | tr '\\' '/'); do
+  grep -q 'Microsoft.NET.Test.Sdk' "$project" || continue
+  name=$(basename "$project" .csproj)
+  if ! grep -qE " - $name\.dll \(" "$log"; then
+    echo "ABORTED: $name gave no results (its test run aborted or did not run)"
+    missing=$((missing + 1))
+  fi
+done
+if grep -q 'No test matches the given testcase filter' "$log"; then
+  failed=$((failed + aborted))
+else
+  failed=$((failed + (missing > aborted ? missing : aborted)))
+fi
 rm -f "$log"
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
   failed=1
