@@ -12,7 +12,10 @@ namespace EndToEnd.Tests;
 [Collection("Window")]
 public class BattleSceneSmokeTests
 {
-    /// <summary>Plays the battle ahead while the window draws it.</summary>
+    /// <summary>
+    /// Plays the battle ahead while the window draws it, and is its only clock: the battle's own frame production
+    /// (from the window's frame time) is switched off, so the scene drawn does not depend on how fast frames come.
+    /// </summary>
     private sealed class FastForward : Component
     {
         public OneOnOneBattle? battle;
@@ -23,6 +26,7 @@ public class BattleSceneSmokeTests
             {
                 battle.Step();
             }
+            CameraFollow.instance?.FollowUpdate();
         }
     }
 
@@ -34,6 +38,7 @@ public class BattleSceneSmokeTests
         DisplayCheck.Require();
         using var quiet = Log.Capture();
         using var battle = new OneOnOneBattle(seed: 5);
+        battle.battle.enabled = false;
         new SceneObject("FastForward").AddComponent<FastForward>().battle = battle;
         int colours = 0;
         WindowHost? host = null;

@@ -31,7 +31,9 @@ public class LinkFaultTests
     [Fact]
     public void A_runner_cut_off_for_eight_seconds_reconnects_catches_up_and_ends_in_step()
     {
-        using var server = new LinkServer("--frame-ms", "10", "--robot-wait-ms", "30000", "--cut", "0:400:8");
+        // The server sends frames at ten times the battle's pace; the cut starts early, while a runner slowed by a
+        // busy machine still lacks most of the frames it needs, so that the cut holds it up.
+        using var server = new LinkServer("--frame-ms", "10", "--robot-wait-ms", "30000", "--cut", "0:40:8");
         Runner a = server.Run("ida", "2", "10000,25", "--play", "bot", "--max-seconds", "20");
         Runner b = server.Run("jon", "2", "10002,29", "--play", "bot", "--max-seconds", "20");
         a.Finish();
