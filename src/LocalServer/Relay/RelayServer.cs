@@ -94,7 +94,10 @@ public sealed partial class RelayServer : IDisposable
         stopping = true;
         if (thread.IsAlive)
         {
-            thread.Join(2000);
+            if (!thread.Join(10_000))
+            {
+                log.LogWarning("the relay thread did not stop within 10 s; its socket is closed under it");
+            }
         }
         else
         {
@@ -120,6 +123,11 @@ public sealed partial class RelayServer : IDisposable
             {
                 // Poll itself failing leaves the datagrams for the next round.
             }
+            catch (ObjectDisposedException)
+            {
+                // Closed by a stop that did not wait for this thread.
+                break;
+            }
             try
             {
                 inbound.Release(now, Handle);
@@ -131,7 +139,15 @@ public sealed partial class RelayServer : IDisposable
                 log.LogError(error, "relay step failed");
             }
         }
-        Reboot();
+        try
+        {
+            Reboot();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            // An exception here would end the whole process from this thread.
+            log.LogError(error, "relay shutdown failed");
+        }
     }
 
     /// <summary>Reads every datagram waiting (empty ones included), without blocking.</summary>
@@ -217,6 +233,10 @@ public sealed partial class RelayServer : IDisposable
         catch (SocketException)
         {
             // Loopback send buffers full or the peer gone: the client's resend loop covers the loss.
+        }
+        catch (ObjectDisposedException)
+        {
+            // The relay stopped: the datagram is lost with it.
         }
     }
 
