@@ -8,39 +8,55 @@ cd "$(dirname "$0")"
 if [ "$(id -u)" -eq 0 ] && command -v dpkg >/dev/null 2>&1; then
   bash .ci/install-packages || { echo "0 passed, 1 failed"; exit 2; }
 fi
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  echo "xvfb-run is missing: install the Debian packages listed in .ci/install-packages (or run this as root)" >&2
+if ! command -v Xvfb >/dev/null 2>&1; then
+  echo "Xvfb is missing: install the Debian packages listed in .ci/install-packages (or run this as root)" >&2
   echo "0 passed, 1 failed"
   exit 2
 fi
 
 log=$(mktemp)
+display_file=$(mktemp)
+# An X server of this run's own: with -displayfd it takes a free display number itself, so runs side by side never
+# share one (xvfb-run -a can give two runs the same number, and the end of the other run then kills this one's windows).
+Xvfb -displayfd 3 -screen 0 1600x900x24 -nolisten tcp 3>"$display_file" >/dev/null 2>&1 &
+xvfb_pid=$!
+trap 'kill "$xvfb_pid" 2>/dev/null; rm -f "$log" "$display_file"' EXIT
+for _ in $(seq 300); do
+  grep -q '^[0-9]' "$display_file" && break
+  kill -0 "$xvfb_pid" 2>/dev/null || break
+  sleep 0.1
+done
+display=$(tr -dc '0-9' <"$display_file")
+if [ -z "$display" ]; then
+  echo "Xvfb did not start" >&2
+  echo "0 passed, 1 failed"
+  exit 2
+fi
+export DISPLAY=":$display"
 export LIBGL_ALWAYS_SOFTWARE=1
-# --blame names the test that was running when a test host dies.
-xvfb-run -a -s "-screen 0 1600x900x24" dotnet test Tarvex.sln -c Release --blame "$@" 2>&1 | tee "$log"
+# Each project also writes its results to a file of this run: a project whose test host died says so there.
+trx="run-$$-$(date +%s).trx"
+dotnet test Tarvex.sln -c Release --logger "trx;LogFileName=$trx" "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
 
-# A test project whose host died prints no totals line: it counts as failed and is named.
-# With a filter that matches none of a project's tests, only the aborted runs count.
-aborted=$(grep -c 'Test Run Aborted' "$log")
-missing=0
+# A test project whose host died (a crash, not a failed test) counts as one more failure and is named.
+aborted=0
 for project in $(grep -oE '[^"]+\.csproj' Tarvex.sln | tr '\\' '/'); do
   grep -q 'Microsoft.NET.Test.Sdk' "$project" || continue
-  name=$(basename "$project" .csproj)
-  if ! grep -qE " - $name\.dll \(" "$log"; then
-    echo "ABORTED: $name gave no results (its test run aborted or did not run)"
-    missing=$((missing + 1))
+  results="$(dirname "$project")/TestResults/$trx"
+  if [ -f "$results" ] && grep -q 'test run was aborted' "$results"; then
+    echo "ABORTED: the test run of $(basename "$project" .csproj) was aborted (its test host died): $(grep -o 'Reason: [^<]*' "$results" | head -1)"
+    aborted=$((aborted + 1))
+  elif [ ! -f "$results" ] && [ "$#" -eq 0 ]; then
+    echo "ABORTED: $(basename "$project" .csproj) gave no results"
+    aborted=$((aborted + 1))
   fi
+  rm -f "$results"
 done
-if grep -q 'No test matches the given testcase filter' "$log"; then
-  failed=$((failed + aborted))
-else
-  failed=$((failed + (missing > aborted ? missing : aborted)))
-fi
-rm -f "$log"
+failed=$((failed + aborted))
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
   failed=1
 fi
