@@ -44,10 +44,19 @@ public partial class Entity
         int now = parent.currentFrame;
         bool longDeadHero = isDie && entityType == EntityType.Hero && (now - deadFrame) * Battle.frameInterval >= 2f;
         var units = parent.entityList;
-        for (int i = 0; i < units.Count; i++)
+        // Only units of camp c can find this one, and none when c is its own camp.
+        for (int i = 0; c != camp && i < units.Count; i++)
         {
             var u = units[i];
-            if (u.camp == camp)
+            if (u.camp != c)
+            {
+                continue;
+            }
+
+            // Heroes find from 20 away, soldiers and wild monsters from 10; other kinds never.
+            EntityType kind = u.entityType;
+            float reach = kind == EntityType.Hero ? 20f : kind == EntityType.Soldier || kind == EntityType.WildMonster ? 10f : 0f;
+            if (reach == 0f || IsFartherOnAnAxis(u.pos, reach))
             {
                 continue;
             }
@@ -57,15 +66,7 @@ public partial class Entity
                 continue;
             }
 
-            if (u.camp != c || IsFartherOnAnAxis(u.pos, 20f))
-            {
-                continue;
-            }
-
-            float d = Utils.GetDistance(this, u.pos);
-            if ((u.entityType == EntityType.Soldier && d < 10f)
-                || (u.entityType == EntityType.Hero && d < 20f)
-                || (u.entityType == EntityType.WildMonster && d < 10f))
+            if (Utils.GetDistance(this, u.pos) < reach)
             {
                 return true;
             }

@@ -9,7 +9,8 @@ public class FSM : Component
     public Dictionary<StateType, BaseState> stateMap = new();
     public BaseState? currentState;
 
-    public StateType currentStateType => currentState != null ? currentState.stateType : StateType.None;
+    // A destroyed state counts as none, as a null one does; tested directly, as this is asked many times a tick.
+    public StateType currentStateType => currentState is { IsAlive: true } state ? state.stateType : StateType.None;
 
     // Filled and emptied within Init; one list for all, as units are set up one at a time on the main thread.
     private static readonly List<BaseState> foundStates = new();
