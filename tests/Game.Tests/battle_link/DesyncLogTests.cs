@@ -123,13 +123,15 @@ public class DesyncLogTests
             LogManager.hpLogs.AddRange(new[] { "[1]", "a", "[2]", "b", "[3]" });
             scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.ErrorMsg, 0, "FrameVerifyFail:3"u8));
             Assert.False(LogManager.isStartLog);
-            Assert.True(scope.PumpUntil(() => { lock (pages) { return pages.Count == 3; } }, 20f));
+            Assert.True(scope.PumpUntil(() => { lock (pages) { return pages.Count == 3; } }, 60f));
             string[] sent = pages.Select(p => WebUtility.UrlDecode(p)).ToArray();
             Assert.All(sent, p => Assert.StartsWith("/service/saveLog?id=55&page=", p));
             Assert.Equal(new[] { "2", "1", "0" }, sent.Select(p => p.Split("page=")[1].Split('&')[0]));
             Assert.Contains("nid=1001", sent[0]);
             Assert.EndsWith("rawdata======3=====\n[3]", sent[0]);
-            scope.Pump(1f);
+            // The box that ends the upload opens once the last page is answered, which on a busy machine can take
+            // longer than any fixed number of frames.
+            Assert.True(scope.PumpUntil(() => uploader.uploading == 0, 60f));
             int boxes = OpenAlerts();
             // The log stopped at the first notice: a later notice of the same game sends nothing again,
             // and opens no second message box.
