@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Mathematics;
 
 namespace Tarvex;
@@ -43,9 +44,9 @@ public partial class Entity
     {
         int now = parent.currentFrame;
         bool longDeadHero = isDie && entityType == EntityType.Hero && (now - deadFrame) * Battle.frameInterval >= 2f;
-        var units = parent.entityList;
-        // Only units of camp c can find this one, and none when c is its own camp.
-        for (int i = 0; c != camp && i < units.Count; i++)
+        // Only units of camp c can find this one, and none when c is its own camp. Nothing in the walk changes the list.
+        ReadOnlySpan<Entity> units = c != camp ? CollectionsMarshal.AsSpan(parent.entityList) : default;
+        for (int i = 0; i < units.Length; i++)
         {
             var u = units[i];
             if (u.camp != c)
