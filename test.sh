@@ -36,8 +36,32 @@ export DISPLAY=":$display"
 export LIBGL_ALWAYS_SOFTWARE=1
 # Each project also writes its results to a file of this run: a project whose test host died says so there.
 trx="run-$$-$(date +%s).trx"
-dotnet test Tarvex.sln -c Release --logger "trx;LogFileName=$trx" "$@" 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
+if [ "$#" -gt 0 ]; then
+  dotnet test Tarvex.sln -c Release --logger "trx;LogFileName=$trx" "$@" 2>&1 | tee "$log"
+  status=${PIPESTATUS[0]}
+  window_runs=()
+else
+  # Each class of the "Window" collection runs in a test host of its own: the graphics driver is unloaded when a
+  # window closes, and a host that opens a second window after that can jump into its unloaded code and die.
+  window_runs=()
+  exclude=""
+  for file in $(grep -rl --include='*.cs' '\[Collection("Window")\]' tests | grep -v '/bin/\|/obj/' | sort); do
+    ns=$(grep -m1 -oP '^namespace \K[\w.]+' "$file")
+    cls=$(grep -m1 -oP '^public (sealed |static )?(partial )?class \K\w+' "$file")
+    project=$(dirname "$file")
+    while [ "$project" != "." ] && ! ls "$project"/*.csproj >/dev/null 2>&1; do project=$(dirname "$project"); done
+    window_runs+=("$(ls "$project"/*.csproj | head -1)|$ns.$cls")
+    exclude="${exclude:+$exclude&}FullyQualifiedName!~$ns.$cls."
+  done
+  dotnet test Tarvex.sln -c Release --logger "trx;LogFileName=$trx" ${exclude:+--filter "$exclude"} 2>&1 | tee "$log"
+  status=${PIPESTATUS[0]}
+  for i in "${!window_runs[@]}"; do
+    project=${window_runs[$i]%%|*}
+    name=${window_runs[$i]#*|}
+    dotnet test "$project" -c Release --no-build --logger "trx;LogFileName=w$i-$trx" --filter "FullyQualifiedName~$name." 2>&1 | tee -a "$log"
+    [ "${PIPESTATUS[0]}" -ne 0 ] && status=1
+  done
+fi
 
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | grep -oE '[0-9]+' | awk '{s+=$1} END {print s+0}')
@@ -52,6 +76,16 @@ for project in $(grep -oE '[^"]+\.csproj' Tarvex.sln | tr '\\' '/'); do
     aborted=$((aborted + 1))
   elif [ ! -f "$results" ] && [ "$#" -eq 0 ]; then
     echo "ABORTED: $(basename "$project" .csproj) gave no results"
+    aborted=$((aborted + 1))
+  fi
+  rm -f "$results"
+done
+for i in "${!window_runs[@]}"; do
+  project=${window_runs[$i]%%|*}
+  name=${window_runs[$i]#*|}
+  results="$(dirname "$project")/TestResults/w$i-$trx"
+  if [ ! -f "$results" ] || grep -q 'test run was aborted' "$results"; then
+    echo "ABORTED: the test run of $name was aborted or gave no results (its test host died)"
     aborted=$((aborted + 1))
   fi
   rm -f "$results"
