@@ -36,14 +36,13 @@ export DISPLAY=":$display"
 export LIBGL_ALWAYS_SOFTWARE=1
 # Each project also writes its results to a file of this run: a project whose test host died says so there.
 trx="run-$$-$(date +%s).trx"
+window_runs=()
 if [ "$#" -gt 0 ]; then
   dotnet test Tarvex.sln -c Release --logger "trx;LogFileName=$trx" "$@" 2>&1 | tee "$log"
   status=${PIPESTATUS[0]}
-  window_runs=()
 else
   # Each class of the "Window" collection runs in a test host of its own: the graphics driver is unloaded when a
   # window closes, and a host that opens a second window after that can jump into its unloaded code and die.
-  window_runs=()
   exclude=""
   for file in $(grep -rl --include='*.cs' '\[Collection("Window")\]' tests | grep -v '/bin/\|/obj/' | sort); do
     ns=$(grep -m1 -oP '^namespace \K[\w.]+' "$file")

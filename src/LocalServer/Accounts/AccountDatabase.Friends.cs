@@ -17,5 +17,4 @@ public sealed partial class AccountDatabase
         insert.ExecuteNonQuery();
         return true;
     }
-
 }
