@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Game.Tests.battle;
 using Platform.Logging;
 using Tarvex;
@@ -8,10 +9,13 @@ namespace Benchmarks;
 
 /// <summary>
 /// Timed headless runs, by hand: <c>battle 1v1|3v3|5v5 --seed N --ticks T</c> plays a scripted battle (one against
-/// one: a scripted Blue seat against a Red robot; three and five a side: every seat scripted), after an untimed
-/// warm-up battle of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none). <c>--bots all</c> gives
-/// every seat to a bot, <c>--standing all</c> makes every seat a standing hero (the same battle without bots);
-/// <c>--views</c> lets the battle view attach, as in the window (by default the simulation runs alone).
+/// one: a scripted Blue seat against a Red robot; three and five a side: every seat scripted), after untimed warm-up
+/// battles of <c>--warmup W</c> ticks (by default as long as the timed one; 0: none), repeated until one of them
+/// leaves the just-in-time compiler nothing more to compile (at most <c>--warmup-rounds R</c>, 30 by default): the
+/// tiered compiler recompiles hot code in the background for a few seconds, longer than one battle takes here, and a
+/// timed battle that starts before it has settled measures the compiler's stages instead of the simulation.
+/// <c>--bots all</c> gives every seat to a bot, <c>--standing all</c> makes every seat a standing hero (the same
+/// battle without bots); <c>--views</c> lets the battle view attach, as in the window (by default the simulation runs alone).
 /// </summary>
 public static class Program
 {
@@ -20,7 +24,7 @@ public static class Program
         int mode = args.Length >= 2 && args[0] == "battle" ? Array.IndexOf(Modes, args[1]) : -1;
         if (mode < 0)
         {
-            Console.Error.WriteLine("usage: battle 1v1|3v3|5v5 [--seed N] [--ticks T] [--warmup W] [--bots all | --standing all] [--views]");
+            Console.Error.WriteLine("usage: battle 1v1|3v3|5v5 [--seed N] [--ticks T] [--warmup W] [--warmup-rounds R] [--bots all | --standing all] [--views]");
             return 2;
         }
         int players = PlayerCounts[mode];
@@ -29,16 +33,24 @@ public static class Program
         // As long as the timed battle by default, so that what is loaded once per process on first use (tables read
         // at the first kill, say) is loaded before the count starts and only the per-tick cost is measured.
         int warmup = Option(args, "--warmup", ticks);
+        int warmupRounds = Option(args, "--warmup-rounds", 30);
         SeatKind? everySeat = Word(args, "--bots") == "all" ? SeatKind.Bot : Word(args, "--standing") == "all" ? SeatKind.Standing : null;
         bool views = Array.IndexOf(args, "--views") >= 0;
         Log.ClearSinks();
         Log.MinimumLevel = LogLevel.Error;
-        // An untimed battle first, so that the timed one runs compiled code rather than the first-call compiler.
-        if (warmup > 0)
+        // Untimed battles first, so that the timed one runs the compiler's final code.
+        int rounds = 0;
+        bool settled = warmup <= 0;
+        while (!settled && rounds < warmupRounds)
         {
+            long compiledBefore = JitInfo.GetCompiledMethodCount();
             BattleRun.Play(players, seed, warmup, everySeat, views);
+            rounds++;
+            settled = JitInfo.GetCompiledMethodCount() == compiledBefore;
         }
         BattleRun result = BattleRun.Play(players, seed, ticks, everySeat, views);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "warm-up:          {0} battles of {1} ticks{2}",
+            rounds, warmup, settled ? ", the last compiled nothing" : ", still compiling"));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ticks run:        {0}{1}", result.ticks, result.ended ? " (the battle ended)" : ""));
         if (result.ended)
         {
