@@ -209,6 +209,10 @@ public partial class HomeCanvas : LogicCanvas
             }
             int mail = data.IsObject && data.TryGetValue("mail", out var m) && m.IsInt ? m.GetInt() : 0;
             mailRedTip?.SetActive(mail > 0);
+            RedTipHelper.jsonData = data;
+            // The notices are refilled either way; the dot waits for the activity window it leads to.
+            bool activityDot = RedTipHelper.ActivityRedTip(data);
+            activityRedTip?.SetActive(activityDot && HasTemplate("ActivityCanvas"));
         });
     }
 

@@ -145,6 +145,16 @@ public partial class HttpComponent
         d.cureentShowRoleId = role < 1 ? player.GetMyRoleId(0) : role;
         d.currentShowMonsterId = beastShown < 1 ? player.GetMyMonsterId(0) : beastShown;
 
+        if (data.TryGetValue("zl", out var zl))
+        {
+            d.zhanlingInfo = ZhanlingInfo.From(zl);
+            if (Heart.instance != null)
+            {
+                Heart.instance.TaskRedTip = d.zhanlingInfo.CheckRedTip();
+            }
+            TimeCounter.instance?.StarCount();
+        }
+
         if (string.IsNullOrEmpty(d.playerName))
         {
             d.Guide = (0, 0);

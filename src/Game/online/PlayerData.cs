@@ -46,6 +46,12 @@ public class PlayerData
     public string realName = "";
     public string pi = "";
     public bool noticeRedTip;
+
+    /// <summary>The bulletin notices of the latest red-tip reply.</summary>
+    public List<Notice> notices = new();
+
+    /// <summary>The battle-pass state; replaced whole by every reply that carries "zl".</summary>
+    public ZhanlingInfo? zhanlingInfo;
     public int teamId;
     public int roomId;
     public float bouyCutDown = 60f;

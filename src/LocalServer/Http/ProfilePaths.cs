@@ -24,6 +24,12 @@ public static class ProfilePaths
             }
             return Api.Ok(data);
         }));
-        app.MapPost("/user/redTip", Api.User(tokens, (_, _) => Api.Ok(new JsonObject { ["mail"] = 0 })));
+        app.MapPost("/user/redTip", Api.User(tokens, (_, _) => Api.Ok(new JsonObject
+        {
+            ["mail"] = 0,
+            ["bulletin"] = Bulletin.Json(),
+            ["loginBonus"] = false,
+            ["discount"] = false,
+        })));
     }
 }
