@@ -508,13 +508,11 @@ public partial class MobaCanvas
 
     private void OpenEquipPlans()
     {
-        var parent = registry.CanveRoot(UIEnum.MobaCanvas);
-        if (equipTemplate == null || parent == null)
+        if (equipTemplate == null)
         {
             return;
         }
-        var obj = SceneObject.Instantiate(equipTemplate, parent);
-        obj.transform.localPosition = Vector3.zero;
+        SelectRecommendUI.Open(registry.CanveRoot(UIEnum.MobaCanvas), selectEquipMosnterId, selectEquipRoleId);
     }
 
     private void ShowSkinLists()

@@ -21,6 +21,7 @@ public static class RelayHosting
             inFaults.any ? inFaults : both, outFaults.any ? outFaults : both, TrafficCut.Parse(settings.cut), settings.faultSeed,
             new AccountCards(accounts), SkinTable.Load(settings.assetsFolder));
         Http.MatchPaths.Map(app, accounts, tokens, SkinTable.Load(settings.assetsFolder), relay.QueuedPlayers);
+        Http.EquipPaths.Map(app, accounts, tokens, TableIds.Load(settings.assetsFolder, "Monster"), TableIds.Load(settings.assetsFolder, "Equip"));
         Http.BattleEndPaths.Map(app, accounts, tokens, relay.games, app.Services.GetRequiredService<LikeNotices>());
         string dataFolder = Path.GetDirectoryName(Path.GetFullPath(app.Services.GetRequiredService<ServerOptions>().DatabaseFile()))!;
         relay.records.KeepIn(Path.Combine(dataFolder, "records"));

@@ -46,9 +46,20 @@ public static class ShopBuilder
         Info(equip, t);
         equip.craftView = Craft(t);
         equip.equipInGameUI = Controls(t);
+        Button plans = BattleCanvas.TextButton(equip.equipInGameUI.transform, "planBtn", UiBuild.topRight, new Vector2(-90f, -45f), new Vector2(130f, 44f), DictLanguages.GetText("TEXTCODE_EQUIP_PLANBTN"));
+        UtilTool.OnBtnClick(plans, () => OpenPlans(equip));
         equip.userdefined = PlanEditor(t);
         back.sceneObject.SetActive(false);
         return equip;
+    }
+
+    /// <summary>The plan chooser over the shop, for my seat's hero and beast.</summary>
+    private static void OpenPlans(UIEquip equip)
+    {
+        if (equip.equipInGameUI?.m_battle?.myUser?.matchUnit is { } seat)
+        {
+            SelectRecommendUI.Open(equip.transform, seat.monsterId, seat.roleId);
+        }
     }
 
     private static void Tabs(UIEquip equip, Transform t)
@@ -222,6 +233,13 @@ public static class ShopBuilder
             editor.gridItems.Add(slot);
         }
         editor.fixEquipBtn = BattleCanvas.TextButton(area, "fixEquipBtn", UiBuild.topRight, new Vector2(-420f, -90f), new Vector2(160f, 56f), DictLanguages.GetText("TEXTCODE_EQUIP_EDIT"));
+        editor.swtchRecommned = BattleCanvas.TextButton(area, "swtchRecommned", UiBuild.topRight, new Vector2(-240f, -90f), new Vector2(160f, 56f), DictLanguages.GetText("TEXTCODE_EQUIP_SWITCH"));
+        editor.save = BattleCanvas.TextButton(area, "save", UiBuild.topRight, new Vector2(-420f, -90f), new Vector2(160f, 56f), DictLanguages.GetText("TEXTCODE_EQUIP_SAVE"));
+        editor.reset = BattleCanvas.TextButton(area, "reset", UiBuild.topRight, new Vector2(-240f, -90f), new Vector2(160f, 56f), DictLanguages.GetText("TEXTCODE_EQUIP_RESET"));
+        editor.save.sceneObject.SetActive(false);
+        editor.reset.sceneObject.SetActive(false);
+        editor.iconframe = UiBuild.Rect(area, "iconframe", UiBuild.topLeft, new Vector2(75f, -90f), new Vector2(110f, 110f));
+        editor.Root = t;
         area.sceneObject.SetActive(false);
         return editor;
     }
