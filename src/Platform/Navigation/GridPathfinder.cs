@@ -33,10 +33,16 @@ internal sealed class GridPathfinder
     private float[] pointX = new float[16];
     private float[] pointZ = new float[16];
     private int[] pointCell = new int[16];
+    private readonly StraightJumps straightJumps;
+    // The straight-jump table of the running search's mask, and its goal's cell coordinates.
+    private int[]? jumpTable;
+    private int goalX;
+    private int goalZ;
 
     public GridPathfinder(NavigationMesh mesh)
     {
         this.mesh = mesh;
+        straightJumps = new StraightJumps(mesh);
     }
 
     /// <summary>Makes the per-cell search arrays now, so that the first search allocates nothing.</summary>
@@ -133,8 +139,9 @@ internal sealed class GridPathfinder
         openCount = 0;
         insertions = 0;
         int width = mesh.width;
-        int goalX = goalCell % width;
-        int goalZ = goalCell / width;
+        goalX = goalCell % width;
+        goalZ = goalCell / width;
+        jumpTable = straightJumps.For(mask);
         costSoFar[startCell] = 0;
         cameFrom![startCell] = -1;
         seenStamp![startCell] = stamp;
@@ -159,7 +166,7 @@ internal sealed class GridPathfinder
             {
                 for (int d = 0; d < 8; d++)
                 {
-                    Expand(mask, cell, x, z, DirectionX[d], DirectionZ[d], goalCell, goalX, goalZ);
+                    Expand(mask, cell, x, z, DirectionX[d], DirectionZ[d], goalCell);
                 }
                 continue;
             }
@@ -167,31 +174,31 @@ internal sealed class GridPathfinder
             int dz = Math.Sign(z - from / width);
             if (dx != 0 && dz != 0)
             {
-                Expand(mask, cell, x, z, dx, 0, goalCell, goalX, goalZ);
-                Expand(mask, cell, x, z, 0, dz, goalCell, goalX, goalZ);
-                Expand(mask, cell, x, z, dx, dz, goalCell, goalX, goalZ);
+                Expand(mask, cell, x, z, dx, 0, goalCell);
+                Expand(mask, cell, x, z, 0, dz, goalCell);
+                Expand(mask, cell, x, z, dx, dz, goalCell);
             }
             else if (dx != 0)
             {
-                Expand(mask, cell, x, z, dx, 0, goalCell, goalX, goalZ);
+                Expand(mask, cell, x, z, dx, 0, goalCell);
                 for (int side = 1; side >= -1; side -= 2)
                 {
                     if (mesh.IsUsable(x, z + side, mask) && !mesh.IsUsable(x - dx, z + side, mask))
                     {
-                        Expand(mask, cell, x, z, 0, side, goalCell, goalX, goalZ);
-                        Expand(mask, cell, x, z, dx, side, goalCell, goalX, goalZ);
+                        Expand(mask, cell, x, z, 0, side, goalCell);
+                        Expand(mask, cell, x, z, dx, side, goalCell);
                     }
                 }
             }
             else
             {
-                Expand(mask, cell, x, z, 0, dz, goalCell, goalX, goalZ);
+                Expand(mask, cell, x, z, 0, dz, goalCell);
                 for (int side = 1; side >= -1; side -= 2)
                 {
                     if (mesh.IsUsable(x + side, z, mask) && !mesh.IsUsable(x + side, z - dz, mask))
                     {
-                        Expand(mask, cell, x, z, side, 0, goalCell, goalX, goalZ);
-                        Expand(mask, cell, x, z, side, dz, goalCell, goalX, goalZ);
+                        Expand(mask, cell, x, z, side, 0, goalCell);
+                        Expand(mask, cell, x, z, side, dz, goalCell);
                     }
                 }
             }
@@ -219,7 +226,7 @@ internal sealed class GridPathfinder
     }
 
     /// <summary>Jumps from a closed cell in one direction and queues the jump point found, if it improves it.</summary>
-    private void Expand(int mask, int cell, int x, int z, int dx, int dz, int goalCell, int goalX, int goalZ)
+    private void Expand(int mask, int cell, int x, int z, int dx, int dz, int goalCell)
     {
         int next = Jump(mask, x, z, dx, dz, goalCell);
         if (next < 0 || closedStamp![next] == stamp)
@@ -248,10 +255,14 @@ internal sealed class GridPathfinder
     /// </summary>
     private int Jump(int mask, int x, int z, int dx, int dz, int goalCell)
     {
+        if (dx == 0 || dz == 0)
+        {
+            return JumpStraight(x, z, dx, dz, goalCell);
+        }
         int width = mesh.width;
         while (true)
         {
-            if (dx != 0 && dz != 0 && (!mesh.IsUsable(x + dx, z, mask) || !mesh.IsUsable(x, z + dz, mask)))
+            if (!mesh.IsUsable(x + dx, z, mask) || !mesh.IsUsable(x, z + dz, mask))
             {
                 return -1;
             }
@@ -266,27 +277,29 @@ internal sealed class GridPathfinder
             {
                 return cell;
             }
-            if (dx != 0 && dz != 0)
-            {
-                if (Jump(mask, x, z, dx, 0, goalCell) >= 0 || Jump(mask, x, z, 0, dz, goalCell) >= 0)
-                {
-                    return cell;
-                }
-            }
-            else if (dx != 0)
-            {
-                if ((mesh.IsUsable(x, z + 1, mask) && !mesh.IsUsable(x - dx, z + 1, mask))
-                    || (mesh.IsUsable(x, z - 1, mask) && !mesh.IsUsable(x - dx, z - 1, mask)))
-                {
-                    return cell;
-                }
-            }
-            else if ((mesh.IsUsable(x + 1, z, mask) && !mesh.IsUsable(x + 1, z - dz, mask))
-                || (mesh.IsUsable(x - 1, z, mask) && !mesh.IsUsable(x - 1, z - dz, mask)))
+            if (JumpStraight(x, z, dx, 0, goalCell) >= 0 || JumpStraight(x, z, 0, dz, goalCell) >= 0)
             {
                 return cell;
             }
         }
+    }
+
+    /// <summary>The straight walk of <see cref="Jump"/>, read from the mask's table: the goal when the walk passes it first.</summary>
+    private int JumpStraight(int x, int z, int dx, int dz, int goalCell)
+    {
+        int width = mesh.width;
+        int cell = z * width + x;
+        int run = jumpTable![StraightJumps.DirectionIndex(dx, dz) * mesh.cellCount + cell];
+        int stride = dx != 0 ? dx : dz * width;
+        // How many steps along the direction the goal lies, or 0 when the walk does not pass it.
+        int toGoal = dx != 0
+            ? (goalZ == z ? (goalX - x) * dx : 0)
+            : (goalX == x ? (goalZ - z) * dz : 0);
+        if (toGoal > 0 && (run > 0 ? toGoal <= run : toGoal < -run))
+        {
+            return goalCell;
+        }
+        return run > 0 ? cell + run * stride : -1;
     }
 
     private static int Estimate(int x, int z, int goalX, int goalZ)
