@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Mathematics;
 
 namespace Tarvex;
@@ -45,26 +46,27 @@ public class Brain
     // Determinism: rebuilt from list order only, once per tick before any unit acts.
     public void OnFrame()
     {
-        Begin();
         List<Entity> units = battle.entityList;
+        StaticEntity[] statics = battle.staticEntityArray;
+        BrainRebuild own = BeginRebuild(units.Count + statics.Length);
         for (int i = 0; i < units.Count; i++)
         {
             Entity unit = units[i];
             if (!unit.isDie && !unit.isInvisiable)
             {
-                Place(unit, unit.camp);
+                own.Place(unit, unit.camp);
             }
         }
 
-        StaticEntity[] statics = battle.staticEntityArray;
         for (int i = 0; i < statics.Length; i++)
         {
             StaticEntity unit = statics[i];
             if (unit.isTower && !unit.isDie)
             {
-                Place(unit, unit.camp);
+                own.Place(unit, unit.camp);
             }
         }
+        EndRebuild(in own);
     }
 
     /// <summary>
@@ -73,81 +75,64 @@ public class Brain
     /// </summary>
     public static void OnFrame(Brain first, Brain second, Brain third)
     {
-        first.Begin();
-        second.Begin();
-        third.Begin();
         List<Entity> units = first.battle.entityList;
+        StaticEntity[] statics = first.battle.staticEntityArray;
+        int bound = units.Count + statics.Length;
+        BrainRebuild a = first.BeginRebuild(bound);
+        BrainRebuild b = second.BeginRebuild(bound);
+        BrainRebuild c = third.BeginRebuild(bound);
         for (int i = 0; i < units.Count; i++)
         {
             Entity unit = units[i];
             if (!unit.isDie && !unit.isInvisiable)
             {
                 CampType side = unit.camp;
-                first.Place(unit, side);
-                second.Place(unit, side);
-                third.Place(unit, side);
+                a.Place(unit, side);
+                b.Place(unit, side);
+                c.Place(unit, side);
             }
         }
 
-        StaticEntity[] statics = first.battle.staticEntityArray;
         for (int i = 0; i < statics.Length; i++)
         {
             StaticEntity unit = statics[i];
             if (unit.isTower && !unit.isDie)
             {
                 CampType side = unit.camp;
-                first.Place(unit, side);
-                second.Place(unit, side);
-                third.Place(unit, side);
+                a.Place(unit, side);
+                b.Place(unit, side);
+                c.Place(unit, side);
             }
         }
+        first.EndRebuild(in a);
+        second.EndRebuild(in b);
+        third.EndRebuild(in c);
     }
 
-    private void Begin()
+    // The lists are opened to as many entries as there can be units and written in place, then cut to what was placed.
+    private BrainRebuild BeginRebuild(int bound)
     {
         cacheFrontHero = null;
         cacheFrontSolider = null;
-        entities.Clear();
-        enemise.Clear();
-        heroList.Clear();
-        towers.Clear();
-        heroSlots.Clear();
-        upLineSolider = 0;
-        downLineSolider = 0;
+        return new BrainRebuild(camp, Open(entities, bound), Open(enemise, bound), Open(heroList, bound), Open(towers, bound),
+            Open(heroSlots, bound));
     }
 
-    // Sorts one living, visible unit of the given camp into this camp's lists.
-    private void Place(Entity unit, CampType side)
+    private static Span<T> Open<T>(List<T> list, int bound)
     {
-        if (side != camp)
-        {
-            enemise.Add(unit);
-            return;
-        }
-        entities.Add(unit);
-        if (unit.isTower)
-        {
-            towers.Add(unit);
-        }
-        if (unit.isHero || unit.user != null)
-        {
-            heroSlots.Add(entities.Count - 1);
-        }
-        if (unit.isHero)
-        {
-            heroList.Add(unit);
-        }
-        if (unit.entityType == EntityType.Soldier)
-        {
-            if (unit.lineType == LineType.UpLine)
-            {
-                upLineSolider++;
-            }
-            else
-            {
-                downLineSolider++;
-            }
-        }
+        CollectionsMarshal.SetCount(list, bound);
+        return CollectionsMarshal.AsSpan(list);
+    }
+
+    private void EndRebuild(in BrainRebuild placed)
+    {
+        CollectionsMarshal.SetCount(entities, placed.entityCount);
+        CollectionsMarshal.SetCount(enemise, placed.enemyCount);
+        CollectionsMarshal.SetCount(heroList, placed.heroCount);
+        CollectionsMarshal.SetCount(towers, placed.towerCount);
+        CollectionsMarshal.SetCount(heroSlots, placed.heroSlotCount);
+        upLineSolider = placed.upLineSoldiers;
+        downLineSolider = placed.downLineSoldiers;
     }
 
     public List<Entity> GetCampEntityList() => entities;

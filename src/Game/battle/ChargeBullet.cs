@@ -166,7 +166,8 @@ public class ChargeBullet : Bullet
                 continue;
             }
 
-            if (!hasRow && target != null && e != target)
+            // Aiming at a living target, only that unit can be hit; a destroyed target counts as none.
+            if (!hasRow && target is { IsAlive: true } only && !ReferenceEquals(e, only))
             {
                 continue;
             }

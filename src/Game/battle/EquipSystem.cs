@@ -492,6 +492,21 @@ public class EquipSystem
             AddGold(perSecAddGold + 2, null);
         }
 
+        // No suit is counted for a unit whose items were never totalled (soldiers, towers, monsters): neither suit
+        // below can trigger for it.
+        if (owner.equipData.suitMap.Count > 0)
+        {
+            SuitEffects(wholeSecond);
+        }
+
+        if (wholeSecond && owner.entityType == EntityType.Hero && !owner.isPlayer && owner.user != null)
+        {
+            BotBuy(owner.user.aiEquipList);
+        }
+    }
+
+    private void SuitEffects(bool wholeSecond)
+    {
         if (!owner.isDie)
         {
             DragonAura();
@@ -508,11 +523,6 @@ public class EquipSystem
                 owner.NotifyChanged("Damage",
                     new DamageData(DamageType.Recover, owner.hp - before, null, 0, DamageTextType.RightNormal));
             }
-        }
-
-        if (wholeSecond && owner.entityType == EntityType.Hero && !owner.isPlayer && owner.user != null)
-        {
-            BotBuy(owner.user.aiEquipList);
         }
     }
 

@@ -167,6 +167,34 @@ public class BrainTests
         }
     }
 
+    [Fact]
+    public void The_rebuilt_lists_are_the_plain_filter_of_the_units_as_units_come_and_fall()
+    {
+        using var quiet = Log.Capture();
+        using var play = new HeadlessBattle(BattleRoster.Full(10, SeatKind.Scripted, SeatKind.Scripted), seed: 5, keepsRecord: false, views: false);
+        Battle battle = play.battle;
+        Brain[] brains = { battle.blueBrain, battle.redBrain, battle.natureBrain };
+        for (int round = 0; round < 12; round++)
+        {
+            play.Run(300);
+            Brain.OnFrame(brains[0], brains[1], brains[2]);
+            Entity[] placed = battle.entityList.Where(u => !u.isDie && !u.isInvisiable)
+                .Concat(battle.staticEntityArray.Where(u => u.isTower && !u.isDie)).ToArray();
+            foreach (Brain brain in brains)
+            {
+                Entity[] own = placed.Where(u => u.camp == brain.camp).ToArray();
+                Assert.Equal(own, brain.GetCampEntityList());
+                Assert.Equal(placed.Where(u => u.camp != brain.camp), brain.GetAllEnemyList());
+                Assert.Equal(own.Where(u => u.isHero), brain.GetHeroList());
+                Assert.Equal(own.Where(u => u.isTower), brain.GetTowerList());
+                Assert.Equal(Enumerable.Range(0, own.Length).Where(i => own[i].isHero || own[i].user != null), brain.GetHeroSlots());
+                Entity[] soldiers = own.Where(u => u.entityType == EntityType.Soldier).ToArray();
+                Assert.Equal(soldiers.Count(u => u.lineType == LineType.UpLine), brain.GetUpSolider());
+                Assert.Equal(soldiers.Count(u => u.lineType != LineType.UpLine), brain.GetDownSolider());
+            }
+        }
+    }
+
     // What a camp's view holds and answers about towers, as comparable text.
     private static string Snapshot(Brain brain)
     {

@@ -1,0 +1,73 @@
+using System.Runtime.CompilerServices;
+
+namespace Tarvex;
+
+/// <summary>
+/// One camp's lists while its view is rebuilt at the start of a tick: each living, visible unit is sorted into them in
+/// list order. The lists are written through their spans, which a store into a list of a class type by Add is not:
+/// that checks the element type on every store.
+/// </summary>
+internal ref struct BrainRebuild
+{
+    private readonly CampType camp;
+    private readonly Span<Entity> entities;
+    private readonly Span<Entity> enemies;
+    private readonly Span<Entity> heroes;
+    private readonly Span<Entity> towers;
+    private readonly Span<int> heroSlots;
+    public int entityCount;
+    public int enemyCount;
+    public int heroCount;
+    public int towerCount;
+    public int heroSlotCount;
+    public int upLineSoldiers;
+    public int downLineSoldiers;
+
+    public BrainRebuild(CampType camp, Span<Entity> entities, Span<Entity> enemies, Span<Entity> heroes, Span<Entity> towers,
+        Span<int> heroSlots)
+    {
+        this.camp = camp;
+        this.entities = entities;
+        this.enemies = enemies;
+        this.heroes = heroes;
+        this.towers = towers;
+        this.heroSlots = heroSlots;
+    }
+
+    /// <summary>Sorts one living, visible unit of the given camp into the lists.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Place(Entity unit, CampType side)
+    {
+        if (side != camp)
+        {
+            enemies[enemyCount++] = unit;
+            return;
+        }
+        int slot = entityCount++;
+        entities[slot] = unit;
+        if (unit.isTower)
+        {
+            towers[towerCount++] = unit;
+        }
+        bool hero = unit.entityType == EntityType.Hero;
+        if (hero || unit.user != null)
+        {
+            heroSlots[heroSlotCount++] = slot;
+        }
+        if (hero)
+        {
+            heroes[heroCount++] = unit;
+        }
+        if (unit.entityType == EntityType.Soldier)
+        {
+            if (unit.lineType == LineType.UpLine)
+            {
+                upLineSoldiers++;
+            }
+            else
+            {
+                downLineSoldiers++;
+            }
+        }
+    }
+}
