@@ -113,6 +113,7 @@ public static class Program
             RaylibAudioBackend.TryInstall();
         };
         WindowHost.canvasDrawer = CanvasDrawer.DrawAll;
+        Platform.Hosting.Application.quitHandler = window.Quit;
         try
         {
             window.Run();

@@ -55,6 +55,8 @@ public static class ServerApp
         ProfilePaths.Map(app, accounts, tokens, likes);
         LobbyPaths.Map(app, tokens);
         FriendPaths.Map(app, accounts, tokens);
+        PlayerPaths.Map(app, accounts, tokens);
+        GuidePaths.Map(app, accounts, tokens);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
         return app;
     }

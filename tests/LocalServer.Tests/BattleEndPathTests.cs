@@ -93,6 +93,7 @@ public class BattleEndPathTests
         string stranger = server.Login("outsider");
         int blueNid = Nid(server, blue);
         int redNid = Nid(server, red);
+        Assert.Equal(0, server.Post("user/nick", ("token", blue), ("name", "Liker")).err);
         Game(server, 7005, 0, (blueNid, 1), (redNid, 2));
         string opponent = redNid.ToString();
 
@@ -105,7 +106,7 @@ public class BattleEndPathTests
 
         // The liked player's next heartbeat names the liker once; the liker's own heartbeat names no one.
         Assert.False(server.Post("user/hello", ("token", blue)).data.TryGetProperty("liked", out _));
-        Assert.Equal("Player" + blueNid, server.Post("user/hello", ("token", red)).data.GetProperty("liked").GetString());
+        Assert.Equal("Liker", server.Post("user/hello", ("token", red)).data.GetProperty("liked").GetString());
         Assert.False(server.Post("user/hello", ("token", red)).data.TryGetProperty("liked", out _));
     }
 

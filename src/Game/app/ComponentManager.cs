@@ -185,8 +185,8 @@ public class ComponentManager : CSingletn<ComponentManager>
         {
             return null;
         }
-        var obj = SceneObject.Instantiate(template, null);
-        obj.transform.SetParent(CanveRoot(), false);
+        // Made under the panel at once: a canvas woken without a parent would lay itself out as a screen of its own.
+        var obj = SceneObject.Instantiate(template, CanveRoot());
         obj.transform.localScale = Vector3.one;
         obj.transform.localPosition = Vector3.zero;
         return obj;

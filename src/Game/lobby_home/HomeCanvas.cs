@@ -29,6 +29,7 @@ public partial class HomeCanvas : LogicCanvas
     public SceneObject? debug;
     public Dropdown? quality;
     public SceneObject? guideManager;
+    public HomeGuideManager? homeGuide;
     public SceneObject? firstReward;
     public SceneObject? activityobj;
     public SceneObject? FriendsSys;
@@ -88,6 +89,7 @@ public partial class HomeCanvas : LogicCanvas
         debug = Find(obj, "Debug");
         quality = UtilTool.GetComponentByPath<Dropdown>(obj, "Dropdown");
         guideManager = Find(obj, "GuideManager");
+        homeGuide = guideManager?.GetComponent<HomeGuideManager>();
         firstReward = Find(obj, "FirstReward");
         if (headFrame != null)
         {
@@ -124,14 +126,42 @@ public partial class HomeCanvas : LogicCanvas
         eventComponent.RemoveListener("setRedTip", SetUIRedPoint);
     }
 
-    /// <summary>A new player (empty name) first chooses a name, when the naming panel is in this build.</summary>
+    /// <summary>
+    /// A new player (empty name) first chooses a name, then the home guide starts; a named player continues the
+    /// guide where it stands, and otherwise sees the activity window once per login.
+    /// </summary>
     public void NamePanelIsShow()
     {
         if (string.IsNullOrEmpty(player.playerName))
         {
-            if (HasTemplate("NameArea"))
+            var panel = HasTemplate("NameArea") ? ComponentManager.instance.CreateCanvas("NameArea")?.GetComponent<NickNamePanel>() : null;
+            if (panel != null)
             {
-                ComponentManager.instance.CreateCanvas("NameArea");
+                panel.Init(true);
+                panel.callBack = () =>
+                {
+                    SetText(playerName, player.playerName ?? "");
+                    homeGuide?.ShowGuideType(0);
+                };
+            }
+            return;
+        }
+        if (GuideRuns(player.Guide))
+        {
+            if (ComponentManager.instance.matchComponent.isGuaid)
+            {
+                // Back from the tutorial battle: the server's step says how far the guide has come.
+                http.RequestAllData(() =>
+                {
+                    if (homeGuide != null && homeGuide.IsAlive && GuideRuns(player.Guide))
+                    {
+                        homeGuide.ShowGuideType(player.Guide.Item2);
+                    }
+                });
+            }
+            else
+            {
+                homeGuide?.ShowGuideType(player.Guide.Item2);
             }
             return;
         }
@@ -141,6 +171,9 @@ public partial class HomeCanvas : LogicCanvas
             player.ActivityHasShowed = true;
         }
     }
+
+    /// <summary>The guide runs while it is not marked finished and its step is 3 or less.</summary>
+    public static bool GuideRuns((int Item1, int Item2) guide) => guide.Item1 != 1 && guide.Item2 <= 3;
 
     public void HomePanelShow()
     {

@@ -32,7 +32,10 @@ public static class StartingProfile
         {
             ["uid"] = session.uid,
             ["sn"] = session.nid,
-            ["name"] = "Player" + session.nid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            // A new player chooses a name and is offered the guide at the first home screen.
+            ["name"] = "",
+            ["nc"] = 0,
+            ["guide"] = new JsonArray(0, 0),
             ["gold"] = Gold,
             ["coin"] = Tickets,
             ["stats"] = new JsonObject { ["like"] = 0, ["win"] = 0, ["total"] = 0, ["todayWin"] = 0, ["loginDay"] = 1, ["surrender"] = 0 },

@@ -116,6 +116,11 @@ public static class AccountPaths
             (BattleEndPaths.ContradictsText, "This result does not match the server's record of the game"),
             (GameLogPaths.NoSuchGameText, "There is no such game"),
             (GameLogPaths.TooManyPagesText, "This game's log has the most pages kept"),
+            (PlayerPaths.NameTakenText, "This name is taken"),
+            (PlayerPaths.NameInvalidText, "This name cannot be used"),
+            (PlayerPaths.NoTicketsText, "Not enough tickets"),
+            (PlayerPaths.WrongOldPasswordText, "The current password is wrong"),
+            (PlayerPaths.BadPasswordText, "The new password is not valid"),
             // The client reads the season notes with their line breaks before it looks them up.
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };

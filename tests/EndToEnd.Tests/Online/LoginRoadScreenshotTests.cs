@@ -43,7 +43,19 @@ public sealed class LoginRoadScreenshotTests : IClassFixture<UIWindow>, IDisposa
             client.RunUntil(() => client.Window(UIEnum.HomeCanvas) != null, "the home screen");
             client.Frame();
             Assert.Equal("2000", client.Widget<Text>(UIEnum.TopCanvas, "MoneyInfoArea/GoldBtnArea/GoldCount").text);
-            Assert.StartsWith("Player", client.Widget<Text>(UIEnum.HomeCanvas, "Left_UpBtnArea/PlayerName").text, StringComparison.Ordinal);
+            // A new player names first, then is offered the guide; skipping it leaves the home screen.
+            var naming = client.registry.CanveRoot()!.sceneObject.GetComponentInChildren<NickNamePanel>();
+            Assert.NotNull(naming);
+            naming!.nameInput!.text = "Shooter";
+            Assert.True(Shoot(client, "name-panel") > 8);
+            naming.changeNameBtn!.onClick.Invoke();
+            var name = client.Widget<Text>(UIEnum.HomeCanvas, "Left_UpBtnArea/PlayerName");
+            client.RunUntil(() => name.text == "Shooter" && !naming.IsAlive, "the chosen name");
+            var guide = client.Widget<HomeGuideManager>(UIEnum.HomeCanvas, "GuideManager");
+            client.RunUntil(() => guide.GuidePanel!.activeSelf, "the guide offer");
+            Assert.True(Shoot(client, "guide-offer") > 8);
+            guide.SkipGuideBtn!.onClick.Invoke();
+            client.RunUntil(() => !guide.GuidePanel.activeSelf, "the skipped guide");
             Assert.True(Shoot(client, "home-screen") > 8);
         });
     }

@@ -1,0 +1,200 @@
+using System.Text;
+using Platform.Logging;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Tarvex;
+
+/// <summary>
+/// The naming panel "NameArea": the first name of a new player (free, the panel can only be left by naming) or a
+/// rename, which needs tickets and a confirmation; the server charges the tickets and keeps names unique.
+/// </summary>
+public class NickNamePanel : Component
+{
+    public const int RenamePrice = 50;
+    public const int MaxInputLength = 20;
+    public const float ToastSeconds = 1.5f;
+
+    public Button? close;
+    public Button? changeNameBtn;
+    public InputField? nameInput;
+    public Text? inputFieldText;
+    public Button? randomNick;
+    public SceneObject? createName;
+    public SceneObject? switchName;
+    public Text? btnText;
+    public SceneObject? price;
+    public Action? GuideAction;
+    public PlayerData? pData;
+
+    private bool bound;
+    private bool closed;
+    private bool requesting;
+
+    /// <summary>Runs after a successful naming, before the panel closes.</summary>
+    public Action? callBack { get; set; }
+
+    public override void Start() => Bind();
+
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        if (changeNameBtn != null)
+        {
+            UtilTool.OnBtnClick(changeNameBtn, SureNameBtn);
+        }
+        if (randomNick != null)
+        {
+            UtilTool.OnBtnClick(randomNick, RandomNickName);
+        }
+        if (nameInput != null)
+        {
+            nameInput.characterLimit = MaxInputLength;
+        }
+    }
+
+    /// <summary>Sets the panel up for a first name (isCreate) or a rename.</summary>
+    public void Init(bool isCreate)
+    {
+        Bind();
+        var registry = ComponentManager.instance;
+        registry.camreaComponent.ignoreRay = true;
+        pData = registry.playerComponent.playerData;
+        createName?.SetActive(isCreate);
+        switchName?.SetActive(!isCreate);
+        if (isCreate)
+        {
+            SetText(btnText, DictLanguages.GetText("TEXTCODE_CONFIRM"));
+            price?.SetActive(false);
+            close?.sceneObject.SetActive(false);
+            return;
+        }
+        bool paid = pData.ChangeNickCoumt != 0;
+        price?.SetActive(paid);
+        SetText(btnText, DictLanguages.GetText(paid ? "TEXTCODE_CONFIRM" : "TEXTCODE_FREE"));
+        if (close != null)
+        {
+            close.sceneObject.SetActive(true);
+            UtilTool.OnBtnClick(close, Close);
+        }
+    }
+
+    /// <summary>The first local check that refuses the name, as a text code; null when the name may be sent.</summary>
+    public static string? LocalRefusal(string name, int tickets, int changeCount)
+    {
+        if (tickets < RenamePrice && changeCount > 0)
+        {
+            return "TEXTCODE_NICK_NOCION";
+        }
+        if (IsTooLong(name))
+        {
+            return "TEXTCODE_NICK_LONG";
+        }
+        return string.IsNullOrEmpty(name) ? "TEXTCODE_NICK_EMPTY" : null;
+    }
+
+    /// <summary>Too long: 8 characters or more and 15 UTF-8 bytes or more (characters are counted as Unicode scalars).</summary>
+    public static bool IsTooLong(string name) => CountRunes(name) >= 8 && Encoding.UTF8.GetByteCount(name) >= 15;
+
+    private static int CountRunes(string text)
+    {
+        int count = 0;
+        foreach (Rune _ in text.EnumerateRunes())
+        {
+            count++;
+        }
+        return count;
+    }
+
+    public void SureNameBtn()
+    {
+        var data = pData ?? ComponentManager.instance.playerComponent.playerData;
+        string name = nameInput?.text ?? "";
+        if (LocalRefusal(name, data.playerTicket, data.ChangeNickCoumt) is { } refusal)
+        {
+            Tips.PlayLabel(transform, DictLanguages.GetText(refusal), ToastSeconds);
+            return;
+        }
+        if (data.ChangeNickCoumt <= 0)
+        {
+            RequestNickName(name);
+        }
+        else
+        {
+            Utils.ConfirmAlert(DictLanguages.GetText("TEXTCODE_NICK_COAST"), () => RequestNickName(name));
+        }
+    }
+
+    /// <summary>A random name from the pools; names the length rule would refuse are drawn again (a few times at most).</summary>
+    public void RandomNickName()
+    {
+        if (nameInput == null)
+        {
+            return;
+        }
+        string name = DicRandomNick.GetRandomNick();
+        for (int attempt = 0; attempt < 32 && IsTooLong(name); attempt++)
+        {
+            name = DicRandomNick.GetRandomNick();
+        }
+        nameInput.text = name;
+    }
+
+    public void RequestNickName(string name)
+    {
+        if (requesting || closed)
+        {
+            return;
+        }
+        requesting = true;
+        var registry = ComponentManager.instance;
+        var fields = new Dictionary<string, string> { ["name"] = name };
+        registry.httpComponent.SendHttpRequest(HttpUrl.nickNameUrl, fields, (code, data) =>
+        {
+            requesting = false;
+            var player = pData ?? registry.playerComponent.playerData;
+            if (code != 0)
+            {
+                Tips.PlayLabel(registry.CanveRoot(), SeversLanguagesTranslation.GetEnText(ApiReply.TextOf(data)), ToastSeconds);
+                return;
+            }
+            bool renamed = player.ChangeNickCoumt > 0;
+            Tips.PlayLabel(registry.CanveRoot(), DictLanguages.GetText(renamed ? "TEXTCODE_NICK_RENAMED" : "TEXTCODE_NICK_GET"), ToastSeconds);
+            player.ChangeNickCoumt++;
+            player.playerName = name;
+            callBack?.Invoke();
+            if (ChannelConfig.channelType is ChannelType.OPPO or ChannelType.Vivo && (string.IsNullOrEmpty(player.uid) || string.IsNullOrEmpty(name)))
+            {
+                Log.Info("玩家信息不全");
+            }
+            Close();
+        });
+    }
+
+    public void Close()
+    {
+        if (closed)
+        {
+            return;
+        }
+        closed = true;
+        GuideAction?.Invoke();
+        SceneObject.Destroy(sceneObject);
+        if (ComponentManager.HasInstance)
+        {
+            ComponentManager.instance.camreaComponent.ignoreRay = false;
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.text = value;
+        }
+    }
+}
