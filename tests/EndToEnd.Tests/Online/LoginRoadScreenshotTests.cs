@@ -55,7 +55,7 @@ public sealed class LoginRoadScreenshotTests : IClassFixture<UIWindow>, IDisposa
             client.RunUntil(() => guide.GuidePanel!.activeSelf, "the guide offer");
             Assert.True(Shoot(client, "guide-offer") > 8);
             guide.SkipGuideBtn!.onClick.Invoke();
-            client.RunUntil(() => !guide.GuidePanel.activeSelf, "the skipped guide");
+            client.RunUntil(() => !guide.GuidePanel!.activeSelf, "the skipped guide");
             Assert.True(Shoot(client, "home-screen") > 8);
         });
     }
