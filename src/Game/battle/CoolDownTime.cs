@@ -69,9 +69,15 @@ public class CoolDownTime
             comboFrame -= 1;
         }
 
-        for (int i = 0; i < skills.Length; i++)
+        // A plain cooldown that has run out has nothing to count (asked here, as most slots of most units are such).
+        SkillCoolDownData[] slots = skills;
+        for (int i = 0; i < slots.Length; i++)
         {
-            skills[i].OnFrame();
+            SkillCoolDownData skill = slots[i];
+            if (skill.maxCount > 1 || skill.currentFrame > 0)
+            {
+                skill.OnFrame();
+            }
         }
 
         if (backFrame > 0)

@@ -1,41 +1,32 @@
 namespace Tarvex;
 
 /// <summary>
-/// The units standing in one cell of the crowd grid, in no particular order, with their ground coordinates kept
-/// beside them so that a scan of the cell reads the units near enough only.
+/// The units standing in one cell of the crowd grid, in no particular order, with their ground coordinates and list
+/// order kept beside them so that a scan of the cell reads the units near enough only.
 /// </summary>
 internal sealed class CrowdCell
 {
-    private Entity[] units;
-    private float[] xs;
-    private float[] zs;
+    // The scans read the slots and the count directly: they run for every soldier in every tick.
+    internal CrowdSlot[] slots;
+    internal int count;
 
     public CrowdCell(int capacity)
     {
-        units = new Entity[capacity];
-        xs = new float[capacity];
-        zs = new float[capacity];
+        slots = new CrowdSlot[capacity];
     }
 
-    public int count { get; private set; }
-
-    public bool isFull => count == units.Length;
-
-    public Entity UnitAt(int slot) => units[slot];
-
-    public float XAt(int slot) => xs[slot];
-
-    public float ZAt(int slot) => zs[slot];
+    public bool isFull => count == slots.Length;
 
     /// <summary>Adds the unit at the end and tells it its slot; grows when full.</summary>
     public void Add(Entity unit)
     {
         if (isFull)
         {
-            Resize(units.Length * 2);
+            Array.Resize(ref slots, slots.Length * 2);
         }
 
-        units[count] = unit;
+        slots[count].unit = unit;
+        slots[count].order = unit.crowdOrder;
         unit.crowdSlot = count;
         count++;
         Moved(unit);
@@ -47,22 +38,19 @@ internal sealed class CrowdCell
         int last = --count;
         if (slot != last)
         {
-            Entity moved = units[last];
-            units[slot] = moved;
-            xs[slot] = xs[last];
-            zs[slot] = zs[last];
-            moved.crowdSlot = slot;
+            slots[slot] = slots[last];
+            slots[slot].unit.crowdSlot = slot;
         }
 
-        units[last] = null!;
+        slots[last].unit = null!;
     }
 
     /// <summary>The unit of its slot has a new position in this cell.</summary>
     public void Moved(Entity unit)
     {
-        int slot = unit.crowdSlot;
-        xs[slot] = unit.pos.x;
-        zs[slot] = unit.pos.z;
+        ref CrowdSlot slot = ref slots[unit.crowdSlot];
+        slot.x = unit.pos.x;
+        slot.z = unit.pos.z;
     }
 
     /// <summary>Takes every unit of the other cell, which is left empty.</summary>
@@ -70,7 +58,7 @@ internal sealed class CrowdCell
     {
         for (int i = 0; i < other.count; i++)
         {
-            Add(other.units[i]);
+            Add(other.slots[i].unit);
         }
 
         other.Clear();
@@ -78,7 +66,7 @@ internal sealed class CrowdCell
 
     public void Clear()
     {
-        Array.Clear(units, 0, count);
+        Array.Clear(slots, 0, count);
         count = 0;
     }
 
@@ -87,16 +75,9 @@ internal sealed class CrowdCell
     {
         for (int i = 0; i < count; i++)
         {
-            units[i].inCrowdGrid = false;
+            slots[i].unit.inCrowdGrid = false;
         }
 
         Clear();
-    }
-
-    private void Resize(int capacity)
-    {
-        Array.Resize(ref units, capacity);
-        Array.Resize(ref xs, capacity);
-        Array.Resize(ref zs, capacity);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Tarvex;
@@ -136,14 +137,14 @@ public sealed class CrowdGrid
     }
 
     /// <summary>
-    /// Of the units near the unit that pass the test, the one earliest in list order; none when none passes. The test
-    /// may pass only units whose ground position lies within the two body radii plus 0.01 of the unit's on both axes
-    /// (as any overlap test of the two bodies does); the test sees the units as they are now.
+    /// Of the units whose body overlaps the unit's (<see cref="Entity.Overlaps"/>), the one earliest in list order;
+    /// none when none does. The units are seen as they are now.
     /// </summary>
-    public Entity? FirstAround(Entity unit, Func<Entity, bool> passes)
+    public Entity? FirstOverlapping(Entity unit)
     {
-        // The cells under the square the test can pass units in, with a margin for rounding: with no radius above
-        // half a cell, mostly one to four cells in place of the unit's cell and all eight of its neighbours.
+        // The cells under the square an overlapping body can stand in, with a margin for rounding: with no radius
+        // above half a cell, mostly one to four cells in place of the unit's cell and all eight of its neighbours.
+        // Overlapping bodies lie within the two radii plus 0.01 of each other on both axes.
         float reach = unit.entityRadius + largestRadius + 0.02f;
         Vector3 at = unit.pos;
         int fromX = CellIndex(at.x - reach);
@@ -151,6 +152,8 @@ public sealed class CrowdGrid
         int fromZ = CellIndex(at.z - reach);
         int toZ = CellIndex(at.z + reach);
         Entity? first = null;
+        int firstOrder = int.MaxValue;
+        int ownOrder = unit.crowdOrder;
         for (int z = fromZ; z <= toZ; z++)
         {
             for (int x = fromX; x <= toX; x++)
@@ -162,20 +165,28 @@ public sealed class CrowdGrid
                 }
 
                 CrowdCell cell = cells[index];
+                CrowdSlot[] slots = cell.slots;
                 for (int i = 0; i < cell.count; i++)
                 {
-                    // The kept coordinates turn away the units out of reach without reading them.
-                    float dx = cell.XAt(i) - at.x;
-                    float dz = cell.ZAt(i) - at.z;
+                    ref CrowdSlot slot = ref slots[i];
+                    // The kept orders and coordinates turn away the unit itself, the later units and those out of
+                    // reach without reading them.
+                    if (slot.order >= firstOrder || slot.order == ownOrder)
+                    {
+                        continue;
+                    }
+
+                    float dx = slot.x - at.x;
+                    float dz = slot.z - at.z;
                     if (dx > reach || -dx > reach || dz > reach || -dz > reach)
                     {
                         continue;
                     }
 
-                    Entity other = cell.UnitAt(i);
-                    if ((first == null || other.crowdOrder < first.crowdOrder) && passes(other))
+                    if (unit.Overlaps(slot.unit))
                     {
-                        first = other;
+                        first = slot.unit;
+                        firstOrder = slot.order;
                     }
                 }
             }
@@ -209,13 +220,15 @@ public sealed class CrowdGrid
                 }
 
                 CrowdCell cell = cells[index];
+                CrowdSlot[] slots = cell.slots;
                 for (int i = 0; i < cell.count; i++)
                 {
-                    float dx = cell.XAt(i) - point.x;
-                    float dz = cell.ZAt(i) - point.z;
+                    ref CrowdSlot slot = ref slots[i];
+                    float dx = slot.x - point.x;
+                    float dz = slot.z - point.z;
                     if (dx <= reach && -dx <= reach && dz <= reach && -dz <= reach)
                     {
-                        InsertInOrder(found, cell.UnitAt(i));
+                        InsertInOrder(found, slot.unit);
                     }
                 }
             }
@@ -237,5 +250,23 @@ public sealed class CrowdGrid
 
     private static int CellOf(Vector3 position) => CellIndex(position.z) * Side + CellIndex(position.x);
 
-    private static int CellIndex(float coordinate) => Math.Clamp((int)Math.Floor(coordinate / CellSize) + HalfCells, 0, Side - 1);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int CellIndex(float coordinate)
+    {
+        // Past the covered ground (on either side) the border cell; in it, the floor of the cell coordinate. A
+        // coordinate that is not a number counts in the middle cell, as its conversion gives 0.
+        float scaled = coordinate / CellSize;
+        if (scaled < -HalfCells)
+        {
+            return 0;
+        }
+
+        if (scaled >= HalfCells)
+        {
+            return Side - 1;
+        }
+
+        int whole = (int)scaled;
+        return (scaled < whole ? whole - 1 : whole) + HalfCells;
+    }
 }

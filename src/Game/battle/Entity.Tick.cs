@@ -282,7 +282,7 @@ public partial class Entity
         Entity? first = null;
         if (inCrowdGrid && parent.crowdGrid.usable)
         {
-            first = parent.crowdGrid.FirstAround(this, overlapsMe);
+            first = parent.crowdGrid.FirstOverlapping(this);
         }
         else
         {
@@ -310,15 +310,16 @@ public partial class Entity
 
 
     /// <summary>Another living unit whose body overlaps this one's (by the rounded ground distance).</summary>
-    private bool Overlaps(Entity o)
+    public bool Overlaps(Entity o)
     {
-        if (ReferenceEquals(o, this) || IsClearOf(o) || o.isDie)
+        // Fields in place of their properties: this runs for every pair of close soldiers in every tick.
+        if ((object)o == this || IsClearOf(o) || o.hp <= 0)
         {
             return false;
         }
 
         float radii = entityRadius + o.entityRadius;
-        float ratio = Utils.GetDistance(this, o._pos) / radii;
+        float ratio = Utils.GetDistance(_pos, o._pos) / radii;
         return Utils.IsFloatLessThan(ratio, 1f);
     }
 

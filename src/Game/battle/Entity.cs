@@ -167,14 +167,6 @@ public partial class Entity : ObservableComponent
         }
     }
 
-    // Made with the unit, so that the crowd test allocates nothing.
-    private readonly Func<Entity, bool> overlapsMe;
-
-    public Entity()
-    {
-        overlapsMe = Overlaps;
-    }
-
     // Where the unit stands in the battle's crowd grid while it is in the unit list.
     internal bool inCrowdGrid;
     internal int crowdCell;

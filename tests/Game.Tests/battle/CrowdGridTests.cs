@@ -29,6 +29,7 @@ public class CrowdGridTests : IDisposable
             units.Add(world.Soldier(i % 2 == 0 ? CampType.Blue : CampType.Red, new Vector3(x, 0, Next(12f))));
         }
 
+        int overlapping = 0;
         for (int round = 0; round < 3; round++)
         {
             foreach (Entity unit in units.Where((_, i) => i % 3 == round))
@@ -39,10 +40,9 @@ public class CrowdGridTests : IDisposable
             world.battle.RemoveEntity(units[round * 7]);
             foreach (Entity unit in world.battle.entityList)
             {
-                bool Near(Entity other) => !ReferenceEquals(other, unit)
-                    && Utils.CheckDistanceLess(unit.pos, other.pos, unit.entityRadius + other.entityRadius);
-                Entity? walked = world.battle.entityList.FirstOrDefault(Near);
-                Assert.Same(walked, world.battle.crowdGrid.FirstAround(unit, Near));
+                Entity? walked = world.battle.entityList.FirstOrDefault(unit.Overlaps);
+                Assert.Same(walked, world.battle.crowdGrid.FirstOverlapping(unit));
+                overlapping += walked != null ? 1 : 0;
 
                 // The range query of a tower: the units within the reach on both axes, in list order.
                 float reach = 2f + unit.id % 7;
@@ -50,5 +50,7 @@ public class CrowdGridTests : IDisposable
                 Assert.Equal(world.battle.entityList.Where(Within), world.battle.crowdGrid.UnitsNear(unit.pos, reach));
             }
         }
+
+        Assert.True(overlapping > 100, "the crowd should overlap");
     }
 }
