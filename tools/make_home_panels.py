@@ -5,59 +5,16 @@ import json
 import os
 import sys
 
-ROOT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "assets")
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+# The shared shapes of interface templates (placement, nodes, pictures, writing under the assets folder).
+from make_match_windows import DIM, FULL, GOLD, ORANGE, ROOT, WHITE, image, node, rect, text, write  # noqa: E402
 
-WHITE = [0.95, 0.96, 0.98, 1]
-DIM = [0.62, 0.66, 0.74, 1]
-GOLD = [1.0, 0.78, 0.3, 1]
 INK = [0.08, 0.1, 0.15, 1]
 HINT = [0.5, 0.53, 0.6, 1]
 FIELD = [0.92, 0.94, 0.97, 1]
 BOX = [0.12, 0.16, 0.26, 0.98]
 TAB = [0.2, 0.26, 0.4, 1]
-ORANGE = [0.93, 0.55, 0.12, 1]
 GREY = [0.36, 0.4, 0.5, 1]
-
-
-def rect(size=None, pos=None, amin=None, amax=None, pivot=None):
-    r = {}
-    if amin is not None:
-        r["anchorMin"] = amin
-    if amax is not None:
-        r["anchorMax"] = amax
-    if pivot is not None:
-        r["pivot"] = pivot
-    if pos is not None:
-        r["anchoredPosition"] = pos
-    if size is not None:
-        r["sizeDelta"] = size
-    return r
-
-
-FULL = dict(amin=[0, 0], amax=[1, 1], size=[0, 0])
-
-
-def node(name, r=None, components=None, children=None, active=True):
-    n = {"name": name, "layer": 5, "rect": r if r is not None else {}}
-    if not active:
-        n["active"] = False
-    if components:
-        n["components"] = components
-    if children:
-        n["children"] = children
-    return n
-
-
-def image(color, raycast=False):
-    return {"type": "Image", "fields": {"color": color, "raycastTarget": raycast}}
-
-
-def text(value, size=26, color=WHITE, align="MiddleCenter", code=None):
-    fields = {"text": value, "fontSize": size, "alignment": align, "color": color, "raycastTarget": False}
-    if code:
-        fields["codeText"] = code
-        return {"type": "LanguagesText", "fields": fields}
-    return {"type": "Text", "fields": fields}
 
 
 def label(name, value, r, size=26, color=WHITE, align="MiddleCenter", code=None, active=True):
@@ -98,14 +55,6 @@ def toggle(name, r, path, caption, code=None, on=False, tab=False, group=None):
         ]),
         label("Label", caption, rect([-46, 0], [46, 0], [0, 0], [1, 1], [0, 0.5]), size=26, align="MiddleLeft", code=code),
     ])
-
-
-def write(folder, name, tree):
-    path = os.path.join(ROOT, folder, name + ".json")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(tree, f, ensure_ascii=False, indent=1)
-        f.write("\n")
 
 
 def panel_root(name, order, components, children):
