@@ -148,4 +148,18 @@ public sealed class SetCanvasTests : IDisposable
         Assert.False(panel.setObj!.activeSelf);
         Assert.True(panel.pwdChangeObj!.activeSelf);
     }
+
+    [Fact]
+    public void A_developer_build_flips_the_text_language_and_closes()
+    {
+        ChannelConfig.isDebug = true;
+        ChannelConfig.languageType = Languages.EN;
+        var panel = Open();
+        Assert.True(UtilTool.GetGameobjectState(panel.languageBtn!.transform));
+        panel.languageBtn.onClick.Invoke();
+        online.Frames();
+        Assert.Equal(Languages.CN, ChannelConfig.languageType);
+        Assert.Equal(1, Alerts());
+        Assert.False(panel.IsAlive);
+    }
 }
