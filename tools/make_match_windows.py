@@ -224,6 +224,7 @@ def pick_area():
 
 
 def moba_canvas():
+    from make_room_windows import training_room
     pairs = [
         ("MatchArea", "Panels/MatchArea"), ("SelectRole", "Panels/SelectRole"), ("ExitBtnName", "Panels/MatchArea/ExitMatchBtn/ExitBtnName"),
         ("ExitMatchBtn", "Panels/MatchArea/ExitMatchBtn"), ("Timer", "Panels/MatchArea/Timer"), ("watiText", "Panels/MatchArea/watiText"),
@@ -238,7 +239,7 @@ def moba_canvas():
         ("BlueTitle", "Panels/SelectRole/BlueTitle"), ("BlueArea", "Panels/SelectRole/BlueArea"), ("RedArea", "Panels/SelectRole/RedArea"),
         ("selectEquip", "Panels/SelectRole/selectEquip"), ("SwitchSkin", "Panels/SelectRole/SwitchSkin"),
         ("SwitchMonster", "Panels/SelectRole/SwitchMonster"), ("Monster", "Panels/SelectRole/Monster"), ("Skin", "Panels/SelectRole/Skin"),
-        ("Toggles", "Panels/SelectRole/Monster/Toggles"),
+        ("Toggles", "Panels/SelectRole/Monster/Toggles"), ("TrainingRoom", "MoreBattle/TrainingRoom"),
     ]
     tree = node("MobaCanvas", rect(**FULL), [{"type": "Canvas"}, refs(pairs)], [
         node("Background", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True)]),
@@ -249,6 +250,7 @@ def moba_canvas():
             qualifying(),
             button("Start", rect([240, 70], [-150, 60], amin=[1, 0], amax=[1, 0]), "5v5", code="TEXTCODE_5V5_BATTLE", size=26),
             button("Start3v3", rect([240, 70], [-410, 60], amin=[1, 0], amax=[1, 0]), "3v3", code="TEXTCODE_3V3_MATCH", size=26),
+            training_room(),
         ], active=False),
         node("Panels", rect(**FULL), children=[match_area(), pick_area()]),
     ])
@@ -407,6 +409,8 @@ def head_frames():
 
 def main():
     moba_canvas()
+    import make_room_windows
+    make_room_windows.main()
     write("prefabs/common", "Role", card_cell("Role", [150, 140], False))
     write("prefabs/common", "BeastCell", card_cell("BeastCell", [138, 140], True))
     write("prefabs/common", "RoleArea", header("RoleArea", BLUE))

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using LocalServer.Accounts;
 using LocalServer.Http;
+using LocalServer.Rooms;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -26,6 +27,8 @@ public static class ServerApp
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(accounts);
         builder.Services.AddSingleton(tokens);
+        var training = new TrainingRooms(new AccountCards(accounts));
+        builder.Services.AddSingleton(training);
         var likes = new LikeNotices();
         builder.Services.AddSingleton(likes);
 
@@ -53,7 +56,8 @@ public static class ServerApp
         ServerListPaths.Map(app, Host, () => Port(app));
         AccountPaths.Map(app, accounts, tokens, iv);
         ProfilePaths.Map(app, accounts, tokens, likes);
-        LobbyPaths.Map(app, tokens);
+        LobbyPaths.Map(app, tokens, training);
+        TrainingPaths.Map(app, tokens, training);
         FriendPaths.Map(app, accounts, tokens);
         PlayerPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);

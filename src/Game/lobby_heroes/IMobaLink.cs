@@ -26,6 +26,12 @@ public interface IMobaLink
     /// <summary>Keeps the link across the change into the battle scene.</summary>
     void KeepAcrossScenes();
 
+    /// <summary>Opens the link for a training room and joins the room's queue (mode 0).</summary>
+    void ConnectRoom();
+
+    /// <summary>Asks for the training room's battle every second; done runs once in its room.</summary>
+    void TrainStartMatch(Action done);
+
     /// <summary>Ends the link and destroys its object.</summary>
     void Destroy();
 }

@@ -150,7 +150,7 @@ public partial class MobaCanvas
         registry.audioComponent.PlayMacthSelectMonster();
         if (!CellHasBuid)
         {
-            if (match.mode != 2)
+            if (match.mode != 2 || isTrainRoom)
             {
                 BuildSeatCells();
             }
@@ -168,19 +168,32 @@ public partial class MobaCanvas
         bool blue = MyCamp != CampType.Red;
         var mine = blue ? (blueCellTemplate, blueArea) : (redCellTemplate, redArea);
         var theirs = blue ? (redCellTemplate, redArea) : (blueCellTemplate, blueArea);
+        BuildTeamCells(match.myUnitList, mine.Item1, mine.Item2, moreBattleCells);
+        BuildTeamCells(match.enemyUnitList, theirs.Item1, theirs.Item2, null);
+    }
+
+    /// <summary>
+    /// One team's seat cells. A training room numbers its occupied seats only (an empty seat repeats the number before
+    /// it) and sizes every cell by the team's occupied seats.
+    /// </summary>
+    private void BuildTeamCells(List<MatchUnit> team, SceneTemplate? template, Transform? parent, List<SelectMonsterCell>? kept)
+    {
         int perTeam = gameMode / 2;
-        for (int i = 0; i < match.myUnitList.Count; i++)
+        int count = isTrainRoom ? Math.Min(team.Count, Math.Max(1, perTeam)) : team.Count;
+        int size = isTrainRoom ? Math.Max(1, team.Take(5).Count(u => !UtilTool.IsEmptyUser(u.nid))) : perTeam;
+        int number = 0;
+        for (int i = 0; i < count; i++)
         {
-            var cell = SeatCell(mine.Item1, mine.Item2, i, perTeam);
+            if (!isTrainRoom || !UtilTool.IsEmptyUser(team[i].nid))
+            {
+                number++;
+            }
+            var cell = SeatCell(template, parent, isTrainRoom ? number - 1 : i, size);
             if (cell != null)
             {
-                cell.Init(match.myUnitList[i], perTeam, i + 1);
-                moreBattleCells.Add(cell);
+                cell.Init(team[i], size, isTrainRoom ? Math.Max(1, number) : i + 1);
+                kept?.Add(cell);
             }
-        }
-        for (int i = 0; i < match.enemyUnitList.Count; i++)
-        {
-            SeatCell(theirs.Item1, theirs.Item2, i, perTeam)?.Init(match.enemyUnitList[i], perTeam, i + 1);
         }
     }
 

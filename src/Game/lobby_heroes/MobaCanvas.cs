@@ -97,6 +97,7 @@ public partial class MobaCanvas : LogicCanvas
         matchTip = Ref<SceneObject>("MatchTip");
         tip = Ref<Text>("Tip");
         qualifying = Ref<QualifyingCanvas>("Qualifying");
+        trainingRoompanel = Ref<TrainingRoomPanel>("TrainingRoom");
         startBtn = Ref<Button>("Start");
         start3v3Btn = Ref<Button>("Start3v3");
         battleText = Ref<Text>("battleText");
@@ -222,7 +223,7 @@ public partial class MobaCanvas : LogicCanvas
         SetTitle("TEXTCODE_TRAIN_BACKNAME");
         moreBattle?.SetActive(true);
         singleBattle?.SetActive(false);
-        Log.Warning("the training room is not part of this window yet: room " + roomId + ", type " + roomType);
+        OpenTrainingRoom(roomId, roomType);
     }
 
     private void SetTitle(string code)

@@ -79,6 +79,22 @@ public sealed class UINetworkLink : IMobaLink
         }
     }
 
+    public void ConnectRoom()
+    {
+        if (alive)
+        {
+            network.ConnectRoom();
+        }
+    }
+
+    public void TrainStartMatch(Action done)
+    {
+        if (alive)
+        {
+            network.TrainStartMatch(done);
+        }
+    }
+
     public void KeepAcrossScenes()
     {
         if (alive)

@@ -8,7 +8,7 @@ namespace Tarvex;
 /// The friends service: reads the local player's friend list from the game server and sends friend requests,
 /// with the checks and toasts every window shares.
 /// </summary>
-public class FriendsLogic
+public partial class FriendsLogic
 {
     public const int MaxFriendsCount = 50;
     public const int TheirListFull = 1086;
@@ -132,11 +132,11 @@ public class FriendsLogic
         list.AddRange(sorted);
     }
 
-    private static int StateWeight(int online) => online == 1 ? 100 : online;
+    internal static int StateWeight(int online) => online == 1 ? 100 : online;
 
-    private static int Int(JsonData row, string key) =>
+    internal static int Int(JsonData row, string key) =>
         row.TryGetValue(key, out JsonData value) && value.IsInt ? value.GetInt() : 0;
 
-    private static string Text(JsonData row, string key) =>
+    internal static string Text(JsonData row, string key) =>
         row.TryGetValue(key, out JsonData value) && !value.IsNull ? value.ToString() : "";
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using LocalServer.Accounts;
+using LocalServer.Rooms;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Routing;
 
@@ -8,7 +9,7 @@ namespace LocalServer.Http;
 /// <summary>Online presence: the one-second poll, the in-game mark and leaving a party.</summary>
 public static class LobbyPaths
 {
-    public static void Map(IEndpointRouteBuilder app, TokenStore tokens)
+    public static void Map(IEndpointRouteBuilder app, TokenStore tokens, TrainingRooms training)
     {
         app.MapPost("/service/refreshOnline", Api.User(tokens, (form, session) =>
         {
@@ -16,12 +17,13 @@ public static class LobbyPaths
             {
                 return Api.BadRequest();
             }
+            training.Seen(nid);
             return Api.Ok(new JsonObject
             {
                 ["invite"] = new JsonArray(),
-                ["inviteTrain"] = new JsonArray(),
+                ["inviteTrain"] = training.TakeInvitations(nid),
                 ["deny"] = new JsonArray(),
-                ["denyTrain"] = new JsonArray(),
+                ["denyTrain"] = training.TakeDenials(nid),
                 ["kick"] = new JsonArray(),
                 ["tipTime"] = 0,
             });

@@ -15,6 +15,9 @@ public sealed class RelayPlayer
     /// <summary>When the player joined its queue, in relay milliseconds.</summary>
     public long queuedAt;
 
+    /// <summary>In queue 0, the player has asked for its training room's battle (TryMatch).</summary>
+    public bool trainWaiting;
+
     public RelayPlayer(int nid, IPEndPoint endPoint)
     {
         this.nid = nid;

@@ -46,6 +46,10 @@ public sealed partial class RelayServer
                 {
                     Send(session, EnterDatagram(room));
                 }
+                else
+                {
+                    WaitForTraining(session);
+                }
                 break;
             case MobaCmd.MatchCancel:
                 MatchCancel(session);
@@ -179,6 +183,7 @@ public sealed partial class RelayServer
             }
             session.queuedMode = mode;
             session.queuedAt = now;
+            session.trainWaiting = false;
             queues[mode].Add(session);
         }
         Send(session, Datagram.Server(MobaCmd.AddMatchQueueConfirm));

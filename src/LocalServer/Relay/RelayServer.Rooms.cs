@@ -59,11 +59,7 @@ public sealed partial class RelayServer
             }
             if (mode == 0)
             {
-                // A training room: the player alone against a robot.
-                while (waiting.Count > 0)
-                {
-                    Form(2, 1, 2, Take(waiting, 1));
-                }
+                FormTrainingRooms(waiting);
                 continue;
             }
             while (waiting.Count >= mode)

@@ -17,6 +17,7 @@ public sealed partial class RelayServer : IDisposable
     private readonly RobotRoster roster;
     private readonly IPlayerCards? cards;
     private readonly SkinTable skins;
+    private readonly ITrainingStarts? training;
     private readonly ILogger log;
     private readonly Socket socket;
     private readonly Thread thread;
@@ -49,8 +50,9 @@ public sealed partial class RelayServer : IDisposable
 
     public RelayServer(RelaySettings settings, IPlayerTokens tokens, RobotRoster roster, ILogger log,
         FaultSettings? inFaults = null, FaultSettings? outFaults = null, TrafficCut? cut = null, int seed = 0,
-        IPlayerCards? cards = null, SkinTable? skins = null)
+        IPlayerCards? cards = null, SkinTable? skins = null, ITrainingStarts? training = null)
     {
+        this.training = training;
         this.settings = settings;
         this.tokens = tokens;
         this.roster = roster;

@@ -10,12 +10,17 @@ namespace LocalServer.Robots;
 /// </summary>
 public static class RobotSeats
 {
-    public static void Fill(Room room, int seatsPerCamp, RobotRoster roster, Random random)
+    public static void Fill(Room room, int seatsPerCamp, RobotRoster roster, Random random) =>
+        Fill(room, seatsPerCamp, seatsPerCamp, roster, random);
+
+    /// <summary>Fills Blue up to its count of seats and Red up to its own.</summary>
+    public static void Fill(Room room, int blueSeats, int redSeats, RobotRoster roster, Random random)
     {
         int nextNid = -1;
         foreach (int camp in new[] { 1, 2 })
         {
             int taken = room.seats.Count(s => s.camp == camp);
+            int seatsPerCamp = camp == 1 ? blueSeats : redSeats;
             for (int i = taken; i < seatsPerCamp && nextNid >= -99; i++)
             {
                 (int hero, int beast, int ai, string name) = roster.Draw(random);

@@ -49,6 +49,13 @@ internal sealed class ScriptedLink : IMobaLink
 
     public void KeepAcrossScenes() => kept = true;
 
+    public int roomConnects;
+    public Action? trainEntered;
+
+    public void ConnectRoom() => roomConnects++;
+
+    public void TrainStartMatch(Action done) => trainEntered = done;
+
     public void Destroy() => destroyed = true;
 
     /// <summary>The server puts the player into the room.</summary>
