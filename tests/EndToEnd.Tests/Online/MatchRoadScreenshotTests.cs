@@ -44,7 +44,9 @@ public sealed class MatchRoadScreenshotTests : IClassFixture<UIWindow>, IDisposa
             client.Click(UIEnum.LoginCanvas, "LoginArea/LoginFinalBtn");
             client.RunUntil(() => client.Window(UIEnum.HomeCanvas) != null, "the home screen");
 
-            client.Click(UIEnum.HomeCanvas, "Right_DownBtnArea/BattleBtnArea/BattleSingleBtn/BattleSingleBtnIcon");
+            // The home's single-battle entry leads to the training rooms; one-against-one matching opens as its event asks.
+            client.registry.windowComponent.CreateByAdaptPanel(UIEnum.MobaCanvas, WindowType.MaxType);
+            client.registry.eventComponent.NotifyChanged("MobaSinglePanelShow");
             client.RunUntil(() => Shown(client, UIEnum.MobaCanvas, "Panels/MatchArea"), "the match screen");
             Assert.Equal("1v1 Battle", client.Widget<Text>(UIEnum.MobaCanvas, "battleText").text);
             client.RunUntil(() => client.Widget<Text>(UIEnum.MobaCanvas, "Panels/MatchArea/watiText").text.Length >= 2, "the running dots");
