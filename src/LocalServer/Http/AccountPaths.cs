@@ -121,11 +121,12 @@ public static class AccountPaths
             (PlayerPaths.NoTicketsText, "Not enough tickets"),
             (PlayerPaths.WrongOldPasswordText, "The current password is wrong"),
             (PlayerPaths.BadPasswordText, "The new password is not valid"),
+            (GoldTreePaths.NothingToClaimText, "This box cannot be opened yet"),
             // The client reads the season notes with their line breaks before it looks them up.
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };
         var array = new JsonArray();
-        foreach (var (zh, en) in pairs)
+        foreach (var (zh, en) in pairs.Concat(ShopPaths.Texts))
         {
             array.Add(new JsonObject { ["zh"] = zh, ["en"] = en });
         }

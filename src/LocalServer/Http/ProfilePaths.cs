@@ -13,6 +13,8 @@ public static class ProfilePaths
         app.MapPost("/user/all", Api.User(tokens, (_, session) =>
         {
             var profile = accounts.LoadProfile(session.nid);
+            // The counters of a new lobby day show as reset; the next change of the profile writes the roll.
+            new Shop.Wallet(profile ?? new JsonObject()).RollDay(DateTime.UtcNow);
             return profile == null ? Api.NoSuchAccount() : Api.Ok(profile);
         }));
         app.MapPost("/user/hello", Api.User(tokens, (_, session) =>

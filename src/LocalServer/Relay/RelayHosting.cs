@@ -22,6 +22,10 @@ public static class RelayHosting
             new AccountCards(accounts), SkinTable.Load(settings.assetsFolder), app.Services.GetRequiredService<Rooms.TrainingRooms>());
         Http.MatchPaths.Map(app, accounts, tokens, SkinTable.Load(settings.assetsFolder), relay.QueuedPlayers);
         Http.EquipPaths.Map(app, accounts, tokens, TableIds.Load(settings.assetsFolder, "Monster"), TableIds.Load(settings.assetsFolder, "Equip"));
+        var shop = Shop.ShopTables.Load(settings.assetsFolder);
+        Http.ShopPaths.Map(app, accounts, tokens, shop);
+        Http.LuckyPaths.Map(app, accounts, tokens, shop);
+        Http.GoldTreePaths.Map(app, accounts, tokens, shop);
         Http.BattleEndPaths.Map(app, accounts, tokens, relay.games, app.Services.GetRequiredService<LikeNotices>());
         string dataFolder = Path.GetDirectoryName(Path.GetFullPath(app.Services.GetRequiredService<ServerOptions>().DatabaseFile()))!;
         relay.records.KeepIn(Path.Combine(dataFolder, "records"));
