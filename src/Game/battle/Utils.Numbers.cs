@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tarvex;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Tarvex;
 public static partial class Utils
 {
     // Determinism: every rounding goes through these, in the precision the battle rules name.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float FixFloat(float value)
     {
         float scaled = value * 100f;
@@ -15,6 +18,7 @@ public static partial class Utils
 
     public static float FixFloat2(float value) => FixFloat(value);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float FixFloat4(float value)
     {
         double scaled = (double)value * 10000.0;
@@ -22,6 +26,7 @@ public static partial class Utils
         return (float)(rounded / 10000.0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double FixDouble(double value)
     {
         double scaled = value * 100.0;
@@ -48,6 +53,7 @@ public static partial class Utils
     }
 
     // Compared as whole ten-thousandths of the value rounded to the hundredth.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float CompareKey(float value)
     {
         float product = FixFloat(value) * 10000f;

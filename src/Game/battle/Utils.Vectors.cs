@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Tarvex;
@@ -9,14 +10,17 @@ public static partial class Utils
 {
     private const float RadiansToDegrees = 57.29578f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 FixVector3(Vector3 value) => new(FixFloat(value.x), FixFloat(value.y), FixFloat(value.z));
 
     /// <summary>Rotations are kept as they are; only positions are rounded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion FixRotation(Quaternion value) => value;
 
     /// <summary>Equal on the ground plane within a relative single-precision tolerance; heights are ignored.</summary>
     public static bool CompareVector3(Vector3 a, Vector3 b) => NearlyEqual(a.x, b.x) && NearlyEqual(a.z, b.z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double DistanceDouble(Vector3 a, Vector3 b)
     {
         // Determinism: differences in single precision, summed in double in the order z, then (x + y).
@@ -26,10 +30,12 @@ public static partial class Utils
         return Math.Sqrt(dz * dz + (dx * dx + dy * dy));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float GetDistance(Vector3 a, Vector3 b) => (float)FixDouble(DistanceDouble(a, b));
 
     public static float GetDimDistance(Vector3 from, Vector3 to) => Mathf.Abs(to.x - from.x) + Mathf.Abs(to.z - from.z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool CheckDistanceLess(Vector3 start, Vector3 target, float range)
     {
         double dx = target.x - start.x;
@@ -86,6 +92,7 @@ public static partial class Utils
         return Mathf.Acos(cosine) * RadiansToDegrees;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsZeroVector(Vector3 value) => value.sqrMagnitude < 1e-10f;
 
     private static bool NearlyEqual(float a, float b)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Platform.Mathematics;
 
@@ -154,12 +155,18 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(new Quaternion(c.x, c.y, c.z, 1f + dot));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion Inverse(Quaternion q)
     {
         float sqr = Dot(q, q);
         if (sqr == 0f)
         {
             return identity;
+        }
+        if (sqr == 1f)
+        {
+            // Dividing by one changes no bit, so a unit-length rotation skips the divisions.
+            return new Quaternion(-q.x, -q.y, -q.z, q.w);
         }
         return new Quaternion(-q.x / sqr, -q.y / sqr, -q.z / sqr, q.w / sqr);
     }

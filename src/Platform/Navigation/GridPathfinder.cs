@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Platform.Navigation;
@@ -302,6 +303,7 @@ internal sealed class GridPathfinder
         return run > 0 ? cell + run * stride : -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Estimate(int x, int z, int goalX, int goalZ)
     {
         int dx = Math.Abs(goalX - x);

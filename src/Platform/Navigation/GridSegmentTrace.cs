@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Navigation;
 
 /// <summary>
@@ -59,6 +61,7 @@ internal static class GridSegmentTrace
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float NextCrossing(NavigationMesh mesh, bool alongX, int step, int cell, float start, float delta)
     {
         if (step == 0)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Platform.Navigation;
@@ -208,29 +209,38 @@ public sealed class NavigationMesh
         return blocked;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool IsUsable(int x, int z, int mask)
     {
         return (uint)x < (uint)width && (uint)z < (uint)depth && (areas[z * width + x] & mask) != 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool IsUsable(int cell, int mask)
     {
         return (areas[cell] & mask) != 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float CellMinX(int x) => origin.x + x * cellSize;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float CellMinZ(int z) => origin.z + z * cellSize;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float CellCentreX(int x) => origin.x + (x + 0.5f) * cellSize;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float CellCentreZ(int z) => origin.z + (z + 0.5f) * cellSize;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int CellCoordinateX(float x) => FloorToInt((x - origin.x) / cellSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int CellCoordinateZ(float z) => FloorToInt((z - origin.z) / cellSize);
 
     /// <summary>The usable cell under a point, or else the nearest one within <paramref name="tolerance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool FindCell(float px, float pz, int mask, float tolerance, out int cell, out float qx, out float qz)
     {
         return NearestCell(px, pz, mask, tolerance, out cell, out qx, out qz, out _);
@@ -296,6 +306,7 @@ public sealed class NavigationMesh
     }
 
     /// <summary>Puts a point that stopped at a crossing exactly on the crossed cell edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SnapToCrossing(int axis, float dx, float dz, int lastX, int lastZ, ref float px, ref float pz)
     {
         if (axis == GridSegmentTrace.AxisX)
@@ -309,6 +320,7 @@ public sealed class NavigationMesh
     }
 
     /// <summary>Keeps a point inside the closed bounds of its cell against rounding drift.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void ClampIntoCell(int x, int z, ref float px, ref float pz)
     {
         float minX = CellMinX(x);
@@ -370,6 +382,7 @@ public sealed class NavigationMesh
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int FloorToInt(float value)
     {
         if (!(value > -1e9f))

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Navigation;
 
 /// <summary>
@@ -24,6 +26,7 @@ internal sealed class StraightJumps
     }
 
     /// <summary>Index of the direction (dx, dz) in a table: +x, −x, +z, −z.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int DirectionIndex(int dx, int dz) => dx > 0 ? 0 : dx < 0 ? 1 : dz > 0 ? 2 : 3;
 
     /// <summary>The entries of the mask, direction by direction: entry [direction × cells + cell].</summary>

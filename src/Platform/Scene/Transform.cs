@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 
 namespace Platform.Scene;
@@ -376,8 +377,17 @@ public class Transform : Component
         }
     }
 
-    private static Vector3 DivideScale(Vector3 value, Vector3 scale) => new(
-        scale.x == 0f ? 0f : value.x / scale.x,
-        scale.y == 0f ? 0f : value.y / scale.y,
-        scale.z == 0f ? 0f : value.z / scale.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 DivideScale(Vector3 value, Vector3 scale)
+    {
+        if (scale.x == 1f && scale.y == 1f && scale.z == 1f)
+        {
+            // Dividing by one changes no bit; most objects keep unit scale.
+            return value;
+        }
+        return new(
+            scale.x == 0f ? 0f : value.x / scale.x,
+            scale.y == 0f ? 0f : value.y / scale.y,
+            scale.z == 0f ? 0f : value.z / scale.z);
+    }
 }
