@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the home screen's own panels (the naming panel "NameArea", the settings panel "SetCanvas") and the home
-guide's subtree "GuideManager" inside the home window's template."""
+"""Writes the home screen's own panels (the naming panel "NameArea", the settings panel "SetCanvas"), the account
+recovery and password windows, and the home guide's subtree "GuideManager" inside the home window's template."""
 import json
 import os
 import sys
@@ -207,9 +207,47 @@ def patch_home():
     write("uipanel", "HomeCanvas", home)
 
 
+# ---------------------------------------------------------------- recovery and password windows
+
+def window_root(name, children):
+    shade = node("Mask", rect(**FULL), [image([0, 0, 0, 0.6], True)])
+    return node(name, rect(**FULL), [{"type": "Canvas", "fields": {"overrideSorting": True, "sortingOrder": 12}}], [shade] + children)
+
+
+def recover_id_canvas():
+    area = node("SetArea", rect([640, 420], [0, 0], [0.5, 0.5], [0.5, 0.5]), [image(BOX, True)], [
+        label("Title", "Log in with another account", rect([580, 44], [0, -16], [0.5, 1], [0.5, 1], [0.5, 1]), size=30, color=GOLD, code="TEXTCODE_RECOVER_TITLE"),
+        label("ID", "", rect([560, 36], [0, -70], [0.5, 1], [0.5, 1], [0.5, 1]), size=24, align="MiddleLeft"),
+        input_field("InputID", rect([560, 52], [0, -116], [0.5, 1], [0.5, 1], [0.5, 1]), "SetArea/InputID", "Account", "TEXTCODE_SETTINGS_ACCOUNT_HINT"),
+        input_field("InputPassword", rect([560, 52], [0, -180], [0.5, 1], [0.5, 1], [0.5, 1]), "SetArea/InputPassword", "Password", "TEXTCODE_SETTINGS_PASSWORD_HINT", password=True),
+        button("SetBtn", rect([250, 60], [-140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Log in", code="TEXTCODE_RECOVER_LOGIN", size=26),
+        button("ChangePwd", rect([250, 60], [140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Password", code="TEXTCODE_SETTINGS_PASSWORD", color=TAB, size=26),
+    ])
+    back = button("BackBtn", rect([140, 56], [24, -24], [0, 1], [0, 1], [0, 1]), "Back", code="TEXTCODE_RECOVER_BACK", color=GREY, size=26)
+    return window_root("RecoverIDCanvas", [area, back])
+
+
+def change_password_canvas():
+    area = node("SetArea", rect([640, 440], [0, 0], [0.5, 0.5], [0.5, 0.5]), [image(BOX, True)], [
+        label("Title", "Change password", rect([580, 44], [0, -16], [0.5, 1], [0.5, 1], [0.5, 1]), size=30, color=GOLD, code="TEXTCODE_SETTINGS_PASSWORD"),
+        label("ID", "", rect([560, 36], [0, -66], [0.5, 1], [0.5, 1], [0.5, 1]), size=24, align="MiddleLeft"),
+        input_field("Original_InputPassword", rect([560, 52], [0, -108], [0.5, 1], [0.5, 1], [0.5, 1]), "SetArea/Original_InputPassword",
+                    "Enter your current password", "TEXTCODE_ENTER_ORIGINAL_PASSWORD", password=True),
+        input_field("New_InputPassword", rect([560, 52], [0, -170], [0.5, 1], [0.5, 1], [0.5, 1]), "SetArea/New_InputPassword",
+                    "Enter a new password", "TEXTCODE_SETTINGS_EMPTY1", password=True),
+        input_field("Sure_InputPassword", rect([560, 52], [0, -232], [0.5, 1], [0.5, 1], [0.5, 1]), "SetArea/Sure_InputPassword",
+                    "Enter the new password again", "TEXTCODE_SETTINGS_EMPTY2", password=True),
+        button("SureBtn", rect([250, 60], [-140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Change password", code="TEXTCODE_SETTINGS_CHANGE", size=26),
+        button("Cancel", rect([250, 60], [140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Back", code="TEXTCODE_RECOVER_BACK", color=GREY, size=26),
+    ])
+    return window_root("ChangePasswordCanvas", [area])
+
+
 def main():
     write("uipanel", "NameArea", name_area())
     write("uipanel", "SetCanvas", set_canvas())
+    write("uipanel", "RecoverIDCanvas", recover_id_canvas())
+    write("uipanel", "ChangePasswordCanvas", change_password_canvas())
     patch_home()
 
 

@@ -259,7 +259,7 @@ public class SetCanvas : Component
         {
             changing = false;
             Tips.PlayLabel(registry.CanveRoot(), DictLanguages.GetText("TEXTCODE_SETTINGS_CHANGED"), 1f);
-            StoreNewPassword(fresh);
+            StoreNewPassword(playerComponent ?? registry.playerComponent, fresh);
             if (oldInput != null) oldInput.text = "";
             if (newInput != null) newInput.text = "";
             if (sureInput != null) sureInput.text = "";
@@ -289,9 +289,8 @@ public class SetCanvas : Component
     /// The remembered record and the automatic login's password take the new password, so that the next login with
     /// this account, remembered or automatic, uses it.
     /// </summary>
-    private void StoreNewPassword(string fresh)
+    public static void StoreNewPassword(PlayerComponent players, string fresh)
     {
-        var players = playerComponent ?? registry.playerComponent;
         var record = players.recentAccount ??= RecentAccount.Load() ?? new RecentAccount();
         string id = string.IsNullOrEmpty(record.currentid) ? players.playerData.uid ?? "" : record.currentid;
         record.SetPasswrod(id, fresh);
