@@ -92,8 +92,8 @@ def draw_button(name, y, caption, code, price):
     return node(name, rect([320, 84], [0, y]), [image(ORANGE, True), {"type": "Button"}], [
         label("Label", caption, rect([320, 40], [0, 16]), size=28, code=code, outlined=True),
         node("Price", rect([120, 30], [0, -20]), children=[
-            icon("Icon", TICKET_ICON, rect([28, 28], [-24, 0])),
-            label("Count", price, rect([60, 30], [18, 0]), size=22, color=[1, 0.95, 0.6, 1], align="MiddleLeft", outlined=True)])])
+            icon("Icon", TICKET_ICON, rect([28, 28], [-26, 0])),
+            label("Count", price, rect([60, 30], [26, 0]), size=22, color=[1, 0.95, 0.6, 1], align="MiddleLeft", outlined=True)])])
 
 
 def lucky_panel():
@@ -355,7 +355,7 @@ def finger_gold():
         opened["rect"]["scale"] = 0
         return node("Box%dArea" % n, rect([100, 130], [x, 40]), children=[
             opened, closed, label("Number", str(threshold), rect([90, 30], [0, 62]), size=24, color=GOLD, outlined=True)])
-    preview = node("preview", rect([300, 150], [0, 130], pivot=[0.5, -0.4]), [image([0.06, 0.08, 0.12, 0.97]), {"type": "FingerGoldPreview"}], [
+    preview = node("preview", rect([300, 150], [0, 130], pivot=[0.5, -0.35]), [image([0.06, 0.08, 0.12, 0.97]), {"type": "FingerGoldPreview"}], [
         node("Image", rect([200, 60], [0, 30]), children=[
             icon("Icon", GOLD_ICON, rect([48, 48], [-50, 0])),
             label("count", "0", rect([120, 50], [30, 0]), size=32, color=GOLD, align="MiddleLeft")]),

@@ -49,6 +49,11 @@ public partial class ShopActivityPanel : Component
         Bind(luckFreeBtn, FreeLucky);
         Bind(luckyShopBtn, LuckyBuy);
         Bind(desBtn, () => Info?.SetActive(true));
+        // The information panel closes on a click anywhere on it.
+        if (Info?.GetComponent<Button>() is { } infoClose)
+        {
+            UtilTool.OnBackBtnClick(infoClose, () => Info.SetActive(false));
+        }
         desBtn?.sceneObject.SetActive(ChannelConfig.channelType == ChannelType.HW);
         luckyMark?.sceneObject.SetActive(false);
         clip = ResManager.LoadFormResource<AudioClip>(BundleName.systemaudio, AudioSystem.choujiang.ToString());
