@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Connections;
 
 var (relaySettings, serverArgs) = RelaySettings.Parse(args);
 var options = ServerOptions.Parse(serverArgs);
-var app = ServerApp.Create(options);
+var app = ServerApp.Create(options, relaySettings.assetsFolder);
 app.AddRelay(relaySettings);
 try
 {

@@ -13,7 +13,8 @@ public static class ServerApp
     public const string Host = "127.0.0.1";
     public const long MaxBodyBytes = 16 * 1024;
 
-    public static WebApplication Create(ServerOptions options)
+    /// <param name="assetsFolder">The data set the battle pass reads (found upwards from the program by default).</param>
+    public static WebApplication Create(ServerOptions options, string? assetsFolder = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = [] });
         builder.WebHost.UseUrls($"http://{Host}:{options.port}");
@@ -31,6 +32,8 @@ public static class ServerApp
         builder.Services.AddSingleton(training);
         var likes = new LikeNotices();
         builder.Services.AddSingleton(likes);
+        var pass = new BattlePassRules(BattlePassTables.Load(assetsFolder ?? Relay.RelaySettings.FindAssets()));
+        builder.Services.AddSingleton(pass);
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer");
@@ -55,7 +58,8 @@ public static class ServerApp
         app.MapGet("/health", () => Results.Text("ok"));
         ServerListPaths.Map(app, Host, () => Port(app));
         AccountPaths.Map(app, accounts, tokens, iv);
-        ProfilePaths.Map(app, accounts, tokens, likes);
+        ProfilePaths.Map(app, accounts, tokens, likes, pass);
+        BattlePassPaths.Map(app, accounts, tokens, pass);
         LobbyPaths.Map(app, tokens, training);
         TrainingPaths.Map(app, tokens, training);
         FriendPaths.Map(app, accounts, tokens);

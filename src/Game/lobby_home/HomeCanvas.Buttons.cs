@@ -26,7 +26,7 @@ public partial class HomeCanvas
                 UtilTool.OnBtnClick(button, () =>
                 {
                     eventComponent!.NotifyChanged("HomePanelClose");
-                    ComponentManager.instance.CreateCanvas("ZhanLingCanvas");
+                    ComponentManager.instance.CreateCanvas("ZhanLingCanvas")?.GetComponent<ZhanLingCanvas>()?.SetParent(this);
                 });
                 break;
             case "ShopBtnIcon" when HasTemplate(UIEnum.ShopCanvas):

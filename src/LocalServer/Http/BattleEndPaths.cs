@@ -14,7 +14,7 @@ public static class BattleEndPaths
     public const string NotInGameText = "你不在这局游戏中";
     public const string ContradictsText = "结算结果与本局记录不符";
 
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, GameBook games, LikeNotices likes)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, GameBook games, LikeNotices likes, BattlePassRules pass)
     {
         app.MapPost("/user/battleEnd", Api.User(tokens, (form, session) =>
         {
@@ -36,7 +36,11 @@ public static class BattleEndPaths
                 return Api.Error(Contradicts, ContradictsText);
             }
             var report = new BattleEndRules.Report(win, surrender, escape, game.train != 0, seat.heroId, seat.beastId);
-            var outcome = accounts.RecordBattleEnd(gameId, session.nid, winCamp, profile => BattleEndRules.Apply(profile, report), out JsonObject? reply);
+            var outcome = accounts.RecordBattleEnd(gameId, session.nid, winCamp, profile =>
+            {
+                pass.OnBattleEnd(profile, win);
+                return BattleEndRules.Apply(profile, report);
+            }, out JsonObject? reply);
             return outcome switch
             {
                 AccountDatabase.BattleEndOutcome.Recorded or AccountDatabase.BattleEndOutcome.Repeated => Api.Ok(reply),

@@ -8,17 +8,23 @@ namespace LocalServer.Http;
 /// <summary>The player's profile, the account heartbeat and the home screen's red dots.</summary>
 public static class ProfilePaths
 {
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, LikeNotices likes)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, LikeNotices likes, BattlePassRules pass)
     {
-        app.MapPost("/user/all", Api.User(tokens, (_, session) =>
+        app.MapPost("/user/all", Api.User(tokens, (_, session) => accounts.ChangeProfile(session.nid, profile =>
         {
-            var profile = accounts.LoadProfile(session.nid);
+            if (profile == null)
+            {
+                return (false, Api.NoSuchAccount());
+            }
             // The counters of a new lobby day show as reset; the next change of the profile writes the roll.
-            new Shop.Wallet(profile ?? new JsonObject()).RollDay(DateTime.UtcNow);
-            return profile == null ? Api.NoSuchAccount() : Api.Ok(profile);
-        }));
+            new Shop.Wallet(profile).RollDay(DateTime.UtcNow);
+            // The profile carries the battle pass of the current season and day.
+            bool moved = pass.Current(profile).changed;
+            return (moved, Api.Ok(profile));
+        })));
         app.MapPost("/user/hello", Api.User(tokens, (_, session) =>
         {
+            pass.online.Beat(session.nid, pass.utcNow());
             var data = new JsonObject();
             if (likes.Take(session.nid) is { } likers)
             {

@@ -26,7 +26,8 @@ public static class RelayHosting
         Http.ShopPaths.Map(app, accounts, tokens, shop);
         Http.LuckyPaths.Map(app, accounts, tokens, shop);
         Http.GoldTreePaths.Map(app, accounts, tokens, shop);
-        Http.BattleEndPaths.Map(app, accounts, tokens, relay.games, app.Services.GetRequiredService<LikeNotices>());
+        Http.BattleEndPaths.Map(app, accounts, tokens, relay.games, app.Services.GetRequiredService<LikeNotices>(),
+            app.Services.GetRequiredService<BattlePassRules>());
         string dataFolder = Path.GetDirectoryName(Path.GetFullPath(app.Services.GetRequiredService<ServerOptions>().DatabaseFile()))!;
         relay.records.KeepIn(Path.Combine(dataFolder, "records"));
         Http.GameLogPaths.Map(app, tokens, relay.games, relay.records, new DesyncPages(Path.Combine(dataFolder, "desync")));

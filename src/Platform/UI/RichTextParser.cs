@@ -6,7 +6,8 @@ namespace Platform.UI;
 /// <summary>
 /// Splits text with colour tags ("&lt;color=#rrggbb&gt;", "&lt;color=red&gt;", closed by "&lt;/color&gt;") into runs.
 /// Tags nest; an unclosed tag colours the rest of the text (a typing effect cuts texts mid-tag);
-/// anything that is not a well-formed colour tag is shown as written.
+/// size tags ("&lt;size=20&gt;", "&lt;/size&gt;") are left out and the text keeps the label's size;
+/// anything that is not a well-formed colour or size tag is shown as written.
 /// </summary>
 public static class RichTextParser
 {
@@ -22,6 +23,11 @@ public static class RichTextParser
         var i = 0;
         while (i < text.Length)
         {
+            if (text[i] == '<' && IsSizeTag(text, i, out var sizeLength))
+            {
+                i += sizeLength;
+                continue;
+            }
             if (text[i] == '<' && TryReadTag(text, i, out var length, out var open, out var tagColor))
             {
                 if (open || stack.Count > 0)
@@ -65,6 +71,25 @@ public static class RichTextParser
         }
         runs.Add(new RichTextRun(current.ToString(), stack.Count > 0 ? stack[^1] : null));
         current.Clear();
+    }
+
+    private static bool IsSizeTag(string text, int start, out int length)
+    {
+        length = 0;
+        var end = text.IndexOf('>', start);
+        if (end < 0)
+        {
+            return false;
+        }
+        var body = text.AsSpan(start + 1, end - start - 1);
+        length = end - start + 1;
+        if (body.Equals("/size", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+        const string prefix = "size=";
+        return body.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
+            && int.TryParse(body[prefix.Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _);
     }
 
     private static bool TryReadTag(string text, int start, out int length, out bool open, out Color color)

@@ -15,6 +15,9 @@ public class TextTests
     [InlineData("<color=nope>x</color>", "<color=nope>x</color>|-")]
     [InlineData("</color>a<b>", "</color>a<b>|-")]
     [InlineData("<COLOR=RED>x</COLOR>", "x|FF0000FF")]
+    [InlineData("Win 2 <size=20>(0/2)</size>", "Win 2 (0/2)|-")]
+    [InlineData("<color=red>a<size=20>b</size></color>", "ab|FF0000FF")]
+    [InlineData("<size=big>x", "<size=big>x|-")]
     public void Colour_tags_split_text_into_coloured_runs(string text, string expected)
     {
         var runs = RichTextParser.Parse(text).Select(r => r.text + "|" + (r.color is { } c ? Hex(c) : "-"));
