@@ -212,7 +212,6 @@ public sealed class BattlePassWindowTests : IDisposable
         world.host.RunFrames(41, 0.25f);
         Assert.Equal(90051, panel.TimeSecond);
         int asked = Count("user/zl");
-        FakeTransport.Reply(Sent("user/zl"), 0, "{}");
         panel.RequestInfo();
         Frames();
         FakeTransport.Reply(Sent("user/zl"), 0, "{\"zl\": " + Zl(0, 0, FiveTasks) + ", \"remain\": 0}");
