@@ -87,10 +87,6 @@ public static class BattlePassPaths
     {
         return accounts.ChangeProfile(session.nid, profile =>
         {
-            if (profile == null)
-            {
-                return (false, Api.NoSuchAccount());
-            }
             var (zl, moved) = pass.Current(profile);
             return change(profile, zl) switch
             {
@@ -98,7 +94,7 @@ public static class BattlePassPaths
                 Refusal refusal => (moved, refusal.result),
                 _ => (moved, Api.Error(NothingToClaim, NothingToClaimText)),
             };
-        });
+        }) ?? Api.NoSuchAccount();
     }
 
     private static JsonArray Lines(List<BattlePassTables.Reward> rewards)

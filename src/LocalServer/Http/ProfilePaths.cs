@@ -12,16 +12,12 @@ public static class ProfilePaths
     {
         app.MapPost("/user/all", Api.User(tokens, (_, session) => accounts.ChangeProfile(session.nid, profile =>
         {
-            if (profile == null)
-            {
-                return (false, Api.NoSuchAccount());
-            }
             // The counters of a new lobby day show as reset; the next change of the profile writes the roll.
             new Shop.Wallet(profile).RollDay(DateTime.UtcNow);
             // The profile carries the battle pass of the current season and day.
             bool moved = pass.Current(profile).changed;
             return (moved, Api.Ok(profile));
-        })));
+        }) ?? Api.NoSuchAccount()));
         app.MapPost("/user/hello", Api.User(tokens, (_, session) =>
         {
             pass.online.Beat(session.nid, pass.utcNow());
