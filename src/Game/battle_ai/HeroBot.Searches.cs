@@ -17,6 +17,8 @@ public abstract partial class HeroBot
     protected static readonly MonsterType[] WarriorOnly = { MonsterType.Warrior };
     protected static readonly MonsterType[] WarriorTank = { MonsterType.Warrior, MonsterType.Tank };
 
+    private int[] candidateSlots = new int[32];
+
     /// <summary>The list the role searches for enemy heroes walk.</summary>
     protected abstract List<Entity> EnemyRoleList { get; }
 
@@ -49,8 +51,7 @@ public abstract partial class HeroBot
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType != EntityType.Hero && !unit.isDie && unit.entityType == EntityType.WildMonster
-                && IsActiveEagle(unit) && unit.camp != owner.camp)
+            if (unit.entityType == EntityType.WildMonster && !unit.isDie && IsActiveEagle(unit) && unit.camp != owner.camp)
             {
                 return unit;
             }
@@ -84,9 +85,9 @@ public abstract partial class HeroBot
         for (int i = 0; i < candidates.Count; i++)
         {
             Entity unit = candidates[i];
-            if (!IsUsable(unit) || unit.entityType == EntityType.WildMonster
-                || (unit.entityType != EntityType.Hero && unit.MonsterId != ControlledMonsterId) || !(unit.hp < least)
-                || !CanTrackEnemy(unit) || !InViewAndTowerFront(unit) || !IsVisible(unit))
+            EntityType kind = unit.entityType;
+            if (kind == EntityType.WildMonster || (kind != EntityType.Hero && unit.MonsterId != ControlledMonsterId)
+                || !IsUsable(unit) || !(unit.hp < least) || !CanTrackEnemy(unit) || !InViewAndTowerFront(unit) || !IsVisible(unit))
             {
                 continue;
             }
@@ -256,20 +257,49 @@ public abstract partial class HeroBot
     public Entity? FindFrontEntity(EntityType kind)
     {
         List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
-        Entity? best = null;
+        // The candidates' places in the list, in order. Visibility is asked of the foremost candidate only; when it is
+        // hidden, the foremost of the rest is next. That gives the foremost visible one, the earlier on equal x.
+        int[] slots = CandidateSlots(enemies.Count);
+        int count = 0;
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType != kind || !IsUsable(unit) || !OnSearchedLane(unit))
+            if (unit.entityType == kind && IsUsable(unit) && OnSearchedLane(unit))
             {
-                continue;
-            }
-            if ((best == null || (unit.camp == CampType.Red ? unit.pos.x > best.pos.x : unit.pos.x < best.pos.x)) && IsVisible(unit))
-            {
-                best = unit;
+                slots[count++] = i;
             }
         }
-        return best;
+        while (count > 0)
+        {
+            int bestAt = 0;
+            Entity best = enemies[slots[0]];
+            for (int k = 1; k < count; k++)
+            {
+                Entity unit = enemies[slots[k]];
+                if (unit.camp == CampType.Red ? unit.pos.x > best.pos.x : unit.pos.x < best.pos.x)
+                {
+                    best = unit;
+                    bestAt = k;
+                }
+            }
+            if (IsVisible(best))
+            {
+                return best;
+            }
+            count--;
+            Array.Copy(slots, bestAt + 1, slots, bestAt, count - bestAt);
+        }
+        return null;
+    }
+
+    // Room for one search's candidate places, grown only when a list outgrows it.
+    private int[] CandidateSlots(int needed)
+    {
+        if (candidateSlots.Length < needed)
+        {
+            candidateSlots = new int[Math.Max(needed, candidateSlots.Length * 2)];
+        }
+        return candidateSlots;
     }
 
     /// <summary>Whether the foremost-unit search takes a unit of this lane.</summary>

@@ -126,11 +126,12 @@ public abstract partial class HeroBot : AiComponent
     /// <summary>The unit aims at the plan target; an ally in the plan lends its own target instead.</summary>
     protected void AimAtPlanTarget()
     {
-        owner.target = currStrategyTarget;
-        Entity? seen = owner.target;
-        if (seen != null && seen.camp == owner.camp)
+        Entity? plan = currStrategyTarget;
+        owner.target = plan;
+        // Only an ally lends its target, so the aim's own tests (alive, in play, seen) matter for an ally alone.
+        if (plan is not null && plan.camp == owner.camp && owner.target is not null)
         {
-            owner.target = seen.target;
+            owner.target = plan.target;
         }
     }
 

@@ -121,4 +121,28 @@ public class SharedBotTestsTests : IDisposable
         world.RefreshBrains();
         Assert.False(ai.CanUserGoHomeSkill());
     }
+
+    [Theory]
+    // Red soldiers at x 30, 25, 5 and 5 (the last one farther in z); a red unit is seen within 20 of the blue bot.
+    [InlineData(0f, 2)]
+    [InlineData(12f, 0)]
+    [InlineData(8f, 1)]
+    [InlineData(-40f, -1)]
+    public void The_front_search_takes_the_foremost_seen_unit_and_the_earlier_on_equal_x(float botX, int expected)
+    {
+        Entity bot = StartWithHomes();
+        bot.pos = new Vector3(botX, bot.pos.y, 0);
+        Entity[] soldiers =
+        {
+            world.Soldier(CampType.Red, new Vector3(30, 0, 0)),
+            world.Soldier(CampType.Red, new Vector3(25, 0, 0)),
+            world.Soldier(CampType.Red, new Vector3(5, 0, 0)),
+            world.Soldier(CampType.Red, new Vector3(5, 0, 3)),
+        };
+        world.RefreshBrains();
+
+        Entity? front = ((HeroBot)bot.aiComponent!).FindFrontEntity(EntityType.Soldier);
+
+        Assert.Equal(expected < 0 ? null : soldiers[expected], front);
+    }
 }
