@@ -156,7 +156,7 @@ public class ChargeBullet : Bullet
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (e.isDie || e.camp == caster.camp)
+            if (e.camp == caster.camp || e.isDie)
             {
                 continue;
             }
@@ -167,7 +167,7 @@ public class ChargeBullet : Bullet
             }
 
             // Aiming at a living target, only that unit can be hit; a destroyed target counts as none.
-            if (!hasRow && target is { IsAlive: true } only && !ReferenceEquals(e, only))
+            if (!hasRow && target is { IsAlive: true } only && (object)e != only)
             {
                 continue;
             }

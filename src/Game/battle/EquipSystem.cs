@@ -480,7 +480,7 @@ public class EquipSystem
             return;
         }
 
-        int t = now;
+        int t = owner.parent.currentFrame;
         if (t > twoMinuteFrame)
         {
             perSecAddGold = 1;

@@ -11,8 +11,8 @@ public static class Finder
     private const int EagleId = 510;
     private const int SpecialHeroId = 512;
 
-    // Determinism: every scan follows the brain lists, and ties keep the earlier unit. Visibility, the dearest
-    // test, is asked last; the tests only read, so their order does not change a result.
+    // Determinism: every scan follows the brain lists, and ties keep the earlier unit. The tests only read, so their
+    // order does not change a result: the cheap ones go first (the distance before the unit's state), visibility last.
     public static Entity? HeroFindEnemy(Entity sender, Entity? filter)
     {
         Entity? tower = sender.EnemyCampBrain.GetNearEnemyTower(sender.pos);
@@ -105,8 +105,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.hp > 0 && !unit.isInvisiable && !unit.isNoAttack
-                && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange + range) && !sender.CannotSeeEnemy(unit, false))
+            if (unit.hp > 0 && !unit.isNoAttack && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange + range)
+                && !unit.isInvisiable && !sender.CannotSeeEnemy(unit, false))
             {
                 return unit;
             }
@@ -122,8 +122,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.hp <= 0 || unit.isInvisiable || unit.isNoAttack
-                || !Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange) || sender.CannotSeeEnemy(unit, false))
+            if (unit.hp <= 0 || unit.isNoAttack || !Utils.CheckDistanceLess(sender.pos, unit.pos, sender.viewRange)
+                || unit.isInvisiable || sender.CannotSeeEnemy(unit, false))
             {
                 continue;
             }
@@ -161,7 +161,7 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.hp > 0 && !unit.isInvisiable && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.attackRange))
+            if (unit.hp > 0 && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.attackRange) && !unit.isInvisiable)
             {
                 return unit;
             }
@@ -186,8 +186,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (!unit.isHero || unit.isNoAttack || unit.hp <= 0 || unit.isInvisiable
-                || !Utils.CheckDistanceLess(sender.pos, unit.pos, 10f) || sender.CannotSeeEnemy(unit, false))
+            if (!unit.isHero || unit.isNoAttack || unit.hp <= 0 || !Utils.CheckDistanceLess(sender.pos, unit.pos, 10f)
+                || unit.isInvisiable || sender.CannotSeeEnemy(unit, false))
             {
                 continue;
             }
@@ -210,8 +210,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.hp <= 0 || unit.isInvisiable
-                || !Utils.CheckDistanceLess(sender.pos, unit.pos, range + unit.entityRadius) || sender.CannotSeeEnemy(unit, false))
+            if (unit.hp <= 0 || !Utils.CheckDistanceLess(sender.pos, unit.pos, range + unit.entityRadius)
+                || unit.isInvisiable || sender.CannotSeeEnemy(unit, false))
             {
                 continue;
             }
@@ -247,8 +247,8 @@ public static class Finder
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType == EntityType.Soldier && unit.hp > 0 && !unit.isInvisiable
-                && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.attackRange) && !sender.CannotSeeEnemy(unit, false))
+            if (unit.entityType == EntityType.Soldier && unit.hp > 0 && Utils.CheckDistanceLess(sender.pos, unit.pos, sender.attackRange)
+                && !unit.isInvisiable && !sender.CannotSeeEnemy(unit, false))
             {
                 return true;
             }

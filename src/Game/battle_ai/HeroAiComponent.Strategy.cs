@@ -131,12 +131,27 @@ public partial class HeroAiComponent
         {
             return found;
         }
-        Entity? frontHero = FindFrontEntity(EntityType.Hero);
+        // The front hero counts only in view: with no enemy hero in view, its search is not needed.
+        Entity? frontHero = AnyEnemyHeroInView() ? FindFrontEntity(EntityType.Hero) : null;
         if (frontHero != null && InViewAndTowerFront(frontHero))
         {
             return frontHero;
         }
         return FindNearSoilder() ?? FindFrontEntity(EntityType.Soldier) ?? enemy.GetFrontTower() ?? enemy.GetMainTower();
+    }
+
+    private bool AnyEnemyHeroInView()
+    {
+        List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Entity unit = enemies[i];
+            if (unit.entityType == EntityType.Hero && DistanceTo(unit) < owner.viewRange)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool IsSafeToFace(Entity? unit) => unit != null && !owner.IsBehindAtEntity(unit) && !unit.isInSelfTower;
