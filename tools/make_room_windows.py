@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Writes the templates of the training room: its panel inside the match window, the room chooser, the invite-list
-cells and the computer seat's head picture."""
+cells, the invitation panel and the computer seat's head picture."""
 import os
 import sys
 
@@ -164,10 +164,38 @@ def computer_head():
     head.save("textures/headiconsmall/train_computer")
 
 
+def be_invite_panel():
+    fields = {"head": {"ref": "Dialog/Head"}, "grade": {"ref": "Dialog/Grade"}, "gradeText": {"ref": "Dialog/GradeText"},
+              "playerName": {"ref": "Dialog/Name", "component": "Text"}, "avatarBox": {"ref": "Dialog/Head/Frame"},
+              "level": {"ref": "Dialog/Level"}, "close": {"ref": "Dialog/Close"}, "refuseBtn": {"ref": "Dialog/Refuse"},
+              "receiveBtn": {"ref": "Dialog/Accept"}, "fiveMinRefuseToggle": {"ref": "Dialog/Block", "component": "Toggle"},
+              "cutDownText": {"ref": "Dialog/CountDown", "component": "Text"}, "inviteInfo": {"ref": "Dialog/Info", "component": "Text"}}
+    tree = node("BeInvitePanel", rect([620, 260], [0, 200]), [{"type": "Canvas", "fields": {"overrideSorting": True, "sortingOrder": 16}},
+                                                           {"type": "BeInvitePanel", "fields": fields}], [
+        node("Dialog", rect(**FULL), [image([0.08, 0.11, 0.18, 0.97], True)], [
+            node("Head", rect([90, 90], [-235, 40]), [image([1, 1, 1, 1])], [node("Frame", rect(**FULL))]),
+            label("Name", "", rect([300, 40], [-20, 75]), size=28, align="MiddleLeft", outlined=True, plain=True),
+            node("Grade", rect([34, 34], [-150, 32]), [image([1, 1, 1, 1])]),
+            node("GradeText", rect([80, 24], [-85, 32]), [image([1, 1, 1, 1])]),
+            node("Level", rect([28, 28], [-28, 32]), [image([1, 1, 1, 1])]),
+            label("Info", "", rect([420, 34], [40, -10]), size=22, color=DIM, align="MiddleLeft"),
+            label("CountDown", "", rect([90, 40], [250, 85]), size=26, color=GOLD),
+            node("Block", rect([300, 36], [-110, -60]), [{"type": "Toggle", "fields": {"graphic": {"ref": "Dialog/Block/Box/Check"}}}], [
+                node("Box", rect([30, 30], [-130, 0]), [image([0.9, 0.92, 0.96, 1], True)], [node("Check", rect([20, 20]), [image(ORANGE)])]),
+                label("Label", "Refuse for 5 minutes", rect([250, 32], [20, 0]), size=18, color=DIM, align="MiddleLeft", code="TEXTCODE_ROOM_BLOCK5")]),
+            button("Refuse", rect([180, 58], [90, -95]), "Refuse", code="TEXTCODE_SURRENDER_REFUSE", color=[0.55, 0.2, 0.2, 1], size=24),
+            button("Accept", rect([180, 58], [290 - 90 + 10, -95]), "Accept", code="TEXTCODE_ROOM_ACCEPT", color=GREEN, size=24),
+            button("Close", rect([44, 44], [285, 105]), "x", color=GREY, size=22),
+        ]),
+    ])
+    write("uipanel", "BeInvitePanel", tree)
+
+
 def main():
     write("prefabs/common", "RoomInviteCell", invite_cell("RoomInviteCell", "RoomInvitecells"))
     write("prefabs/common", "RecentInviteCell", invite_cell("RecentInviteCell", "RecentUserCell"))
     train_swich_panel()
+    be_invite_panel()
     computer_head()
 
 

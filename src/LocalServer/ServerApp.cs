@@ -62,7 +62,7 @@ public static class ServerApp
         BattlePassPaths.Map(app, accounts, tokens, pass);
         LobbyPaths.Map(app, tokens, training);
         TrainingPaths.Map(app, tokens, training);
-        FriendPaths.Map(app, accounts, tokens);
+        FriendPaths.Map(app, accounts, tokens, training);
         PlayerPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));

@@ -170,6 +170,7 @@ public partial class HttpComponent
             d.Guide = (1, d.Guide.Item2);
             Log.Debug("老玩家!!!");
         }
+        FriendsLogic.LoadLocalFriendsLists(d);
         return true;
     }
 

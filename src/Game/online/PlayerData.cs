@@ -64,6 +64,9 @@ public class PlayerData
 
     /// <summary>My friends as the friends service last read them.</summary>
     public List<FriendItem> friendItemList = new();
+
+    /// <summary>Friend requests to me as the friends service last read them.</summary>
+    public List<FriendItem> reqFriendItemList = new();
     private List<int>? _myNoHaveMonsters;
     public int currentEquipGroup;
     public Dictionary<int, List<int>>? monsterEquip1;

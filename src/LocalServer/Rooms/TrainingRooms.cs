@@ -60,6 +60,15 @@ public sealed class TrainingRooms : ITrainingStarts
         }
     }
 
+    /// <summary>1 for a player polled in the last 5 s, else 0.</summary>
+    public int OnlineState(int nid)
+    {
+        lock (gate)
+        {
+            return lastSeen.TryGetValue(nid, out long seen) && now - seen <= OnlineSeconds * 1000L ? 1 : 0;
+        }
+    }
+
     public int RoomOf(int nid)
     {
         lock (gate)
