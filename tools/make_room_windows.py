@@ -183,8 +183,8 @@ def be_invite_panel():
             node("Block", rect([300, 36], [-110, -60]), [{"type": "Toggle", "fields": {"graphic": {"ref": "Dialog/Block/Box/Check"}}}], [
                 node("Box", rect([30, 30], [-130, 0]), [image([0.9, 0.92, 0.96, 1], True)], [node("Check", rect([20, 20]), [image(ORANGE)])]),
                 label("Label", "Refuse for 5 minutes", rect([250, 32], [20, 0]), size=18, color=DIM, align="MiddleLeft", code="TEXTCODE_ROOM_BLOCK5")]),
-            button("Refuse", rect([180, 58], [90, -95]), "Refuse", code="TEXTCODE_SURRENDER_REFUSE", color=[0.55, 0.2, 0.2, 1], size=24),
-            button("Accept", rect([180, 58], [290 - 90 + 10, -95]), "Accept", code="TEXTCODE_ROOM_ACCEPT", color=GREEN, size=24),
+            button("Refuse", rect([180, 58], [20, -95]), "Refuse", code="TEXTCODE_SURRENDER_REFUSE", color=[0.55, 0.2, 0.2, 1], size=24),
+            button("Accept", rect([180, 58], [210, -95]), "Accept", code="TEXTCODE_ROOM_ACCEPT", color=GREEN, size=24),
             button("Close", rect([44, 44], [285, 105]), "x", color=GREY, size=22),
         ]),
     ])

@@ -60,6 +60,9 @@ public partial class MobaCanvas
     private void OpenTrainingRoom(int roomId, int roomType)
     {
         qualifying?.sceneObject.SetActive(false);
+        // The normal matching buttons of the mode panel have no place in a training room.
+        startBtn?.sceneObject.SetActive(false);
+        start3v3Btn?.sceneObject.SetActive(false);
         if (trainingRoompanel == null)
         {
             Platform.Logging.Log.Warning("this match window has no training room");
