@@ -16,18 +16,27 @@ public abstract class SceneElement
     /// <summary>False once the element has been destroyed.</summary>
     public bool IsAlive => !destroyed;
 
+    // Asked many times a tick: the same reference (null and null too) is equal at once; two others are equal only
+    // when both are gone and one of them is null. The inequality spells out the same test, to spare a call.
     public static bool operator ==(SceneElement? a, SceneElement? b)
     {
-        bool aGone = a is null || a.destroyed;
-        bool bGone = b is null || b.destroyed;
-        if (aGone || bGone)
+        if ((object?)a == (object?)b)
         {
-            return aGone && bGone && (a is null || b is null || ReferenceEquals(a, b));
+            return true;
         }
-        return ReferenceEquals(a, b);
+
+        return (a is null || a.destroyed) && (b is null || b.destroyed) && (a is null || b is null);
     }
 
-    public static bool operator !=(SceneElement? a, SceneElement? b) => !(a == b);
+    public static bool operator !=(SceneElement? a, SceneElement? b)
+    {
+        if ((object?)a == (object?)b)
+        {
+            return false;
+        }
+
+        return !((a is null || a.destroyed) && (b is null || b.destroyed) && (a is null || b is null));
+    }
 
     /// <summary>True when the element exists and is not destroyed.</summary>
     public static implicit operator bool(SceneElement? element) => element is not null && !element.destroyed;
