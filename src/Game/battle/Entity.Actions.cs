@@ -2,9 +2,10 @@ namespace Tarvex;
 
 public partial class Entity
 {
-    public StateType GetCurrentState() => fsm.currentStateType;
+    // Both spell out the state machine's test (a destroyed state counts as none): they are asked many times a tick.
+    public StateType GetCurrentState() => fsm.currentState is { IsAlive: true } state ? state.stateType : StateType.None;
 
-    public bool isInvisiable => GetCurrentState() == StateType.SubstituteReady;
+    public bool isInvisiable => fsm.currentState is { IsAlive: true, stateType: StateType.SubstituteReady };
 
     public bool isInGrass => grassId != -1;
 

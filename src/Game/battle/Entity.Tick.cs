@@ -153,9 +153,14 @@ public partial class Entity
     /// <summary>The unit's tick, with the input record the current logic frame carries for it (or none).</summary>
     public void OnFrame(RecordData? record)
     {
+        // The helpers with empty lists have nothing to step; most units have no timer, shield or buff running.
         coolDownTime.OnFrame();
-        timeCompoent.OnFrame();
-        if (GetCurrentState() != StateType.SubstituteReady)
+        if (timeCompoent.activeList.Count > 0)
+        {
+            timeCompoent.OnFrame();
+        }
+
+        if (shield.hpList.Count > 0 && fsm.currentStateType != StateType.SubstituteReady)
         {
             shield.OnFrame();
         }
@@ -166,7 +171,7 @@ public partial class Entity
             isInSelfTower = MyCampBrain.CheckIsInTower(_pos);
         }
 
-        if (isUser || adkOwner != null)
+        if (isUser || adkOwner is { IsAlive: true })
         {
             ReadInput(record);
             HandleInput();
@@ -178,7 +183,10 @@ public partial class Entity
         }
 
         equipSystem.OnFrame();
-        buffComponent.OnFrame();
+        if (buffComponent.buffList.Count > 0)
+        {
+            buffComponent.OnFrame();
+        }
         fsm.currentState?.OnFrame();
 
         int now = parent.currentFrame;
@@ -204,7 +212,7 @@ public partial class Entity
             store.recentDamageFrame = 0;
         }
 
-        if (entityType == EntityType.Soldier && !isDie && !isInControll)
+        if (entityType == EntityType.Soldier && hp > 0 && !isInControll)
         {
             AvoidCrowd();
         }

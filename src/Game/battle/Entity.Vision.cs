@@ -43,9 +43,11 @@ public partial class Entity
     public bool CanBeFoundByEnemy(CampType c)
     {
         int now = parent.currentFrame;
-        bool longDeadHero = isDie && entityType == EntityType.Hero && (now - deadFrame) * Battle.frameInterval >= 2f;
+        bool longDeadHero = hp <= 0 && entityType == EntityType.Hero && (now - deadFrame) * Battle.frameInterval >= 2f;
         // Only units of camp c can find this one, and none when c is its own camp. Nothing in the walk changes the list.
+        // The walk reads positions and hit points as fields: it runs over the whole list many times a tick.
         ReadOnlySpan<Entity> units = c != camp ? CollectionsMarshal.AsSpan(parent.entityList) : default;
+        Vector3 at = _pos;
         for (int i = 0; i < units.Length; i++)
         {
             var u = units[i];
@@ -57,17 +59,17 @@ public partial class Entity
             // Heroes find from 20 away, soldiers and wild monsters from 10; other kinds never.
             EntityType kind = u.entityType;
             float reach = kind == EntityType.Hero ? 20f : kind == EntityType.Soldier || kind == EntityType.WildMonster ? 10f : 0f;
-            if (reach == 0f || IsFartherOnAnAxis(u.pos, reach))
+            if (reach == 0f || IsFartherOnAnAxis(u._pos, reach))
             {
                 continue;
             }
 
-            if (longDeadHero && u.isDie && !u.equipData.fakeDead)
+            if (longDeadHero && u.hp <= 0 && !u.equipData.fakeDead)
             {
                 continue;
             }
 
-            if (Utils.GetDistance(this, u.pos) < reach)
+            if (Utils.GetDistance(at, u._pos) < reach)
             {
                 return true;
             }
@@ -82,12 +84,12 @@ public partial class Entity
         for (int i = 0; i < statics.Length; i++)
         {
             var s = statics[i];
-            if (s.camp == camp || s.hp <= 0 || IsFartherOnAnAxis(s.pos, 25f))
+            if (s.camp == camp || s.hp <= 0 || IsFartherOnAnAxis(s._pos, 25f))
             {
                 continue;
             }
 
-            float d = Utils.GetDistance(this, s.pos);
+            float d = Utils.GetDistance(at, s._pos);
             if ((s.entityType == EntityType.Tower && d < 20f) || (s.entityType == EntityType.MainTower && d < 25f))
             {
                 return true;
