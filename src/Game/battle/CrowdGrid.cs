@@ -27,6 +27,9 @@ public sealed class CrowdGrid
     // How many units each cell holds, side by side, so that scans pass over empty cells without reading them.
     private readonly int[] counts = new int[Side * Side];
 
+    // How many units each row of cells holds, so that scans pass over empty rows without reading their cells.
+    private readonly int[] rowCounts = new int[Side];
+
     // Cells with room for a crowd, made with the grid: a cell that fills up hands its units to one and gives up its
     // place, so that a crowd forming in a tick allocates nothing.
     private const int RoomyCells = 256;
@@ -66,6 +69,7 @@ public sealed class CrowdGrid
         }
 
         Array.Clear(counts);
+        Array.Clear(rowCounts);
 
         oversized = 0;
         nextOrder = 0;
@@ -98,6 +102,7 @@ public sealed class CrowdGrid
         unit.inCrowdGrid = false;
         cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
         counts[unit.crowdCell]--;
+        rowCounts[unit.crowdCell / Side]--;
         if (unit.entityRadius > MaxRadius)
         {
             oversized--;
@@ -116,6 +121,7 @@ public sealed class CrowdGrid
 
         cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
         counts[unit.crowdCell]--;
+        rowCounts[unit.crowdCell / Side]--;
         AddTo(cell, unit);
         unit.crowdCell = cell;
     }
@@ -134,6 +140,7 @@ public sealed class CrowdGrid
 
         target.Add(unit);
         counts[cell]++;
+        rowCounts[cell / Side]++;
     }
 
     /// <summary>
@@ -156,6 +163,11 @@ public sealed class CrowdGrid
         int ownOrder = unit.crowdOrder;
         for (int z = fromZ; z <= toZ; z++)
         {
+            if (rowCounts[z] == 0)
+            {
+                continue;
+            }
+
             for (int x = fromX; x <= toX; x++)
             {
                 int index = z * Side + x;
@@ -211,6 +223,11 @@ public sealed class CrowdGrid
         int toZ = CellIndex(point.z + cellReach);
         for (int z = fromZ; z <= toZ; z++)
         {
+            if (rowCounts[z] == 0)
+            {
+                continue;
+            }
+
             for (int x = fromX; x <= toX; x++)
             {
                 int index = z * Side + x;
