@@ -11,8 +11,9 @@ public partial class Entity
 
     /// <summary>Under crowd control: a Stun, HitBack, HitFly, Charge, Back or Forzen buff.</summary>
     public bool isInControll =>
-        buffComponent.HasBuff(BuffType.Stun, BuffType.HitBack, BuffType.HitFly)
-        || buffComponent.HasBuff(BuffType.Charge, BuffType.Back, BuffType.Forzen);
+        buffComponent.buffList.Count > 0
+        && (buffComponent.HasBuff(BuffType.Stun, BuffType.HitBack, BuffType.HitFly)
+            || buffComponent.HasBuff(BuffType.Charge, BuffType.Back, BuffType.Forzen));
 
     public bool isForbiddenAttack => buffComponent.HasBuff(BuffType.Stun, BuffType.HitBack, BuffType.HitFly);
 

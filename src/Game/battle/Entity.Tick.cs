@@ -217,7 +217,11 @@ public partial class Entity
             AvoidCrowd();
         }
 
-        backHome.OnFrame();
+        // A recall that is not under way has nothing to step or break without an input.
+        if (backHome.isWaitingGoHome || currentInputType != InputType.None)
+        {
+            backHome.OnFrame();
+        }
         if (entityType == EntityType.Hero)
         {
             heroComponent?.OnFrame();
