@@ -229,6 +229,39 @@ public sealed class ShopWindowsTests : IDisposable
         Assert.Contains(FingerGoldCanvas.DailyMaxText, ShopWorld.Dialogs());
     }
 
+    [Fact]
+    public void Every_part_the_shop_windows_look_up_is_on_their_shipped_templates()
+    {
+        var canvas = OpenShop();
+        canvas.CtrlPanelToggle(2);
+        shop.Frames();
+        var parts = new List<object>
+        {
+            canvas, shop.Open<MonsterRechargeCanvas>(UIEnum.MonsterRechargeCanvas, WindowType.Front), shop.Open<FingerGoldCanvas>(UIEnum.FingerGoldCanvas),
+            GoodsRecharePanel.ShowSkinPanel(1000001, null, false)!, canvas.panels[2].sceneObject.GetComponent<ShopActivityPanel>()!,
+            canvas.panels[2].sceneObject.GetComponentInChildren<LuckyActivityShop>(true)!,
+            canvas.loopScroll!.GetLoopScrollCell<ShopGood>()[0]!,
+        };
+        canvas.FilterSkinByType(0);
+        parts.Add(canvas.skinGoodScroll!.GetLoopScrollCell<SkinGoodsCell>()[0]!);
+        var empty = new List<string>();
+        foreach (var part in parts)
+        {
+            foreach (var field in part.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                bool looked = typeof(Component).IsAssignableFrom(field.FieldType) || typeof(SceneObject).IsAssignableFrom(field.FieldType);
+                // Filled later or never looked up: the services, the effect, the purchase window's dark name label.
+                if (looked && field.GetValue(part) == null && field.Name is not ("player" or "eventComponent" or "effect" or "_shopTextDark"))
+                {
+                    empty.Add(part.GetType().Name + "." + field.Name);
+                }
+            }
+        }
+        Assert.Empty(empty);
+        Assert.Equal(8, canvas.panels[2].sceneObject.GetComponent<ShopActivityPanel>()!.rewardPool.Count);
+        Assert.Equal((3, 4, 5, 3), (canvas.panelToggles.Count, canvas.panels.Count, canvas.monsterTypeToggles.Count, canvas.skinTypeToggles.Count));
+    }
+
     /// <summary>A video service whose every video is ready and watched.</summary>
     private sealed class WatchedVideos : IRewardedVideos
     {
