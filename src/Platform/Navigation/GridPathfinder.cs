@@ -35,6 +35,7 @@ internal sealed class GridPathfinder
     private float[] pointZ = new float[16];
     private int[] pointCell = new int[16];
     private readonly StraightJumps straightJumps;
+    private readonly SearchMemo memo = new();
     // The straight-jump table of the running search's mask, and its goal's cell coordinates.
     private int[]? jumpTable;
     private int goalX;
@@ -57,6 +58,7 @@ internal sealed class GridPathfinder
             seenStamp = new int[count];
             closedStamp = new int[count];
         }
+        straightJumps.Prepare();
     }
 
     /// <summary>Fills <paramref name="path"/> with the corners from the start point to the goal point (goal reachable).</summary>
@@ -70,7 +72,12 @@ internal sealed class GridPathfinder
             path.AddCorner(new Vector3(gx, y, gz));
             return;
         }
-        int jumps = Search(mask, startCell, goalCell);
+        int jumps = memo.Find(mask, startCell, goalCell, mesh.Version, ref cellPath);
+        if (jumps < 0)
+        {
+            jumps = Search(mask, startCell, goalCell);
+            memo.Keep(mask, startCell, goalCell, mesh.Version, cellPath, jumps);
+        }
         if (jumps == 0)
         {
             path.AddCorner(new Vector3(gx, y, gz));

@@ -25,6 +25,15 @@ internal sealed class StraightJumps
         this.mesh = mesh;
     }
 
+    /// <summary>Makes the table of every slot now, so that a mask first used later (a fallen tower opening ground) allocates nothing.</summary>
+    public void Prepare()
+    {
+        for (int i = 0; i < CacheSize; i++)
+        {
+            cachedTables[i] ??= new int[4 * mesh.cellCount];
+        }
+    }
+
     /// <summary>Index of the direction (dx, dz) in a table: +x, −x, +z, −z.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int DirectionIndex(int dx, int dz) => dx > 0 ? 0 : dx < 0 ? 1 : dz > 0 ? 2 : 3;
