@@ -274,10 +274,24 @@ public class AIMove
         {
             return;
         }
-        Quaternion wanted = Quaternion.AngleAxis(-2f * owner.curInputAngle - 90f, Vector3.up);
+        Quaternion wanted = StickRotation(owner.curInputAngle);
         // Determinism: a normalised linear blend of the rotations, computed component by component.
         owner.rot = Quaternion.Lerp(owner.rot, wanted, Battle.frameInterval * rotationSpeed);
         Move(owner.forward * (owner.runSpeed * Battle.frameInterval));
+    }
+
+    // The rotation a stick angle asks for, kept for the angle last asked: the stick rests on one angle for many ticks.
+    private int stickAngle;
+    private Quaternion stickRotation = Quaternion.AngleAxis(-90f, Vector3.up);
+
+    private Quaternion StickRotation(int angle)
+    {
+        if (angle != stickAngle)
+        {
+            stickAngle = angle;
+            stickRotation = Quaternion.AngleAxis(-2f * angle - 90f, Vector3.up);
+        }
+        return stickRotation;
     }
 
     public void SetAgentState(bool enable)
