@@ -169,8 +169,8 @@ public class TrainingRoomTests
         using var b = scope.Client(1002);
         Assert.NotNull(a.Ask(MobaCmd.AddMatchQueue, MobaCmd.AddMatchQueueConfirm, QueuePayload(0, "t1001")));
         Assert.NotNull(b.Ask(MobaCmd.AddMatchQueue, MobaCmd.AddMatchQueueConfirm, QueuePayload(0, "t1002")));
-        // Not started: asking for the battle forms nothing.
-        Assert.Null(a.Ask(MobaCmd.TryMatch, MobaCmd.Enter, new byte[] { 2, 0 }, 400));
+        // Not started: asking for the battle forms nothing, and the asker hears its room is over for it.
+        Assert.NotNull(a.Ask(MobaCmd.TryMatch, MobaCmd.Exit, new byte[] { 2, 0 }));
 
         rooms.Ready(1002, true);
         Assert.Equal(0, rooms.Start(1001).code);

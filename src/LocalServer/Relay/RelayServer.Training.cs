@@ -17,7 +17,18 @@ public sealed partial class RelayServer
             session.queuedAt = now;
             queues[0].Add(session);
         }
-        if (session.queuedMode == 0 && !session.trainWaiting)
+        if (session.queuedMode != 0)
+        {
+            return;
+        }
+        if (training?.StartedRoomOf(session.nid) == null)
+        {
+            // A client asks only once it saw its room start: the battle formed without it, so its room is over for it.
+            session.trainWaiting = false;
+            Send(session, Datagram.Server(MobaCmd.Exit));
+            return;
+        }
+        if (!session.trainWaiting)
         {
             session.trainWaiting = true;
             session.queuedAt = now;
