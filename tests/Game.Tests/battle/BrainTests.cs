@@ -146,38 +146,38 @@ public class BrainTests
         }
     }
 
-    [Fact]
-    public void The_one_walk_rebuild_gives_each_camp_the_lists_and_answers_of_its_own_rebuild()
+    // Rebuilds the three camps' views in one walk every 300 ticks of a five-a-side battle, through the first waves,
+    // the first fights and the first fallen units, and hands them to the check.
+    private static void EveryRebuildOfABattle(Action<Battle, Brain[]> check)
     {
         using var quiet = Log.Capture();
         using var play = new HeadlessBattle(BattleRoster.Full(10, SeatKind.Scripted, SeatKind.Scripted), seed: 5, keepsRecord: false, views: false);
         Battle battle = play.battle;
         Brain[] brains = { battle.blueBrain, battle.redBrain, battle.natureBrain };
-        // Through the first waves, the first fights and the first fallen units.
         for (int round = 0; round < 12; round++)
         {
             play.Run(300);
             Brain.OnFrame(brains[0], brains[1], brains[2]);
+            check(battle, brains);
+        }
+    }
+
+    [Fact]
+    public void The_one_walk_rebuild_gives_each_camp_the_lists_and_answers_of_its_own_rebuild() =>
+        EveryRebuildOfABattle((_, brains) =>
+        {
             var together = brains.Select(Snapshot).ToArray();
             foreach (Brain brain in brains)
             {
                 brain.OnFrame();
             }
             Assert.Equal(together, brains.Select(Snapshot).ToArray());
-        }
-    }
+        });
 
     [Fact]
-    public void The_rebuilt_lists_are_the_plain_filter_of_the_units_as_units_come_and_fall()
-    {
-        using var quiet = Log.Capture();
-        using var play = new HeadlessBattle(BattleRoster.Full(10, SeatKind.Scripted, SeatKind.Scripted), seed: 5, keepsRecord: false, views: false);
-        Battle battle = play.battle;
-        Brain[] brains = { battle.blueBrain, battle.redBrain, battle.natureBrain };
-        for (int round = 0; round < 12; round++)
+    public void The_rebuilt_lists_are_the_plain_filter_of_the_units_as_units_come_and_fall() =>
+        EveryRebuildOfABattle((battle, brains) =>
         {
-            play.Run(300);
-            Brain.OnFrame(brains[0], brains[1], brains[2]);
             Entity[] placed = battle.entityList.Where(u => !u.isDie && !u.isInvisiable)
                 .Concat(battle.staticEntityArray.Where(u => u.isTower && !u.isDie)).ToArray();
             foreach (Brain brain in brains)
@@ -192,8 +192,7 @@ public class BrainTests
                 Assert.Equal(soldiers.Count(u => u.lineType == LineType.UpLine), brain.GetUpSolider());
                 Assert.Equal(soldiers.Count(u => u.lineType != LineType.UpLine), brain.GetDownSolider());
             }
-        }
-    }
+        });
 
     // What a camp's view holds and answers about towers, as comparable text.
     private static string Snapshot(Brain brain)
