@@ -17,7 +17,8 @@ public abstract partial class HeroBot
     protected static readonly MonsterType[] WarriorOnly = { MonsterType.Warrior };
     protected static readonly MonsterType[] WarriorTank = { MonsterType.Warrior, MonsterType.Tank };
 
-    private int[] candidateSlots = new int[32];
+    // Room for the candidates of a full map, so that a search allocates nothing in a battle.
+    private int[] candidateSlots = new int[256];
 
     /// <summary>The list the role searches for enemy heroes walk.</summary>
     protected abstract List<Entity> EnemyRoleList { get; }
