@@ -123,7 +123,11 @@ public sealed class ShopPathTests : IDisposable
         Assert.All(draws, d => Assert.InRange(d, 0, 7));
         JsonElement profile = Profile();
         Assert.Equal(five.GetProperty("coin").GetInt32(), profile.GetProperty("coin").GetInt32());
-        Assert.Equal(five.GetProperty("items").GetProperty("heart").GetInt32(), profile.GetProperty("items").GetProperty("heart").GetInt32());
+        // The profile holds no heart count until a heart is won; the reply always says how many there are.
+        int heartsKept = profile.TryGetProperty("items", out JsonElement items) && items.TryGetProperty("heart", out JsonElement hearts)
+            ? hearts.GetInt32()
+            : 0;
+        Assert.Equal(five.GetProperty("items").GetProperty("heart").GetInt32(), heartsKept);
         Assert.Equal(five.GetProperty("luckyDraw").GetInt32(), profile.GetProperty("luckyDraw").GetInt32());
 
         Set(p => p["coin"] = 9);
