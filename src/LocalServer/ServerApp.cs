@@ -65,6 +65,7 @@ public static class ServerApp
         FriendPaths.Map(app, accounts, tokens, training);
         PlayerPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);
+        ActivityPaths.Map(app, accounts, tokens);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
         return app;
     }

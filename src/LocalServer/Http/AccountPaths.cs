@@ -108,6 +108,7 @@ public static class AccountPaths
             ("登录已失效，请重新登录", "Your login has expired; please log in again"),
             (Api.BadInputText, "The request could not be read"),
             ("未知的请求路径", "Unknown request"),
+            (ActivityPaths.DailyTitle, "Daily activeness"),
             ("服务器内部错误", "The server failed; please try again"),
             ("游客数据无效", "The guest data is not valid"),
             (MatchPaths.NothingToClaimText, "There is no season reward to claim"),
