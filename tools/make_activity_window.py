@@ -77,7 +77,9 @@ def activity_canvas():
         "mask": "DailyPanel/Mask",
     }
     controller = {"type": "ActivityCanvas", "fields": {k: {"ref": v} for k, v in fields.items()}}
-    tree = node("ActivityCanvas", rect(**FULL), [image([0.04, 0.05, 0.09, 0.98], True), controller], [
+    # Drawn with the home's windows, above them as it is made later; the reward pop-up, made later still, above it.
+    own = {"type": "Canvas", "fields": {"overrideSorting": True, "sortingOrder": 1}}
+    tree = node("ActivityCanvas", rect(**FULL), [own, image([0.04, 0.05, 0.09, 0.98], True), controller], [
         button("close", at(20, -20, 150, 60), "Back", code="TEXTCODE_BACK", color=GREY),
         coded("Title", "TEXTCODE_ACTIVITY_WINDOW", "Activities", at(190, -20, 400, 60), size=38, color=GOLD, align="MiddleLeft"),
         button("CloseBtn", rect([64, 64], [-24, -20], amin=[1, 1], amax=[1, 1], pivot=[1, 1]), "X", color=GREY),
