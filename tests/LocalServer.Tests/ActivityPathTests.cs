@@ -21,4 +21,49 @@ public class ActivityPathTests
         Assert.Equal(110, server.Post("user/getLoginBonus").err);
         Assert.Equal(JsonValueKind.Array, server.Post("service/translate").data.ValueKind);
     }
+
+    private static JsonElement Daily(ServerScope server, string token) => server.Post("user/daily", ("token", token)).data;
+
+    [Fact]
+    public void Daily_claims_need_the_progress_the_server_counted_and_pay_once()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("daily");
+        var day = Daily(server, me);
+        Assert.Equal(0, day.GetProperty("daily").GetProperty("0").GetProperty("v").GetInt32());
+        Assert.Equal(0, day.GetProperty("daily").GetProperty("3").GetProperty("n").GetInt32());
+        int gold = server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32();
+
+        // Nothing is reached yet: no step, no chest; bad ids are refused; nothing is paid.
+        Assert.Equal(102, server.Post("user/dailyBonus", ("token", me), ("id", "3")).err);
+        Assert.Equal(102, server.Post("user/dailyChest", ("token", me), ("id", "0")).err);
+        foreach (string bad in new[] { "0", "4", "-1", "x", "" })
+        {
+            Assert.Equal(100, server.Post("user/dailyBonus", ("token", me), ("id", bad)).err);
+        }
+        Assert.Equal(102, server.Post("user/dailyChest", ("token", me), ("id", "9")).err);
+        Assert.Equal(110, server.Post("user/dailyBonus", ("token", "nope"), ("id", "1")).err);
+
+        // A video watched (the gold tree counts it) reaches the first step of task 1 once.
+        Assert.Equal(0, server.Post("user/goldTree", ("token", me)).err);
+        int afterTree = server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32();
+        var (err, claim) = server.Post("user/dailyBonus", ("token", me), ("id", "1"));
+        Assert.Equal(0, err);
+        Assert.Equal(1, claim.GetProperty("daily").GetProperty("1").GetProperty("n").GetInt32());
+        Assert.Equal(25, claim.GetProperty("daily").GetProperty("0").GetProperty("v").GetInt32());
+        Assert.Equal("gold", claim.GetProperty("bonus")[0].GetProperty("type").GetString());
+        Assert.Equal(102, server.Post("user/dailyBonus", ("token", me), ("id", "1")).err);
+        Assert.Equal(afterTree + 100, server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32());
+        Assert.True(afterTree > gold);
+
+        // 25 points open the first chest (20) once; the second (40) stays shut.
+        Assert.Equal(0, server.Post("user/dailyChest", ("token", me), ("id", "0")).err);
+        Assert.Equal(102, server.Post("user/dailyChest", ("token", me), ("id", "0")).err);
+        Assert.Equal(102, server.Post("user/dailyChest", ("token", me), ("id", "1")).err);
+        var chests = Daily(server, me).GetProperty("chests");
+        Assert.Equal(1, chests[0].GetInt32());
+        var tip = server.Post("user/redTip", ("token", me)).data;
+        Assert.Equal(25, tip.GetProperty("daily").GetProperty("0").GetProperty("v").GetInt32());
+        Assert.Equal(1, tip.GetProperty("chests")[0].GetInt32());
+    }
 }

@@ -39,6 +39,10 @@ public static class BattleEndPaths
             var outcome = accounts.RecordBattleEnd(gameId, session.nid, winCamp, profile =>
             {
                 pass.OnBattleEnd(profile, win);
+                if (!report.training)
+                {
+                    DailyRules.OnMatchedGame(profile, pass.utcNow());
+                }
                 return BattleEndRules.Apply(profile, report);
             }, out JsonObject? reply);
             return outcome switch

@@ -28,12 +28,23 @@ public static class ProfilePaths
             }
             return Api.Ok(data);
         }));
-        app.MapPost("/user/redTip", Api.User(tokens, (_, _) => Api.Ok(new JsonObject
+        app.MapPost("/user/redTip", Api.User(tokens, (_, session) =>
         {
-            ["mail"] = 0,
-            ["bulletin"] = Bulletin.Json(),
-            ["loginBonus"] = false,
-            ["discount"] = false,
-        })));
+            var reply = new JsonObject
+            {
+                ["mail"] = 0,
+                ["bulletin"] = Bulletin.Json(),
+                ["loginBonus"] = false,
+                ["discount"] = false,
+            };
+            DateTime now = pass.utcNow();
+            if (accounts.LoadProfile(session.nid) is { } profile)
+            {
+                JsonObject daily = DailyRules.Reply(profile, now, pass.online.SecondsToday(session.nid, now));
+                reply["daily"] = daily["daily"]!.DeepClone();
+                reply["chests"] = daily["chests"]!.DeepClone();
+            }
+            return Api.Ok(reply);
+        }));
     }
 }

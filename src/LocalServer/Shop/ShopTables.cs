@@ -48,7 +48,7 @@ public sealed class ShopTables
         return tables;
     }
 
-    private static IEnumerable<JsonElement> Rows(string assetsFolder, string table)
+    internal static IEnumerable<JsonElement> Rows(string assetsFolder, string table)
     {
         string file = Path.Combine(assetsFolder, "data", table + ".json");
         if (!File.Exists(file))
