@@ -35,7 +35,8 @@ def source_label():
 def daily_panel():
     return node("DailyPanel", at(20, -196, 1496, 648), children=[
         node("LabelRoot", at(0, 0, 1496, 64), [{"type": "HorizontalLayoutGroup", "fields": {"spacing": 10, "childAlignment": "MiddleLeft"}}]),
-        node("Content", at(0, -76, 1496, 572), [image(PANEL)]),
+        # Centre pivot: a content is placed at local position zero, the middle of the area.
+        node("Content", rect([1496, 572], [748, -362], amin=[0, 1], amax=[0, 1], pivot=[0.5, 0.5]), [image(PANEL)]),
         source_label(),
         node("Mask", rect(**FULL), [image([0, 0, 0, 0], True)], active=False),
     ])

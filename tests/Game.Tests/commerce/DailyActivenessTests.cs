@@ -117,7 +117,7 @@ public sealed class DailyActivenessTests : IDisposable
         var (_, daily) = Open("""{"daily": {"2": {"n": 0, "v": 1800}}, "chests": []}""", ads: false);
         Assert.False(daily.cells[0].sceneObject.activeSelf);
         Assert.True(daily.cells[1].sceneObject.activeSelf);
-        Assert.Equal("Play 1 matched battles (0/1)", daily.cells[2].demandDesc!.text);
+        Assert.Equal("Matched battles to play: 1 (0/1)", daily.cells[2].demandDesc!.text);
 
         daily.cells[1].rewardBtn!.onClick.Invoke();
         Assert.Equal("2", Sent("user/dailyBonus").Field("id"));
