@@ -63,6 +63,7 @@ public static class ServerApp
         LobbyPaths.Map(app, tokens, training);
         TrainingPaths.Map(app, tokens, training);
         FriendPaths.Map(app, accounts, tokens, training);
+        RankPaths.Map(app, accounts, tokens);
         PlayerPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);
         ActivityPaths.Map(app, accounts, tokens);

@@ -185,7 +185,8 @@ public partial class HomeCanvas
                 ComponentManager.instance.HandleErrorCodeDefault(ApiReply.TextOf(data));
                 return;
             }
-            ComponentManager.instance.CreateCanvas("RankList");
+            var rows = RankItem.FromReply(data);
+            ComponentManager.instance.CreateCanvas("RankList")?.GetComponent<RankListCanvas>()?.Init(rows);
         });
     }
 }
