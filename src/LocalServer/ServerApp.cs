@@ -64,6 +64,7 @@ public static class ServerApp
         TrainingPaths.Map(app, tokens, training);
         FriendPaths.Map(app, accounts, tokens, training);
         RankPaths.Map(app, accounts, tokens);
+        MailPaths.Map(app, accounts, tokens);
         PlayerPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);
         ActivityPaths.Map(app, accounts, tokens);

@@ -49,6 +49,7 @@ public class PlayerData
 
     /// <summary>The bulletin notices of the latest red-tip reply.</summary>
     public List<Notice> notices = new();
+    public List<MailInfo> mailInfos = new();
 
     /// <summary>The battle-pass state; replaced whole by every reply that carries "zl".</summary>
     public ZhanlingInfo? zhanlingInfo;

@@ -62,6 +62,17 @@ public sealed partial class AccountDatabase
                 target INTEGER NOT NULL REFERENCES accounts(nid),
                 PRIMARY KEY (nid, target)
             );
+            CREATE TABLE IF NOT EXISTS mails (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                nid INTEGER NOT NULL REFERENCES accounts(nid),
+                kind TEXT NOT NULL,
+                mail TEXT NOT NULL,
+                sent TEXT NOT NULL,
+                expires TEXT NOT NULL,
+                is_read INTEGER NOT NULL DEFAULT 0,
+                claimed INTEGER NOT NULL DEFAULT 0,
+                UNIQUE (nid, kind)
+            );
             INSERT INTO sqlite_sequence (name, seq) SELECT 'accounts', $first
                 WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');
             """, ("$first", FirstNid));
