@@ -68,6 +68,7 @@ public static class ServerApp
         PlayerPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);
         ActivityPaths.Map(app, accounts, tokens);
+        AdChestPaths.Map(app, accounts, tokens, () => DateTime.UtcNow);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
         return app;
     }

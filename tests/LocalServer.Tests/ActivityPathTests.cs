@@ -66,4 +66,26 @@ public class ActivityPathTests
         Assert.Equal(25, tip.GetProperty("daily").GetProperty("0").GetProperty("v").GetInt32());
         Assert.Equal(1, tip.GetProperty("chests")[0].GetInt32());
     }
+
+    [Fact]
+    public void A_video_chest_opens_once_per_draw_and_pays_what_was_drawn()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("chest");
+        Assert.Equal(102, server.Post("user/adChestOpen", ("token", me)).err);
+        var card = server.Post("user/all", ("token", me)).data;
+        (int chip, int gold) before = (card.GetProperty("chip").GetInt32(), card.GetProperty("gold").GetInt32());
+
+        var drawn = server.Post("user/adChestRefresh", ("token", me)).data.GetProperty("adChest");
+        // A second refresh soon after keeps the same chest: asking again draws nothing better.
+        Assert.Equal(drawn.ToString(), server.Post("user/adChestRefresh", ("token", me)).data.GetProperty("adChest").ToString());
+        int chips = drawn.GetProperty("chip").GetInt32(), coins = drawn.GetProperty("gold").GetInt32();
+        Assert.True(chips > 0 ^ coins > 0);
+
+        var (err, opened) = server.Post("user/adChestOpen", ("token", me));
+        Assert.Equal(0, err);
+        Assert.Equal((before.chip + chips, before.gold + coins), (opened.GetProperty("chip").GetInt32(), opened.GetProperty("gold").GetInt32()));
+        Assert.Equal(102, server.Post("user/adChestOpen", ("token", me)).err);
+        Assert.Equal(110, server.Post("user/adChestRefresh", ("token", "nope")).err);
+    }
 }

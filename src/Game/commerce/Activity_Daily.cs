@@ -168,11 +168,27 @@ public class Activity_Daily : ActivityBase, IPointerDownHandler
             return;
         }
         claiming = true;
-        var form = new[] { new KeyValuePair<string, string>("id", chest.ToString(CultureInfo.InvariantCulture)) };
-        registry.httpComponent.SendHttpRequest(HttpUrl.dailyChest, form, (code, data) =>
+        Claim(this, HttpUrl.dailyChest, chest, () => claiming = false, data =>
         {
-            claiming = false;
-            if (!IsAlive)
+            if (data.TryGetValue("chests", out var chests) && chests.IsArray)
+            {
+                SetChests(chests);
+            }
+            canvas?.RefeshDailyTask(data);
+        });
+    }
+
+    /// <summary>
+    /// Sends a daily claim for an id: a refusal shows the server's text, a grant shows the rewards, re-reads the
+    /// profile and hands the reply on while the owner still exists.
+    /// </summary>
+    public static void Claim(Component owner, string url, int id, Action finished, Action<JsonData> granted)
+    {
+        var form = new[] { new KeyValuePair<string, string>("id", id.ToString(CultureInfo.InvariantCulture)) };
+        registry.httpComponent.SendHttpRequest(url, form, (code, data) =>
+        {
+            finished();
+            if (!owner.IsAlive)
             {
                 return;
             }
@@ -182,11 +198,7 @@ public class Activity_Daily : ActivityBase, IPointerDownHandler
                 return;
             }
             ShowBonus(data);
-            if (data.TryGetValue("chests", out var chests) && chests.IsArray)
-            {
-                SetChests(chests);
-            }
-            canvas?.RefeshDailyTask(data);
+            granted(data);
         });
     }
 

@@ -125,20 +125,8 @@ public class Activity_DailyCell : Component
             return;
         }
         claiming = true;
-        var form = new[] { new KeyValuePair<string, string>("id", m_Id.ToString(CultureInfo.InvariantCulture)) };
-        ComponentManager.instance.httpComponent.SendHttpRequest(HttpUrl.dailyBonus, form, (code, data) =>
+        Activity_Daily.Claim(this, HttpUrl.dailyBonus, m_Id, () => claiming = false, data =>
         {
-            claiming = false;
-            if (!IsAlive)
-            {
-                return;
-            }
-            if (code != 0)
-            {
-                Utils.Alert(SeversLanguagesTranslation.GetEnText(ApiReply.TextOf(data)));
-                return;
-            }
-            Activity_Daily.ShowBonus(data);
             var (n, v) = Activity_Daily.Entry(data, m_Id);
             Refresh(m_Id, n, v);
             activationCallBack?.Invoke(data);

@@ -26,6 +26,7 @@ public partial class HomeCanvas : LogicCanvas
     public SceneObject? totemRedTip;
     public SceneObject? trainLock;
     public SceneObject? guest;
+    public SceneObject? bouy;
     public SceneObject? debug;
     public Dropdown? quality;
     public SceneObject? guideManager;
@@ -86,6 +87,7 @@ public partial class HomeCanvas : LogicCanvas
         totemRedTip = Find(obj, "Left_DownBtnArea/TotemBtn/redTip");
         trainLock = Find(obj, "Right_DownBtnArea/BattleBtnArea/BattleSingleBtn/TrainLock");
         guest = Find(obj, "guest");
+        bouy = Find(obj, "bouy");
         debug = Find(obj, "Debug");
         quality = UtilTool.GetComponentByPath<Dropdown>(obj, "Dropdown");
         guideManager = Find(obj, "GuideManager");
@@ -215,10 +217,14 @@ public partial class HomeCanvas : LogicCanvas
     {
         window?.Hide();
         guideManager?.SetActive(false);
+        bouy?.SetActive(false);
     }
 
+    /// <summary>Back on the home: the floating chest runs again and makes an attempt at once.</summary>
     public void EnterHomePanel()
     {
+        bouy?.SetActive(true);
+        bouy?.GetComponent<BouyMove>()?.ApperRewardBox();
     }
 
     /// <summary>The real-name button is hidden; the play-time limits of this build's channel ask nothing more.</summary>

@@ -109,6 +109,7 @@ public static class AccountPaths
             (Api.BadInputText, "The request could not be read"),
             ("未知的请求路径", "Unknown request"),
             (ActivityPaths.DailyTitle, "Daily activeness"),
+            (AdChestPaths.NothingToOpenText, "There is no chest to open"),
             ("服务器内部错误", "The server failed; please try again"),
             ("游客数据无效", "The guest data is not valid"),
             (MatchPaths.NothingToClaimText, "There is no season reward to claim"),
