@@ -64,6 +64,13 @@ public partial class CamreaComponent
         DestroyLater(ref roleDetailMonsterModel);
         int slash = path.LastIndexOf('/');
         var template = ResManager.LoadFormResource<SceneTemplate>(path[..slash], path[(slash + 1)..]);
+        if (template == null && key != 0)
+        {
+            // A skin without a model of its own shows the base model rather than nothing.
+            string basePath = ModelPath(id, id, heroBaseSuffix: true);
+            int cut = basePath.LastIndexOf('/');
+            template = ResManager.LoadFormResource<SceneTemplate>(basePath[..cut], basePath[(cut + 1)..]);
+        }
         if (template == null || _3DUIPanel == null)
         {
             return;
@@ -77,7 +84,7 @@ public partial class CamreaComponent
             roleDetailMonsterScale = row.defaultScale2;
             model.transform.localScale = new Vector3(roleDetailMonsterScale, roleDetailMonsterScale, roleDetailMonsterScale);
         }
-        SetLayer(model.transform, 5);
+        SetLayer(model.transform, 0);
         roleDetailMonsterModel = model.transform;
         AddPicking(model.transform);
         var routines = ComponentManager.instance.coroutineComponent;

@@ -26,7 +26,7 @@ public partial class CamreaComponent
     public float roleScaleRate = 3f;
     public float monsterScaleRate = 3f;
     public float roleDetailMonsterScale = 36f;
-    public Vector3 roleDetailMonsterPos = new(100.04f, -20.5f, 200f);
+    public Vector3 roleDetailMonsterPos = new(2.4f, 0f, 0.8f);
     public Transform? roleInstance;
     public Transform? monsterInstance;
     public Transform? roleDetailMonsterModel;
@@ -74,7 +74,8 @@ public partial class CamreaComponent
         camreaMangerObj = rig?.transform;
         uiCamrea = camreaMangerObj?.Find("UICamera")?.sceneObject.GetComponent<Camera>();
         mainCamrea = camreaMangerObj?.Find("3DCamera")?.sceneObject.GetComponent<Camera>();
-        camreaPos1 = camreaMangerObj?.Find("Point1")?.position ?? Vector3.zero;
+        // The home view is where the camera starts, so that closing the collection screen gives the same home back.
+        camreaPos1 = mainCamrea?.transform.localPosition ?? camreaMangerObj?.Find("Point1")?.position ?? Vector3.zero;
         camreaPos2 = camreaMangerObj?.Find("Point2")?.position ?? Vector3.zero;
         _3DUIPanel = panel?.transform;
         _lightGroup = light?.transform.Find("RoleDetailsLight")?.sceneObject;

@@ -124,6 +124,8 @@ public static class AccountPaths
             (PlayerPaths.WrongOldPasswordText, "The current password is wrong"),
             (PlayerPaths.BadPasswordText, "The new password is not valid"),
             (GoldTreePaths.NothingToClaimText, "This box cannot be opened yet"),
+            (RosterPaths.NotReachedText, "You have not reached the unlock condition yet"),
+            (RosterPaths.AlreadyOwnedText, "You already own this hero"),
             // The client reads the season notes with their line breaks before it looks them up.
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };

@@ -27,6 +27,7 @@ public static class RelayHosting
         Http.LuckyPaths.Map(app, accounts, tokens, shop);
         Http.GoldTreePaths.Map(app, accounts, tokens, shop);
         Http.DailyPaths.Map(app, accounts, tokens, Shop.DailyTable.Load(settings.assetsFolder), app.Services.GetRequiredService<BattlePassRules>());
+        Http.RosterPaths.Map(app, accounts, tokens);
         Http.BattleEndPaths.Map(app, accounts, tokens, relay.games, app.Services.GetRequiredService<LikeNotices>(),
             app.Services.GetRequiredService<BattlePassRules>());
         string dataFolder = Path.GetDirectoryName(Path.GetFullPath(app.Services.GetRequiredService<ServerOptions>().DatabaseFile()))!;
