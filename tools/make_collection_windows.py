@@ -45,14 +45,15 @@ def recommend_cell():
               "Lighton": {"ref": "Lighton"}, "Lightoff": {"ref": "Lightoff"}, "tip": {"ref": "tip"},
               "equipItems": [{"ref": "Slots/slot%d" % i} for i in range(6)]}
     slots = [slot("slot%d" % i, rect([84, 84], [-235 + i * 94, 0]), "Slots/slot%d" % i) for i in range(6)]
+    # Head, title, the six slots and the button side by side across the row.
     return node("RecommendCell", rect([960, 120], [0, 0]), [image([0, 0, 0, 0]), {"type": "RecommendCell", "fields": fields}], [
         node("Lightoff", rect(**FULL), [image([0.12, 0.15, 0.24, 0.95])]),
         node("Lighton", rect(**FULL), [image([0.22, 0.3, 0.2, 0.95])], active=False),
-        node("headIcon", rect([96, 96], [-410, 0]), [image([1, 1, 1, 1])]),
-        label("tip", "", rect([150, 40], [-280, 0]), size=26, color=GOLD),
-        node("Slots", rect([600, 100], [0, 0]), children=slots),
-        button("useBtn", rect([150, 56], [380, 0]), "Use", code="TEXTCODE_EQUIP_USE", size=24),
-        node("useing", rect([150, 56], [380, 0]), [image([0.2, 0.55, 0.3, 1])], [
+        node("headIcon", rect([96, 96], [-420, 0]), [image([1, 1, 1, 1])]),
+        label("tip", "", rect([130, 40], [-305, 0]), size=26, color=GOLD),
+        node("Slots", rect([600, 100], [45, 0]), children=slots),
+        button("useBtn", rect([150, 56], [400, 0]), "Use", code="TEXTCODE_EQUIP_USE", size=24),
+        node("useing", rect([150, 56], [400, 0]), [image([0.2, 0.55, 0.3, 1])], [
             label("Text", "In use", rect(**FULL), size=24, code="TEXTCODE_EQUIP_USING")], active=False),
     ])
 
@@ -127,7 +128,7 @@ def role_canvas():
                 fire("xiangqingfire"),
                 button("DetailBtnBg", rect([230, 80]), "Details", code="TEXTCODE_DETAIL", size=30)]),
         ]),
-        button("BackBtn", rect([150, 60], [300, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=GREY_BTN),
+        button("BackBtn", rect([150, 60], [90, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=GREY_BTN),
     ])
     write("uipanel", "RoleCanvas", tree)
 

@@ -305,8 +305,10 @@ public sealed class CollectionScreensTests : IDisposable
         registry.eventComponent.AddListener("TodoLuckyDraw", count);
         detail.tongKaGet.Find("gotoLucky")!.sceneObject.GetComponent<Button>()!.onClick.Invoke();
         registry.eventComponent.RemoveListener("TodoLuckyDraw", count);
-        Assert.Equal(1, draws);
+        // Without the shop in the build the button does nothing and the screen stays.
+        bool shop = RoleDetailSkins.ShopShipped;
+        Assert.Equal(shop ? 1 : 0, draws);
         world.host.RunFrame();
-        Assert.Null(registry.windowComponent.Get(UIEnum.RoleDetailCanvas));
+        Assert.Equal(shop, registry.windowComponent.Get(UIEnum.RoleDetailCanvas) == null);
     }
 }

@@ -262,12 +262,14 @@ public partial class RoleDetailCanvas
         }
     }
 
+    /// <summary>To the lucky draw of the shop; the collection and detail screens close. Without the shop in this build, nothing happens.</summary>
     public void GotoLuckyDraw()
     {
-        if (Platform.Assets.Resources.TemplateExists(BundleName.uipanel, UIEnum.ShopCanvas))
+        if (!RoleDetailSkins.ShopShipped)
         {
-            windowComponent!.CreateByAdaptPanel(UIEnum.ShopCanvas, WindowType.Noraml);
+            return;
         }
+        windowComponent!.CreateByAdaptPanel(UIEnum.ShopCanvas, WindowType.Noraml);
         EventComponent events = eventComponent!;
         events.NotifyChanged("ShopPanelShow");
         events.NotifyChanged("TodoLuckyDraw", "open");

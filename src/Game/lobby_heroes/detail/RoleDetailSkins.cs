@@ -93,7 +93,7 @@ public class RoleDetailSkins : Component
         PlayerData data = players.playerData;
         bool lucky = row.id == LuckySkin && monsterId == LuckyHero;
         Show(buySkin, false);
-        Show(buySkin1, lucky && data.myRoleLists.Contains(LuckyHero));
+        Show(buySkin1, lucky && data.myRoleLists.Contains(LuckyHero) && ShopShipped);
         if (lucky)
         {
             price?.SetActive(false);
@@ -256,9 +256,16 @@ public class RoleDetailSkins : Component
         });
     }
 
+    /// <summary>True when this build ships the shop window that holds the lucky draw.</summary>
+    public static bool ShopShipped => Platform.Assets.Resources.TemplateExists(BundleName.uipanel, UIEnum.ShopCanvas);
+
     /// <summary>To the lucky draw of the shop; the collection and detail screens close.</summary>
     public void GoLuckyShop()
     {
+        if (!ShopShipped)
+        {
+            return;
+        }
         EventComponent events = ComponentManager.instance.eventComponent;
         ComponentManager.instance.windowComponent.CreateByAdaptPanel(UIEnum.ShopCanvas, WindowType.Noraml);
         events.NotifyChanged("ShopPanelShow");
