@@ -227,17 +227,15 @@ public class RoleCanvas : LogicCanvas
         rightArrow?.SetActive(player.GetIndex(id) != player.playerData.myMonsterLists.Count - 1);
     }
 
-    /// <summary>The showcase model in the worn skin when owned with a known skin, else the base look.</summary>
+    /// <summary>The showcase model in the worn skin when owned, else the base look.</summary>
     public static void ShowModel(int id)
     {
-        PlayerComponent player = ComponentManager.instance.playerComponent;
-        CamreaComponent camera = ComponentManager.instance.camreaComponent;
-        if (player.IsRoleOrMonsterUnlock(id) && player.GetMonsterInfo(id) is { } record && record.skin != id && DictSkin.GetInfo(record.skin) is { } skin)
+        if (ComponentManager.instance.playerComponent.IsRoleOrMonsterUnlock(id))
         {
-            camera.CreateSkinMonster(id, skin.resname, record.skin);
+            Showcase.ShowWorn(id);
             return;
         }
-        camera.CreateRoleDetailMonster(id);
+        Showcase.ShowSkin(id, id);
     }
 
     /// <summary>The name picture at its own size (the name as text where no picture ships) and the role mark.</summary>
@@ -331,8 +329,8 @@ public class RoleCanvas : LogicCanvas
     {
         equipFire?.SetActive(open);
         detailFire?.SetActive(open);
-        Play(leftSelectList, open ? "openleftselectani" : "closeleftselectani");
-        Play(rightSelectList, open ? "openrightselectani" : "closerightselectani");
+        Showcase.Play(leftSelectList, open ? "openleftselectani" : "closeleftselectani");
+        Showcase.Play(rightSelectList, open ? "openrightselectani" : "closerightselectani");
         CoroutineComponent routines = ComponentManager.instance.coroutineComponent;
         routines.Stop(selectStateHandler);
         selectStateHandler = routines.StartHandler(AfterAnimation(open));
@@ -346,14 +344,6 @@ public class RoleCanvas : LogicCanvas
             OpenDetail();
         }
         selectStateHandler = null;
-    }
-
-    private static void Play(TweenAnimator? animator, string state)
-    {
-        if (animator != null && animator.HasState(state))
-        {
-            animator.Play(state);
-        }
     }
 
     /// <summary>The equipment plans of the selection over this window.</summary>

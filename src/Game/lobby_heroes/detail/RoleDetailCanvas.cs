@@ -245,23 +245,10 @@ public partial class RoleDetailCanvas : LogicCanvas
     }
 
     /// <summary>The showcase model in that skin when it is a known skin other than the base look, else the base look.</summary>
-    public void SwitchSkinModdle(int id, int skin)
-    {
-        CamreaComponent camera = ComponentManager.instance.camreaComponent;
-        if (skin != id && DictSkin.GetInfo(skin) is { } row)
-        {
-            camera.CreateSkinMonster(id, row.resname, skin);
-            return;
-        }
-        camera.CreateRoleDetailMonster(id);
-    }
+    public void SwitchSkinModdle(int id, int skin) => Showcase.ShowSkin(id, skin);
 
     /// <summary>The worn look of an id: its record's skin when that is a known skin other than the base look, else the base look.</summary>
-    public void SwicthModdle(int id)
-    {
-        int skin = player.GetMonsterInfo(id)?.skin ?? id;
-        SwitchSkinModdle(id, skin);
-    }
+    public void SwicthModdle(int id) => Showcase.ShowWorn(id);
 
     public void LeftClick()
     {
@@ -332,16 +319,8 @@ public partial class RoleDetailCanvas : LogicCanvas
 
     private void SetDetailState(bool open)
     {
-        Play(leftUI, open ? "opendetailani" : "closedetailani");
-        Play(rightUI, open ? "opendetailani_right" : "closedetail_right");
-    }
-
-    private static void Play(TweenAnimator? animator, string state)
-    {
-        if (animator != null && animator.HasState(state))
-        {
-            animator.Play(state);
-        }
+        Showcase.Play(leftUI, open ? "opendetailani" : "closedetailani");
+        Showcase.Play(rightUI, open ? "opendetailani_right" : "closedetail_right");
     }
 
     public void OnBackBtn()
@@ -372,14 +351,7 @@ public partial class RoleDetailCanvas : LogicCanvas
         else
         {
             windowComponent.GetWindowPeek()?.Show();
-            if (player.IsRoleOrMonsterUnlock(id))
-            {
-                SwicthModdle(id);
-            }
-            else
-            {
-                ComponentManager.instance.camreaComponent.CreateRoleDetailMonster(id);
-            }
+            RoleCanvas.ShowModel(id);
         }
         events.NotifyChanged("ShowUI");
         coroutine = null;
