@@ -79,7 +79,9 @@ public partial class CamreaComponent
         var row = DicModelInfo.GetInfo(id);
         if (row != null)
         {
-            model.transform.localPosition = new Vector3(roleDetailMonsterPos.x, row.defalutRoleDetailY, roleDetailMonsterPos.z);
+            // Beside the camera wherever it stands (the collection view or, opened from the shop, the home view).
+            float cameraX = mainCamrea != null ? mainCamrea.transform.localPosition.x : 0f;
+            model.transform.localPosition = new Vector3(cameraX + roleDetailMonsterPos.x, row.defalutRoleDetailY, roleDetailMonsterPos.z);
             model.transform.localEulerAngles = new Vector3(0f, row.defaultRotation2, 0f);
             roleDetailMonsterScale = row.defaultScale2;
             model.transform.localScale = new Vector3(roleDetailMonsterScale, roleDetailMonsterScale, roleDetailMonsterScale);

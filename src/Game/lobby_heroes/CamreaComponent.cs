@@ -26,7 +26,8 @@ public partial class CamreaComponent
     public float roleScaleRate = 3f;
     public float monsterScaleRate = 3f;
     public float roleDetailMonsterScale = 36f;
-    public Vector3 roleDetailMonsterPos = new(2.4f, 0f, 0.8f);
+    /// <summary>The detail model's place: x beside the camera's, y and z on the stage.</summary>
+    public Vector3 roleDetailMonsterPos = new(0.8f, 0f, 0.8f);
     public Transform? roleInstance;
     public Transform? monsterInstance;
     public Transform? roleDetailMonsterModel;
