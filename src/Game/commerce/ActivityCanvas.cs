@@ -60,9 +60,17 @@ public partial class ActivityCanvas : Component
         }
         registry.httpComponent.SendHttpRequest(HttpUrl.activities, null, (code, data) =>
         {
-            if (!IsAlive || code != 0)
+            if (!IsAlive)
             {
-                // The request queue has shown the error; the window stays hidden as the home left it.
+                return;
+            }
+            if (code != 0)
+            {
+                // Without the list there is nothing to show: the indicator goes, the error shows and the window is
+                // removed, so that the home's button opens a new one.
+                NetWorkTip.Destroy();
+                registry.HandleErrorCodeDefault(ApiReply.TextOf(data));
+                UtilTool.SafeDestroy(sceneObject);
                 return;
             }
             TakeActivities(data);

@@ -127,6 +127,20 @@ public sealed class ActivityWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_activity_list_shows_its_error_takes_the_indicator_down_and_removes_the_window()
+    {
+        var panel = registry.CreateCanvas("ActivityCanvas")!.GetComponent<ActivityCanvas>()!;
+        Frames();
+        FakeTransport.Reply(Sent("user/all"), 0, Profile);
+        Frames();
+        FakeTransport.Reply(Sent("user/activities"), 100, "\"活动暂停\"");
+        Frames();
+        Assert.False(panel.IsAlive);
+        Assert.False(NetWorkTip.IsShown);
+        Assert.Contains("活动暂停", SceneWorld.rootObjects.SelectMany(o => o.GetComponentsInChildren<Alert>(true)).Select(a => a.msg!.text));
+    }
+
+    [Fact]
     public void The_login_count_feeds_the_dot_and_an_error_leaves_it_zero()
     {
         player.loginBonus = 0;
