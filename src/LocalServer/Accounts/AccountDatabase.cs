@@ -139,6 +139,7 @@ public sealed partial class AccountDatabase
         return LoginCheck.Ok;
     }
 
+    /// <summary>The profile as stored now, for replies that only read it; a change goes through <see cref="ChangeProfile"/>.</summary>
     public JsonObject? LoadProfile(int nid)
     {
         using var connection = Open();
@@ -146,6 +147,10 @@ public sealed partial class AccountDatabase
         return command.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
     }
 
+    /// <summary>
+    /// Replaces a whole profile, for tests and tools. A request never pairs this with <see cref="LoadProfile"/>: what
+    /// another request wrote in between would be lost; it changes the profile with <see cref="ChangeProfile"/>.
+    /// </summary>
     public void SaveProfile(int nid, JsonObject profile)
     {
         using var connection = Open();

@@ -21,20 +21,17 @@ public static class EquipPaths
             {
                 return Api.BadRequest();
             }
-            JsonObject? profile = accounts.LoadProfile(session.nid);
-            if (profile == null)
-            {
-                return Api.NoSuchAccount();
-            }
             string group = Api.Field(form, "n") == "1" ? "equips2" : "equips";
-            if (profile[group] is not JsonObject plans)
+            return accounts.ChangeProfile(session.nid, profile =>
             {
-                plans = new JsonObject();
-                profile[group] = plans;
-            }
-            plans[id.ToString(CultureInfo.InvariantCulture)] = new JsonArray(plan.Select(item => (JsonNode)item).ToArray());
-            accounts.SaveProfile(session.nid, profile);
-            return Api.Ok(new JsonObject());
+                if (profile[group] is not JsonObject plans)
+                {
+                    plans = new JsonObject();
+                    profile[group] = plans;
+                }
+                plans[id.ToString(CultureInfo.InvariantCulture)] = new JsonArray(plan.Select(item => (JsonNode)item).ToArray());
+                return (true, Api.Ok(new JsonObject()));
+            }) ?? Api.NoSuchAccount();
         }));
     }
 

@@ -38,25 +38,20 @@ public static class MatchPaths
                 ["rank"] = Number(profile["rank"]),
             });
         }));
-        app.MapPost("/user/seasonBonus", Api.User(tokens, (_, session) =>
+        app.MapPost("/user/seasonBonus", Api.User(tokens, (_, session) => accounts.ChangeProfile(session.nid, profile =>
         {
-            JsonObject? profile = accounts.LoadProfile(session.nid);
-            if (profile == null)
-            {
-                return Api.NoSuchAccount();
-            }
+            // Checked and paid in one transaction: of two claims at once, only the one that paid says so.
             if (BonusState(profile) != 1)
             {
-                return Api.Error(NothingToClaim, NothingToClaimText);
+                return (false, Api.Error(NothingToClaim, NothingToClaimText));
             }
             foreach ((string type, int count) in SeasonReward)
             {
                 profile[type] = Number(profile[type]) + count;
             }
             profile["seasonBonus"] = 1;
-            accounts.SaveProfile(session.nid, profile);
-            return Api.Ok(new JsonObject { ["bonus"] = RewardJson(), ["gold"] = Number(profile["gold"]), ["coin"] = Number(profile["coin"]) });
-        }));
+            return (true, Api.Ok(new JsonObject { ["bonus"] = RewardJson(), ["gold"] = Number(profile["gold"]), ["coin"] = Number(profile["coin"]) }));
+        }) ?? Api.NoSuchAccount()));
         app.MapPost("/service/matchCount", Api.Service(form =>
         {
             if (!Api.TryInt(form, "mode", out int mode, NumberStyles.None) || mode is not (2 or 6 or 10))
@@ -71,18 +66,15 @@ public static class MatchPaths
             {
                 return Api.BadRequest();
             }
-            JsonObject? profile = accounts.LoadProfile(session.nid);
-            if (profile == null)
+            return accounts.ChangeProfile(session.nid, profile =>
             {
-                return Api.NoSuchAccount();
-            }
-            if (profile["monsters"]?[id.ToString(CultureInfo.InvariantCulture)] is not JsonObject entry || !Owns(entry, id, skin, skins))
-            {
-                return Api.Error(NotOwned, NotOwnedText);
-            }
-            entry["skin"] = skin;
-            accounts.SaveProfile(session.nid, profile);
-            return Api.Ok(new JsonObject());
+                if (profile["monsters"]?[id.ToString(CultureInfo.InvariantCulture)] is not JsonObject entry || !Owns(entry, id, skin, skins))
+                {
+                    return (false, Api.Error(NotOwned, NotOwnedText));
+                }
+                entry["skin"] = skin;
+                return (true, Api.Ok(new JsonObject()));
+            }) ?? Api.NoSuchAccount();
         }));
     }
 

@@ -29,33 +29,30 @@ public static class RosterPaths
             {
                 return Api.BadRequest();
             }
-            JsonObject? profile = accounts.LoadProfile(session.nid);
-            if (profile == null)
+            return accounts.ChangeProfile(session.nid, profile =>
             {
-                return Api.NoSuchAccount();
-            }
-            string key = id.ToString(CultureInfo.InvariantCulture);
-            if (profile["monsters"] is not JsonObject monsters)
-            {
-                monsters = new JsonObject();
-                profile["monsters"] = monsters;
-            }
-            if (monsters[key] is JsonObject owned && Number(owned["unlock"]) == 1)
-            {
-                return Api.Error(AlreadyOwned, AlreadyOwnedText);
-            }
-            if (Number(profile["stats"]?[rule.stat]) < rule.needed)
-            {
-                return Api.Error(NotReached, NotReachedText);
-            }
-            if (monsters[key] is not JsonObject entry)
-            {
-                entry = new JsonObject { ["id"] = id, ["piece"] = 0, ["count"] = 0, ["win"] = 0, ["skin"] = id, ["skins"] = new JsonArray(id) };
-                monsters[key] = entry;
-            }
-            entry["unlock"] = 1;
-            accounts.SaveProfile(session.nid, profile);
-            return Api.Ok(new JsonObject());
+                string key = id.ToString(CultureInfo.InvariantCulture);
+                if (profile["monsters"] is not JsonObject monsters)
+                {
+                    monsters = new JsonObject();
+                    profile["monsters"] = monsters;
+                }
+                if (monsters[key] is JsonObject owned && Number(owned["unlock"]) == 1)
+                {
+                    return (false, Api.Error(AlreadyOwned, AlreadyOwnedText));
+                }
+                if (Number(profile["stats"]?[rule.stat]) < rule.needed)
+                {
+                    return (false, Api.Error(NotReached, NotReachedText));
+                }
+                if (monsters[key] is not JsonObject entry)
+                {
+                    entry = new JsonObject { ["id"] = id, ["piece"] = 0, ["count"] = 0, ["win"] = 0, ["skin"] = id, ["skins"] = new JsonArray(id) };
+                    monsters[key] = entry;
+                }
+                entry["unlock"] = 1;
+                return (true, Api.Ok(new JsonObject()));
+            }) ?? Api.NoSuchAccount();
         }));
     }
 
