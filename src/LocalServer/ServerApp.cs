@@ -30,6 +30,8 @@ public static class ServerApp
         builder.Services.AddSingleton(tokens);
         var training = new TrainingRooms(new AccountCards(accounts));
         builder.Services.AddSingleton(training);
+        var parties = new Parties(new AccountCards(accounts), training);
+        builder.Services.AddSingleton(parties);
         var likes = new LikeNotices();
         builder.Services.AddSingleton(likes);
         var pass = new BattlePassRules(BattlePassTables.Load(assetsFolder ?? Relay.RelaySettings.FindAssets()));
@@ -60,8 +62,9 @@ public static class ServerApp
         AccountPaths.Map(app, accounts, tokens, iv);
         ProfilePaths.Map(app, accounts, tokens, likes, pass);
         BattlePassPaths.Map(app, accounts, tokens, pass);
-        LobbyPaths.Map(app, tokens, training);
+        LobbyPaths.Map(app, tokens, training, parties);
         TrainingPaths.Map(app, tokens, training);
+        PartyPaths.Map(app, tokens, parties);
         FriendPaths.Map(app, accounts, tokens, training);
         RankPaths.Map(app, accounts, tokens);
         MailPaths.Map(app, accounts, tokens);

@@ -12,7 +12,8 @@ public sealed class RelayScope : IDisposable
 
     public readonly TestCards cards = new();
 
-    public RelayScope(int frameMs = 20, int robotWaitMs = 0, FaultSettings? faults = null, int pickSeconds = 70, ITrainingStarts? training = null)
+    public RelayScope(int frameMs = 20, int robotWaitMs = 0, FaultSettings? faults = null, int pickSeconds = 70, ITrainingStarts? training = null,
+        IPartyStarts? parties = null)
     {
         var settings = new RelaySettings { frameMs = frameMs, robotWaitMs = robotWaitMs, pickSeconds = pickSeconds };
         var tokens = new Dictionary<string, int>();
@@ -21,7 +22,7 @@ public sealed class RelayScope : IDisposable
             tokens["t" + nid] = nid;
         }
         relay = new RelayServer(settings, new TestTokens(tokens), RobotRoster.Load(settings.assetsFolder), NullLogger.Instance,
-            faults, faults, null, 7, cards, SkinTable.Load(settings.assetsFolder), training);
+            faults, faults, null, 7, cards, SkinTable.Load(settings.assetsFolder), training, parties);
         relay.Start(0);
     }
 

@@ -130,7 +130,7 @@ public static class AccountPaths
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };
         var array = new JsonArray();
-        foreach (var (zh, en) in pairs.Concat(ShopPaths.Texts))
+        foreach (var (zh, en) in pairs.Concat(ShopPaths.Texts).Concat(Rooms.Parties.Texts))
         {
             array.Add(new JsonObject { ["zh"] = zh, ["en"] = en });
         }

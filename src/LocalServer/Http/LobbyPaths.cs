@@ -6,10 +6,10 @@ using Microsoft.AspNetCore.Routing;
 
 namespace LocalServer.Http;
 
-/// <summary>Online presence: the one-second poll, the in-game mark and leaving a party.</summary>
+/// <summary>Online presence: the one-second poll with its invitations, refusals and kicks, and the in-game mark.</summary>
 public static class LobbyPaths
 {
-    public static void Map(IEndpointRouteBuilder app, TokenStore tokens, TrainingRooms training)
+    public static void Map(IEndpointRouteBuilder app, TokenStore tokens, TrainingRooms training, Parties parties)
     {
         app.MapPost("/service/refreshOnline", Api.User(tokens, (form, session) =>
         {
@@ -20,15 +20,18 @@ public static class LobbyPaths
             training.Seen(nid);
             return Api.Ok(new JsonObject
             {
-                ["invite"] = new JsonArray(),
+                ["invite"] = parties.TakeInvitations(nid),
                 ["inviteTrain"] = training.TakeInvitations(nid),
-                ["deny"] = new JsonArray(),
+                ["deny"] = parties.TakeDenials(nid),
                 ["denyTrain"] = training.TakeDenials(nid),
-                ["kick"] = new JsonArray(),
+                ["kick"] = parties.TakeKicks(nid),
                 ["tipTime"] = 0,
             });
         }));
-        app.MapPost("/user/setOnlineState", Api.User(tokens, (_, _) => Api.Ok(new JsonObject())));
-        app.MapPost("/user/teamExit", Api.User(tokens, (_, _) => Api.Ok(new JsonObject())));
+        app.MapPost("/user/setOnlineState", Api.User(tokens, (_, session) =>
+        {
+            training.Busy(session.nid);
+            return Api.Ok(new JsonObject());
+        }));
     }
 }

@@ -47,7 +47,7 @@ public static class TrainingPaths
         app.MapPost("/service/getRecentUsers", Api.User(tokens, (_, session) => Api.Ok(new JsonObject { ["users"] = rooms.RecentUsers(session.nid) })));
     }
 
-    private static IResult Reply(TrainingRooms.Outcome outcome) =>
+    internal static IResult Reply(TrainingRooms.Outcome outcome) =>
         outcome.code == 0 ? Api.Ok(outcome.data) : Api.Error(outcome.code, outcome.text);
 
     /// <summary>A comma-separated list of player ids; an absent or empty field is no ids.</summary>

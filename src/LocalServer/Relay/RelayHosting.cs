@@ -19,7 +19,8 @@ public static class RelayHosting
         AccountDatabase accounts = app.Services.GetRequiredService<AccountDatabase>();
         var relay = new RelayServer(settings, new IssuedTokens(tokens), RobotRoster.Load(settings.assetsFolder), log,
             inFaults.any ? inFaults : both, outFaults.any ? outFaults : both, TrafficCut.Parse(settings.cut), settings.faultSeed,
-            new AccountCards(accounts), SkinTable.Load(settings.assetsFolder), app.Services.GetRequiredService<Rooms.TrainingRooms>());
+            new AccountCards(accounts), SkinTable.Load(settings.assetsFolder), app.Services.GetRequiredService<Rooms.TrainingRooms>(),
+            app.Services.GetRequiredService<Rooms.Parties>());
         Http.MatchPaths.Map(app, accounts, tokens, SkinTable.Load(settings.assetsFolder), relay.QueuedPlayers);
         Http.EquipPaths.Map(app, accounts, tokens, TableIds.Load(settings.assetsFolder, "Monster"), TableIds.Load(settings.assetsFolder, "Equip"));
         var shop = Shop.ShopTables.Load(settings.assetsFolder);

@@ -18,6 +18,9 @@ public sealed class RelayPlayer
     /// <summary>In queue 0, the player has asked for its training room's battle (TryMatch).</summary>
     public bool trainWaiting;
 
+    /// <summary>The started party the player queued with, or 0 for a player on its own.</summary>
+    public int partyId;
+
     public RelayPlayer(int nid, IPEndPoint endPoint)
     {
         this.nid = nid;

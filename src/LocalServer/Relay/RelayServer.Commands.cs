@@ -180,10 +180,19 @@ public sealed partial class RelayServer
             if (session.queuedMode >= 0)
             {
                 queues[session.queuedMode].Remove(session);
+                session.queuedMode = -1;
+            }
+            PartyStart? party = mode > 0 ? parties?.StartedPartyOf(nid) : null;
+            if (party != null && party.members.Length > mode / 2)
+            {
+                // A party sits in one camp: one larger than the mode's camp is not queued.
+                Send(session, Datagram.Server(MobaCmd.Exit));
+                return;
             }
             session.queuedMode = mode;
             session.queuedAt = now;
             session.trainWaiting = false;
+            session.partyId = party?.partyId ?? 0;
             queues[mode].Add(session);
         }
         Send(session, Datagram.Server(MobaCmd.AddMatchQueueConfirm));

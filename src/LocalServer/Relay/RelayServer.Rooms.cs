@@ -62,6 +62,11 @@ public sealed partial class RelayServer
                 FormTrainingRooms(waiting);
                 continue;
             }
+            if (waiting.Exists(p => p.partyId != 0))
+            {
+                FormWithParties(mode, waiting);
+                continue;
+            }
             while (waiting.Count >= mode)
             {
                 Form(mode, 0, 0, Take(waiting, mode));
@@ -80,6 +85,27 @@ public sealed partial class RelayServer
         return taken;
     }
 
+    /// <summary>A human's seat in a forming room, with the name, avatar, rank and totems of its profile.</summary>
+    private Seat HumanSeat(Room room, RelayPlayer session, int camp)
+    {
+        session.queuedMode = -1;
+        session.partyId = 0;
+        session.room = room;
+        PlayerCard card = cards?.Card(session.nid) ?? PlayerCard.Unknown(session.nid);
+        return new Seat
+        {
+            nid = session.nid,
+            camp = camp,
+            name = card.name,
+            avatar = card.avatar,
+            rank = card.rank,
+            totem = card.totem,
+            card = card,
+            session = session,
+            lastHeard = now,
+        };
+    }
+
     private void Form(int mode, int train, int trainMode, List<RelayPlayer> players)
     {
         int seed = settings.seed > 0 ? settings.seed : random.Next(0, 1_000_000);
@@ -88,22 +114,7 @@ public sealed partial class RelayServer
         players.Sort((a, b) => a.nid.CompareTo(b.nid));
         for (int i = 0; i < players.Count; i++)
         {
-            RelayPlayer session = players[i];
-            session.queuedMode = -1;
-            session.room = room;
-            PlayerCard card = cards?.Card(session.nid) ?? PlayerCard.Unknown(session.nid);
-            room.seats.Add(new Seat
-            {
-                nid = session.nid,
-                camp = i % 2 == 0 ? 1 : 2,
-                name = card.name,
-                avatar = card.avatar,
-                rank = card.rank,
-                totem = card.totem,
-                card = card,
-                session = session,
-                lastHeard = now,
-            });
+            room.seats.Add(HumanSeat(room, players[i], i % 2 == 0 ? 1 : 2));
         }
         RobotSeats.Fill(room, mode / 2, roster, settings.seed > 0 ? new Random(seed) : random);
         rooms.Add(room);

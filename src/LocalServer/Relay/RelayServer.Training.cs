@@ -100,21 +100,7 @@ public sealed partial class RelayServer
         }
         foreach ((RelayPlayer session, int cell) in present.OrderBy(p => p.cell))
         {
-            session.queuedMode = -1;
-            session.room = room;
-            PlayerCard card = cards?.Card(session.nid) ?? PlayerCard.Unknown(session.nid);
-            room.seats.Add(new Seat
-            {
-                nid = session.nid,
-                camp = cell < 5 ? 1 : 2,
-                name = card.name,
-                avatar = card.avatar,
-                rank = card.rank,
-                totem = card.totem,
-                card = card,
-                session = session,
-                lastHeard = now,
-            });
+            room.seats.Add(HumanSeat(room, session, cell < 5 ? 1 : 2));
         }
         RobotSeats.Fill(room, seatsPerCamp[1], seatsPerCamp[2], roster, settings.seed > 0 ? new Random(seed) : random);
         rooms.Add(room);

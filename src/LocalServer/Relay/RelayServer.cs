@@ -18,6 +18,7 @@ public sealed partial class RelayServer : IDisposable
     private readonly IPlayerCards? cards;
     private readonly SkinTable skins;
     private readonly ITrainingStarts? training;
+    private readonly IPartyStarts? parties;
     private readonly ILogger log;
     private readonly Socket socket;
     private readonly Thread thread;
@@ -50,9 +51,10 @@ public sealed partial class RelayServer : IDisposable
 
     public RelayServer(RelaySettings settings, IPlayerTokens tokens, RobotRoster roster, ILogger log,
         FaultSettings? inFaults = null, FaultSettings? outFaults = null, TrafficCut? cut = null, int seed = 0,
-        IPlayerCards? cards = null, SkinTable? skins = null, ITrainingStarts? training = null)
+        IPlayerCards? cards = null, SkinTable? skins = null, ITrainingStarts? training = null, IPartyStarts? parties = null)
     {
         this.training = training;
+        this.parties = parties;
         this.settings = settings;
         this.tokens = tokens;
         this.roster = roster;

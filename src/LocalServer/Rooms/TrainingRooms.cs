@@ -18,10 +18,17 @@ public sealed class TrainingRooms : ITrainingStarts
     public const int BlockSeconds = 300;
     public const int RecentKept = 20;
 
+    /// <summary>How long an in-game report holds without another (the battle repeats it every 50 s).</summary>
+    public const int BusySeconds = 120;
+
+    /// <summary>The party of a player (0 for none), for the "t" of the state maps; set by the parties.</summary>
+    public Func<int, int>? partyOf;
+
     private readonly object gate = new();
     private readonly Dictionary<int, TrainingRoom> rooms = new();
     private readonly Dictionary<int, int> roomOf = new();
     private readonly Dictionary<int, long> lastSeen = new();
+    private readonly Dictionary<int, long> busySince = new();
     private readonly List<Invitation> invitations = new();
     private readonly Dictionary<int, List<int>> denials = new();
     private readonly Dictionary<(int invitee, int inviter), long> blocked = new();
@@ -60,12 +67,50 @@ public sealed class TrainingRooms : ITrainingStarts
         }
     }
 
-    /// <summary>1 for a player polled in the last 5 s, else 0.</summary>
+    /// <summary>The player reports a match or a game: on line state 2 until it polls from the lobby again.</summary>
+    public void Busy(int nid)
+    {
+        lock (gate)
+        {
+            busySince[nid] = now;
+        }
+    }
+
+    /// <summary>2 in a match or game (reported after the last lobby poll, within 120 s), 1 polled in the last 5 s, else 0.</summary>
     public int OnlineState(int nid)
     {
         lock (gate)
         {
-            return lastSeen.TryGetValue(nid, out long seen) && now - seen <= OnlineSeconds * 1000L ? 1 : 0;
+            return StateLocked(nid);
+        }
+    }
+
+    private int StateLocked(int nid)
+    {
+        long seen = lastSeen.TryGetValue(nid, out long s) ? s : long.MinValue;
+        if (busySince.TryGetValue(nid, out long busy) && busy >= seen && now - busy <= BusySeconds * 1000L)
+        {
+            return 2;
+        }
+        return seen != long.MinValue && now - seen <= OnlineSeconds * 1000L ? 1 : 0;
+    }
+
+    /// <summary>The state map of the asked players, as the room and party polls carry it.</summary>
+    public JsonObject States(IEnumerable<int> ids)
+    {
+        lock (gate)
+        {
+            return StatesLocked(ids);
+        }
+    }
+
+    /// <summary>Two players met (in a room or a party): each is the other's newest recent player.</summary>
+    public void Met(int nid, int other)
+    {
+        lock (gate)
+        {
+            Remember(nid, other);
+            Remember(other, nid);
         }
     }
 
@@ -150,17 +195,16 @@ public sealed class TrainingRooms : ITrainingStarts
 
     private string NameOf(int nid) => (cards.Card(nid) ?? PlayerCard.Unknown(nid)).name;
 
-    /// <summary>The on-line state ("s": 1 on line, 0 off), party ("t", none here) and training room ("r") of each player asked.</summary>
+    /// <summary>The on-line state ("s": 2 in a game, 1 on line, 0 off), party ("t") and training room ("r") of each player asked.</summary>
     private JsonObject StatesLocked(IEnumerable<int> ids)
     {
         var states = new JsonObject();
         foreach (int id in ids.Distinct().Take(100))
         {
-            bool online = lastSeen.TryGetValue(id, out long seen) && now - seen <= OnlineSeconds * 1000L;
             states[id.ToString(CultureInfo.InvariantCulture)] = new JsonObject
             {
-                ["s"] = online ? 1 : 0,
-                ["t"] = 0,
+                ["s"] = StateLocked(id),
+                ["t"] = partyOf?.Invoke(id) ?? 0,
                 ["n"] = 0,
                 ["r"] = roomOf.TryGetValue(id, out int r) ? r : 0,
             };
@@ -481,8 +525,7 @@ public sealed class TrainingRooms : ITrainingStarts
             foreach (int other in list)
             {
                 PlayerCard card = cards.Card(other) ?? PlayerCard.Unknown(other);
-                bool online = lastSeen.TryGetValue(other, out long seen) && now - seen <= OnlineSeconds * 1000L;
-                users.Add(new JsonObject { ["user"] = other, ["name"] = card.name, ["avatar"] = card.avatar, ["rank"] = card.rank, ["state"] = online ? 1 : 0 });
+                users.Add(new JsonObject { ["user"] = other, ["name"] = card.name, ["avatar"] = card.avatar, ["rank"] = card.rank, ["state"] = StateLocked(other) });
             }
             return users;
         }
