@@ -70,12 +70,19 @@ def mail_canvas():
 
 
 def reward_cell():
+    """The reward cell: icon (with a holder for a frame model and the experience mark), amount, name, skin corner mark."""
     fields = {"content": {"ref": "content", "component": "Image"}, "count": {"ref": "count", "component": "Text"},
-              "descText": {"ref": "descText", "component": "Text"}}
+              "descText": {"ref": "descText", "component": "Text"}, "horn": {"ref": "horn"}}
+    exp = node("exp", rect([52, 24], [22, -30]), [image([0.2, 0.62, 0.3, 1])], [
+        label("Label", "EXP", rect(**FULL), size=16, color=WHITE, code="TEXTCODE_REWARD_EXP", outlined=True)])
+    exp["rect"]["scale"] = 0
+    horn = node("horn", rect([62, 26], [-34, 57]), [image([0.85, 0.25, 0.45, 1])], [
+        label("Label", "Skin", rect(**FULL), size=16, color=WHITE, code="TEXTCODE_REWARD_HORN", outlined=True)], active=False)
     return node("RewardCell", rect([130, 140]), [image([0.16, 0.18, 0.25, 1]), {"type": "RewardCell", "fields": fields}], [
-        node("content", rect([70, 70], [0, 20]), [image([1, 1, 1, 1])]),
+        node("content", rect([70, 70], [0, 20]), [image([1, 1, 1, 1])], [node("frame", rect([100, 100])), exp]),
         label("count", "", rect([120, 28], [0, -35]), size=22, color=WHITE),
         label("descText", "", rect([124, 22], [0, -58]), size=16, color=DIM),
+        horn,
     ])
 
 

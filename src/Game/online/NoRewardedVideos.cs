@@ -1,6 +1,6 @@
 namespace Tarvex;
 
-/// <summary>The desktop has no advertising network: no video is ever ready, and a play ends at once unwatched, without a message.</summary>
+/// <summary>A stand-in with no videos: none is ever ready, and a play ends at once unwatched, without a message.</summary>
 public sealed class NoRewardedVideos : IRewardedVideos
 {
     public bool IsAvailable() => false;

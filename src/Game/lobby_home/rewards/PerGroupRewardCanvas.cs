@@ -1,3 +1,4 @@
+using Platform.Assets;
 using Platform.Json;
 using Platform.Mathematics;
 using Platform.Scene;
@@ -7,15 +8,25 @@ namespace Tarvex;
 
 /// <summary>
 /// The reward pop-up over the current windows: one cell per reward line and a confirm button that closes it. The
-/// battle-end variant keeps the chips a rewarded video would add.
+/// battle-end variant keeps the chips a rewarded video would add and, once confirmed, opens the video offer, a
+/// pop-up with a close and a watch-video button.
 /// </summary>
 public class PerGroupRewardCanvas : Component
 {
+    public const int CellsPerRow = 6;
+    public static readonly Vector2 cellSpacing = new(145f, 155f);
+
     public Button? button;
     public RectTransform? rewardRoot;
+    public Button? cancelBtn;
+    public Button? ad;
     public int chipCount;
     public bool isAdChip;
     public readonly List<RewardCell> cells = new();
+
+    private bool bound;
+
+    public override void Start() => Bind();
 
     public static PerGroupRewardCanvas? Create(List<RewardItem> lines)
     {
@@ -37,7 +48,7 @@ public class PerGroupRewardCanvas : Component
         return Create(list);
     }
 
-    /// <summary>The battle-end pop-up.</summary>
+    /// <summary>The battle-end pop-up: the lines, and the chips a video would add once it is confirmed.</summary>
     public static void AdCreateBase(List<RewardItem> lines, int chipCount)
     {
         PerGroupRewardCanvas? popup = Create(lines);
@@ -47,41 +58,73 @@ public class PerGroupRewardCanvas : Component
         }
     }
 
+    /// <summary>The video offer for the lines; it keeps no chips of its own.</summary>
+    public static PerGroupRewardCanvas? AdCreate(List<RewardItem> lines, int chipCount)
+    {
+        PerGroupRewardCanvas? popup = CreatGruop();
+        if (popup != null)
+        {
+            popup.isAdChip = true;
+            popup.ShowAD(lines);
+        }
+        return popup;
+    }
+
     public static PerGroupRewardCanvas? CreatGruop()
     {
-        Transform? parent = ComponentManager.HasInstance ? ComponentManager.instance.CanveRoot() : null;
-        var root = new SceneObject("PerGroupRewardCanvas", true);
-        root.layer = 5;
-        if (parent != null)
+        var template = ResManager.LoadFormResource<SceneTemplate>(BundleName.uipanel, "PerGroupRewardCanvas");
+        if (template == null)
         {
-            root.transform.SetParent(parent, false);
+            return null;
         }
-        Canvas canvas = root.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = 1;
+        Transform? parent = ComponentManager.HasInstance ? ComponentManager.instance.CanveRoot() : null;
+        SceneObject root = SceneObject.Instantiate(template, parent);
+        root.transform.localScale = Vector3.one;
+        if (root.rectTransform is { } rt)
+        {
+            rt.anchoredPosition = Vector2.zero;
+        }
         if (parent == null)
         {
             root.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1536f, 864f);
         }
-        RectTransform rt = root.rectTransform!;
-        rt.anchorMin = Vector2.zero;
-        rt.anchorMax = Vector2.one;
-        rt.sizeDelta = Vector2.zero;
-        rt.anchoredPosition = Vector2.zero;
-        root.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
-        root.GetComponent<Image>()!.raycastTarget = true;
-        PerGroupRewardCanvas popup = root.AddComponent<PerGroupRewardCanvas>();
-        Vector2 c = UiBuild.center;
-        Image box = UiBuild.Image(rt, "box", c, Vector2.zero, new Vector2(760f, 380f), new Color(0.08f, 0.09f, 0.13f, 0.97f), true);
-        UiBuild.Text(box.transform, "title", UiBuild.top, new Vector2(0f, -40f), new Vector2(700f, 50f), 34, TextAnchor.MiddleCenter, new Color(1f, 0.82f, 0.25f, 1f)).text =
-            DictLanguages.GetText("TEXTCODE_GO_REWARD");
-        popup.rewardRoot = UiBuild.Rect(box.transform, "rewardRoot", c, new Vector2(0f, 10f), new Vector2(700f, 180f));
-        popup.button = BattleCanvas.TextButton(box.transform, "button", c, new Vector2(0f, -140f), new Vector2(200f, 56f), DictLanguages.GetText("TEXTCODE_GO_CONTINUE"));
-        UtilTool.OnBtnClick(popup.button, popup.Confirm);
+        if (root.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.overrideSorting = true;
+            canvas.sortingOrder = 1;
+        }
+        PerGroupRewardCanvas popup = root.GetComponent<PerGroupRewardCanvas>()!;
+        popup.Bind();
         return popup;
     }
 
-    public void Show(List<RewardItem> lines)
+    /// <summary>Binds the buttons once: confirm with the click sound, close and watch-video with the back sound.</summary>
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        if (button != null)
+        {
+            UtilTool.OnBtnClick(button, Confirm);
+        }
+        if (cancelBtn != null)
+        {
+            UtilTool.OnBackBtnClick(cancelBtn, Close);
+        }
+        if (ad != null)
+        {
+            UtilTool.OnBackBtnClick(ad, RequestAd);
+        }
+    }
+
+    public void Show(List<RewardItem> lines) => Fill(lines, offer: false);
+
+    public void ShowAD(List<RewardItem> lines) => Fill(lines, offer: true);
+
+    private void Fill(List<RewardItem> lines, bool offer)
     {
         if (ComponentManager.HasInstance)
         {
@@ -91,35 +134,103 @@ public class PerGroupRewardCanvas : Component
         {
             SetRewardItem(line);
         }
+        cancelBtn?.sceneObject.SetActive(offer);
+        ad?.sceneObject.SetActive(offer);
+        // The offer's two buttons stand where the confirm button would.
+        button?.sceneObject.SetActive(!offer);
     }
 
-    /// <summary>Adds one cell; cells sit side by side, centred.</summary>
+    /// <summary>Adds one cell; cells sit in centred rows.</summary>
     public void SetRewardItem(RewardItem item)
     {
         if (rewardRoot == null)
         {
             return;
         }
-        Vector2 c = UiBuild.center;
-        Image back = UiBuild.Image(rewardRoot, "RewardCell", c, Vector2.zero, new Vector2(150f, 170f), new Color(0.16f, 0.18f, 0.25f, 1f));
-        RewardCell cell = back.sceneObject.AddComponent<RewardCell>();
-        cell.content = UiBuild.Image(back.transform, "content", c, new Vector2(0f, 20f), new Vector2(80f, 80f), Color.white);
-        cell.count = UiBuild.Text(back.transform, "count", c, new Vector2(0f, -45f), new Vector2(140f, 30f), 24, TextAnchor.MiddleCenter, Color.white);
-        cell.descText = UiBuild.Text(back.transform, "descText", c, new Vector2(0f, -72f), new Vector2(140f, 24f), 18, TextAnchor.MiddleCenter, new Color(0.8f, 0.82f, 0.88f, 1f));
-        cell.Init(item);
-        cells.Add(cell);
-        for (int i = 0; i < cells.Count; i++)
+        var template = ResManager.LoadFormResource<SceneTemplate>(BundleName.prefabcommon, "RewardCell");
+        if (template == null)
         {
-            cells[i].sceneObject.rectTransform!.anchoredPosition = new Vector2((i - (cells.Count - 1) / 2f) * 165f, 0f);
+            return;
+        }
+        SceneObject cellObj = SceneObject.Instantiate(template, rewardRoot);
+        RewardCell cell = cellObj.GetComponent<RewardCell>()!;
+        cell.Init(item);
+        cellObj.SetActive(true);
+        ExperienceIcon(item, cell);
+        cells.Add(cell);
+        Arrange();
+    }
+
+    /// <summary>The cell's experience mark ("content/exp") shows for a line marked as a piece.</summary>
+    public static void ExperienceIcon(RewardItem item, RewardCell cell)
+    {
+        if (cell.sceneObject.transform.Find("content/exp") is { } exp)
+        {
+            exp.localScale = item.isPiece ? Vector3.one : Vector3.zero;
         }
     }
 
-    /// <summary>Closes the pop-up; a battle-end pop-up with chips would offer a rewarded video, which this build does not carry.</summary>
+    private void Arrange()
+    {
+        int rows = (cells.Count + CellsPerRow - 1) / CellsPerRow;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int row = i / CellsPerRow;
+            int inRow = row < rows - 1 ? CellsPerRow : cells.Count - row * CellsPerRow;
+            int column = i % CellsPerRow;
+            cells[i].sceneObject.rectTransform!.anchoredPosition =
+                new Vector2((column - (inRow - 1) / 2f) * cellSpacing.x, ((rows - 1) / 2f - row) * cellSpacing.y);
+        }
+    }
+
+    /// <summary>Closes the pop-up; a battle-end pop-up with chips then offers a rewarded video for them.</summary>
     public void Confirm()
     {
         if (!isAdChip)
         {
             SceneObject.Destroy(sceneObject);
         }
+        if (chipCount >= 1)
+        {
+            AdCreate(new List<RewardItem> { new("chip", chipCount, 0, false) }, 0);
+        }
+    }
+
+    public void Close() => SceneObject.Destroy(sceneObject);
+
+    /// <summary>Plays the offer's video; once watched the offer closes and the server grants the chips.</summary>
+    public void RequestAd()
+    {
+        AdsSDKManager.PlayAd((code, message) =>
+        {
+            if (code != 0)
+            {
+                if (!string.IsNullOrEmpty(message))
+                {
+                    UtilTool.Alert(message);
+                }
+                return;
+            }
+            if (ComponentManager.HasInstance)
+            {
+                var registry = ComponentManager.instance;
+                int before = registry.playerComponent.playerData.playerChip;
+                registry.httpComponent.SendHttpRequest(HttpUrl.rewardAdChips, null, (err, data) => AdChipsGranted(err, data, before));
+            }
+            if (IsAlive)
+            {
+                SceneObject.Destroy(sceneObject);
+            }
+        });
+    }
+
+    private static void AdChipsGranted(int err, JsonData data, int before)
+    {
+        if (err != 0 || !data.IsObject || !data.TryGetValue("chips", out var chips) || !chips.IsInt)
+        {
+            return;
+        }
+        ComponentManager.instance.playerComponent.SetChip(chips.GetInt());
+        Create(new List<RewardItem> { new("chip", chips.GetInt() - before, 0, false) });
     }
 }
