@@ -46,9 +46,16 @@ public static class ServerApp
             {
                 await next(context);
             }
+            catch (BalanceFullException full) when (!context.Response.HasStarted)
+            {
+                // The change was rolled back with its transaction: the refusal changes nothing.
+                log.LogWarning("{Method} {Path} refused: the balance {Kind} cannot hold the credit", context.Request.Method, context.Request.Path.Value, full.kind);
+                context.Response.Clear();
+                await Api.Error(BalanceFullException.Code, BalanceFullException.Text).ExecuteAsync(context);
+            }
             catch (Exception error) when (!context.Response.HasStarted)
             {
-                log.LogError("{Method} {Path} failed: {Error}", context.Request.Method, context.Request.Path.Value, error.GetType().Name);
+                log.LogError("{Method} {Path} failed: {Error}", context.Request.Method, context.Request.Path.Value, StoreFailure.Describe(error));
                 context.Response.Clear();
                 await Api.Error(Api.ServerError, "服务器内部错误").ExecuteAsync(context);
             }

@@ -49,7 +49,7 @@ public static class BattleEndRules
             }
         }
         int gold = report.training || report.escape ? 0 : report.win ? WinGold : LossGold;
-        profile["gold"] = Number(profile["gold"]) + gold;
+        Balances.Credit(profile, "gold", gold);
         int oldRank = Number(profile["rank"]);
         int rank = report.training ? oldRank : report.win ? StarUp(oldRank) : StarDown(oldRank);
         profile["rank"] = rank;

@@ -188,7 +188,7 @@ public sealed class BattlePassRules
             return false;
         }
         zl["rewardCoin"] = 1;
-        profile["coin"] = Number(profile["coin"]) + DailyChestTickets;
+        Balances.Credit(profile, "coin", DailyChestTickets);
         return true;
     }
 
@@ -268,11 +268,10 @@ public sealed class BattlePassRules
         switch (reward.type)
         {
             case "gold" or "coin" or "chip":
-                profile[reward.type] = Number(profile[reward.type]) + reward.count;
+                Balances.Credit(profile, reward.type, reward.count);
                 break;
             case "heart" or "monsterP" or "skinP":
-                JsonObject items = BattleEndRules.Child(profile, "items");
-                items[reward.type] = Number(items[reward.type]) + reward.count;
+                Balances.Credit(BattleEndRules.Child(profile, "items"), reward.type, reward.count);
                 break;
             case "avatarBox":
                 BattleEndRules.Child(profile, "avatarBoxs")[reward.id.ToString(CultureInfo.InvariantCulture)] = 1;

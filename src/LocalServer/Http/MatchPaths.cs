@@ -47,7 +47,7 @@ public static class MatchPaths
             }
             foreach ((string type, int count) in SeasonReward)
             {
-                profile[type] = Number(profile[type]) + count;
+                Balances.Credit(profile, type, count);
             }
             profile["seasonBonus"] = 1;
             return (true, Api.Ok(new JsonObject { ["bonus"] = RewardJson(), ["gold"] = Number(profile["gold"]), ["coin"] = Number(profile["coin"]) }));

@@ -140,7 +140,7 @@ public sealed partial class RelayServer : IDisposable
             }
             catch (Exception error) when (error is not OutOfMemoryException)
             {
-                log.LogError(error, "relay step failed");
+                log.LogError(error, "relay step failed: {Error}", Accounts.StoreFailure.Describe(error));
             }
         }
         try

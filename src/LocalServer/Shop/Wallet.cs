@@ -49,7 +49,8 @@ public sealed class Wallet
         return true;
     }
 
-    public void Add(string kind, int amount) => Set(kind, checked(Get(kind) + amount));
+    /// <summary>Pays the amount into the balance (refused when the balance cannot hold it, <see cref="Accounts.Balances"/>).</summary>
+    public void Add(string kind, int amount) => Accounts.Balances.Credit(Holder(kind, create: true)!, kind, amount);
 
     public static bool IsCurrency(string kind) => kind is "gold" or "coin" or "chip" or "heart" or "monsterP" or "skinP";
 
