@@ -14,71 +14,43 @@ public sealed partial class AccountDatabase
 
     private readonly string connectionString;
 
+    /// <summary>
+    /// Opens the database, creating it and its tables on first start, and checks that the file is sound and holds the
+    /// tables this server writes; <see cref="DatabaseStartException"/> (naming the file and what failed) otherwise.
+    /// </summary>
     public AccountDatabase(string file)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        try
         {
-            if (OperatingSystem.IsWindows())
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
             {
-                Directory.CreateDirectory(folder);
+                if (OperatingSystem.IsWindows())
+                {
+                    Directory.CreateDirectory(folder);
+                }
+                else
+                {
+                    Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                }
             }
-            else
+            connectionString = new SqliteConnectionStringBuilder { DataSource = file, DefaultTimeout = 10, Pooling = false }.ToString();
+            using var connection = Open();
+            CheckSound(connection, file);
+            Execute(connection, Schema);
+            Execute(connection, """
+                INSERT INTO sqlite_sequence (name, seq) SELECT 'accounts', $first
+                    WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');
+                """, ("$first", FirstNid));
+            CheckTables(connection, file);
+            if (!OperatingSystem.IsWindows() && File.Exists(file))
             {
-                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             }
         }
-        connectionString = new SqliteConnectionStringBuilder { DataSource = file, DefaultTimeout = 10, Pooling = false }.ToString();
-        using var connection = Open();
-        Execute(connection, """
-            CREATE TABLE IF NOT EXISTS accounts (
-                nid INTEGER PRIMARY KEY AUTOINCREMENT,
-                uid TEXT NOT NULL UNIQUE,
-                salt BLOB NOT NULL,
-                hash BLOB NOT NULL,
-                iterations INTEGER NOT NULL,
-                guest INTEGER NOT NULL DEFAULT 0,
-                created TEXT NOT NULL
-            );
-            CREATE TABLE IF NOT EXISTS profiles (
-                nid INTEGER PRIMARY KEY REFERENCES accounts(nid),
-                profile TEXT NOT NULL
-            );
-            CREATE TABLE IF NOT EXISTS battle_ends (
-                game_id INTEGER NOT NULL,
-                nid INTEGER NOT NULL REFERENCES accounts(nid),
-                win_camp INTEGER NOT NULL,
-                reply TEXT NOT NULL,
-                PRIMARY KEY (game_id, nid)
-            );
-            CREATE TABLE IF NOT EXISTS likes (
-                game_id INTEGER NOT NULL,
-                nid INTEGER NOT NULL,
-                opponent INTEGER NOT NULL,
-                PRIMARY KEY (game_id, nid, opponent)
-            );
-            CREATE TABLE IF NOT EXISTS friend_requests (
-                nid INTEGER NOT NULL REFERENCES accounts(nid),
-                target INTEGER NOT NULL REFERENCES accounts(nid),
-                PRIMARY KEY (nid, target)
-            );
-            CREATE TABLE IF NOT EXISTS mails (
-                id INTEGER PRIMARY KEY AUTOINCREMENT,
-                nid INTEGER NOT NULL REFERENCES accounts(nid),
-                kind TEXT NOT NULL,
-                mail TEXT NOT NULL,
-                sent TEXT NOT NULL,
-                expires TEXT NOT NULL,
-                is_read INTEGER NOT NULL DEFAULT 0,
-                claimed INTEGER NOT NULL DEFAULT 0,
-                UNIQUE (nid, kind)
-            );
-            INSERT INTO sqlite_sequence (name, seq) SELECT 'accounts', $first
-                WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');
-            """, ("$first", FirstNid));
-        if (!OperatingSystem.IsWindows() && File.Exists(file))
+        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
         {
-            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            throw new DatabaseStartException(Path.GetFullPath(file), StoreFailure.Describe(error), error);
         }
     }
 
