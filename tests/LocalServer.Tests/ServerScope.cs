@@ -9,11 +9,15 @@ public sealed class ServerScope : IDisposable
 {
     public readonly WebApplication app;
     public readonly HttpClient http = new();
-    public readonly string folder = Directory.CreateTempSubdirectory("tarvex-server-").FullName;
+    public readonly string folder;
+    private readonly bool ownFolder;
 
-    public ServerScope(int robotWaitMs = 3000)
+    /// <param name="folder">The folder of an earlier scope's database, for a restart of the server on it; the caller removes it.</param>
+    public ServerScope(int robotWaitMs = 3000, string? folder = null)
     {
-        var options = new ServerOptions { port = 0, databasePath = Path.Combine(folder, "server.db") };
+        ownFolder = folder == null;
+        this.folder = folder ?? Directory.CreateTempSubdirectory("tarvex-server-").FullName;
+        var options = new ServerOptions { port = 0, databasePath = Path.Combine(this.folder, "server.db") };
         app = ServerApp.Create(options);
         relay = app.AddRelay(new RelaySettings { robotWaitMs = robotWaitMs });
         app.StartAsync().GetAwaiter().GetResult();
@@ -45,6 +49,10 @@ public sealed class ServerScope : IDisposable
         app.StopAsync().GetAwaiter().GetResult();
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         http.Dispose();
+        if (!ownFolder)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(folder, true);

@@ -48,6 +48,11 @@ public sealed partial class AccountDatabase
             claimed INTEGER NOT NULL DEFAULT 0,
             UNIQUE (nid, kind)
         );
+        CREATE TABLE IF NOT EXISTS game_ends (
+            game_id INTEGER PRIMARY KEY,
+            facts TEXT NOT NULL,
+            ended TEXT NOT NULL
+        );
         """;
 
     /// <summary>SQLite's own check of the file's pages and indexes (a file cut short or overwritten fails it).</summary>

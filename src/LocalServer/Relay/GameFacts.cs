@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace LocalServer.Relay;
 
 /// <summary>
@@ -38,6 +40,63 @@ public sealed class GameFacts
     }
 
     public void MarkRebooted() => rebooted = true;
+
+    /// <summary>The facts as kept when the battle ends: {"mode", "train", "surrendered", "rebooted", "seats": [[nid, camp, hero, beast, robot]]}.</summary>
+    public string ToJson()
+    {
+        var list = new JsonArray();
+        foreach (SeatFacts seat in seats)
+        {
+            list.Add(new JsonArray(seat.nid, seat.camp, seat.heroId, seat.beastId, seat.isRobot ? 1 : 0));
+        }
+        return new JsonObject
+        {
+            ["mode"] = mode,
+            ["train"] = train,
+            ["surrendered"] = SurrenderedCamp,
+            ["rebooted"] = Rebooted ? 1 : 0,
+            ["seats"] = list,
+        }.ToJsonString();
+    }
+
+    /// <summary>The facts of <see cref="ToJson"/> again; null for a text that is not such facts.</summary>
+    public static GameFacts? FromJson(int gameId, string json)
+    {
+        JsonNode? parsed;
+        try
+        {
+            parsed = JsonNode.Parse(json);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+        if (parsed is not JsonObject root || root["seats"] is not JsonArray list
+            || Int(root["mode"]) is not int mode || Int(root["train"]) is not int train
+            || Int(root["surrendered"]) is not int surrendered || Int(root["rebooted"]) is not int rebooted)
+        {
+            return null;
+        }
+        var seats = new List<SeatFacts>();
+        foreach (JsonNode? node in list)
+        {
+            if (node is not JsonArray { Count: 5 } seat || Int(seat[0]) is not int nid || Int(seat[1]) is not int camp
+                || Int(seat[2]) is not int hero || Int(seat[3]) is not int beast || Int(seat[4]) is not int robot)
+            {
+                return null;
+            }
+            seats.Add(new SeatFacts(nid, camp, hero, beast, robot == 1));
+        }
+        var facts = new GameFacts(gameId, mode, train, seats);
+        facts.MarkSurrendered(surrendered);
+        if (rebooted == 1)
+        {
+            facts.MarkRebooted();
+        }
+        return facts;
+    }
+
+    private static int? Int(JsonNode? node) => node is JsonValue value && value.TryGetValue(out int number) ? number : null;
 
     /// <summary>The human seat of the player, when the player was in this battle.</summary>
     public SeatFacts? HumanSeat(int nid)

@@ -33,6 +33,7 @@ public static class RelayHosting
             app.Services.GetRequiredService<BattlePassRules>());
         string dataFolder = Path.GetDirectoryName(Path.GetFullPath(app.Services.GetRequiredService<ServerOptions>().DatabaseFile()))!;
         relay.records.KeepIn(Path.Combine(dataFolder, "records"));
+        relay.games.KeepIn(accounts.KeepGameEnd, accounts.FindGameEnd);
         Http.GameLogPaths.Map(app, tokens, relay.games, relay.records, new DesyncPages(Path.Combine(dataFolder, "desync")));
         app.Lifetime.ApplicationStarted.Register(() => relay.Start(ServerApp.Port(app)));
         app.Lifetime.ApplicationStopping.Register(relay.Dispose);

@@ -202,6 +202,17 @@ public sealed partial class RelayServer
         }
         records.Store(room.id, room.RecordJson(rebooted).ToJsonString());
         Release(room);
+        if (room.facts != null)
+        {
+            try
+            {
+                games.Ended(room.facts);
+            }
+            catch (Exception error) when (error is Microsoft.Data.Sqlite.SqliteException or IOException)
+            {
+                log.LogError("game {Game}: how it ended could not be kept: {Error}", room.id, Accounts.StoreFailure.Describe(error));
+            }
+        }
         log.LogInformation("game {Game}: closed after {Frames} frames, {Failures} verification failures", room.id, room.frames.last,
             room.verify.failures);
     }
