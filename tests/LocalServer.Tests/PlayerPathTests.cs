@@ -48,6 +48,12 @@ public class PlayerPathTests
     [InlineData("Ne\u0001o")]
     [InlineData("abcdefghijklmno")]
     [InlineData("快乐的猎手快乐的")]
+    [InlineData("\u200B\u200B")]             // zero-width spaces only
+    [InlineData("\u3164")]                    // a blank filler
+    [InlineData("\u200D\uFE0F\u00AD")]       // a joiner, a variation selector and a soft hyphen
+    [InlineData("ab\u202Edc")]                // a right-to-left override
+    [InlineData("\u2066Neo\u2069")]           // a direction isolate
+    [InlineData("Neo\u200F")]                 // a right-to-left mark
     public void A_name_the_client_would_refuse_is_refused_and_changes_nothing(string name)
     {
         using var server = new ServerScope();
@@ -55,6 +61,23 @@ public class PlayerPathTests
         Assert.Equal(131, server.Post("user/nick", ("token", me), ("name", name)).err);
         Assert.Equal(131, server.Post("user/nick", ("token", me)).err);
         Assert.Equal(("", 0, 100), Card(server, me));
+    }
+
+    [Theory]
+    [InlineData("Jos\u00E9", "Jose\u0301")]    // one accented letter or a letter and its accent
+    [InlineData("Bob", "bob")]                 // case
+    [InlineData("Bob", "\uFF22\uFF4F\uFF42")] // full-width letters
+    [InlineData("Bob", "Bo\u200Bb")]           // a zero-width space inside
+    public void One_name_written_two_ways_is_one_name(string first, string second)
+    {
+        using var server = new ServerScope();
+        string owner = server.Login("owner");
+        string copier = server.Login("copier");
+        Assert.Equal(0, server.Post("user/nick", ("token", owner), ("name", first)).err);
+        Assert.Equal(131, server.Post("user/nick", ("token", copier), ("name", second)).err);
+        // The owner may write its own name the other way; it is kept in composed form.
+        Assert.Equal(0, server.Post("user/nick", ("token", owner), ("name", second)).err);
+        Assert.Equal(second.Normalize(), server.Post("user/all", ("token", owner)).data.GetProperty("name").GetString());
     }
 
     [Fact]

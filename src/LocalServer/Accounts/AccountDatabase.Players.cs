@@ -38,11 +38,13 @@ public sealed partial class AccountDatabase
         return null;
     }
 
-    /// <summary>True when another player's profile already carries the name.</summary>
+    /// <summary>True when another player's profile already carries the name, compared by <see cref="NameRules.Key"/>.</summary>
     public static bool NameTaken(SqliteTransaction transaction, int nid, string name)
     {
-        using var command = Command(transaction.Connection!, "SELECT 1 FROM profiles WHERE nid <> $nid AND json_extract(profile, '$.name') = $name LIMIT 1",
-            ("$nid", nid), ("$name", name));
+        transaction.Connection!.CreateFunction("name_key", (string? stored) => stored == null ? null : NameRules.Key(stored), isDeterministic: true);
+        using var command = Command(transaction.Connection!,
+            "SELECT 1 FROM profiles WHERE nid <> $nid AND name_key(json_extract(profile, '$.name')) = $key LIMIT 1",
+            ("$nid", nid), ("$key", NameRules.Key(name)));
         command.Transaction = transaction;
         return command.ExecuteScalar() != null;
     }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using LocalServer.Accounts;
 using Microsoft.AspNetCore.Builder;
@@ -23,8 +22,7 @@ public static class PlayerPaths
     {
         app.MapPost("/user/nick", Api.User(tokens, (form, session) =>
         {
-            string? name = Api.Field(form, "name");
-            if (name == null || !IsValidName(name))
+            if (Api.Field(form, "name") is not { } typed || NameRules.Accept(typed) is not { } name)
             {
                 return Api.Error(NameRefused, NameInvalidText);
             }
@@ -66,28 +64,6 @@ public static class PlayerPaths
                 ? Api.Ok(new JsonObject())
                 : Api.Error(Api.WrongPassword, WrongOldPasswordText);
         }));
-    }
-
-    /// <summary>
-    /// A name the client's own rule lets through (under 8 characters, or under 15 UTF-8 bytes), not blank, without
-    /// control characters or blanks at either end.
-    /// </summary>
-    public static bool IsValidName(string name)
-    {
-        if (name.Length == 0 || string.IsNullOrWhiteSpace(name) || name.Trim().Length != name.Length)
-        {
-            return false;
-        }
-        int runes = 0;
-        foreach (var rune in name.EnumerateRunes())
-        {
-            if (Rune.IsControl(rune) || rune == Rune.ReplacementChar)
-            {
-                return false;
-            }
-            runes++;
-        }
-        return runes < 8 || Encoding.UTF8.GetByteCount(name) < 15;
     }
 
     private static int Int(JsonObject profile, string key) =>
