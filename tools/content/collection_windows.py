@@ -1,21 +1,9 @@
-#!/usr/bin/env python3
 """Writes the templates of the collection road: the equipment-plan chooser, the collection window and the detail window."""
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(__file__))
-import json  # noqa: E402
-import make_lobby_pictures as lp  # noqa: E402
-import make_match_windows as mw  # noqa: E402
-from make_match_windows import node, rect, image, label, button, write, FULL, WHITE, DIM, GOLD, PANEL, ORANGE  # noqa: E402
-
-if len(sys.argv) > 1:
-    mw.ROOT = sys.argv[1]
-    lp.ROOT = sys.argv[1]
+from tools.content.picture import Picture, portrait
+from tools.content.style import DIM, FULL, GOLD, GREY, PANEL, WHITE, button, image, label, load_data, node, rect, save
 
 SLOT_BACK = [0.12, 0.14, 0.2, 0.95]
 GREEN = [0.27, 1.0, 0.27, 1]
-GREY_BTN = [0.3, 0.34, 0.44, 1]
 
 
 def slot(name, r, prefix, removable=False):
@@ -64,7 +52,7 @@ def plan_chooser():
                                         image([0, 0, 0, 0.6], True), {"type": "SelectRecommendUI", "fields": fields}], [
         node("Panel", rect([1020, 640]), [image([0.06, 0.08, 0.12, 0.97], True)], [
             label("Title", "Choose an equipment plan", rect([700, 60], [0, 280]), size=32, color=GOLD, code="TEXTCODE_EQUIP_CHOOSE"),
-            button("close", rect([70, 50], [-45, -35], amin=[1, 1], amax=[1, 1]), "X", color=GREY_BTN),
+            button("close", rect([70, 50], [-45, -35], amin=[1, 1], amax=[1, 1]), "X", color=GREY),
             node("Rows", rect([960, 520], [0, -40])),
         ]),
     ])
@@ -92,8 +80,8 @@ def name_area():
             label("NameText", "", rect(**FULL), size=44, color=GOLD, outlined=True),
             node("monsterMark", rect([56, 56], [-225, 0]), [image([1, 1, 1, 1])]),
         ]),
-        button("LeftArrow", rect([70, 90], [-300, 0]), "<", size=44, color=GREY_BTN),
-        button("RightArrow", rect([70, 90], [300, 0]), ">", size=44, color=GREY_BTN),
+        button("LeftArrow", rect([70, 90], [-300, 0]), "<", size=44, color=GREY),
+        button("RightArrow", rect([70, 90], [300, 0]), ">", size=44, color=GREY),
     ])
 
 
@@ -101,7 +89,7 @@ def list_panel(name, anchor_x, pos_x, inner):
     return node(name, rect([190, 700], [pos_x, -20], amin=[anchor_x, 0.5], amax=[anchor_x, 0.5]), [image(PANEL)], inner)
 
 
-def role_canvas():
+def role_canvas(root):
     heroes = node("LeftSelectListUI", rect(**FULL), children=[
         node("RoleArea", rect(**FULL), children=[
             node("Scroll View", rect([170, 680]), [{"type": "RectMask2D"}], [
@@ -128,9 +116,9 @@ def role_canvas():
                 fire("xiangqingfire"),
                 button("DetailBtnBg", rect([230, 80]), "Details", code="TEXTCODE_DETAIL", size=30)]),
         ]),
-        button("BackBtn", rect([150, 60], [90, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=GREY_BTN),
+        button("BackBtn", rect([150, 60], [90, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=GREY),
     ])
-    write("uipanel", "RoleCanvas", tree)
+    save(root, "uipanel", "RoleCanvas", tree)
 
 
 # ---------------------------------------------------------------- detail window
@@ -209,7 +197,7 @@ def skill_cell(i, y):
     ])
 
 
-def role_detail_canvas():
+def role_detail_canvas(root):
     tip_tags = [node("tag%d" % k, rect([84, 24], [-135 + k * 90, 0]), [image([1, 1, 1, 1])], active=False) for k in range(4)]
     left = node("LeftUI", rect([430, 700], [235, -40], amin=[0, 0.5], amax=[0, 0.5]), [image(PANEL)], [
         node("MonsterDataArea", rect([400, 220], [0, 220]), children=[
@@ -255,9 +243,9 @@ def role_detail_canvas():
     tree = node("RoleDetailCanvas", rect(**FULL), [{"type": "Canvas"}], [
         left, right, name_area(), unlock_area(),
         button("UserDefinedEquip", rect([230, 70], [0, 80], amin=[0.5, 0], amax=[0.5, 0]), "Equipment", code="TEXTCODE_EQUIP_PLANBTN", size=28, color=[0.3, 0.4, 0.6, 1]),
-        button("BackBtn", rect([150, 60], [90, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=GREY_BTN),
+        button("BackBtn", rect([150, 60], [90, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=GREY),
     ])
-    write("uipanel", "RoleDetailCanvas", tree)
+    save(root, "uipanel", "RoleDetailCanvas", tree)
 
 
 # ---------------------------------------------------------------- pictures
@@ -266,49 +254,45 @@ ROLE_MARKS = {1: ("TANK", (90, 140, 230)), 2: ("WAR", (220, 120, 60)), 3: ("SHOT
 TAG_COLOURS = [(200, 80, 70), (150, 90, 200), (70, 170, 200), (80, 190, 110), (110, 130, 170), (210, 160, 60), (200, 110, 170), (90, 180, 170)]
 
 
-def pictures():
+def pictures(root):
     """Grey head icons of what a player cannot use, name pictures, role marks and skill tags."""
-    root = mw.ROOT
-    languages = {r["id"]: r for r in json.load(open(os.path.join(root, "data", "Languages.json"), encoding="utf-8"))}
-    for row in json.load(open(os.path.join(root, "data", "Monster.json"), encoding="utf-8")):
+    languages = {r["id"]: r for r in load_data("Languages")}
+    for row in load_data("Monster"):
         mid = row["id"]
         name = languages.get(row.get("codeText", ""), {}).get("en", str(mid))
-        head = lp.portrait(64, 64, mid, name[:2].upper(), mid >= 10000)
-        head.grey().save("textures/headiconsmall/Monster_%d_0_gray" % mid)
+        head = portrait(64, 64, mid, name[:2].upper(), mid >= 10000)
+        head.grey().save(root, "textures/headiconsmall/Monster_%d_0_gray" % mid)
         word = name.upper()[:10]
         scale = 5
-        big = lp.Picture(len(word) * 6 * scale + 16, 7 * scale + 16)
+        big = Picture(len(word) * 6 * scale + 16, 7 * scale + 16)
         big.text(word, big.w / 2, big.h / 2 + 2, scale, (40, 30, 10, 200))
         big.text(word, big.w / 2, big.h / 2, scale, (255, 205, 90, 255))
-        big.save("chinese/monsterbigname/big_name_%d" % mid)
+        big.save(root, "chinese/monsterbigname/big_name_%d" % mid)
     for kind, (word, c) in ROLE_MARKS.items():
-        mark = lp.Picture(56, 56)
+        mark = Picture(56, 56)
         mark.disc(28, 28, 27, (30, 34, 46, 255))
         mark.disc(28, 28, 23, c + (255,))
         mark.text(word[:2], 28, 28, 3, (255, 255, 255, 255))
-        mark.save("textures/cardmark/%d" % kind)
-    for i, row in enumerate(json.load(open(os.path.join(root, "data", "KillTapInfo.json"), encoding="utf-8"))):
+        mark.save(root, "textures/cardmark/%d" % kind)
+    for i, row in enumerate(load_data("KillTapInfo")):
         word = row["name"].upper()[:8]
-        tag = lp.Picture(len(word) * 12 + 12, 24)
+        tag = Picture(len(word) * 12 + 12, 24)
         tag.rect(0, 0, tag.w, tag.h, TAG_COLOURS[i % len(TAG_COLOURS)] + (255,))
         tag.text(word, tag.w / 2, 12, 2, (255, 255, 255, 255))
-        tag.save("textures/skilltag/" + row["imageName"])
-    gained = lp.Picture(260, 70)
+        tag.save(root, "textures/skilltag/" + row["imageName"])
+    gained = Picture(260, 70)
     gained.rect(0, 0, 260, 70, (30, 90, 50, 235))
     gained.rect(4, 4, 256, 66, (60, 170, 90, 255))
     gained.text("UNLOCKED", 130, 35, 4, (255, 255, 255, 255))
-    gained.save("textures/commmonstatic/unlock_gain")
+    gained.save(root, "textures/commmonstatic/unlock_gain")
 
 
-def main():
-    pictures()
-    write("prefabs/common", "RecommendCell", recommend_cell())
-    write("prefabs/common", "Equip", plan_chooser())
-    write("prefabs/common", "RoleCeil", role_ceil())
-    role_canvas()
-    write("prefabs/common", "RoleDetailSkinCell", skin_cell())
-    role_detail_canvas()
+def write(root):
+    pictures(root)
+    save(root, "prefabs/common", "RecommendCell", recommend_cell())
+    save(root, "prefabs/common", "Equip", plan_chooser())
+    save(root, "prefabs/common", "RoleCeil", role_ceil())
+    role_canvas(root)
+    save(root, "prefabs/common", "RoleDetailSkinCell", skin_cell())
+    role_detail_canvas(root)
 
-
-if __name__ == "__main__":
-    main()

@@ -1,26 +1,18 @@
-#!/usr/bin/env python3
 """Writes the small placeholder pictures the interface ships where there is no art (PNG, RGBA)."""
 import math
-import os
-import struct
-import sys
-import zlib
+
+from tools.content.picture import encode_png
+from tools.content.style import save_bytes
 
 
-def write_png(path, width, height, pixel):
+def save_png(root, relative, width, height, pixel):
+    """A picture of width x height whose pixel (x, y) is pixel(x, y), as assets/<relative>.png."""
     rows = bytearray()
     for y in range(height):
         rows.append(0)
         for x in range(width):
             rows.extend(bytes(pixel(x, y)))
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0))
-    png += chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "wb") as f:
-        f.write(png)
+    save_bytes(root, relative + ".png", encode_png(width, height, bytes(rows)))
 
 
 def coin(x, y, size=64):
@@ -57,18 +49,13 @@ def buff_tile(x, y, size=24):
     return (150, 150, 150, 255) if edge < 2 else (255, 255, 255, 255)
 
 
-def main(root):
-    folder = os.path.join(root, "textures", "commmonstatic")
-    write_png(os.path.join(folder, "common_img_gold2.png"), 64, 64, coin)
-    write_png(os.path.join(folder, "common_img_card.png"), 52, 64, card)
+def write(root):
+    save_png(root, "textures/commmonstatic/common_img_gold2", 64, 64, coin)
+    save_png(root, "textures/commmonstatic/common_img_card", 52, 64, card)
     # Item frames are named by soul type and by whether the item is crafted from parts.
     for soultype in range(1, 5):
         for crafted in (0, 1):
-            write_png(os.path.join(root, "textures", "equip", "frame", f"frame_{soultype}_{crafted}.png"), 64, 64, item_frame)
+            save_png(root, f"textures/equip/frame/frame_{soultype}_{crafted}", 64, 64, item_frame)
     # Buff icons by icon number: every buff type that shows one, 14 for the leopard slow and 16 for a speed-up.
     for number in list(range(1, 10)) + [14, 16, 17, 18]:
-        write_png(os.path.join(root, "textures", "buff", f"Buff_{number}.png"), 24, 24, buff_tile)
-
-
-if __name__ == "__main__":
-    main(sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "assets"))
+        save_png(root, f"textures/buff/Buff_{number}", 24, 24, buff_tile)

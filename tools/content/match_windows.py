@@ -1,96 +1,6 @@
-#!/usr/bin/env python3
 """Writes the templates of the match road: the match window, the loading window and their cells and headers."""
-import json
-import os
-import sys
-
-ROOT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "assets")
-
-WHITE = [0.95, 0.96, 0.98, 1]
-DIM = [0.62, 0.66, 0.74, 1]
-GOLD = [1.0, 0.78, 0.3, 1]
-PANEL = [0.1, 0.13, 0.2, 0.92]
-BLUE = [0.16, 0.32, 0.62, 0.92]
-RED = [0.62, 0.18, 0.18, 0.92]
-ORANGE = [0.93, 0.55, 0.12, 1]
-
-
-def rect(size=None, pos=None, amin=None, amax=None, pivot=None):
-    r = {}
-    if amin is not None:
-        r["anchorMin"] = amin
-    if amax is not None:
-        r["anchorMax"] = amax
-    if pivot is not None:
-        r["pivot"] = pivot
-    if pos is not None:
-        r["anchoredPosition"] = pos
-    if size is not None:
-        r["sizeDelta"] = size
-    return r
-
-
-FULL = dict(amin=[0, 0], amax=[1, 1], size=[0, 0])
-
-
-def node(name, r=None, components=None, children=None, active=True):
-    n = {"name": name, "layer": 5, "rect": r if r is not None else {}}
-    if not active:
-        n["active"] = False
-    if components:
-        n["components"] = components
-    if children:
-        n["children"] = children
-    return n
-
-
-def image(color, raycast=False, sprite=None):
-    fields = {"color": color, "raycastTarget": raycast}
-    if sprite:
-        fields["sprite"] = {"asset": sprite}
-        fields["preserveAspect"] = True
-    return {"type": "Image", "fields": fields}
-
-
-def text(value, size=26, color=WHITE, align="MiddleCenter", code=None, plain=False):
-    fields = {"text": value, "fontSize": size, "alignment": align, "color": color, "raycastTarget": False}
-    if plain:
-        # Text from players or the server is shown as it is: markup in it is not obeyed.
-        fields["supportRichText"] = False
-    if code:
-        fields["codeText"] = code
-        return {"type": "LanguagesText", "fields": fields}
-    return {"type": "Text", "fields": fields}
-
-
-def outline(color=(0.1, 0.1, 0.14, 0.9)):
-    return {"type": "Outline", "fields": {"effectColor": list(color)}}
-
-
-def label(name, value, r, size=26, color=WHITE, align="MiddleCenter", code=None, outlined=False, plain=False):
-    comps = [text(value, size, color, align, code, plain)]
-    if outlined:
-        comps.append(outline())
-    return node(name, r, comps)
-
-
-def button(name, r, caption="", code=None, color=ORANGE, label_name="Label", size=28, children=None):
-    kids = [label(label_name, caption, rect(**FULL), size=size, code=code, outlined=True)]
-    if children:
-        kids += children
-    return node(name, r, [image(color, True), {"type": "Button"}], kids)
-
-
-def write(folder, name, tree):
-    path = os.path.join(ROOT, folder, name + ".json")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(tree, f, ensure_ascii=False, indent=1)
-        f.write("\n")
-
-
-def refs(pairs):
-    return {"type": "ReferenceCollector", "fields": {"data": [{"key": k, "gameObject": {"ref": p}} for k, p in pairs]}}
+from tools.content.room_windows import training_room
+from tools.content.style import BLUE, DIM, FULL, GOLD, ORANGE, PANEL, RED, WHITE, button, image, label, node, rect, refs, save
 
 
 # ---------------------------------------------------------------- match window
@@ -223,8 +133,7 @@ def pick_area():
     ], active=False)
 
 
-def moba_canvas():
-    from make_room_windows import training_room
+def moba_canvas(root):
     pairs = [
         ("MatchArea", "Panels/MatchArea"), ("SelectRole", "Panels/SelectRole"), ("ExitBtnName", "Panels/MatchArea/ExitMatchBtn/ExitBtnName"),
         ("ExitMatchBtn", "Panels/MatchArea/ExitMatchBtn"), ("Timer", "Panels/MatchArea/Timer"), ("watiText", "Panels/MatchArea/watiText"),
@@ -254,7 +163,7 @@ def moba_canvas():
         ], active=False),
         node("Panels", rect(**FULL), children=[match_area(), pick_area()]),
     ])
-    write("uipanel", "MobaCanvas", tree)
+    save(root, "uipanel", "MobaCanvas", tree)
 
 
 # ---------------------------------------------------------------- pick cells
@@ -377,7 +286,7 @@ def loading_card(name, color, five):
     return node(name, rect([w, h], amin=[0.5, 1], amax=[0.5, 1], pivot=[0.5, 1]), [image(color), {"type": "LoadingRoleDetailCell", "fields": fields}], root_children)
 
 
-def loading_canvas():
+def loading_canvas(root):
     def style(name, vertical):
         if vertical:
             blue = node("BlueArea", rect([1500, 340], [0, 180], pivot=[0.5, 1]))
@@ -392,14 +301,14 @@ def loading_canvas():
         label("Versus", "VS", rect([200, 120]), size=90, color=[0.35, 0.4, 0.55, 1]),
         style("style3v3", False), style("style5v5", True),
     ])
-    write("uipanel", "LoadingCanvas", tree)
+    save(root, "uipanel", "LoadingCanvas", tree)
 
 
-def head_frames():
+def head_frames(root):
     for frame in range(0, 13):
         colour = [[0.6, 0.6, 0.65, 1], [0.45, 0.45, 0.5, 1], [0.72, 0.45, 0.25, 1], [0.78, 0.8, 0.86, 1], [1, 0.8, 0.3, 1],
                   [0.5, 0.85, 0.85, 1], [0.6, 0.75, 1, 1], [1, 0.5, 0.8, 1]][frame % 8]
-        write("textures/headframe", "avatorbox_%d" % frame, node("avatorbox_%d" % frame, rect(amin=[0, 0], amax=[1, 1], size=[12, 12]),
+        save(root, "textures/headframe", "avatorbox_%d" % frame, node("avatorbox_%d" % frame, rect(amin=[0, 0], amax=[1, 1], size=[12, 12]),
             [{"type": "HeadIconFrame", "fields": {"frameId": frame}}, image([colour[0], colour[1], colour[2], 0.0])], [
                 node("Top", rect(amin=[0, 1], amax=[1, 1], size=[0, 6], pivot=[0.5, 1]), [image(colour)]),
                 node("Bottom", rect(amin=[0, 0], amax=[1, 0], size=[0, 6], pivot=[0.5, 0]), [image(colour)]),
@@ -407,24 +316,19 @@ def head_frames():
                 node("Right", rect(amin=[1, 0], amax=[1, 1], size=[6, 0], pivot=[1, 0.5]), [image(colour)])]))
 
 
-def main():
-    moba_canvas()
-    import make_room_windows
-    make_room_windows.main()
-    write("prefabs/common", "Role", card_cell("Role", [150, 140], False))
-    write("prefabs/common", "BeastCell", card_cell("BeastCell", [138, 140], True))
-    write("prefabs/common", "RoleArea", header("RoleArea", BLUE))
-    write("prefabs/common", "EnemyArea", header("EnemyArea", RED))
-    write("prefabs/common", "BlueSelectCell", seat_cell("BlueSelectCell", BLUE))
-    write("prefabs/common", "RedSelectCell", seat_cell("RedSelectCell", RED))
-    write("prefabs/common", "SkinCell", skin_cell())
-    write("prefabs/common", "BlueCell", loading_card("BlueCell", BLUE, False))
-    write("prefabs/common", "RedCell", loading_card("RedCell", RED, False))
-    write("prefabs/common", "5v5Cell_Bule", loading_card("5v5Cell_Bule", BLUE, True))
-    write("prefabs/common", "5v5Cell_Red", loading_card("5v5Cell_Red", RED, True))
-    loading_canvas()
-    head_frames()
+def write(root):
+    moba_canvas(root)
+    save(root, "prefabs/common", "Role", card_cell("Role", [150, 140], False))
+    save(root, "prefabs/common", "BeastCell", card_cell("BeastCell", [138, 140], True))
+    save(root, "prefabs/common", "RoleArea", header("RoleArea", BLUE))
+    save(root, "prefabs/common", "EnemyArea", header("EnemyArea", RED))
+    save(root, "prefabs/common", "BlueSelectCell", seat_cell("BlueSelectCell", BLUE))
+    save(root, "prefabs/common", "RedSelectCell", seat_cell("RedSelectCell", RED))
+    save(root, "prefabs/common", "SkinCell", skin_cell())
+    save(root, "prefabs/common", "BlueCell", loading_card("BlueCell", BLUE, False))
+    save(root, "prefabs/common", "RedCell", loading_card("RedCell", RED, False))
+    save(root, "prefabs/common", "5v5Cell_Bule", loading_card("5v5Cell_Bule", BLUE, True))
+    save(root, "prefabs/common", "5v5Cell_Red", loading_card("5v5Cell_Red", RED, True))
+    loading_canvas(root)
+    head_frames(root)
 
-
-if __name__ == "__main__":
-    main()

@@ -1,13 +1,7 @@
-#!/usr/bin/env python3
 """Writes the rank list panel "RankList" and its row "RankItemCell"."""
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_match_windows import FULL, GOLD, WHITE, button, image, label, node, rect, write  # noqa: E402
+from tools.content.style import FULL, GOLD, SLATE, WHITE, button, image, label, node, rect, save
 
 ROW_W, ROW_H = 900, 76
-GREY = [0.36, 0.4, 0.5, 1]
 PLACES = [("first", "1", [0.95, 0.74, 0.2, 1], [0.36, 0.3, 0.12, 1]),
           ("second", "2", [0.78, 0.8, 0.86, 1], [0.28, 0.3, 0.36, 1]),
           ("third", "3", [0.8, 0.5, 0.28, 1], [0.32, 0.22, 0.16, 1])]
@@ -81,17 +75,14 @@ def rank_list():
         label("Title", "Ranking", rect([600, 56], [0, 320]), size=40, color=GOLD, code="TEXTCODE_RANK_TITLE", outlined=True),
         lst,
         own,
-        button("Close", rect([150, 56], [ROW_W / 2 - 40, 320]), "Back", code="TEXTCODE_BACK", color=GREY, size=24),
+        button("Close", rect([150, 56], [ROW_W / 2 - 40, 320]), "Back", code="TEXTCODE_BACK", color=SLATE, size=24),
     ])
     shade = node("Mask", rect(**FULL), [image([0, 0, 0, 0.6], True)])
     return node("RankList", rect(**FULL), [{"type": "Canvas", "fields": {"overrideSorting": True, "sortingOrder": 5}},
                                           {"type": "RankListCanvas", "fields": fields}], [shade, panel])
 
 
-def main():
-    write("prefabs/common", "RankItemCell", rank_item_cell())
-    write("uipanel", "RankList", rank_list())
+def write(root):
+    save(root, "prefabs/common", "RankItemCell", rank_item_cell())
+    save(root, "uipanel", "RankList", rank_list())
 
-
-if __name__ == "__main__":
-    main()

@@ -1,12 +1,7 @@
 """Writes the battle scene's pooled effects and texts (assets/prefabs/battlepool/<PoolType>.json) and the unit effects the
 views create from "prefabs/common" (recall, recall end, revive, the welcome at the start), drawn with simple shapes.
-
-Run from the repository root: python3 tools/gen_battle_pools.py
 """
-import json
-import os
-
-OUT = os.path.join("assets", "prefabs", "battlepool")
+from tools.content.style import save
 
 
 def shape(kind, colour, size, center=(0, 0, 0)):
@@ -62,8 +57,6 @@ TEMPLATES = {
     "AdkBuff": disc("AdkBuff", (1, 0.9, 0.2, 0.7), 2.0),
 }
 
-COMMON_OUT = os.path.join("assets", "prefabs", "common")
-
 # Made by a unit's view under the unit and destroyed by it: the recall column while a recall lasts, its flash when the
 # unit arrives home, and the ring that rises around a revived hero.
 COMMON = {
@@ -80,18 +73,7 @@ for camp, ring, column in (("Blue", (0.35, 0.6, 1, 0.6), (0.5, 0.75, 1, 0.3)), (
                                        [effect("Column", [shape("Cylinder", column, (1.4, 2.4, 1.4), (0, 1.2, 0)), pulse(1.2, grow=-0.4, rise=1.6)])])
 
 
-def write(folder, templates):
-    os.makedirs(folder, exist_ok=True)
-    for name, node in templates.items():
-        with open(os.path.join(folder, name + ".json"), "w", encoding="utf-8") as out:
-            json.dump(node, out, indent=1)
-            out.write("\n")
-
-
-def main():
-    write(OUT, TEMPLATES)
-    write(COMMON_OUT, COMMON)
-
-
-if __name__ == "__main__":
-    main()
+def write(root):
+    for folder, templates in (("prefabs/battlepool", TEMPLATES), ("prefabs/common", COMMON)):
+        for name, node in templates.items():
+            save(root, folder, name, node, ascii=True)

@@ -1,14 +1,9 @@
-#!/usr/bin/env python3
 """Writes the placeholder pictures of the shop, the lucky draw and the gold tree as PNG files: currency and prize icons,
 boxes, the tree, the skin cards the purchase panel shows, and the two success banners; plus the gold tree's effect."""
-import json
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(__file__))
-from make_lobby_pictures import ROOT, Picture, portrait  # noqa: E402
-from make_match_windows import write  # noqa: E402
+from tools.content.picture import Picture, portrait
+from tools.content.style import load_data, save
 
 ICONS = "textures/commmonstatic/"
 
@@ -83,36 +78,36 @@ def banner(w, h, letters, c):
     return p
 
 
-def main():
-    coin(96, (196, 132, 20, 255), (250, 200, 40, 255), "G").save(ICONS + "common_img_gold2_big")
-    gem(64, (200, 90, 230, 255), "C").save(ICONS + "chip")
-    heart(64, (230, 60, 90, 255)).save(ICONS + "heart")
-    heart(96, (230, 60, 90, 255)).save(ICONS + "exhibition_heart")
-    gem(64, (90, 170, 240, 255), "B").save(ICONS + "monsterP")
-    gem(96, (90, 170, 240, 255), "B").save(ICONS + "exhibition_mosterP")
-    gem(64, (240, 150, 60, 255), "S").save(ICONS + "skinP")
-    gem(96, (240, 150, 60, 255), "S").save(ICONS + "exhibition_skinP")
-    coin(64, (60, 140, 90, 255), (110, 210, 130, 255), "V").save(ICONS + "vit")
-    ticket(96, (60, 110, 200, 255), "10").save(ICONS + "recharge_stamps_2")
-    ticket(96, (170, 60, 190, 255), "15").save(ICONS + "recharge_stamps_4")
-    chest(90, False).save(ICONS + "box_close")
-    chest(90, True).save(ICONS + "box_open")
-    tree(256).save(ICONS + "gold_tree")
-    banner(240, 70, "BOUGHT", (60, 150, 80, 255)).save("chinese/common/buy_scuess")
-    banner(240, 70, "GAINED", (190, 140, 40, 255)).save("chinese/common/mail_text_gain")
+def write(root):
+    coin(96, (196, 132, 20, 255), (250, 200, 40, 255), "G").save(root, ICONS + "common_img_gold2_big")
+    gem(64, (200, 90, 230, 255), "C").save(root, ICONS + "chip")
+    heart(64, (230, 60, 90, 255)).save(root, ICONS + "heart")
+    heart(96, (230, 60, 90, 255)).save(root, ICONS + "exhibition_heart")
+    gem(64, (90, 170, 240, 255), "B").save(root, ICONS + "monsterP")
+    gem(96, (90, 170, 240, 255), "B").save(root, ICONS + "exhibition_mosterP")
+    gem(64, (240, 150, 60, 255), "S").save(root, ICONS + "skinP")
+    gem(96, (240, 150, 60, 255), "S").save(root, ICONS + "exhibition_skinP")
+    coin(64, (60, 140, 90, 255), (110, 210, 130, 255), "V").save(root, ICONS + "vit")
+    ticket(96, (60, 110, 200, 255), "10").save(root, ICONS + "recharge_stamps_2")
+    ticket(96, (170, 60, 190, 255), "15").save(root, ICONS + "recharge_stamps_4")
+    chest(90, False).save(root, ICONS + "box_close")
+    chest(90, True).save(root, ICONS + "box_open")
+    tree(256).save(root, ICONS + "gold_tree")
+    banner(240, 70, "BOUGHT", (60, 150, 80, 255)).save(root, "chinese/common/buy_scuess")
+    banner(240, 70, "GAINED", (190, 140, 40, 255)).save(root, "chinese/common/mail_text_gain")
     # The skin purchase panel and the lucky shop name skin cards by owner and skin id.
-    for row in json.load(open(os.path.join(ROOT, "data", "Skin.json"), encoding="utf-8")):
+    for row in load_data("Skin"):
         owner, sid = row["monsterId"], row["id"]
         if sid != owner:
             portrait(110, 120, owner * 7 + sid, "S" + str(row.get("skinIdx", 1)), owner >= 10000).save(
-                "textures/skin/card/%d/skin_%d_%d" % (owner, owner, sid))
+                root,                 "textures/skin/card/%d/skin_%d_%d" % (owner, owner, sid))
     # The gold tree's effect: a burst of coins that plays when the window pays.
     coins = []
     for i in range(8):
         a = i * math.pi / 4
         coins.append({"name": "Coin%d" % i, "layer": 5, "rect": {"sizeDelta": [40, 40], "anchoredPosition": [math.cos(a) * 160, math.sin(a) * 160 + 120]},
                       "components": [{"type": "Image", "fields": {"sprite": {"asset": ICONS + "common_img_gold2_big"}, "raycastTarget": False}}]})
-    write("prefabs/common", "Effect#Ui_19", {
+    save(root, "prefabs/common", "Effect#Ui_19", {
         "name": "Effect#Ui_19", "layer": 5, "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]},
         "components": [{"type": "ParticleSystem"}, {"type": "TweenAnimator", "fields": {"defaultState": "Burst", "states": [
             {"name": "Burst", "duration": 0.8, "next": "Gone", "tracks": [
@@ -121,6 +116,3 @@ def main():
             {"name": "Gone", "duration": 0.1, "tracks": [{"target": "", "property": "Scale", "from": [0, 0, 1, 1], "to": [0, 0, 1, 1]}]}]}}],
         "children": coins})
 
-
-if __name__ == "__main__":
-    main()

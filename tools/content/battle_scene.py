@@ -1,12 +1,6 @@
-"""Writes assets/scenes/GameScene3v3.json from battle_map.py. Run from the repository root:
-
-    python3 tools/mapgen/gen_battle_scene.py
-"""
-
-import json
-import os
-
-import battle_map as m
+"""Writes the battle map's scene (assets/scenes/GameScene3v3.json) from the geometry in battle_map.py."""
+from tools.content import battle_map as m
+from tools.content.style import save
 
 CAMPS = {"Blue": 1, "Red": 2}
 LANES = {"Up": 1, "Down": 3}
@@ -367,14 +361,6 @@ def scene_light():
     return {"name": "BG3V3", "children": [light]}
 
 
-def main():
+def write(root):
     scene = [battle_root(), unit_templates(), map_view(), scene_light(), effect_pools(), upload_log()]
-    path = os.path.join("assets", "scenes", "GameScene3v3.json")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as out:
-        json.dump(scene, out, indent=1)
-        out.write("\n")
-
-
-if __name__ == "__main__":
-    main()
+    save(root, "scenes", "GameScene3v3", scene, ascii=True)

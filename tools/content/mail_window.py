@@ -1,13 +1,8 @@
-#!/usr/bin/env python3
 """Writes the mail window "MailCanvas" (with its row template "MailCeil"), the reward cell "RewardCell" and the
 mails' read and unread icons."""
-import os
-import sys
+from tools.content.picture import Picture
+from tools.content.style import DIM, FULL, GOLD, PANEL, SLATE, WHITE, button, image, label, node, rect, refs, save
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_match_windows import DIM, FULL, GOLD, PANEL, WHITE, button, image, label, node, rect, refs, write  # noqa: E402
-
-GREY = [0.36, 0.4, 0.5, 1]
 ROW_W, ROW_H = 480, 90
 LIST = "MailList/"
 
@@ -62,7 +57,7 @@ def mail_canvas():
              ("MailContent", LIST + "MailContent"), ("reward", "MailDetail/reward"), ("Content", "MailDetail/reward/Content")]
     return node("MailCanvas", rect(**FULL), [{"type": "Canvas"}, refs(pairs)], [
         node("Background", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True)]),
-        button("BackBtn", rect([150, 60], [90, -45], [0, 1], [0, 1]), "Back", code="TEXTCODE_BACK", color=GREY, size=24),
+        button("BackBtn", rect([150, 60], [90, -45], [0, 1], [0, 1]), "Back", code="TEXTCODE_BACK", color=SLATE, size=24),
         label("Title", "Mail", rect([400, 60], [0, -45], [0.5, 1], [0.5, 1]), size=40, color=GOLD, code="TEXTCODE_MAIL_TITLE", outlined=True),
         mail_list(),
         content_side(),
@@ -86,8 +81,7 @@ def reward_cell():
     ])
 
 
-def read_icons():
-    from make_lobby_pictures import Picture
+def read_icons(root):
     for name, paper, mark in (("mail_img_unread", (240, 200, 90, 255), (200, 60, 50, 255)), ("mail_img_read", (150, 160, 180, 255), None)):
         p = Picture(64, 64)
         p.rect(6, 16, 58, 52, paper)
@@ -97,14 +91,11 @@ def read_icons():
             p.rect(56 - i, 16 + i * 14 // 26, 58 - i, 18 + i * 14 // 26, (80, 70, 60, 255))
         if mark:
             p.disc(54, 14, 9, mark)
-        p.save("textures/commmonstatic/" + name)
+        p.save(root, "textures/commmonstatic/" + name)
 
 
-def main():
-    write("uipanel", "MailCanvas", mail_canvas())
-    write("prefabs/common", "RewardCell", reward_cell())
-    read_icons()
+def write(root):
+    save(root, "uipanel", "MailCanvas", mail_canvas())
+    save(root, "prefabs/common", "RewardCell", reward_cell())
+    read_icons(root)
 
-
-if __name__ == "__main__":
-    main()

@@ -1,12 +1,5 @@
-#!/usr/bin/env python3
 """Puts the floating video chest into the home window's "bouy" object ("uipanel/HomeCanvas")."""
-import json
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(__file__))
-from make_match_windows import DIM, FULL, GOLD, PANEL, ROOT, WHITE, button, image, label, node, rect, write  # noqa: E402
-from make_battle_pass_window import GREY, coded  # noqa: E402
+from tools.content.style import FULL, GOLD, GREY, PANEL, WHITE, button, coded, image, label, node, read_template, rect, save
 
 
 def bouy():
@@ -37,13 +30,8 @@ def bouy():
     return node("bouy", rect([240, 300], [150, 40], amin=[0, 0.5], amax=[0, 0.5]), [controller], [root], active=False)
 
 
-def main():
-    path = os.path.join(ROOT, "uipanel", "HomeCanvas.json")
-    with open(path, encoding="utf-8") as f:
-        home = json.load(f)
+def write(root):
+    home = read_template(root, "uipanel", "HomeCanvas")
     home["children"] = [bouy() if c.get("name") == "bouy" else c for c in home["children"]]
-    write("uipanel", "HomeCanvas", home)
+    save(root, "uipanel", "HomeCanvas", home)
 
-
-if __name__ == "__main__":
-    main()

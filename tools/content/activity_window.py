@@ -1,12 +1,6 @@
-#!/usr/bin/env python3
 """Writes the activity window ("uipanel/ActivityCanvas"): the two section buttons, the row of activity tabs over the
 content area, and the notices section."""
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(__file__))
-from make_match_windows import DIM, FULL, GOLD, ORANGE, PANEL, WHITE, button, image, label, node, rect, write  # noqa: E402
-from make_battle_pass_window import GREY, at, coded, dot, under  # noqa: E402
+from tools.content.style import DIM, FULL, GOLD, GREY, ORANGE, PANEL, WHITE, at, button, coded, dot, image, label, node, rect, save, under
 
 TAB = [0.2, 0.24, 0.34, 1]
 
@@ -69,7 +63,7 @@ def notice_panel():
     ], active=False)
 
 
-def activity_canvas():
+def activity_canvas(root):
     fields = {
         "close": "close", "CloseBtn": "CloseBtn", "daliyBtn": "DailyLabel", "noticeBtn": "NoticeLabel",
         "daliyLabel": "DailyLabel", "noticeLabel": "NoticeLabel", "daliyPanel": "DailyPanel", "noticePanel": "NoticePanel",
@@ -89,12 +83,9 @@ def activity_canvas():
         daily_panel(),
         notice_panel(),
     ])
-    write("uipanel", "ActivityCanvas", tree)
+    save(root, "uipanel", "ActivityCanvas", tree)
 
 
-def main():
-    activity_canvas()
+def write(root):
+    activity_canvas(root)
 
-
-if __name__ == "__main__":
-    main()

@@ -1,14 +1,8 @@
-#!/usr/bin/env python3
 """Writes the templates of the training room: its panel inside the match window, the room chooser, the invite-list
 cells, the invitation panel and the computer seat's head picture."""
-import os
-import sys
+from tools.content.picture import Picture
+from tools.content.style import BLUE, DIM, FULL, GOLD, GREEN, GREY, ORANGE, PANEL, RED, button, image, label, node, rect, save
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_match_windows import (DIM, FULL, GOLD, ORANGE, PANEL, WHITE, BLUE, RED, button, image, label, node, rect, write)  # noqa: E402
-
-GREY = [0.3, 0.34, 0.44, 1]
-GREEN = [0.2, 0.6, 0.3, 1]
 CELL_W, CELL_H, CELL_STEP = 380, 76, 84
 TOP = "MoreBattle/TrainingRoom/"
 
@@ -138,7 +132,7 @@ def invite_cell(name, kind):
     ])
 
 
-def train_swich_panel():
+def train_swich_panel(root):
     fields = {"Mode2Btn": {"ref": "Dialog/Mode2"}, "Mode6Btn": {"ref": "Dialog/Mode6"}, "CloseBtn": {"ref": "Dialog/Close"}}
     tree = node("TrainSwichPanel", rect(**FULL), [image([0, 0, 0, 0.6], True), {"type": "TrainSwichPanel", "fields": fields}], [
         node("Dialog", rect([760, 420]), [image([0.08, 0.11, 0.18, 0.98], True)], [
@@ -149,11 +143,10 @@ def train_swich_panel():
             button("Close", rect([200, 56], [0, -160]), "Back", code="TEXTCODE_BACK", color=GREY, size=24),
         ]),
     ])
-    write("uipanel", "TrainSwichPanel", tree)
+    save(root, "uipanel", "TrainSwichPanel", tree)
 
 
-def computer_head():
-    from make_lobby_pictures import Picture
+def computer_head(root):
     head = Picture(64, 64)
     head.disc(32, 32, 30, (60, 70, 90, 255))
     head.rect(16, 18, 48, 44, (150, 200, 230, 255))
@@ -161,10 +154,10 @@ def computer_head():
     head.rect(36, 26, 42, 32, (30, 40, 60, 255))
     head.rect(24, 37, 40, 40, (30, 40, 60, 255))
     head.rect(30, 10, 34, 18, (150, 200, 230, 255))
-    head.save("textures/headiconsmall/train_computer")
+    head.save(root, "textures/headiconsmall/train_computer")
 
 
-def be_invite_panel():
+def be_invite_panel(root):
     fields = {"head": {"ref": "Dialog/Head"}, "grade": {"ref": "Dialog/Grade"}, "gradeText": {"ref": "Dialog/GradeText"},
               "playerName": {"ref": "Dialog/Name", "component": "Text"}, "avatarBox": {"ref": "Dialog/Head/Frame"},
               "level": {"ref": "Dialog/Level"}, "close": {"ref": "Dialog/Close"}, "refuseBtn": {"ref": "Dialog/Refuse"},
@@ -188,16 +181,13 @@ def be_invite_panel():
             button("Close", rect([44, 44], [285, 105]), "x", color=GREY, size=22),
         ]),
     ])
-    write("uipanel", "BeInvitePanel", tree)
+    save(root, "uipanel", "BeInvitePanel", tree)
 
 
-def main():
-    write("prefabs/common", "RoomInviteCell", invite_cell("RoomInviteCell", "RoomInvitecells"))
-    write("prefabs/common", "RecentInviteCell", invite_cell("RecentInviteCell", "RecentUserCell"))
-    train_swich_panel()
-    be_invite_panel()
-    computer_head()
+def write(root):
+    save(root, "prefabs/common", "RoomInviteCell", invite_cell("RoomInviteCell", "RoomInvitecells"))
+    save(root, "prefabs/common", "RecentInviteCell", invite_cell("RecentInviteCell", "RecentUserCell"))
+    train_swich_panel(root)
+    be_invite_panel(root)
+    computer_head(root)
 
-
-if __name__ == "__main__":
-    main()

@@ -1,14 +1,7 @@
-#!/usr/bin/env python3
 """Writes the templates of the shop: the shop window with its beast, skin and lucky-draw pages and their cells, the beast
 purchase window, the skin purchase panel and the gold tree."""
-import os
-import sys
+from tools.content.style import DIM, FULL, GOLD, GREEN, GREY, ORANGE, PANEL, WHITE, button, image, label, node, rect, save, text
 
-sys.path.insert(0, os.path.dirname(__file__))
-from make_match_windows import FULL, WHITE, DIM, GOLD, PANEL, ORANGE, rect, node, image, text, label, button, write  # noqa: E402
-
-GREY = [0.3, 0.34, 0.44, 1]
-GREEN = [0.2, 0.6, 0.3, 1]
 CELL = [0.15, 0.18, 0.26, 1]
 ICONS = "textures/commmonstatic/"
 GOLD_ICON = ICONS + "common_img_gold2"
@@ -185,7 +178,7 @@ def page_three():
         label("Text", "One draw costs 10 tickets, five draws cost 45.", rect(**FULL), size=22, color=DIM, code="TEXTCODE_STORE_DRAWPRICE")], active=False)
 
 
-def shop_canvas():
+def shop_canvas(root):
     pages = [("Monster", "Beasts", "TEXTCODE_STORE_BEASTS"), ("Skin", "Skins", "TEXTCODE_SKIN"), ("Activity", "Lucky draw", "TEXTCODE_STORE_LUCKYDRAW")]
     tree = node("ShopCanvas", rect(**FULL), [{"type": "Canvas"}], [
         node("Background", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True)]),
@@ -198,10 +191,10 @@ def shop_canvas():
         node("Root", rect(amin=[0, 0], amax=[1, 1], size=[-260, -140], pos=[120, -50]), children=[
             monster_panel(), skin_panel(), lucky_panel(), page_three()]),
     ])
-    write("uipanel", "ShopCanvas", tree)
+    save(root, "uipanel", "ShopCanvas", tree)
 
 
-def shop_good():
+def shop_good(root):
     fields = {
         "shopPicImage": {"ref": "Pic"}, "shopPicBtn": {"ref": "Pic"}, "shopNameBgImage": {"ref": "NameBg"}, "shopNameBtn": {"ref": "NameBg"},
         "_shopNameLight": {"ref": "NameBg/TextLight"}, "_shopNameDark": {"ref": "NameBg/TextDark"},
@@ -237,10 +230,10 @@ def shop_good():
         node("Free", rect([64, 28], [-76, 128]), [image(GREEN)], [label("T", "Free", rect(**FULL), size=18, code="TEXTCODE_FREE")], active=False),
         node("Exper", rect([64, 28], [-76, 96]), [image([0.5, 0.3, 0.7, 1])], [label("T", "Trial", rect(**FULL), size=18, code="TEXTCODE_TRIAL")], active=False),
     ])
-    write("prefabs/common", "ShopGood", tree)
+    save(root, "prefabs/common", "ShopGood", tree)
 
 
-def skin_goods_cell():
+def skin_goods_cell(root):
     fields = {
         "skinImage": {"ref": "Pic"}, "enterDetail": {"ref": "Pic"}, "skinName": {"ref": "Name"}, "owner": {"ref": "Owned"},
         "noOwner": {"ref": "NotOwned"}, "OPrice": {"ref": "NotOwned/OPrice"}, "OPriceText": {"ref": "NotOwned/OPrice/Count"},
@@ -257,10 +250,10 @@ def skin_goods_cell():
         node("Discount", rect([70, 30], [70, 148]), [image([0.85, 0.2, 0.2, 1])], [label("T", "Sale", rect(**FULL), size=18, code="TEXTCODE_STORE_SALE")], active=False),
         button("BuyBtn", rect([160, 54], [0, -118]), "Buy", code="TEXTCODE_SHOP_BUY", size=24),
     ])
-    write("prefabs/common", "SkinGoodsCell", tree)
+    save(root, "prefabs/common", "SkinGoodsCell", tree)
 
 
-def lucky_item():
+def lucky_item(root):
     fields = {"content": {"ref": "content"}, "price": {"ref": "price"}, "priceType": {"ref": "priceType"}, "shopName": {"ref": "shopName"},
               "own": {"ref": "own"}, "buy": {"ref": "buy"}, "shopPicBtn": {"ref": "shopPicBtn"}, "buy_scuess": {"ref": "buy_scuess"}}
     tree = node("LuckyActivityItem", rect([230, 300], amin=[0, 1], amax=[0, 1]), [image(CELL), {"type": "LuckyActivityItem", "fields": fields}], [
@@ -273,12 +266,12 @@ def lucky_item():
         button("buy", rect([160, 50], [0, -126]), "Exchange", code="TEXTCODE_STORE_EXCHANGE", size=22),
         node("buy_scuess", rect([200, 60]), [image([1, 1, 1, 1], sprite="chinese/common/buy_scuess")], active=False),
     ])
-    write("prefabs/common", "LuckyActivityItem", tree)
+    save(root, "prefabs/common", "LuckyActivityItem", tree)
 
 
 # ---------------------------------------------------------------- purchase windows
 
-def monster_recharge():
+def monster_recharge(root):
     def plain(name, sprite, count_name, y):
         return amount(name, sprite, count_name, rect([220, 50], [0, y]), size=30, color=GOLD)
 
@@ -321,10 +314,10 @@ def monster_recharge():
         area,
         node("buy_scuess", rect([240, 70]), [image([1, 1, 1, 1], sprite="chinese/common/buy_scuess")], active=False),
     ])
-    write("uipanel", "MonsterRechargeCanvas", tree)
+    save(root, "uipanel", "MonsterRechargeCanvas", tree)
 
 
-def skin_recharge():
+def skin_recharge(root):
     fields = {"shopIcon": {"ref": "Box/Icon"}, "shopName": {"ref": "Box/Name"}, "ticketPrice": {"ref": "Box/Price/Count"},
               "ticketBuyBtn": {"ref": "Box/BuyBtn"}, "buy_scuess": {"ref": "buy_scuess"}, "close": {"ref": "Box/Close"}}
     tree = node("SkinRechargeCanvas", rect(**FULL), [{"type": "Canvas", "fields": {"overrideSorting": True, "sortingOrder": 6}},
@@ -340,12 +333,12 @@ def skin_recharge():
         ]),
         node("buy_scuess", rect([240, 70]), [image([1, 1, 1, 1], sprite="chinese/common/buy_scuess")], active=False),
     ])
-    write("uipanel", "SkinRechargeCanvas", tree)
+    save(root, "uipanel", "SkinRechargeCanvas", tree)
 
 
 # ---------------------------------------------------------------- gold tree
 
-def finger_gold():
+def finger_gold(root):
     width = 800
 
     def box(n, threshold):
@@ -378,18 +371,15 @@ def finger_gold():
                 button("BtnIcon", rect([360, 76]), "Watch a video", code="TEXTCODE_STORE_WATCHVIDEO", color=GREEN, size=30)]),
         ]),
     ])
-    write("uipanel", "FingerGoldCanvas", tree)
+    save(root, "uipanel", "FingerGoldCanvas", tree)
 
 
-def main():
-    shop_canvas()
-    shop_good()
-    skin_goods_cell()
-    lucky_item()
-    monster_recharge()
-    skin_recharge()
-    finger_gold()
+def write(root):
+    shop_canvas(root)
+    shop_good(root)
+    skin_goods_cell(root)
+    lucky_item(root)
+    monster_recharge(root)
+    skin_recharge(root)
+    finger_gold(root)
 
-
-if __name__ == "__main__":
-    main()

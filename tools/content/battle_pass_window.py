@@ -1,38 +1,9 @@
-#!/usr/bin/env python3
 """Writes the battle-pass window ("uipanel/ZhanLingCanvas": task rows, level cells, the extra-box cell, the debug
 panel) and its placeholder pictures (the extra box and the claimed mark); the reward kinds' pictures come from
-make_shop_pictures.py."""
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(__file__))
-from make_match_windows import DIM, FULL, GOLD, ORANGE, PANEL, WHITE, button, image, label, node, rect, write  # noqa: E402
-from make_lobby_pictures import Picture  # noqa: E402
-
-GREY = [0.3, 0.34, 0.44, 1]
-ROW = [0.12, 0.16, 0.26, 0.95]
-VIP = [0.3, 0.22, 0.08, 0.95]
-DOT = [0.9, 0.15, 0.15, 1]
-SHADE = [0.02, 0.03, 0.06, 0.72]
-TOP_LEFT = dict(amin=[0, 1], amax=[0, 1], pivot=[0, 1])
-
-
-def at(x, y, w, h, pivot=(0, 1)):
-    """A rect placed from the parent's top-left corner."""
-    return rect([w, h], [x, y], amin=[0, 1], amax=[0, 1], pivot=list(pivot))
-
-
-def under(prefix, fields):
-    """References in a template are paths from its root: the fields of a component deeper down get its path."""
-    return {k: {"ref": prefix + "/" + v["ref"]} for k, v in fields.items()}
-
-
-def dot(name="RedTip"):
-    return node(name, rect([22, 22], [-8, -8], amin=[1, 1], amax=[1, 1]), [image(DOT)], active=False)
-
-
-def coded(name, code, fallback, r, size=26, color=WHITE, align="MiddleCenter"):
-    return label(name, fallback, r, size=size, color=color, align=align, code=code, outlined=True)
+shop_pictures."""
+from tools.content.picture import Picture
+from tools.content.style import (DIM, FULL, GOLD, GREY, ORANGE, PANEL, ROW, SHADE, VIP, WHITE, at, button, coded, dot, image, label, node,
+                                 rect, save, under)
 
 
 def task_row():
@@ -190,7 +161,7 @@ def debug_panel():
     ], active=False)
 
 
-def zhanling_canvas():
+def zhanling_canvas(root):
     fields = {
         "CloseBtn": "CloseBtn", "ZLLevel": "Header/ZLLevel", "CountDownText": "Header/CountDownText",
         "ProgressBar": "Header/Bar/ProgressBar", "ProgressText": "Header/ProgressText", "ReSetTimeDes": "Header/ReSetTimeDes",
@@ -227,28 +198,25 @@ def zhanling_canvas():
         reward_panel(),
         debug_panel(),
     ])
-    write("uipanel", "ZhanLingCanvas", tree)
+    save(root, "uipanel", "ZhanLingCanvas", tree)
 
 
-def pictures():
+def pictures(root):
     box = Picture(140, 122)
     box.rect(10, 40, 130, 118, (150, 90, 30, 255))
     box.rect(4, 26, 136, 50, (190, 120, 40, 255))
     box.rect(62, 26, 78, 118, (250, 200, 60, 255))
-    box.save("textures/commmonstatic/zl_extrabox")
+    box.save(root, "textures/commmonstatic/zl_extrabox")
     check = Picture(64, 64)
     for t in range(0, 200):
         # Two strokes: down-right from (10, 34) to (26, 50), then up-right to (56, 14).
         f = t / 199
         for (x0, y0, x1, y1) in ((10, 34, 26, 50), (26, 50, 56, 14)):
             check.disc(x0 + (x1 - x0) * f, y0 + (y1 - y0) * f, 5, (80, 230, 110, 255))
-    check.save("textures/commmonstatic/zl_check")
+    check.save(root, "textures/commmonstatic/zl_check")
 
 
-def main():
-    zhanling_canvas()
-    pictures()
+def write(root):
+    zhanling_canvas(root)
+    pictures(root)
 
-
-if __name__ == "__main__":
-    main()

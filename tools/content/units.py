@@ -1,28 +1,6 @@
-#!/usr/bin/env python3
-"""Writes the battle unit and skill templates under assets/prefabs from the shipped tables.
-
-Run from the repository root: python3 tools/generate_unit_templates.py
-The output is committed; rerun it when the Monster, Building or Skill tables change.
-"""
-import json
-import os
-
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-DATA = os.path.join(ROOT, "assets", "data")
-PREFABS = os.path.join(ROOT, "assets", "prefabs")
-
-
-def load(name):
-    with open(os.path.join(DATA, name + ".json"), encoding="utf-8") as f:
-        return json.load(f)
-
-
-def write(folder, name, node):
-    path = os.path.join(PREFABS, folder)
-    os.makedirs(path, exist_ok=True)
-    with open(os.path.join(path, name + ".json"), "w", encoding="utf-8") as f:
-        json.dump(node, f, indent=2, ensure_ascii=False)
-        f.write("\n")
+"""Writes the battle unit and skill templates under assets/prefabs from the shipped tables (Monster, Building, Skill,
+Skin): run the command again when they change."""
+from tools.content.style import load_data, save
 
 
 def component(kind, **fields):
@@ -318,7 +296,7 @@ def jungle_template(name, row, colour, size, boss=False, extra_states=(), skills
     return {"name": name, "components": [unit, component("FSM")] + states + [body], "children": children}
 
 
-def effect_template(name, colour, radius):
+def sphere_effect(name, colour, radius):
     """A stand-in for a battle effect: a faint sphere."""
     body = component("ShapeRenderer", shape="Sphere", color=colour, size=[radius * 2] * 3, center=[0, 1, 0])
     return {"name": name, "components": [body]}
@@ -338,65 +316,65 @@ def guardian_states(row):
     return states
 
 
-def main():
-    skills = {r["id"]: r for r in load("Skill")}
-    monsters = load("Monster")
-    buildings = {r["id"]: r for r in load("Building")}
-    skins = load("Skin")
+def write(root):
+    def put(folder, name, node):
+        save(root, "prefabs/" + folder, name, node, indent=2)
+
+    skills = {r["id"]: r for r in load_data("Skill")}
+    monsters = load_data("Monster")
+    buildings = {r["id"]: r for r in load_data("Building")}
+    skins = load_data("Skin")
 
     for row in skills.values():
         if row["show"] == 1:
-            write("skill", "Skill%d" % row["id"], skill_template("Skill%d" % row["id"], skill_kind(row),
+            put("skill", "Skill%d" % row["id"], skill_template("Skill%d" % row["id"], skill_kind(row),
                                                                  SPECIAL_CHILDREN.get(row["id"])))
     for name, node in EFFECTS.items():
-        write("effect", name, node)
-    write("skill", "BasicShot", skill_template("BasicShot", projectile(0, 18, 10, track=True)))
-    write("skill", "SoldierShot", skill_template("SoldierShot", projectile(0, 14, 8, track=True)))
-    write("skill", "TowerShot", skill_template("TowerShot", projectile(0, 16, 12, track=True)))
-    write("skill", "MainTowerShot", skill_template("MainTowerShot", projectile(0, 16, 12, track=True)))
-    write("skill", "HomeShot", skill_template("HomeShot", projectile(0, 20, 10, track=True)))
+        put("effect", name, node)
+    put("skill", "BasicShot", skill_template("BasicShot", projectile(0, 18, 10, track=True)))
+    put("skill", "SoldierShot", skill_template("SoldierShot", projectile(0, 14, 8, track=True)))
+    put("skill", "TowerShot", skill_template("TowerShot", projectile(0, 16, 12, track=True)))
+    put("skill", "MainTowerShot", skill_template("MainTowerShot", projectile(0, 16, 12, track=True)))
+    put("skill", "HomeShot", skill_template("HomeShot", projectile(0, 20, 10, track=True)))
 
     for row in monsters:
         if row["id"] == 511:
             continue
         shown = {row["skillId%d" % s] for s in range(4) if skills.get(row["skillId%d" % s], {}).get("show") == 1}
-        write("monsterroot", "MonsterRoot%d" % row["id"], hero_template(row, shown))
+        put("monsterroot", "MonsterRoot%d" % row["id"], hero_template(row, shown))
         # A skin changes the look only; its numbers come from its table row.
         for index, skin in enumerate(s for s in skins if s["monsterId"] == row["id"] and s["id"] != row["id"]):
             name = "skin_%d_%d" % (row["id"], skin["id"])
             tint = [0.95, 0.45 + 0.15 * index, 0.6, 1]
-            write("skinmonster", name, hero_template(row, shown, name, tint))
+            put("skinmonster", name, hero_template(row, shown, name, tint))
 
-    write("building", "OuterTower", tower_template("OuterTower", buildings[301], [0.75, 0.75, 0.8, 1]))
-    write("building", "InnerTower", tower_template("InnerTower", buildings[302], [0.65, 0.65, 0.75, 1]))
-    write("building", "MainTower", main_tower_template(buildings[303]))
-    write("building", "Home", home_template(buildings[304]))
-    write("soldier", "MeleeSoldier", soldier_template("MeleeSoldier", buildings[401], False, [0.8, 0.45, 0.35, 1]))
-    write("soldier", "RangedSoldier", soldier_template("RangedSoldier", buildings[402], True, [0.8, 0.6, 0.35, 1]))
-    write("soldier", "SuperSoldier", soldier_template("SuperSoldier", buildings[403], False, [0.9, 0.3, 0.3, 1]))
-    write("monster", "TrainingDummy", dummy_template(buildings[601]))
+    put("building", "OuterTower", tower_template("OuterTower", buildings[301], [0.75, 0.75, 0.8, 1]))
+    put("building", "InnerTower", tower_template("InnerTower", buildings[302], [0.65, 0.65, 0.75, 1]))
+    put("building", "MainTower", main_tower_template(buildings[303]))
+    put("building", "Home", home_template(buildings[304]))
+    put("soldier", "MeleeSoldier", soldier_template("MeleeSoldier", buildings[401], False, [0.8, 0.45, 0.35, 1]))
+    put("soldier", "RangedSoldier", soldier_template("RangedSoldier", buildings[402], True, [0.8, 0.6, 0.35, 1]))
+    put("soldier", "SuperSoldier", soldier_template("SuperSoldier", buildings[403], False, [0.9, 0.3, 0.3, 1]))
+    put("monster", "TrainingDummy", dummy_template(buildings[601]))
 
-    write("monster", "ShadeWolf", jungle_template("ShadeWolf", buildings[501], [0.35, 0.3, 0.45, 1], [0.9, 1.0, 0.9]))
-    write("monster", "StoneGolem", jungle_template("StoneGolem", buildings[502], [0.5, 0.48, 0.42, 1], [1.4, 1.8, 1.4]))
-    write("monster", "Leopard", jungle_template("Leopard", buildings[508], [0.9, 0.6, 0.15, 1], [1.2, 1.2, 1.2]))
-    write("monster", "Boar", jungle_template("Boar", buildings[513], [0.55, 0.3, 0.2, 1], [1.4, 1.2, 1.4]))
-    write("monster", "StormEagle", jungle_template("StormEagle", buildings[510], [0.3, 0.7, 0.95, 1], [2.4, 2.4, 2.4],
+    put("monster", "ShadeWolf", jungle_template("ShadeWolf", buildings[501], [0.35, 0.3, 0.45, 1], [0.9, 1.0, 0.9]))
+    put("monster", "StoneGolem", jungle_template("StoneGolem", buildings[502], [0.5, 0.48, 0.42, 1], [1.4, 1.8, 1.4]))
+    put("monster", "Leopard", jungle_template("Leopard", buildings[508], [0.9, 0.6, 0.15, 1], [1.2, 1.2, 1.2]))
+    put("monster", "Boar", jungle_template("Boar", buildings[513], [0.55, 0.3, 0.2, 1], [1.4, 1.2, 1.4]))
+    put("monster", "StormEagle", jungle_template("StormEagle", buildings[510], [0.3, 0.7, 0.95, 1], [2.4, 2.4, 2.4],
                                                    boss=True, extra_states=eagle_states()))
     guardian = next(r for r in monsters if r["id"] == 511)
     guardian_skills = ["Skill%d" % guardian["skillId%d" % slot] for slot in range(3)]
-    write("monster", "Guardian", jungle_template("Guardian", buildings[511], [0.8, 0.2, 0.6, 1], [2.4, 2.6, 2.4],
+    put("monster", "Guardian", jungle_template("Guardian", buildings[511], [0.8, 0.2, 0.6, 1], [2.4, 2.6, 2.4],
                                                  boss=True, extra_states=guardian_states(guardian),
                                                  skills=guardian_skills))
     # The unit a hero turns into when it takes control of the guardian.
     adk_shown = {guardian["skillId%d" % s] for s in range(4) if skills.get(guardian["skillId%d" % s], {}).get("show") == 1}
-    write("monster", "AdkHero", hero_template(guardian, adk_shown, "AdkHero", [0.95, 0.3, 0.75, 1]))
+    put("monster", "AdkHero", hero_template(guardian, adk_shown, "AdkHero", [0.95, 0.3, 0.75, 1]))
 
-    write("common", "Buff_HpAdd_Ef", effect_template("Buff_HpAdd_Ef", [0.3, 0.95, 0.4, 0.5], 0.8))
-    write("common", "Buff_Attact_Ef", effect_template("Buff_Attact_Ef", [0.95, 0.35, 0.3, 0.5], 0.8))
-    write("common", "Buff_Defend_Ef", effect_template("Buff_Defend_Ef", [0.35, 0.5, 0.95, 0.5], 0.8))
-    write("common", "EagleIceArrow_Ef", effect_template("EagleIceArrow_Ef", [0.6, 0.85, 1.0, 0.35], 10))
-    write("common", "EagleImpact_Ef", effect_template("EagleImpact_Ef", [1.0, 0.85, 0.3, 0.5], 1.5))
+    put("common", "Buff_HpAdd_Ef", sphere_effect("Buff_HpAdd_Ef", [0.3, 0.95, 0.4, 0.5], 0.8))
+    put("common", "Buff_Attact_Ef", sphere_effect("Buff_Attact_Ef", [0.95, 0.35, 0.3, 0.5], 0.8))
+    put("common", "Buff_Defend_Ef", sphere_effect("Buff_Defend_Ef", [0.35, 0.5, 0.95, 0.5], 0.8))
+    put("common", "EagleIceArrow_Ef", sphere_effect("EagleIceArrow_Ef", [0.6, 0.85, 1.0, 0.35], 10))
+    put("common", "EagleImpact_Ef", sphere_effect("EagleImpact_Ef", [1.0, 0.85, 0.3, 0.5], 1.5))
 
-
-if __name__ == "__main__":
-    main()

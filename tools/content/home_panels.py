@@ -1,29 +1,18 @@
-#!/usr/bin/env python3
 """Writes the home screen's own panels (the naming panel "NameArea", the settings panel "SetCanvas"), the account
 recovery and password windows, and the home guide's subtree "GuideManager" inside the home window's template."""
-import json
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-# The shared shapes of interface templates (placement, nodes, pictures, writing under the assets folder).
-from make_match_windows import DIM, FULL, GOLD, ORANGE, ROOT, WHITE, image, node, rect, text, write  # noqa: E402
+from tools.content import style
+from tools.content.style import DIM, FULL, GOLD, ORANGE, SLATE, image, label, node, read_template, rect, save
 
 INK = [0.08, 0.1, 0.15, 1]
 HINT = [0.5, 0.53, 0.6, 1]
 FIELD = [0.92, 0.94, 0.97, 1]
 BOX = [0.12, 0.16, 0.26, 0.98]
 TAB = [0.2, 0.26, 0.4, 1]
-GREY = [0.36, 0.4, 0.5, 1]
-
-
-def label(name, value, r, size=26, color=WHITE, align="MiddleCenter", code=None, active=True):
-    return node(name, r, [text(value, size, color, align, code)], active=active)
 
 
 def button(name, r, caption="", code=None, color=ORANGE, size=28, label_name="BtnName", active=True):
-    return node(name, r, [image(color, True), {"type": "Button"}],
-                [label(label_name, caption, rect(**FULL), size=size, code=code)], active=active)
+    """The home panels' buttons: captions without an outline, named "BtnName"."""
+    return style.button(name, r, caption, code=code, color=color, label_name=label_name, size=size, outlined=False, active=active)
 
 
 def input_field(name, r, path, hint, hint_code=None, password=False, limit=0, placeholder_name="Placeholder"):
@@ -80,7 +69,7 @@ def name_area():
     box = node("Box", rect([640, 380], [0, 0], [0.5, 0.5], [0.5, 0.5]), [image(BOX, True)], [
         label("CreateName", "Choose your name", rect([560, 50], [0, -44], [0.5, 1], [0.5, 1]), size=34, color=GOLD, code="TEXTCODE_NICK_CREATE"),
         label("SwitchName", "Change your name", rect([560, 50], [0, -44], [0.5, 1], [0.5, 1]), size=34, color=GOLD, code="TEXTCODE_NICK_SWITCH", active=False),
-        button("Close", rect([56, 56], [-10, -10], [1, 1], [1, 1], [1, 1]), "X", color=GREY, size=30),
+        button("Close", rect([56, 56], [-10, -10], [1, 1], [1, 1], [1, 1]), "X", color=SLATE, size=30),
         input_field("NameInput", rect([420, 60], [-50, 20], [0.5, 0.5], [0.5, 0.5]), "Box/NameInput", "Enter a name", "TEXTCODE_NICK_HINT", limit=20),
         button("RandomNick", rect([90, 60], [215, 20], [0.5, 0.5], [0.5, 0.5]), "Dice", code="TEXTCODE_NICK_RANDOM", color=TAB, size=24),
         label("Price", "50 tickets", rect([400, 34], [0, -50], [0.5, 0.5], [0.5, 0.5]), size=22, color=GOLD, code="TEXTCODE_NICK_PRICE", active=False),
@@ -148,10 +137,10 @@ def set_canvas():
     ])
     box = node("Box", rect([900, 560], [0, 0], [0.5, 0.5], [0.5, 0.5]), [image(BOX, True)], [
         label("Title", "Settings", rect([600, 50], [0, -34], [0.5, 1], [0.5, 1]), size=34, color=GOLD, code="TEXTCODE_SETTINGS_TITLE"),
-        button("Close", rect([56, 56], [-10, -10], [1, 1], [1, 1], [1, 1]), "X", color=GREY, size=30),
+        button("Close", rect([56, 56], [-10, -10], [1, 1], [1, 1], [1, 1]), "X", color=SLATE, size=30),
         tabs, set_obj, account_obj, pwd_obj,
         button("Exit", rect([200, 60], [30, 24], [0, 0], [0, 0], [0, 0]), "Quit game", code="TEXTCODE_SETTINGS_QUIT", color=[0.62, 0.18, 0.18, 1], size=26),
-        button("LanguageBtn", rect([200, 60], [250, 24], [0, 0], [0, 0], [0, 0]), "CN / EN", color=GREY, size=24),
+        button("LanguageBtn", rect([200, 60], [250, 24], [0, 0], [0, 0], [0, 0]), "CN / EN", color=SLATE, size=24),
     ])
     return panel_root("SetCanvas", 6, [{"type": "SetCanvas", "fields": fields}], [box])
 
@@ -176,7 +165,7 @@ def guide_manager():
         node("Box", rect([620, 300], [0, 0], [0.5, 0.5], [0.5, 0.5]), [image(BOX, True)], [
             label("Title", "Play a short training battle first?", rect([560, 120], [0, -30], [0.5, 1], [0.5, 1], [0.5, 1]), size=30, code="TEXTCODE_GUIDE_OFFER"),
             button("StartGuideBtn", rect([220, 64], [-130, 34], [0.5, 0], [0.5, 0], [0.5, 0]), "Start training", code="TEXTCODE_GUIDE_START", size=26),
-            button("SkipGuideBtn", rect([220, 64], [130, 34], [0.5, 0], [0.5, 0], [0.5, 0]), "Skip", code="TEXTCODE_GUIDE_SKIP", color=GREY, size=26),
+            button("SkipGuideBtn", rect([220, 64], [130, 34], [0.5, 0], [0.5, 0], [0.5, 0]), "Skip", code="TEXTCODE_GUIDE_SKIP", color=SLATE, size=26),
         ]),
     ], active=False)
     # The whole screen takes the press that completes or closes the line.
@@ -198,13 +187,11 @@ def guide_manager():
     return node("GuideManager", rect(**FULL), [{"type": "HomeGuideManager", "fields": fields}], [offer, dialog, hand])
 
 
-def patch_home():
-    path = os.path.join(ROOT, "uipanel", "HomeCanvas.json")
-    with open(path, encoding="utf-8") as f:
-        home = json.load(f)
+def patch_home(root):
+    home = read_template(root, "uipanel", "HomeCanvas")
     # Last of the window's children, so that the offer, the dialogue and the hand draw over everything else.
     home["children"] = [c for c in home["children"] if c.get("name") != "GuideManager"] + [guide_manager()]
-    write("uipanel", "HomeCanvas", home)
+    save(root, "uipanel", "HomeCanvas", home)
 
 
 # ---------------------------------------------------------------- recovery and password windows
@@ -223,7 +210,7 @@ def recover_id_canvas():
         button("SetBtn", rect([250, 60], [-140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Log in", code="TEXTCODE_RECOVER_LOGIN", size=26),
         button("ChangePwd", rect([250, 60], [140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Password", code="TEXTCODE_SETTINGS_PASSWORD", color=TAB, size=26),
     ])
-    back = button("BackBtn", rect([140, 56], [24, -24], [0, 1], [0, 1], [0, 1]), "Back", code="TEXTCODE_RECOVER_BACK", color=GREY, size=26)
+    back = button("BackBtn", rect([140, 56], [24, -24], [0, 1], [0, 1], [0, 1]), "Back", code="TEXTCODE_RECOVER_BACK", color=SLATE, size=26)
     return window_root("RecoverIDCanvas", [area, back])
 
 
@@ -238,18 +225,15 @@ def change_password_canvas():
         input_field("Sure_InputPassword", rect([560, 52], [0, -232], [0.5, 1], [0.5, 1], [0.5, 1]), "SetArea/Sure_InputPassword",
                     "Enter the new password again", "TEXTCODE_SETTINGS_EMPTY2", password=True),
         button("SureBtn", rect([250, 60], [-140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Change password", code="TEXTCODE_SETTINGS_CHANGE", size=26),
-        button("Cancel", rect([250, 60], [140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Back", code="TEXTCODE_RECOVER_BACK", color=GREY, size=26),
+        button("Cancel", rect([250, 60], [140, 30], [0.5, 0], [0.5, 0], [0.5, 0]), "Back", code="TEXTCODE_RECOVER_BACK", color=SLATE, size=26),
     ])
     return window_root("ChangePasswordCanvas", [area])
 
 
-def main():
-    write("uipanel", "NameArea", name_area())
-    write("uipanel", "SetCanvas", set_canvas())
-    write("uipanel", "RecoverIDCanvas", recover_id_canvas())
-    write("uipanel", "ChangePasswordCanvas", change_password_canvas())
-    patch_home()
+def write(root):
+    save(root, "uipanel", "NameArea", name_area())
+    save(root, "uipanel", "SetCanvas", set_canvas())
+    save(root, "uipanel", "RecoverIDCanvas", recover_id_canvas())
+    save(root, "uipanel", "ChangePasswordCanvas", change_password_canvas())
+    patch_home(root)
 
-
-if __name__ == "__main__":
-    main()

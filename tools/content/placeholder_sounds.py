@@ -1,24 +1,24 @@
-#!/usr/bin/env python3
 """Synthesises the placeholder sound clips the data tables name (mono 16-bit WAV), so that the client
-has clicks, music and battle sounds without recorded audio. Re-run after adding clip names to the tables."""
-import json
+has clicks, music and battle sounds without recorded audio. Run again after adding clip names to the tables."""
+import io
 import math
-import os
 import random
 import struct
-import sys
 import wave
+
+from tools.content.style import load_data, save_bytes
 
 RATE = 11025
 
 
-def write(path, samples):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with wave.open(path, "wb") as out:
+def save_wav(root, relative, samples):
+    buffer = io.BytesIO()
+    with wave.open(buffer, "wb") as out:
         out.setnchannels(1)
         out.setsampwidth(2)
         out.setframerate(RATE)
         out.writeframes(b"".join(struct.pack("<h", max(-32767, min(32767, int(s * 32767)))) for s in samples))
+    save_bytes(root, relative + ".wav", buffer.getvalue())
 
 
 def envelope(i, n, attack=0.01, release=0.3):
@@ -104,21 +104,14 @@ def folder_of(field):
     return None
 
 
-def main(assets):
-    data = os.path.join(assets, "data")
-    with open(os.path.join(data, "AudioSystem.json"), encoding="utf-8") as f:
-        for index, row in enumerate(json.load(f)):
-            if row.get("other"):
-                write(os.path.join(assets, "audio", "systemaudio", row["other"] + ".wav"), system_sound(row["other"], index))
-    with open(os.path.join(data, "AudioFight.json"), encoding="utf-8") as f:
-        index = 0
-        for row in json.load(f):
-            for field, value in row.items():
-                folder = folder_of(field)
-                if folder and isinstance(value, str) and value:
-                    index += 1
-                    write(os.path.join(assets, "audio", folder, value + ".wav"), battle_sound(field, value, index))
-
-
-if __name__ == "__main__":
-    main(sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(__file__), "..", "assets"))
+def write(root):
+    for index, row in enumerate(load_data("AudioSystem")):
+        if row.get("other"):
+            save_wav(root, "audio/systemaudio/" + row["other"], system_sound(row["other"], index))
+    index = 0
+    for row in load_data("AudioFight"):
+        for field, value in row.items():
+            folder = folder_of(field)
+            if folder and isinstance(value, str) and value:
+                index += 1
+                save_wav(root, "audio/%s/%s" % (folder, value), battle_sound(field, value, index))

@@ -1,12 +1,5 @@
-#!/usr/bin/env python3
 """Writes the activity window's contents ("activity/Activity_" + the activity's name): the daily activeness."""
-import json
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(__file__))
-from make_match_windows import DIM, FULL, GOLD, ORANGE, PANEL, ROOT, WHITE, button, image, label, node, rect, write  # noqa: E402
-from make_battle_pass_window import GREY, ROW, at, coded  # noqa: E402
+from tools.content.style import DIM, FULL, GOLD, PANEL, ROW, WHITE, at, button, coded, image, label, load_data, node, rect, save
 
 BAR_W = 1100
 
@@ -50,12 +43,11 @@ def chest(i, condition):
 
 
 def chest_conditions():
-    with open(os.path.join(ROOT, "data", "Daily.json"), encoding="utf-8") as f:
-        rows = json.load(f)
+    rows = load_data("Daily")
     return [s["condition"] for s in next(r for r in rows if r["id"] == 0)["detail"]["list"]]
 
 
-def daily():
+def daily(root):
     conditions = chest_conditions()
     chests = [chest(i, c) for i, c in enumerate(conditions)]
     bubble = node("Exhibition", rect([300, 130], [0, 0], amin=[0, 0.5], amax=[0, 0.5]), [image([0.05, 0.06, 0.1, 0.98])], [
@@ -83,12 +75,9 @@ def daily():
         label("Process", "0/100", at(1340, -138, 140, 48), size=26, color=WHITE),
         node("Tasks", at(48, -236, 1400, 320), children=[task_cell(i) for i in (1, 2, 3)]),
     ])
-    write("activity", "Activity_daily", tree)
+    save(root, "activity", "Activity_daily", tree)
 
 
-def main():
-    daily()
+def write(root):
+    daily(root)
 
-
-if __name__ == "__main__":
-    main()
