@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Assets;
 using Platform.Logging;
 using Platform.Scene;
 
@@ -16,6 +17,7 @@ public class BootLoader : Component
         ResManager.OnDownloadProgress += OnDownloadProgress;
         ResManager.OnDownloadFail += OnDownloadFail;
         ResManager.OnDownloadAllBundle += OnDownloadAllBundle;
+        SceneManager.loadFailed += OnSceneLoadFail;
         ResManager.Restart();
     }
 
@@ -38,6 +40,13 @@ public class BootLoader : Component
     {
         Log.Error("download fail:" + message);
         errorScreen ??= BootErrorScreen.Show(Describe(message));
+    }
+
+    /// <summary>The next scene is missing or damaged: the boot scene stays, with the reason on screen.</summary>
+    public void OnSceneLoadFail(string scene, string reason)
+    {
+        errorScreen ??= BootErrorScreen.Show("The scene \"" + scene + "\" could not be loaded: " + reason
+            + "\nFile: " + Path.Combine(AssetRoot.Path, "scenes", scene + ".json"));
     }
 
     /// <summary>The failure in words for a person, with the file it is about.</summary>
@@ -74,5 +83,6 @@ public class BootLoader : Component
         ResManager.OnDownloadProgress -= OnDownloadProgress;
         ResManager.OnDownloadFail -= OnDownloadFail;
         ResManager.OnDownloadAllBundle -= OnDownloadAllBundle;
+        SceneManager.loadFailed -= OnSceneLoadFail;
     }
 }

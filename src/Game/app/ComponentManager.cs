@@ -67,6 +67,24 @@ public class ComponentManager : CSingletn<ComponentManager>
         InitCamra();
     }
 
+    /// <summary>
+    /// Why start-up left nothing on screen: the root or the login window could not be made (its template is missing or
+    /// damaged), with the file; null when both are open.
+    /// </summary>
+    public string? MissingStartWindow()
+    {
+        foreach (string name in new[] { UIEnum.RootCanvas, UIEnum.LoginCanvas })
+        {
+            if (windowComponent.Get(name) == null)
+            {
+                string fault = Resources.TemplateError(BundleName.uipanel, name) ?? "its template is missing";
+                return "The window \"" + name + "\" could not be opened: " + fault
+                    + "\nFile: " + Path.Combine(AssetRoot.Path, BundleName.uipanel, name + ".json");
+            }
+        }
+        return null;
+    }
+
     public void CreateRootCanvas()
     {
         if (windowComponent.root == null)

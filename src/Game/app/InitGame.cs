@@ -1,17 +1,39 @@
+using Platform.Logging;
 using Platform.Scene;
 
 namespace Tarvex;
 
-/// <summary>The start-up component: builds the service registry once and raises "UpdateEvent" every rendered frame.</summary>
+/// <summary>
+/// The start-up component: builds the service registry once and raises "UpdateEvent" every rendered frame. A start-up
+/// that fails, or leaves no window open, shows the start-up error screen with the reason instead of a blank window.
+/// </summary>
 public class InitGame : MonoSingleton<InitGame>
 {
     private bool started;
 
+    /// <summary>The screen that shows why start-up failed, once it did.</summary>
+    public BootErrorScreen? errorScreen { get; private set; }
+
     public override void Init()
     {
         var registry = ComponentManager.instance;
-        registry.Init(this);
-        registry.Start();
+        try
+        {
+            registry.Init(this);
+            registry.Start();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("start-up failed: " + e);
+            errorScreen = BootErrorScreen.Show("The game could not start: " + e.Message);
+            return;
+        }
+        string? missing = registry.MissingStartWindow();
+        if (missing != null)
+        {
+            Log.Error(missing);
+            errorScreen = BootErrorScreen.Show(missing);
+        }
         SceneObject.DontDestroyOnLoad(sceneObject);
         KeepScreenOn();
         started = true;

@@ -20,6 +20,7 @@ public static class Resources
     private static readonly string[] soundExtensions = [".wav", ".ogg", ".mp3"];
     private static readonly string[] textExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".fnt"];
     private static readonly Dictionary<Type, ConstructorInfo?> pictureConstructors = new();
+    private static readonly Dictionary<string, string> templateErrors = new();
     private static AssetIndex? index;
 
     public static T? Load<T>(string folder, string name)
@@ -82,15 +83,25 @@ public static class Resources
         }
     }
 
-    /// <summary>Forgets loaded assets and the file index (files added since are found again).</summary>
     /// <summary>True when a template or scene file of that folder and name exists (nothing is loaded).</summary>
     public static bool TemplateExists(string folder, string name) => FindFile(AssetIndex.Key(folder, name), [".json"]) is not null;
 
+    /// <summary>Why the template of that folder and name could not be read (the file and the fault), or null.</summary>
+    public static string? TemplateError(string folder, string name)
+    {
+        lock (gate)
+        {
+            return templateErrors.GetValueOrDefault(AssetIndex.Key(folder, name).ToLowerInvariant());
+        }
+    }
+
+    /// <summary>Forgets loaded assets, load errors and the file index (files added since are found again).</summary>
     public static void ClearCache()
     {
         lock (gate)
         {
             cache.Clear();
+            templateErrors.Clear();
             index = null;
         }
     }
@@ -217,6 +228,7 @@ public static class Resources
                 throw;
             }
             Log.Error(error.Message);
+            templateErrors[cacheKey] = error.Message;
             template = null;
         }
         cache[(cacheKey, typeof(SceneTemplate))] = template;

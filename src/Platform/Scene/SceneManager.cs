@@ -18,6 +18,9 @@ public static class SceneManager
     /// <summary>Raised with the scene name once its objects exist and have woken.</summary>
     public static event Action<string>? sceneLoaded;
 
+    /// <summary>Raised with the scene name and the reason (the file and its fault) when a requested scene is missing or unreadable.</summary>
+    public static event Action<string, string>? loadFailed;
+
     public static string activeSceneName => SceneWorld.currentSceneName;
 
     public static bool SceneExists(string name) => Resources.FindFile(AssetIndex.Key(SceneFolder, name), [".json"]) is not null;
@@ -27,7 +30,7 @@ public static class SceneManager
     {
         if (!SceneExists(name))
         {
-            Log.Error("Scene " + name + " not found");
+            Fail(name, "Scene " + name + " not found");
             return;
         }
         pending = new PendingLoad(name, null) { stage = LoadStage.Ready };
@@ -42,7 +45,7 @@ public static class SceneManager
     {
         if (!SceneExists(name))
         {
-            Log.Error("Scene " + name + " not found");
+            Fail(name, "Scene " + name + " not found");
             return null;
         }
         var operation = new AsyncOperation();
@@ -55,6 +58,7 @@ public static class SceneManager
     {
         pending = null;
         sceneLoaded = null;
+        loadFailed = null;
     }
 
     /// <summary>The end-of-frame step of the frame loop.</summary>
@@ -97,7 +101,7 @@ public static class SceneManager
         string? file = Resources.FindFile(AssetIndex.Key(SceneFolder, name), [".json"]);
         if (file is null)
         {
-            Log.Error("Scene " + name + " not found");
+            Fail(name, "Scene " + name + " not found");
             return null;
         }
         try
@@ -106,9 +110,15 @@ public static class SceneManager
         }
         catch (InvalidDataException error)
         {
-            Log.Error(error.Message);
+            Fail(name, error.Message);
             return null;
         }
+    }
+
+    private static void Fail(string name, string reason)
+    {
+        Log.Error(reason);
+        loadFailed?.Invoke(name, reason);
     }
 
     private static void Activate(PendingLoad load)
