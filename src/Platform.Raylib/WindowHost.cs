@@ -64,6 +64,8 @@ public sealed class WindowHost
             while (!quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
                 frameStart = clock.Elapsed.TotalMilliseconds;
+                TimeSpan jitBefore = stats != null ? System.Runtime.JitInfo.GetCompilationTime() : TimeSpan.Zero;
+                int gcBefore = stats != null ? GC.CollectionCount(0) : 0;
                 ApplyFrameRate();
                 Screen.width = Raylib_cs.Raylib.GetScreenWidth();
                 Screen.height = Raylib_cs.Raylib.GetScreenHeight();
@@ -75,6 +77,12 @@ public sealed class WindowHost
                 if (stats != null)
                 {
                     stats.Add(presented - frameStart, gameEnd - frameStart, drawStart >= frameStart ? gameEnd - drawStart : 0d);
+                    if (presented - frameStart > options.slowFrameMs)
+                    {
+                        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "slow frame at {0:F2} s: {1:F2} ms, game {2:F2} ms, compiling {3:F2} ms, {4} collections",
+                            frameStart / 1000d, presented - frameStart, gameEnd - frameStart,
+                            (System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore));
+                    }
                     double now = clock.Elapsed.TotalMilliseconds;
                     if (now - periodStart >= options.frameStatsSeconds * 1000d)
                     {
