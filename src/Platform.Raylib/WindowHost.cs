@@ -34,6 +34,7 @@ public sealed class WindowHost
     {
         this.options = options;
         stats = options.frameStats ? new FrameStats() : null;
+        Platform.Assets.Resources.traceLoads = options.frameStats;
     }
 
     /// <summary>Asks the loop to end after the current frame.</summary>
@@ -64,7 +65,7 @@ public sealed class WindowHost
             while (!quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
                 frameStart = clock.Elapsed.TotalMilliseconds;
-                TimeSpan jitBefore = stats != null ? System.Runtime.JitInfo.GetCompilationTime() : TimeSpan.Zero;
+                TimeSpan jitBefore = stats != null ? System.Runtime.JitInfo.GetCompilationTime(currentThread: true) : TimeSpan.Zero;
                 int gcBefore = stats != null ? GC.CollectionCount(0) : 0;
                 ApplyFrameRate();
                 Screen.width = Raylib_cs.Raylib.GetScreenWidth();
@@ -81,7 +82,7 @@ public sealed class WindowHost
                     {
                         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "slow frame at {0:F2} s: {1:F2} ms, game {2:F2} ms, compiling {3:F2} ms, {4} collections",
                             frameStart / 1000d, presented - frameStart, gameEnd - frameStart,
-                            (System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore));
+                            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore));
                     }
                     double now = clock.Elapsed.TotalMilliseconds;
                     if (now - periodStart >= options.frameStatsSeconds * 1000d)

@@ -23,6 +23,10 @@ public static class Resources
     private static readonly Dictionary<string, string> templateErrors = new();
     private static AssetIndex? index;
 
+    /// <summary>When set, every load that misses the cache is logged with its key and time: a frame-time check shows what a
+    /// screen still loads at first use.</summary>
+    public static bool traceLoads;
+
     public static T? Load<T>(string folder, string name)
         where T : class => Load(typeof(T), folder, name) as T;
 
@@ -47,8 +51,13 @@ public static class Resources
             {
                 return cached;
             }
+            long started = traceLoads ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
             object? asset = LoadUncached(type, folder, name, key);
             cache[(cacheKey, type)] = asset;
+            if (traceLoads)
+            {
+                Log.Info("first load of " + key + " (" + type.Name + ", " + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " ms)");
+            }
             return asset;
         }
     }
