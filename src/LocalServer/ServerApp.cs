@@ -73,6 +73,7 @@ public static class ServerApp
         TrainingPaths.Map(app, tokens, training);
         PartyPaths.Map(app, tokens, parties);
         FriendPaths.Map(app, accounts, tokens, training);
+        CareerPaths.Map(app, accounts, tokens);
         RankPaths.Map(app, accounts, tokens);
         MailPaths.Map(app, accounts, tokens);
         PlayerPaths.Map(app, accounts, tokens);

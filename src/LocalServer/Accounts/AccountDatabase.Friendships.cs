@@ -59,39 +59,57 @@ public sealed partial class AccountDatabase
         return command.ExecuteScalar() != null;
     }
 
-    /// <summary>Accepts one waiting request: 0, or "none" when there is no such request, or "full" when either list is full.</summary>
-    public string AcceptRequest(int nid, int from)
+    public enum AcceptOutcome
+    {
+        Accepted,
+        NoRequest,
+        ListFull,
+    }
+
+    /// <summary>Accepts one waiting request of that player to me: the friendship on both sides, the requests between the two dropped.</summary>
+    public AcceptOutcome AcceptRequest(int nid, int from)
     {
         using var connection = OpenFriends();
-        using var transaction = connection.BeginTransaction();
-        using (var exists = Command(connection, "SELECT 1 FROM friend_requests WHERE nid = $from AND target = $nid", ("$from", from), ("$nid", nid)))
+        using var transaction = connection.BeginTransaction(deferred: false);
+        AcceptOutcome outcome = AcceptRequest(connection, transaction, nid, from);
+        transaction.Commit();
+        return outcome;
+    }
+
+    /// <summary>Accepts every waiting request to me, oldest first, in one transaction; the outcome of each.</summary>
+    public List<AcceptOutcome> AcceptAllRequests(int nid)
+    {
+        using var connection = OpenFriends();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        var from = new List<int>();
+        using (var waiting = Command(connection, "SELECT nid FROM friend_requests WHERE target = $nid ORDER BY rowid", ("$nid", nid)))
         {
-            exists.Transaction = transaction;
-            if (exists.ExecuteScalar() == null)
-            {
-                return "none";
-            }
+            waiting.Transaction = transaction;
+            from.AddRange(Pairs(waiting).Select(p => p.nid));
         }
-        foreach (int side in new[] { nid, from })
+        var outcomes = from.Select(asker => AcceptRequest(connection, transaction, nid, asker)).ToList();
+        transaction.Commit();
+        return outcomes;
+    }
+
+    private static AcceptOutcome AcceptRequest(Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction, int nid, int from)
+    {
+        if (!Any(connection, transaction, "SELECT 1 FROM friend_requests WHERE nid = $from AND target = $nid", ("$from", from), ("$nid", nid)))
         {
-            using var count = Command(connection, "SELECT COUNT(*) FROM friends WHERE nid = $nid", ("$nid", side));
-            count.Transaction = transaction;
-            if (Convert.ToInt32(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) >= MaxFriends)
-            {
-                return "full";
-            }
+            return AcceptOutcome.NoRequest;
         }
-        using (var add = Command(connection, """
+        if (FriendCount(connection, transaction, nid) >= MaxFriends || FriendCount(connection, transaction, from) >= MaxFriends)
+        {
+            return AcceptOutcome.ListFull;
+        }
+        using var add = Command(connection, """
             INSERT OR IGNORE INTO friends (nid, friend) VALUES ($nid, $from);
             INSERT OR IGNORE INTO friends (nid, friend) VALUES ($from, $nid);
             DELETE FROM friend_requests WHERE (nid = $from AND target = $nid) OR (nid = $nid AND target = $from);
-            """, ("$nid", nid), ("$from", from)))
-        {
-            add.Transaction = transaction;
-            add.ExecuteNonQuery();
-        }
-        transaction.Commit();
-        return "ok";
+            """, ("$nid", nid), ("$from", from));
+        add.Transaction = transaction;
+        add.ExecuteNonQuery();
+        return AcceptOutcome.Accepted;
     }
 
     /// <summary>Drops a waiting request, or every request to the player when from is null; false when none was dropped.</summary>

@@ -16,6 +16,7 @@ public static class BattleEndPaths
 
     public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, GameBook games, LikeNotices likes, BattlePassRules pass)
     {
+        var cards = new AccountCards(accounts);
         app.MapPost("/user/battleEnd", Api.User(tokens, (form, session) =>
         {
             if (!Api.TryInt(form, "gameid", out int gameId) || !Api.TryInt(form, "result", out int result) || result is not (1 or 2)
@@ -36,6 +37,7 @@ public static class BattleEndPaths
                 return Api.Error(Contradicts, ContradictsText);
             }
             var report = new BattleEndRules.Report(win, surrender, escape, game.train != 0, seat.heroId, seat.beastId);
+            JsonObject record = CareerPaths.GameRecord(game, result, winCamp, Api.Field(form, "jsonStr"), cards.Card, DateTime.UtcNow);
             var outcome = accounts.RecordBattleEnd(gameId, session.nid, winCamp, profile =>
             {
                 pass.OnBattleEnd(profile, win);
@@ -43,7 +45,10 @@ public static class BattleEndPaths
                 {
                     DailyRules.OnMatchedGame(profile, pass.utcNow());
                 }
-                return BattleEndRules.Apply(profile, report);
+                JsonObject applied = BattleEndRules.Apply(profile, report);
+                CareerRules.CountGame(profile, game.mode, report.training);
+                CareerRules.AddGame(profile, record);
+                return applied;
             }, out JsonObject? reply);
             return outcome switch
             {

@@ -15,6 +15,10 @@ public static class FriendPaths
     public const int TheirListFull = 1086;
     public const int NoRequest = 132;
     public const int Recommended = 4;
+    public const string FullText = "好友已满";
+    public const string TheirFullText = "对方好友已满";
+    public const string NoRequestText = "没有这个好友请求";
+    public const string NotFriendText = "不是好友";
 
     public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, TrainingRooms presence)
     {
@@ -58,26 +62,14 @@ public static class FriendPaths
             {
                 return Api.BadRequest();
             }
-            foreach (int target in ids.Distinct())
-            {
-                Request(accounts, session.nid, target);
-            }
+            accounts.RequestFriends(session.nid, ids.Distinct().Where(target => target != session.nid));
             return Api.Ok(new JsonObject());
         }));
         app.MapPost("/user/aggreeFriendReq", Api.User(tokens, (form, session) =>
             Api.TryInt(form, "id", out int from) ? Accept(accounts, session.nid, from) : Api.BadRequest()));
         app.MapPost("/user/aggreeAllFriendReq", Api.User(tokens, (_, session) =>
-        {
-            IResult result = Api.Ok(new JsonObject());
-            foreach (int from in accounts.RequestsTo(session.nid))
-            {
-                if (accounts.AcceptRequest(session.nid, from) == "full")
-                {
-                    result = Api.Error(TheirListFull, "好友已满");
-                }
-            }
-            return result;
-        }));
+            accounts.AcceptAllRequests(session.nid).Contains(AccountDatabase.AcceptOutcome.ListFull)
+                ? Api.Error(TheirListFull, FullText) : Api.Ok(new JsonObject())));
         app.MapPost("/user/denyFriendReq", Api.User(tokens, (form, session) =>
         {
             if (!form.ContainsKey("id"))
@@ -86,11 +78,11 @@ public static class FriendPaths
                 return Api.Ok(new JsonObject());
             }
             return !Api.TryInt(form, "id", out int from) ? Api.BadRequest()
-                : accounts.DenyRequests(session.nid, from) ? Api.Ok(new JsonObject()) : Api.Error(NoRequest, "没有这个好友请求");
+                : accounts.DenyRequests(session.nid, from) ? Api.Ok(new JsonObject()) : Api.Error(NoRequest, NoRequestText);
         }));
         app.MapPost("/user/delFriend", Api.User(tokens, (form, session) =>
             !Api.TryInt(form, "id", out int friend) ? Api.BadRequest()
-            : accounts.DeleteFriend(session.nid, friend) ? Api.Ok(new JsonObject()) : Api.Error(NoRequest, "不是好友")));
+            : accounts.DeleteFriend(session.nid, friend) ? Api.Ok(new JsonObject()) : Api.Error(NoRequest, NotFriendText)));
     }
 
     private static IResult Request(AccountDatabase accounts, int nid, int target)
@@ -99,21 +91,18 @@ public static class FriendPaths
         {
             return Api.BadRequest();
         }
-        if (accounts.AreFriends(nid, target))
+        return accounts.RequestFriend(nid, target) switch
         {
-            return Api.Ok(new JsonObject());
-        }
-        if (accounts.FriendsOf(target).Count >= AccountDatabase.MaxFriends)
-        {
-            return Api.Error(TheirListFull, "对方好友已满");
-        }
-        return accounts.RecordFriendRequest(nid, target) ? Api.Ok(new JsonObject()) : Api.NoSuchAccount();
+            AccountDatabase.FriendRequestOutcome.NoAccount => Api.NoSuchAccount(),
+            AccountDatabase.FriendRequestOutcome.TheirListFull => Api.Error(TheirListFull, TheirFullText),
+            _ => Api.Ok(new JsonObject()),
+        };
     }
 
     private static IResult Accept(AccountDatabase accounts, int nid, int from) => accounts.AcceptRequest(nid, from) switch
     {
-        "ok" => Api.Ok(new JsonObject()),
-        "full" => Api.Error(TheirListFull, "好友已满"),
-        _ => Api.Error(NoRequest, "没有这个好友请求"),
+        AccountDatabase.AcceptOutcome.Accepted => Api.Ok(new JsonObject()),
+        AccountDatabase.AcceptOutcome.ListFull => Api.Error(TheirListFull, FullText),
+        _ => Api.Error(NoRequest, NoRequestText),
     };
 }
