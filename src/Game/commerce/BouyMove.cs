@@ -168,7 +168,7 @@ public class BouyMove : Component
                 {
                     root?.SetActive(false);
                 }
-            });
+            }, ended: () => busy = false);
         });
     }
 

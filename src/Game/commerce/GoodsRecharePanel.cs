@@ -109,7 +109,7 @@ public class GoodsRecharePanel : Component
                 return;
             }
             registry.httpComponent.RequestAllData(Bought);
-        });
+        }, ended: () => buying = false);
     }
 
     /// <summary>The reply's data as JSON text; a text without its double quotes (and without JSON escapes).</summary>

@@ -59,7 +59,22 @@ public partial class ShopActivityPanel
                 player.playerData.freeDraw = false;
                 InitCurrency();
             }
-        });
+        }, ended: UndoDraw);
+    }
+
+    /// <summary>A draw that did not happen: the buttons work again and the locally taken tickets come back.</summary>
+    private void UndoDraw()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        SetDrawing(false);
+        if (deducted > 0)
+        {
+            player.SetMoney(-1, player.playerData.playerTicket + deducted);
+            deducted = 0;
+        }
     }
 
     /// <summary>A refused draw gives the locally taken tickets back and shows why; a granted one runs the marker to each prize.</summary>
@@ -67,12 +82,7 @@ public partial class ShopActivityPanel
     {
         if (code != 0)
         {
-            SetDrawing(false);
-            if (deducted > 0)
-            {
-                player.SetMoney(-1, player.playerData.playerTicket + deducted);
-                deducted = 0;
-            }
+            UndoDraw();
             Utils.Alert(GoodsRecharePanel.ReplyText(data));
             return;
         }

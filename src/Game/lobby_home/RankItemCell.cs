@@ -36,7 +36,7 @@ public class RankItemCell : CellItemBase
         RankRowDisplay.ShowPlace(item.order, orderText, [first, second, third, common]);
         if (nameText != null)
         {
-            nameText.text = item.name;
+            nameText.text = Utils.EscapeRichText(item.name);
         }
         RankRowDisplay.SetSprite(gradeIcon, GradeManager.GetRankSmallIcon(item.rank));
         RankRowDisplay.SetSprite(gradeText, GradeManager.GetGradeText(item.rank));

@@ -97,7 +97,7 @@ public class RankListCanvas : Component
         RankRowDisplay.SetSprite(level, GradeManager.GetLevelSprite(rank));
         if (nameText != null)
         {
-            nameText.text = player.playerName ?? "";
+            nameText.text = Utils.EscapeRichText(player.playerName);
         }
     }
 

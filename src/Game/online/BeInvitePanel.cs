@@ -78,7 +78,7 @@ public class BeInvitePanel : Component
         }
         if (playerName != null)
         {
-            playerName.text = invitation.name ?? "";
+            playerName.text = Utils.EscapeRichText(invitation.name);
         }
         StartRoutine(CountDown());
     }

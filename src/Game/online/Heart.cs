@@ -62,7 +62,7 @@ public class Heart : Component
                 {
                     pollInFlight = false;
                     OnPollReply(code, data);
-                }, noTip: true);
+                }, noTip: true, ended: () => pollInFlight = false);
             }
         }
     }
@@ -189,7 +189,7 @@ public class Heart : Component
         {
             var first = refuse[0];
             refuse.RemoveAt(0);
-            Tips.PlayLabel(ComponentManager.instance.CanveRoot(), first.name + " " + DictLanguages.GetText("TEXTCODE_HEART_REFUSE"), 1.5f);
+            Tips.PlayLabel(ComponentManager.instance.CanveRoot(), Utils.EscapeRichText(first.name) + " " + DictLanguages.GetText("TEXTCODE_HEART_REFUSE"), 1.5f);
         }
     }
 

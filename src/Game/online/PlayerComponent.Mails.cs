@@ -16,6 +16,9 @@ public partial class PlayerComponent
 
     public int GetMailCount() => playerData.mailInfos.Count;
 
+    /// <summary>The cached mail at the index, or null past either end.</summary>
+    public MailInfo? GetMail(int index) => index >= 0 && index < playerData.mailInfos.Count ? playerData.mailInfos[index] : null;
+
     /// <summary>Drops cached mails the server no longer lists (claimed elsewhere or expired).</summary>
     public void KeepMails(IReadOnlyCollection<string> listed) => playerData.mailInfos.RemoveAll(m => !listed.Contains(m.id));
 }

@@ -82,6 +82,9 @@ public sealed class MailWindowTests : IDisposable
         var rows = Rows();
         Assert.Equal(["Gift", "News"], rows.Select(r => r.titleText!.text));
         Assert.Equal(2, registry.playerComponent.GetMailCount());
+        Assert.Equal("News", registry.playerComponent.GetMail(1)?.title);
+        Assert.Null(registry.playerComponent.GetMail(2));
+        Assert.Null(registry.playerComponent.GetMail(-1));
         Assert.Equal(DictLanguages.GetText("TEXTCODE_UNREAD"), rows[0].readText!.text);
 
         rows[0].readBtn!.onClick.Invoke();

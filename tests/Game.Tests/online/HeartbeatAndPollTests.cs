@@ -118,6 +118,23 @@ public sealed class HeartbeatAndPollTests : IDisposable
         Assert.Equal(3, Sent("service/refreshOnline").Count());
     }
 
+    [Theory]
+    [InlineData(110)]
+    [InlineData(119)]
+    public void A_poll_that_ended_the_login_runs_again_after_the_next_login(int code)
+    {
+        StartHeart();
+        world.host.RunFrames(40 + 2);
+        Assert.Single(Sent("service/refreshOnline"));
+        FakeTransport.Reply(transport.Last, code, "\"login over\"");
+        world.host.RunFrames(40 * 2);
+        Assert.Single(Sent("service/refreshOnline"));
+
+        http.token = "AGAIN";
+        world.host.RunFrames(42);
+        Assert.Equal(2, Sent("service/refreshOnline").Count());
+    }
+
     [Fact]
     public void Poll_replies_queue_invitations_once_per_player_and_keep_the_hint_times()
     {

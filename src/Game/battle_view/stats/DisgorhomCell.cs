@@ -37,7 +37,7 @@ public class DisgorhomCell : Component
         self?.SetActive(mine);
         if (playerName != null)
         {
-            playerName.text = (player.playerName ?? "") + "\n" + FightDataCell.UnitName(player.roleId);
+            playerName.text = Utils.EscapeRichText(player.playerName) + "\n" + FightDataCell.UnitName(player.roleId);
             if (playerName.GetComponent<Outline>() is { } outline)
             {
                 outline.effectColor = mine ? BalancePanel.ownOutline : BalancePanel.otherOutline;

@@ -48,7 +48,7 @@ public class RoomInvitecells : CellItemBase
         HeadManger.SetAvatorAndBox(row.avatar, headIcon, null);
         if (playerName != null)
         {
-            playerName.text = row.name;
+            playerName.text = Utils.EscapeRichText(row.name);
         }
         SetSprite(gradeIcon, GradeManager.GetRankSmallIcon(row.rank));
         SetSprite(gradeText, GradeManager.GetGradeText(row.rank));

@@ -65,7 +65,7 @@ public class SwapingPanel : Component
         User2?.SetActive(kind == 2);
         if (kind == 2 && InfoName != null)
         {
-            InfoName.text = DictLanguages.GetText("TEXTCODE_TRAIN_PLAYER") + " : " + name;
+            InfoName.text = DictLanguages.GetText("TEXTCODE_TRAIN_PLAYER") + " : " + Utils.EscapeRichText(name);
         }
         StopRoutine(countdown);
         countdown = StartRoutine(CountDown());
