@@ -69,7 +69,7 @@ public static class ServerApp
         AccountPaths.Map(app, accounts, tokens, iv);
         ProfilePaths.Map(app, accounts, tokens, likes, pass);
         BattlePassPaths.Map(app, accounts, tokens, pass);
-        LobbyPaths.Map(app, tokens, training, parties);
+        LobbyPaths.Map(app, tokens, training, parties, accounts.FriendTipTime);
         TrainingPaths.Map(app, tokens, training);
         PartyPaths.Map(app, tokens, parties);
         FriendPaths.Map(app, accounts, tokens, training);

@@ -128,4 +128,22 @@ public class FriendshipRuleTests
         Assert.Equal(1, row.GetProperty("online").GetInt32());
         Assert.Equal(0, p.server.Post("user/friends", ("token", p.b)).data.GetProperty("friends")[0].GetProperty("online").GetInt32());
     }
+
+    [Fact]
+    public void The_poll_tells_of_a_new_request_to_the_addressee_and_of_the_new_friend_to_the_asker()
+    {
+        using var p = new Pair();
+        long Tip(string token, int nid) => p.server.Post("service/refreshOnline", ("token", token), ("id", nid.ToString())).data.GetProperty("tipTime").GetInt64();
+        Assert.Equal(0, Tip(p.b, p.bNid));
+
+        Arrange(p, "asked");
+        long asked = Tip(p.b, p.bNid);
+        Assert.True(asked > 0);
+        Assert.Equal(0, Tip(p.a, p.aNid));
+        Assert.Equal(0, p.server.Post("user/reqFriend", ("token", p.a), ("id", p.bNid.ToString())).err);
+        Assert.Equal(asked, Tip(p.b, p.bNid));
+
+        p.accounts.AcceptRequest(p.bNid, p.aNid);
+        Assert.True(Tip(p.a, p.aNid) > 0);
+    }
 }

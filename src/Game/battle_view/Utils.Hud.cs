@@ -87,6 +87,18 @@ public static partial class Utils
         return escaped.ToString();
     }
 
+    /// <summary>
+    /// Puts a player's name on a label: escaped where the label obeys markup, as written where it does not, so that a
+    /// name never turns into markup and a plain label shows it unchanged.
+    /// </summary>
+    public static void SetPlayerName(Platform.UI.Text? label, string? name)
+    {
+        if (label != null)
+        {
+            label.text = label.supportRichText ? EscapeRichText(name) : name ?? "";
+        }
+    }
+
     /// <summary>Invariant text of a whole number.</summary>
     public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -92,7 +92,7 @@ public class LoadingRoleDetailCell : Component
         isOwn = unit.nid == player.nid;
         if (playerNickname != null)
         {
-            playerNickname.text = Utils.EscapeRichText(unit.playerName);
+            Utils.SetPlayerName(playerNickname, unit.playerName);
             if (playerNickname.sceneObject.GetComponent<Outline>() is { } outline)
             {
                 outline.effectColor = isOwn ? SelectMonsterCell.OwnOutline : SelectMonsterCell.OtherOutline;

@@ -75,7 +75,7 @@ public class SelectMonsterCell : Component
         }
         if (playerName != null)
         {
-            playerName.text = Utils.EscapeRichText(player.playerName);
+            Utils.SetPlayerName(playerName, player.playerName);
             if (playerName.sceneObject.GetComponent<Outline>() is { } outline)
             {
                 bool mine = player.nid == ComponentManager.instance.playerComponent.playerData.nid;

@@ -110,7 +110,7 @@ public partial class HomeCanvas : LogicCanvas
     public void SetUI()
     {
         var config = configComponent!;
-        SetText(playerName, Utils.EscapeRichText(player.playerName));
+        Utils.SetPlayerName(playerName, player.playerName);
         SetText(idText, "ID:" + player.nid.ToString(CultureInfo.InvariantCulture));
         fingerGoldBtn?.SetActive(config.openGoldTree);
         firstReward?.SetActive(player.TodayWinCount <= 0);
@@ -142,7 +142,7 @@ public partial class HomeCanvas : LogicCanvas
                 panel.Init(true);
                 panel.callBack = () =>
                 {
-                    SetText(playerName, Utils.EscapeRichText(player.playerName));
+                    Utils.SetPlayerName(playerName, player.playerName);
                     homeGuide?.ShowGuideType(0);
                 };
             }
@@ -195,7 +195,7 @@ public partial class HomeCanvas : LogicCanvas
                 rankMark.sprite = mark;
             }
         }
-        SetText(playerName, Utils.EscapeRichText(player.playerName));
+        Utils.SetPlayerName(playerName, player.playerName);
         totemRedTip?.SetActive(false);
     }
 

@@ -34,10 +34,7 @@ public class RankItemCell : CellItemBase
         }
         row = item;
         RankRowDisplay.ShowPlace(item.order, orderText, [first, second, third, common]);
-        if (nameText != null)
-        {
-            nameText.text = Utils.EscapeRichText(item.name);
-        }
+        Utils.SetPlayerName(nameText, item.name);
         RankRowDisplay.SetSprite(gradeIcon, GradeManager.GetRankSmallIcon(item.rank));
         RankRowDisplay.SetSprite(gradeText, GradeManager.GetGradeText(item.rank));
         RankRowDisplay.SetSprite(level, GradeManager.GetLevelSprite(item.rank));

@@ -95,10 +95,7 @@ public class RankListCanvas : Component
         RankRowDisplay.SetSprite(gradeIcon, GradeManager.GetRankSmallIcon(rank), rank != 0);
         RankRowDisplay.SetSprite(gradeText, GradeManager.GetGradeText(rank), rank != 0);
         RankRowDisplay.SetSprite(level, GradeManager.GetLevelSprite(rank));
-        if (nameText != null)
-        {
-            nameText.text = Utils.EscapeRichText(player.playerName);
-        }
+        Utils.SetPlayerName(nameText, player.playerName);
     }
 
     /// <summary>The pinned row's stars; an unranked value shows none.</summary>

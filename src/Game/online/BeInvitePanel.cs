@@ -76,10 +76,7 @@ public class BeInvitePanel : Component
         {
             level.sprite = GradeManager.GetLevelSprite(invitation.rank);
         }
-        if (playerName != null)
-        {
-            playerName.text = Utils.EscapeRichText(invitation.name);
-        }
+        Utils.SetPlayerName(playerName, invitation.name);
         StartRoutine(CountDown());
     }
 

@@ -12,8 +12,6 @@ public partial class FriendsLogic
 
     private static HttpComponent Http => ComponentManager.instance.httpComponent;
 
-    private static Platform.Scene.Transform? ToastRoot => ComponentManager.instance.CanveRoot();
-
     private static List<KeyValuePair<string, string>> Id(int user) => new() { new("id", user.ToString(CultureInfo.InvariantCulture)) };
 
     /// <summary>The requests to me in server order: (count, rows), or (-1, none) on any other code.</summary>
@@ -58,6 +56,11 @@ public partial class FriendsLogic
             if (code == 0)
             {
                 Player.reqFriendItemList.RemoveAll(r => r.user == row.user);
+                if (FriendsSysCanvas.instance is { } window)
+                {
+                    window.Refresh();
+                    window.NewFriendRedTip(true);
+                }
                 Heart.instance?.SaveTipTime();
                 SaveLocalFriendsLists();
             }
@@ -75,8 +78,9 @@ public partial class FriendsLogic
         {
             if (code == 0)
             {
-                Tips.PlayLabel(ToastRoot, DictLanguages.GetText("TEXTCODE_FRIENDS_DELSUC"), ToastSeconds);
+                WindowToast("TEXTCODE_FRIENDS_DELSUC");
                 Player.friendItemList.RemoveAll(f => f.user == row.user);
+                FriendsSysCanvas.instance?.Refresh();
                 SaveLocalFriendsLists();
             }
             callback(code);
@@ -92,7 +96,7 @@ public partial class FriendsLogic
     {
         if (Player.friendItemList.Count >= MaxFriendsCount)
         {
-            Tips.PlayLabel(ToastRoot, DictLanguages.GetText("TEXTCODE_FRIENDS_LIMITED1"), ToastSeconds);
+            WindowToast("TEXTCODE_FRIENDS_LIMITED1");
             return;
         }
         if (rows == null)
@@ -104,7 +108,7 @@ public partial class FriendsLogic
         {
             if (code == 0)
             {
-                Tips.PlayLabel(ToastRoot, DictLanguages.GetText("TEXTCODE_FRIENDS_SENDEDALL"), ToastSeconds);
+                WindowToast("TEXTCODE_FRIENDS_SENDEDALL");
             }
             callback(code);
         });

@@ -33,6 +33,8 @@ public partial class FriendsLogic
         {
             if (code == -1)
             {
+                // No answer: the open friends window says so and closes.
+                FriendsSysCanvas.instance?.Outline();
                 return;
             }
             if (code != 0)
@@ -51,7 +53,17 @@ public partial class FriendsLogic
     }
 
     /// <summary>Sends a friend request to a player id unless it is my own, my list is full or they are a friend.</summary>
-    public void AddFriend(Transform? root, string id, Action<int>? callback)
+    public void AddFriend(Transform? root, string id, Action<int>? callback) => Request(id, code => Tips.PlayLabel(root, DictLanguages.GetText(code), ToastSeconds), callback);
+
+    /// <summary>A friend request to a row's player, with the same checks; its toasts show on the friends window.</summary>
+    public void AddFriend(FriendItem row, Action<int>? callback) =>
+        Request(row.user.ToString(CultureInfo.InvariantCulture), WindowToast, callback);
+
+    /// <summary>A toast on the open friends window (on the interface root while none is open).</summary>
+    internal static void WindowToast(string code) =>
+        Tips.PlayLabel(FriendsSysCanvas.instance?.transform ?? ComponentManager.instance.CanveRoot(), DictLanguages.GetText(code), ToastSeconds);
+
+    private static void Request(string id, Action<string> toast, Action<int>? callback)
     {
         if (string.IsNullOrEmpty(id))
         {
@@ -64,7 +76,7 @@ public partial class FriendsLogic
             : null;
         if (refusal != null)
         {
-            Tips.PlayLabel(root, DictLanguages.GetText(refusal), ToastSeconds);
+            toast(refusal);
             return;
         }
         var fields = new List<KeyValuePair<string, string>> { new("id", id) };
@@ -72,11 +84,11 @@ public partial class FriendsLogic
         {
             if (code == 0)
             {
-                Tips.PlayLabel(root, DictLanguages.GetText("TEXTCODE_FRIENDS_SENDED"), ToastSeconds);
+                toast("TEXTCODE_FRIENDS_SENDED");
             }
             else if (code == TheirListFull)
             {
-                Tips.PlayLabel(root, DictLanguages.GetText("TEXTCODE_FRIENDS_LIMITED2"), ToastSeconds);
+                toast("TEXTCODE_FRIENDS_LIMITED2");
             }
             callback?.Invoke(code);
         });

@@ -58,7 +58,10 @@ public sealed partial class AccountDatabase
         }
         using var insert = Command(connection, "INSERT OR IGNORE INTO friend_requests (nid, target) VALUES ($nid, $target)", ("$nid", nid), ("$target", target));
         insert.Transaction = transaction;
-        insert.ExecuteNonQuery();
+        if (insert.ExecuteNonQuery() > 0)
+        {
+            MarkFriendTip(connection, transaction, target);
+        }
         return FriendRequestOutcome.Sent;
     }
 

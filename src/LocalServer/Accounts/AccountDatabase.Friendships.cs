@@ -19,6 +19,10 @@ public sealed partial class AccountDatabase
                     dear INTEGER NOT NULL DEFAULT 0,
                     PRIMARY KEY (nid, friend)
                 );
+                CREATE TABLE IF NOT EXISTS friend_tips (
+                    nid INTEGER PRIMARY KEY REFERENCES accounts(nid),
+                    time INTEGER NOT NULL
+                );
                 """);
             friendsReady = true;
         }
@@ -109,7 +113,26 @@ public sealed partial class AccountDatabase
             """, ("$nid", nid), ("$from", from));
         add.Transaction = transaction;
         add.ExecuteNonQuery();
+        MarkFriendTip(connection, transaction, from);
         return AcceptOutcome.Accepted;
+    }
+
+    /// <summary>When the player last got a friend request or a new friend (unix milliseconds, rising); 0 for never.</summary>
+    public long FriendTipTime(int nid)
+    {
+        using var connection = OpenFriends();
+        using var command = Command(connection, "SELECT time FROM friend_tips WHERE nid = $nid", ("$nid", nid));
+        return command.ExecuteScalar() is long time ? time : 0;
+    }
+
+    private static void MarkFriendTip(Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction, int nid)
+    {
+        using var mark = Command(connection, """
+            INSERT INTO friend_tips (nid, time) VALUES ($nid, $now)
+            ON CONFLICT (nid) DO UPDATE SET time = MAX(excluded.time, friend_tips.time + 1);
+            """, ("$nid", nid), ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        mark.Transaction = transaction;
+        mark.ExecuteNonQuery();
     }
 
     /// <summary>Drops a waiting request, or every request to the player when from is null; false when none was dropped.</summary>

@@ -9,7 +9,7 @@ namespace LocalServer.Http;
 /// <summary>Online presence: the one-second poll with its invitations, refusals and kicks, and the in-game mark.</summary>
 public static class LobbyPaths
 {
-    public static void Map(IEndpointRouteBuilder app, TokenStore tokens, TrainingRooms training, Parties parties)
+    public static void Map(IEndpointRouteBuilder app, TokenStore tokens, TrainingRooms training, Parties parties, Func<int, long> friendTipTime)
     {
         app.MapPost("/service/refreshOnline", Api.User(tokens, (form, session) =>
         {
@@ -25,7 +25,7 @@ public static class LobbyPaths
                 ["deny"] = parties.TakeDenials(nid),
                 ["denyTrain"] = training.TakeDenials(nid),
                 ["kick"] = parties.TakeKicks(nid),
-                ["tipTime"] = 0,
+                ["tipTime"] = friendTipTime(nid),
             });
         }));
         app.MapPost("/user/setOnlineState", Api.User(tokens, (_, session) =>

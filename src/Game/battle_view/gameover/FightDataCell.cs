@@ -47,7 +47,7 @@ public class FightDataCell : Component
         Transform t = row.transform;
         Color grey = new(0.75f, 0.78f, 0.85f, 1f);
         cell.playerName = UiBuild.Text(t, "playerName", UiBuild.topLeft, new Vector2(230f, -20f), new Vector2(240f, 32f), 24, TextAnchor.MiddleLeft, Color.white);
-        cell.playerName.text = Utils.EscapeRichText(seat.playerName);
+        Utils.SetPlayerName(cell.playerName, seat.playerName);
         Outline outline = cell.playerName.sceneObject.AddComponent<Outline>();
         outline.effectColor = mine ? BalancePanel.ownOutline : BalancePanel.otherOutline;
         UiBuild.Text(t, "heroes", UiBuild.topLeft, new Vector2(230f, -47f), new Vector2(240f, 24f), 17, TextAnchor.MiddleLeft, grey).text =

@@ -46,10 +46,7 @@ public class RoomInvitecells : CellItemBase
         }
         Keep(row);
         HeadManger.SetAvatorAndBox(row.avatar, headIcon, null);
-        if (playerName != null)
-        {
-            playerName.text = Utils.EscapeRichText(row.name);
-        }
+        Utils.SetPlayerName(playerName, row.name);
         SetSprite(gradeIcon, GradeManager.GetRankSmallIcon(row.rank));
         SetSprite(gradeText, GradeManager.GetGradeText(row.rank));
         SetSprite(Level, GradeManager.GetLevelSprite(row.rank));

@@ -73,7 +73,7 @@ public class RoomNumberCell : Component
         kickBtn?.sceneObject.SetActive(iAmOwner && !owner);
         if (playerName != null)
         {
-            playerName.text = Utils.EscapeRichText(record.name);
+            Utils.SetPlayerName(playerName, record.name);
             SetOutline(record.user == myNid ? MyOutline : OtherOutline);
         }
         if (headIcon != null)
