@@ -1,13 +1,15 @@
 using System.Globalization;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Tarvex;
 
 /// <summary>
-/// The avatar chooser's rules: which frames are unlocked, the order the frame list shows them in and the icons
-/// on offer. Its single instance is published when its scene object is created.
+/// The avatar chooser, an area of the career panel: an icon tab of owned heroes and beasts and a frame tab of the
+/// frames on offer, a preview, and the choice the career panel's confirm button sends. Its single instance is
+/// published when its scene object is created.
 /// </summary>
-public class AvatarManager : Component
+public partial class AvatarManager : Component
 {
     /// <summary>The frame that is never offered.</summary>
     public const int HiddenFrame = 9;
@@ -21,7 +23,42 @@ public class AvatarManager : Component
 
     public string AvatarBoxID => string.IsNullOrEmpty(avatarBoxID) ? HeadManger.DefaultFrame : avatarBoxID;
 
-    public override void Awake() => Instance = this;
+    public Image? headicon;
+    public Transform? headframe;
+    public Button? closeBtn;
+    public Toggle? iconToggle;
+    public Toggle? frameToggle;
+    public SceneObject? iconArea;
+    public SceneObject? frameArea;
+    public LoopScrollView? iconList;
+    public LoopScrollView? frameList;
+    public SceneObject? sureMark;
+    public Text? nameText;
+    public Text? descText;
+
+    private bool bound;
+
+    public override void Awake()
+    {
+        Instance = this;
+        if (bound)
+        {
+            return;
+        }
+        bound = true;
+        if (iconToggle != null)
+        {
+            UtilTool.OnToggleValueChange(iconToggle, HeadIconToggle);
+        }
+        if (frameToggle != null)
+        {
+            UtilTool.OnToggleValueChange(frameToggle, HeadFrameToggle);
+        }
+        if (closeBtn != null)
+        {
+            UtilTool.OnBackBtnClick(closeBtn, Close);
+        }
+    }
 
     public override void OnDestroy()
     {
