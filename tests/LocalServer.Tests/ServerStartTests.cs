@@ -13,6 +13,7 @@ public sealed class ServerStartTests : IDisposable
     [Theory]
     [InlineData("garbage", "the file is not a database")]
     [InlineData("truncated", "damaged")]
+    [InlineData("page overwritten", "damaged")]
     [InlineData("other table", "the table profiles lacks the columns profile")]
     [InlineData("folder", "cannot be opened")]
     public async Task A_database_that_cannot_be_used_stops_the_start_with_one_line_naming_the_file(string damage, string reason)
@@ -28,6 +29,14 @@ public sealed class ServerStartTests : IDisposable
                 using (var stream = new FileStream(file, FileMode.Open))
                 {
                     stream.SetLength(stream.Length / 2);
+                }
+                break;
+            case "page overwritten":
+                Fill(file);
+                using (var stream = new FileStream(file, FileMode.Open))
+                {
+                    stream.Position = stream.Length / 4096 / 2 * 4096;
+                    stream.Write(Enumerable.Range(0, 4096).Select(i => (byte)(i * 31 % 253)).ToArray());
                 }
                 break;
             case "other table":

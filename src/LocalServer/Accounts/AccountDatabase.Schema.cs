@@ -62,7 +62,7 @@ public sealed partial class AccountDatabase
         object? result = check.ExecuteScalar();
         if (result as string != "ok")
         {
-            throw new DatabaseStartException(Path.GetFullPath(file), "the database file is damaged (" + result + ")");
+            throw new DatabaseStartException(Path.GetFullPath(file), "the database file is damaged (" + (result as string ?? "no answer").ReplaceLineEndings(" ") + ")");
         }
     }
 

@@ -10,7 +10,7 @@ public static class StoreFailure
 
     public static string Describe(Exception error) => error switch
     {
-        SqliteException sqlite => Meaning(sqlite.SqliteErrorCode) + " (" + sqlite.Message.Replace('\n', ' ') + ")",
+        SqliteException sqlite => Meaning(sqlite.SqliteErrorCode) + " (" + sqlite.Message.ReplaceLineEndings(" ") + ")",
         IOException io when io.HResult is DiskFullErrno or WindowsDiskFull => "the disk is full (" + io.Message + ")",
         IOException io => "a file could not be read or written (" + io.Message + ")",
         UnauthorizedAccessException denied => "a file may not be opened (" + denied.Message + ")",
