@@ -15,6 +15,16 @@ public class ConfigComponent
     public const int DefaultMatchTimeout = 30;
     public const int DefaultTargetFrameRate = 40;
 
+    // The ranges a setting of the login reply must fall in; a value outside is refused.
+    public const int MaxCount = 1_000_000;
+    public const int MaxMatchTimeout = 600;
+    public const int MaxInterpolatedFrame = 16;
+    public const float MinLogicFrameMs = 10f;
+    public const float MaxLogicFrameMs = 1000f;
+    public const int MaxFrameCache = 100;
+    public const int MinTargetFrameRate = 15;
+    public const int MaxTargetFrameRate = 1000;
+
     public GameMode gameMode = GameMode.TestMode;
     public string appDownloadUrl = "";
     public int minUnlockTrain;
@@ -66,7 +76,10 @@ public class ConfigComponent
     {
     }
 
-    /// <summary>Reads the "setting" object of a login reply's data.</summary>
+    /// <summary>
+    /// Reads the "setting" object of a login reply's data. A value of the wrong kind or out of its range is refused with a
+    /// log line, and the value in force (or the default of a key that falls back) is kept: the reply never throws here.
+    /// </summary>
     public void SettingCallBack(JsonData data)
     {
         if (!data.IsObject || !data.TryGetValue("setting", out var s) || !s.IsObject)
@@ -74,57 +87,37 @@ public class ConfigComponent
             Log.Warning("login reply has no \"setting\" object; client settings unchanged");
             return;
         }
+        var read = new SettingReader(s);
 
-        isCheckVerifyFrame = RequiredBool(s, "verifyFrame", isCheckVerifyFrame);
-        isShowAd = RequiredBool(s, "ad", isShowAd);
-        minUnlockTrain = RequiredInt(s, "minUnlockTrain", minUnlockTrain);
-        minUnlockRank = RequiredInt(s, "minUnlockRank", minUnlockRank);
+        bool verify = isCheckVerifyFrame;
+        read.Bool("verifyFrame", ref verify, required: true);
+        isCheckVerifyFrame = verify;
+        bool ad = isShowAd;
+        read.Bool("ad", ref ad, required: true);
+        isShowAd = ad;
+        read.Int("minUnlockTrain", 0, MaxCount, ref minUnlockTrain, required: true);
+        read.Int("minUnlockRank", 0, MaxCount, ref minUnlockRank, required: true);
 
-        matchTimeout = s.TryGetValue("matchTimeout", out var timeout) ? timeout.GetInt() : DefaultMatchTimeout;
+        int timeout = DefaultMatchTimeout;
+        read.Int("matchTimeout", 1, MaxMatchTimeout, ref timeout);
+        matchTimeout = timeout;
 
-        // A clock value of 0 or below would stop or reverse the battle: it is ignored.
-        if (s.TryGetValue("interpolatedFrame", out var frames))
+        // The battle clock: a logic frame of interpolatedFrame ticks lasting frameInterval milliseconds.
+        read.Int("interpolatedFrame", 1, MaxInterpolatedFrame, ref Battle.interpolatedFrame);
+        float logicFrameMs = Battle.frameInterval * Battle.interpolatedFrame * 1000f;
+        if (read.Number("frameInterval", MinLogicFrameMs, MaxLogicFrameMs, ref logicFrameMs))
         {
-            int value = frames.GetInt();
-            if (value > 0) Battle.interpolatedFrame = value;
-            else Log.Warning($"setting interpolatedFrame {value} ignored");
+            Battle.frameInterval = logicFrameMs * 0.001f / Battle.interpolatedFrame;
         }
-
-        if (s.TryGetValue("frameInterval", out var interval))
-        {
-            float ms = interval.GetFloat();
-            if (ms > 0f)
-            {
-                float seconds = ms * 0.001f;
-                Battle.frameInterval = seconds / Battle.interpolatedFrame;
-            }
-            else
-            {
-                Log.Warning($"setting frameInterval {ms} ignored");
-            }
-        }
-
-        if (s.TryGetValue("frameCacheCount", out var cache))
-        {
-            int value = cache.GetInt();
-            if (value > 0) Battle.offset = value;
-            else Log.Warning($"setting frameCacheCount {value} ignored");
-        }
+        read.Int("frameCacheCount", 1, MaxFrameCache, ref Battle.offset);
 
         int fps = DefaultTargetFrameRate;
-        if (s.TryGetValue("targetFrameRate", out var rate))
-        {
-            fps = rate.GetInt();
-            if (fps <= 0)
-            {
-                Log.Warning($"setting targetFrameRate {fps} ignored");
-                fps = DefaultTargetFrameRate;
-            }
-        }
-
+        read.Int("targetFrameRate", MinTargetFrameRate, MaxTargetFrameRate, ref fps);
         Time.targetFrameRate = fps;
 
-        if (s.TryGetValue("openGoldTree", out var goldTree)) openGoldTree = goldTree.GetBool();
+        bool goldTree = openGoldTree;
+        read.Bool("openGoldTree", ref goldTree);
+        openGoldTree = goldTree;
 
         if (ChannelConfig.channelType == ChannelType.Vivo)
         {
@@ -132,25 +125,40 @@ public class ConfigComponent
             openGoldTree = false;
         }
 
-        if (s.TryGetValue("maxAd", out var ads)) maxAd = ads.GetInt();
-        if (s.TryGetValue("maxGoldTree", out var taps)) maxGoldTree = taps.GetInt();
+        int ads = maxAd;
+        read.Int("maxAd", 0, MaxCount, ref ads);
+        maxAd = ads;
+        int taps = maxGoldTree;
+        read.Int("maxGoldTree", 0, MaxCount, ref taps);
+        maxGoldTree = taps;
 
-        qq = s.TryGetValue("qq", out var group) ? group.GetString() ?? "" : "";
+        string group = "";
+        read.Text("qq", ref group);
+        qq = group;
 
         string? storeKey = StoreKey(ChannelConfig.channelType);
-        if (storeKey != null && s.TryGetValue(storeKey, out var store)) appDownloadUrl = store.GetString() ?? "";
+        if (storeKey != null) read.Text(storeKey, ref appDownloadUrl);
 
         if (s.TryGetValue("skinDiscount", out var skinDiscount)) SetSkinDiscount(skinDiscount);
 
-        if (s.TryGetValue("isShowActivity", out var activity)) isShowActivity = activity.GetBool();
+        bool activity = isShowActivity;
+        read.Bool("isShowActivity", ref activity);
+        isShowActivity = activity;
     }
 
-    /// <summary>Applies a skin discount {"discount": factor, "skins": [ids]}; skins not named keep their earlier discount.</summary>
+    /// <summary>
+    /// Applies a skin discount {"discount": factor, "skins": [ids]}; skins not named keep their earlier discount. A factor
+    /// outside (0, 1] or a list that is not of skin ids is refused with a log line and changes nothing.
+    /// </summary>
     public void SetSkinDiscount(JsonData info)
     {
-        discount = info["discount"].GetFloat();
-        var ids = new List<int>();
-        foreach (var id in info["skins"].Items) ids.Add(id.GetInt());
+        if (!TryReadSkinDiscount(info, out float factor, out var ids))
+        {
+            Log.Warning("skin discount refused: " + SettingReader.Clip(info.ToJson())
+                + " is not {\"discount\": a factor above 0 and at most 1, \"skins\": [skin ids]}; discounts unchanged");
+            return;
+        }
+        discount = factor;
         SkinIds = ids;
 
         var skins = DictSkin.GetAllList();
@@ -161,6 +169,26 @@ public class ConfigComponent
             float price = discount * skin.price;
             skin.discount = (int)MathF.Ceiling(price);
         }
+    }
+
+    private static bool TryReadSkinDiscount(JsonData info, out float factor, out List<int> ids)
+    {
+        factor = 0f;
+        ids = new List<int>();
+        try
+        {
+            if (!info.IsObject || !info.TryGetValue("discount", out var value) || !info.TryGetValue("skins", out var skins) || !skins.IsArray)
+            {
+                return false;
+            }
+            factor = value.GetFloat();
+            foreach (var id in skins.Items) ids.Add(id.GetInt());
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        return float.IsFinite(factor) && factor > 0f && factor <= 1f;
     }
 
     /// <summary>The setting key of the channel's store page, or null for the channels without one.</summary>
@@ -175,19 +203,4 @@ public class ConfigComponent
         ChannelType.Vivo => "vivoStore",
         _ => null,
     };
-
-    // The server always sends the required keys; a reply without one keeps the current value.
-    private static bool RequiredBool(JsonData s, string key, bool current)
-    {
-        if (s.TryGetValue(key, out var value)) return value.GetBool();
-        Log.Warning($"setting \"{key}\" missing");
-        return current;
-    }
-
-    private static int RequiredInt(JsonData s, string key, int current)
-    {
-        if (s.TryGetValue(key, out var value)) return value.GetInt();
-        Log.Warning($"setting \"{key}\" missing");
-        return current;
-    }
 }

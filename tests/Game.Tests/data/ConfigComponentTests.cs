@@ -1,5 +1,6 @@
 using Platform.Hosting;
 using Platform.Json;
+using Platform.Logging;
 using Tarvex;
 
 namespace Game.Tests.data;
@@ -65,6 +66,82 @@ public class ConfigComponentTests : TableFixture
 
         Assert.Equal((4, 0.025f, 2), (Battle.interpolatedFrame, Battle.frameInterval, Battle.offset));
         Assert.Equal(40, Time.targetFrameRate);
+    }
+
+    /// <summary>Everything a settings read can change, in one text.</summary>
+    private static string State(ConfigComponent c) => string.Join(",", c.isCheckVerifyFrame, c.isShowAd, c.minUnlockTrain, c.minUnlockRank,
+        c.matchTimeout, Battle.interpolatedFrame, Battle.frameInterval, Battle.offset, Time.targetFrameRate, c.openGoldTree, c.maxAd,
+        c.maxGoldTree, c.qq, c.appDownloadUrl, c.discount, c.SkinIds == null ? "-" : string.Join("/", c.SkinIds), c.isShowActivity,
+        DictSkin.GetInfo(1)!.discount);
+
+    /// <summary>The required keys without the key.</summary>
+    private static string Without(string key) =>
+        string.Join(",", Required.Split(',').Where(k => !k.StartsWith("'" + key + "'", StringComparison.Ordinal)));
+
+    /// <summary>A first login that sets every key away from its default.</summary>
+    private const string First = Required + ",'matchTimeout':12,'interpolatedFrame':2,'frameInterval':200,'frameCacheCount':3,"
+        + "'targetFrameRate':60,'openGoldTree':true,'maxAd':7,'maxGoldTree':8,'qq':'123','iosStore':'https://store.example/a',"
+        + "'skinDiscount':{'discount':0.5,'skins':[1]},'isShowActivity':true";
+
+    [Theory]
+    [InlineData("verifyFrame", "'maybe'")]
+    [InlineData("ad", "2")]
+    [InlineData("minUnlockTrain", "-1")]
+    [InlineData("minUnlockRank", "1.5")]
+    [InlineData("matchTimeout", "0")]
+    [InlineData("matchTimeout", "'soon'")]
+    [InlineData("interpolatedFrame", "'four'")]
+    [InlineData("interpolatedFrame", "2.5")]
+    [InlineData("interpolatedFrame", "1000")]
+    [InlineData("interpolatedFrame", "99999999999")]
+    [InlineData("frameInterval", "'fast'")]
+    [InlineData("frameInterval", "5")]
+    [InlineData("frameInterval", "1e9")]
+    [InlineData("frameInterval", "null")]
+    [InlineData("frameCacheCount", "[2]")]
+    [InlineData("frameCacheCount", "500")]
+    [InlineData("targetFrameRate", "1")]
+    [InlineData("targetFrameRate", "{}")]
+    [InlineData("openGoldTree", "'often'")]
+    [InlineData("maxAd", "-30")]
+    [InlineData("maxGoldTree", "1e12")]
+    [InlineData("qq", "{'group':1}")]
+    [InlineData("iosStore", "['https://store.example']")]
+    [InlineData("isShowActivity", "[]")]
+    [InlineData("skinDiscount", "3")]
+    [InlineData("skinDiscount", "{'discount':'x','skins':[1]}")]
+    [InlineData("skinDiscount", "{'discount':1.5,'skins':[1]}")]
+    [InlineData("skinDiscount", "{'discount':0,'skins':[1]}")]
+    [InlineData("skinDiscount", "{'discount':0.5,'skins':'1'}")]
+    [InlineData("skinDiscount", "{'discount':0.5,'skins':[1,'x']}")]
+    [InlineData("skinDiscount", "{'skins':[1]}")]
+    public void A_malformed_or_out_of_range_setting_is_refused_with_a_log_line_and_changes_nothing(string key, string value)
+    {
+        ChannelConfig.channelType = ChannelType.IOS;
+        builtIn["Skin"] = J("[{'id':1,'price':88}]");
+        // What a second login without the key leaves: the values of the first, or the default of a key that falls back.
+        var withoutTheKey = Read(First);
+        Read(Without(key), withoutTheKey);
+        string expected = State(withoutTheKey);
+
+        var config = Read(First);
+        using var log = Log.Capture();
+        Read(Without(key) + ",'" + key + "':" + value, config);
+
+        Assert.Equal(expected, State(config));
+        string refusal = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(key == "skinDiscount" ? "skin discount refused" : "setting \"" + key + "\" refused", refusal);
+    }
+
+    [Fact]
+    public void Values_at_the_ends_of_their_ranges_are_taken()
+    {
+        Read(Required + ",'interpolatedFrame':16,'frameInterval':1000,'frameCacheCount':100,'targetFrameRate':15,'matchTimeout':600");
+        Assert.Equal((16, 1f / 16, 100, 15), (Battle.interpolatedFrame, Battle.frameInterval, Battle.offset, Time.targetFrameRate));
+
+        var config = Read(Required + ",'interpolatedFrame':1,'frameInterval':10,'frameCacheCount':1,'targetFrameRate':1000,'maxAd':0");
+        Assert.Equal((1, 1, 1000, 0), (Battle.interpolatedFrame, Battle.offset, Time.targetFrameRate, config.maxAd));
+        Assert.Equal(0.01f, Battle.frameInterval, 0.000001f);
     }
 
     [Fact]
