@@ -27,11 +27,13 @@ public sealed class HeadlessOptions
     public int replayGame;
     public int desyncAt;
     public bool verbose;
+    public bool tutorial;
 
     public const string Usage =
         "usage: HeadlessClient --server HOST:PORT (--nid N --token T | --account NAME --password PW) --mode 2|6|10 " +
         "--pick HERO,BEAST [--play idle|script FILE|bot] [--max-seconds S] [--timeout S] [--desync-at TICK] [--verbose]\n" +
-        "       HeadlessClient --server HOST:PORT --replay GAMEID [--max-seconds S]";
+        "       HeadlessClient --server HOST:PORT --replay GAMEID [--max-seconds S]\n" +
+        "       HeadlessClient --tutorial [--max-seconds S] [--timeout S] [--verbose]";
 
     public static HeadlessOptions Parse(string[] args)
     {
@@ -113,13 +115,16 @@ public sealed class HeadlessOptions
                 case "--verbose":
                     options.verbose = true;
                     break;
+                case "--tutorial":
+                    options.tutorial = true;
+                    break;
                 default:
                     throw new ArgumentException("unknown option " + name);
             }
         }
         bool byToken = options.nid != 0 && options.token != null;
         bool byAccount = options.account != null && options.password != null;
-        if (options.replayGame == 0 && !byToken && !byAccount)
+        if (options.replayGame == 0 && !options.tutorial && !byToken && !byAccount)
         {
             throw new ArgumentException("give --nid and --token, or --account and --password");
         }

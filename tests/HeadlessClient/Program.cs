@@ -24,6 +24,20 @@ public static class Program
         Log.ClearSinks();
         Log.AddSink(new ErrorLogSink());
         Log.MinimumLevel = options.verbose ? LogLevel.Debug : LogLevel.Warning;
-        return new HeadlessRun(options).Run();
+        return options.tutorial ? PlayTutorial(options) : new HeadlessRun(options).Run();
+    }
+
+    /// <summary>The tutorial battle without a server; exit 0 only when the script reached its last row.</summary>
+    private static int PlayTutorial(HeadlessOptions options)
+    {
+        using var run = new TutorialRun();
+        bool finished = run.Play(options.maxSeconds > 0 ? options.maxSeconds : TutorialRun.DefaultGameSeconds, options.timeoutSeconds);
+        if (!finished)
+        {
+            Console.Error.WriteLine(run.State());
+        }
+        Console.WriteLine("reported steps=" + string.Join(",", run.reports.steps));
+        Console.WriteLine(run.Summary());
+        return finished ? 0 : 1;
     }
 }

@@ -144,3 +144,16 @@ ITEM_SPAWNER_X = 40.0
 ITEM_POINTS = [(0.0, 3.0), (0.0, -3.0)]
 ITEM_RADIUS = 1.5
 ITEM_TOWER = ("Up", "outer")
+
+# The tutorial battle ("GuideManager"). Its walk limit is a polygon whose first two corners are the wall; the
+# script moves the wall to the local x -58, -89, -108 or -138 of the corners' holder, which stands at
+# TUTORIAL_WALL_ORIGIN_X, so that the wall stands at world x 44 (the Blue base and the road before its inner tower),
+# 13 (past the Blue outer tower), -6 (the middle of the upper lane) and -36 (before the Red outer tower).
+TUTORIAL_WALL_ORIGIN_X = 102.0
+TUTORIAL_WALL_XS = [-58.0, -89.0, -108.0, -138.0]
+# The polygon in world units: the wall's two corners, then the way round the Blue base; it holds the hero's start.
+TUTORIAL_AREA = [(44.0, 42.0), (44.0, 26.0), (60.0, 26.0), (60.0, -16.0), (96.0, -16.0), (96.0, 42.0)]
+# The polygon of the last state: the whole map.
+TUTORIAL_AREA_WIDE = [(-96.0, 48.0), (-96.0, -48.0), (96.0, -48.0), (96.0, 48.0)]
+# Where the tutorial's Blue waves start on the upper lane (the script moves the point).
+TUTORIAL_SPAWN = (60.0, 36.0)

@@ -285,8 +285,81 @@ def battle_root():
         "bluePost": {"ref": "BattleEntity/BluePost"},
         "redPost": {"ref": "BattleEntity/RedPost"},
     }
+    children.append(guide_manager())
     # The battle view sits beside the battle controller and draws it.
     return {"name": "BattleEntity", "components": [{"type": "Battle", "fields": battle_fields}, {"type": "BattleView"}], "children": children}
+
+
+def wall_view(index, x):
+    """The wall of one area-limit state: a bar across the upper lane at the wall, and one across the middle road
+    where it leaves the Blue base's road."""
+    colour = [1.0, 0.35, 0.2, 0.45]
+    bars = [("Lane", x, 36.0, 12.0), ("Road", 60.0, 0.0, 12.0)]
+    return {"name": f"LimtView{index}", "active": index == 0, "children": [
+        {"name": name, "transform": {"position": [bx, m.GROUND + 1.5, bz]},
+         "components": [{"type": "ShapeRenderer", "fields": {"shape": "Box", "color": colour, "size": [0.6, 3.0, depth]}}]}
+        for name, bx, bz, depth in bars]}
+
+
+def guide_manager():
+    """The tutorial object: inactive in every battle but the tutorial, which activates it."""
+    path = "BattleEntity/GuideManager"
+    ox = m.TUTORIAL_WALL_ORIGIN_X
+    area1 = [local_point(f"Corner{i}", x - ox, z) for i, (x, z) in enumerate(m.TUTORIAL_AREA)]
+    area2 = [local_point(f"Corner{i}", x, z) for i, (x, z) in enumerate(m.TUTORIAL_AREA_WIDE)]
+    views = [wall_view(i, ox + wx) for i, wx in enumerate(m.TUTORIAL_WALL_XS)]
+    sx, sz = m.TUTORIAL_SPAWN
+    factory = {
+        "name": "SoldierFactory",
+        "components": [{"type": "GuideSoldierFactory", "fields": {
+            "soldierPrefab": {"ref": "UnitTemplates/MeleeSoldier", "component": "Entity"},
+            "soldierLongAtkPrefab": {"ref": "UnitTemplates/RangedSoldier", "component": "Entity"},
+            "superSoldierPrefab": {"ref": "UnitTemplates/SuperSoldier", "component": "Entity"},
+            "upLinesloiderPos": {"ref": f"{path}/SoldierFactory/UpSpawn"},
+            "SoldierFactory": {"ref": "BattleEntity/BlueSoldierFactory", "component": "StaticEntity"},
+        }}],
+        # The Blue soldiers walk toward the Red base (toward -x); their right hand spreads the pairs across the lane.
+        "children": [point("UpSpawn", sx, sz, -90.0)],
+    }
+    fields = {
+        "groundHeight": m.GROUND,
+        "SoldierFactoryC": {"ref": f"{path}/SoldierFactory", "component": "GuideSoldierFactory"},
+        "OutTower": {"ref": "BattleEntity/RedUpOuterTower", "component": "TowerEntity"},
+        "InsideTower": {"ref": "BattleEntity/RedUpInnerTower", "component": "TowerEntity"},
+        "MainTower": {"ref": "BattleEntity/RedMainTower", "component": "TowerEntity"},
+        "LimitArae1": [{"ref": f"{path}/LimitArae1/Corner{i}"} for i in range(len(area1))],
+        "LimitArae2": [{"ref": f"{path}/LimitArae2/Corner{i}"} for i in range(len(area2))],
+        "LimtView": [{"ref": f"{path}/LimtView/LimtView{i}"} for i in range(len(views))],
+    }
+    return {
+        "name": "GuideManager",
+        "active": False,
+        "transform": {"position": [0.0, 0.0, 0.0]},
+        "components": [{"type": "BattleGuideManager", "fields": fields}],
+        "children": [
+            {"name": "LimitArae1", "transform": {"position": [ox, m.GROUND, 0.0]}, "children": area1},
+            {"name": "LimitArae2", "transform": {"position": [0.0, m.GROUND, 0.0]}, "children": area2},
+            {"name": "LimtView", "children": views},
+            factory,
+        ],
+    }
+
+
+def move_marker():
+    """The tutorial's move marker "Guide/GuideOfMove": a glowing disc at the target and a line to the hero."""
+    return {
+        "name": "GuideOfMove",
+        "components": [{"type": "GuideOfMove", "fields": {
+            "Around": 2.5, "Target": {"ref": "Target"}, "line": {"ref": "Line", "component": "ShapeRenderer"}}}],
+        "children": [
+            {"name": "Target", "components": [{"type": "ShapeRenderer", "fields": {
+                "shape": "Cylinder", "color": [1.0, 0.82, 0.11, 0.6], "size": [3.0, 0.08, 3.0]}}],
+             "children": [{"name": "Beam", "transform": {"position": [0.0, 1.5, 0.0]}, "components": [{"type": "ShapeRenderer", "fields": {
+                 "shape": "Cylinder", "color": [1.0, 0.9, 0.4, 0.35], "size": [0.5, 3.0, 0.5]}}]}]},
+            {"name": "Line", "components": [{"type": "ShapeRenderer", "fields": {
+                "shape": "Box", "color": [1.0, 0.82, 0.11, 0.7], "size": [0.15, 0.05, 1.0]}}]},
+        ],
+    }
 
 
 AREA_COLOURS = {
@@ -364,3 +437,4 @@ def scene_light():
 def write(root):
     scene = [battle_root(), unit_templates(), map_view(), scene_light(), effect_pools(), upload_log()]
     save(root, "scenes", "GameScene3v3", scene, ascii=True)
+    save(root, "Guide", "GuideOfMove", move_marker(), ascii=True)

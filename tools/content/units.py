@@ -353,6 +353,8 @@ def write(root):
     put("building", "MainTower", main_tower_template(buildings[303]))
     put("building", "Home", home_template(buildings[304]))
     put("soldier", "MeleeSoldier", soldier_template("MeleeSoldier", buildings[401], False, [0.8, 0.45, 0.35, 1]))
+    # The tutorial's own red melee soldier, spawned by its script.
+    put("monsterroot", "MonsterRoot116", soldier_template("MonsterRoot116", buildings[401], False, [0.85, 0.35, 0.3, 1]))
     put("soldier", "RangedSoldier", soldier_template("RangedSoldier", buildings[402], True, [0.8, 0.6, 0.35, 1]))
     put("soldier", "SuperSoldier", soldier_template("SuperSoldier", buildings[403], False, [0.9, 0.3, 0.3, 1]))
     put("monster", "TrainingDummy", dummy_template(buildings[601]))

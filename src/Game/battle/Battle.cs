@@ -209,6 +209,13 @@ public partial class Battle : ObservableComponent
 
         int blueCount = 0;
         int redCount = 0;
+        if (matchComponent is { } roster)
+        {
+            foreach (MatchUnit seat in roster.matchUnits)
+            {
+                seat.unitMade = false;
+            }
+        }
         for (int i = 0; i < userList.Count; i++)
         {
             UserInfo user = userList[i];
@@ -239,6 +246,7 @@ public partial class Battle : ObservableComponent
             hero.AILevel = user.matchUnit.aiLevel;
 
             Entity beast = AddEntity(mapping.monsterEntity, camp, user.nid, point, rotation, mapping.monsterSkin);
+            user.matchUnit.unitMade = true;
             ScaleForBattle(beast);
             beast.sceneObject.name = campName + "_" + beast.sceneObject.name + "_mons_" + beast.id.ToString(CultureInfo.InvariantCulture);
             beast.AILevel = user.matchUnit.aiLevel;

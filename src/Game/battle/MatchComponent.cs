@@ -61,7 +61,18 @@ public class MatchComponent
             return;
         }
         sortedSeats.Clear();
-        sortedSeats.AddRange(seats);
+        foreach (MatchUnit seat in seats)
+        {
+            // An empty seat is no player and never the best of its side.
+            if (!seat.isEmptySeat)
+            {
+                sortedSeats.Add(seat);
+            }
+        }
+        if (sortedSeats.Count == 0)
+        {
+            return;
+        }
         // Determinism: a stable insertion sort, so fully equal seats keep their list order.
         for (int i = 1; i < sortedSeats.Count; i++)
         {

@@ -45,6 +45,19 @@ public class MatchUnit
     /// <summary>MVP sequence number; 0 when never MVP during the game.</summary>
     public int mvpSn { get; internal set; }
 
+    /// <summary>
+    /// Whether the battle made a hero and beast for this seat: set for every seat of a roster when the battle starts;
+    /// none for a record that never went through a battle here (one read back from elsewhere).
+    /// </summary>
+    public bool? unitMade { get; internal set; }
+
+    /// <summary>
+    /// A seat is empty when no unit was ever made for it: the tutorial's unseated robots and a training room's free
+    /// seats. A robot seat with a unit is a player. A record without that knowledge falls back to its numbers (below
+    /// -99 and no robot).
+    /// </summary>
+    public bool isEmptySeat => unitMade is bool made ? !made : nid < -99 && !isRobot;
+
     /// <summary>Tick at which the current AI hosting began; 0 when not hosting.</summary>
     public int HostStartFrame { get; private set; }
 

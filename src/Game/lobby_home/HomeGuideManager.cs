@@ -21,7 +21,7 @@ public class HomeGuideManager : Component
     public const int FirstRecommendedItem = 30;
 
     /// <summary>Steps above this are never reported.</summary>
-    public const int LastReportedStep = 20;
+    public const int LastReportedStep = GuideReport.LastReportedStep;
 
     public SceneObject? GuidePanel;
     public Button? SkipGuideBtn;
@@ -155,16 +155,7 @@ public class HomeGuideManager : Component
     }
 
     /// <summary>Reports a guide step for the statistics (never one above 20); the reply is only logged.</summary>
-    public static void SendSate(int n)
-    {
-        if (n > LastReportedStep)
-        {
-            return;
-        }
-        string step = n.ToString(CultureInfo.InvariantCulture);
-        registry.httpComponent.SendHttpRequest(HttpUrl.statGuide, Form(step), (code, _) =>
-            Log.Info("上报第" + step + (code == 0 ? "步   Suc" : "步   Faid")), true);
-    }
+    public static void SendSate(int n) => GuideReport.SendSate(n);
 
     /// <summary>Reports a finished step; the follow-up runs on success only (failed runs on a refusal).</summary>
     public static void CompleteGuide(int n, Action? action, Action? failed = null)
@@ -269,6 +260,28 @@ public class HomeGuideManager : Component
         {
             return;
         }
+        StartSeatedTutorial(battle, match, nid);
+    }
+
+    /// <summary>
+    /// Starts the seated tutorial in the loaded battle scene: only seats that are not empty get their units, the
+    /// battle runs locally, and the scene's tutorial script takes over. A script that cannot be read starts no
+    /// tutorial: a message box says so and leads back home. Gives the script's interpreter, or none.
+    /// </summary>
+    public static BattleGuideManager? StartSeatedTutorial(Battle battle, MatchComponent match, int nid)
+    {
+        if (!BattleGuideManager.ScriptReadable())
+        {
+            Log.Error("the tutorial script cannot be read; no tutorial starts");
+            Utils.Alert(DictLanguages.GetText("TEXTCODE_GUIDE_NOSCRIPT"), () =>
+            {
+                if (ComponentManager.HasInstance)
+                {
+                    ComponentManager.instance.GoHome();
+                }
+            });
+            return null;
+        }
         battle.Init(nid, match.seed);
         foreach (var seat in match.matchUnits)
         {
@@ -281,9 +294,13 @@ public class HomeGuideManager : Component
         }
         battle.GameStart(false);
         battle.GameStartRunning();
-        if (battleObj!.transform.Find("GuideManager") == null)
+        var guide = battle.transform.Find("GuideManager")?.sceneObject.GetComponent<BattleGuideManager>();
+        if (guide == null)
         {
-            Log.Info("the battle scene carries no tutorial script; the tutorial battle runs without one");
+            Log.Error("the battle scene carries no tutorial script; the tutorial battle runs without one");
+            return null;
         }
+        guide.Init(battle);
+        return guide;
     }
 }

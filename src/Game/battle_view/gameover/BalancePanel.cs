@@ -159,8 +159,21 @@ public class BalancePanel : Component
         }
     }
 
-    /// <summary>An empty seat: a player id below -99 that is no robot (the local roster numbers its robots from -100).</summary>
-    public static bool IsEmptySeat(MatchUnit seat) => seat.nid < -99 && !seat.isRobot;
+    /// <summary>An empty seat: one for which no unit was ever made (<see cref="MatchUnit.isEmptySeat"/>).</summary>
+    public static bool IsEmptySeat(MatchUnit seat) => seat.isEmptySeat;
+
+    /// <summary>The camps' scores as the battle counted and showed them, in place of the sums of the rows' kills.</summary>
+    public void ShowScores(Battle battle)
+    {
+        if (bluescore != null)
+        {
+            bluescore.text = battle.camp1Score.ToString(CultureInfo.InvariantCulture);
+        }
+        if (redscore != null)
+        {
+            redscore.text = battle.camp2Score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     private int FillCamp(RectTransform? column, List<MatchUnit> seats, MatchInfo info, int campResult, bool isBattleLog)
     {

@@ -112,8 +112,9 @@ public partial class UIGameOver : UIBase
         {
             return;
         }
-        int blue = match.matchUnits.Where(u => u.campType == CampType.Blue).Sum(u => u.kill);
-        int red = match.matchUnits.Where(u => u.campType != CampType.Blue).Sum(u => u.kill);
+        // The score the battle showed; without a battle, the seats' kills.
+        int blue = battle?.camp1Score ?? match.matchUnits.Where(u => u.campType == CampType.Blue).Sum(u => u.kill);
+        int red = battle?.camp2Score ?? match.matchUnits.Where(u => u.campType != CampType.Blue).Sum(u => u.kill);
         resultScore.text = blue.ToString(CultureInfo.InvariantCulture) + " : " + red.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -227,6 +228,10 @@ public partial class UIGameOver : UIBase
         {
             balancePanel.sceneObject.SetActive(true);
             balancePanel.Init(matchInfo, false);
+            if (battle != null)
+            {
+                balancePanel.ShowScores(battle);
+            }
         }
         if (!string.IsNullOrEmpty(registry.httpComponent.token))
         {

@@ -189,8 +189,8 @@ public class SelectSurrender : Component, ISurrenderPanel
     /// <summary>My camp agrees seat by seat, then the battle ends as lost.</summary>
     public void OfflineBattle() => StartRoutine(SimulatedVote());
 
-    /// <summary>Seats of my side that vote in a local battle: three, less my side's empty seats.</summary>
-    public static int TheCountofVote(List<MatchUnit> mySide) => 3 - mySide.Count(u => u.nid < -99 && !u.isRobot);
+    /// <summary>Seats of my side that vote in a local battle: three, less my side's empty seats, and at least my own.</summary>
+    public static int TheCountofVote(List<MatchUnit> mySide) => Math.Max(1, 3 - mySide.Count(u => u.isEmptySeat));
 
     private IEnumerator SimulatedVote()
     {

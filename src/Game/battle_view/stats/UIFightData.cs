@@ -46,14 +46,7 @@ public class UIFightData : Component
         {
             rows.title.text = DictLanguages.GetText("TEXTCODE_BATTLE_DATA");
         }
-        if (rows.bluescore != null)
-        {
-            rows.bluescore.text = mbattle.camp1Score.ToString(CultureInfo.InvariantCulture);
-        }
-        if (rows.redscore != null)
-        {
-            rows.redscore.text = mbattle.camp2Score.ToString(CultureInfo.InvariantCulture);
-        }
+        rows.ShowScores(mbattle);
     }
 
     public override void Update()
