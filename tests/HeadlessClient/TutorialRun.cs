@@ -27,7 +27,8 @@ public sealed class TutorialRun : IDisposable
     /// <summary>Seconds of game time a rendered frame stands for.</summary>
     public const float FrameSeconds = 1f / 30f;
 
-    public TutorialRun()
+    /// <param name="transport">Where the requests go; by default <see cref="reports"/>, which answers each at once.</param>
+    public TutorialRun(IHttpTransport? transport = null)
     {
         HeadlessHost.ResetAll();
         host = new HeadlessHost(FrameSeconds, rethrowErrors: true);
@@ -40,7 +41,7 @@ public sealed class TutorialRun : IDisposable
         ComponentManager.ResetInstance();
         ComponentManager registry = ComponentManager.instance;
         registry.Init(null);
-        registry.httpComponent.transport = reports;
+        registry.httpComponent.transport = transport ?? reports;
         HttpUrl.scheme = "http";
         registry.playerComponent.playerData.nid = PlayerNid;
         registry.playerComponent.playerData.playerName = "trainee";

@@ -80,7 +80,22 @@ public partial class BattleGuideManager : Component
     }
 
     /// <summary>Whether the shipped script can be read at all: the table loaded and holds rows.</summary>
-    public static bool ScriptReadable() => !TableSource.HasFailed("Guide") && DictGuide.tasks.Count > 0;
+    public static bool ScriptReadable()
+    {
+        if (TableSource.HasFailed("Guide"))
+        {
+            return false;
+        }
+        try
+        {
+            return DictGuide.tasks.Count > 0;
+        }
+        catch (TableLoadException failure)
+        {
+            Log.Error("the tutorial script cannot be read: " + failure.Message);
+            return false;
+        }
+    }
 
     /// <summary>Starts the script in the tutorial battle; in any other battle it does nothing.</summary>
     public void Init(Battle running)
