@@ -123,6 +123,7 @@ public static class GuideInterface
         UiBuild.Text(box.transform, "Speaker", UiBuild.topLeft, new Vector2(130f, -28f), new Vector2(220f, 40f), 26, TextAnchor.MiddleLeft, handColour).text =
             DictLanguages.GetText("TEXTCODE_GUIDE_SPEAKER");
         Text message = UiBuild.Text(box.transform, "Mesage", UiBuild.center, new Vector2(0f, -8f), new Vector2(1020f, 120f), 28, TextAnchor.MiddleLeft, Color.white);
+        message.horizontalOverflow = HorizontalWrapMode.Wrap;
         Text tip = UiBuild.Text(box.transform, "Tip", UiBuild.bottomRight, new Vector2(-150f, 22f), new Vector2(260f, 30f), 20, TextAnchor.MiddleRight,
             new Color(0.75f, 0.78f, 0.85f, 1f));
         tip.text = DictLanguages.GetText("TEXTCODE_GUIDE_NEXT");
