@@ -88,8 +88,17 @@ public class SoldierFactoryWoking : BaseState
         {
             return null;
         }
-        Entity soldier = owner.parent.AddEntity(template, owner.camp, 0, soliderSpawnPos.position, soliderSpawnPos.rotation, -1);
-        Vector3 side = soliderSpawnPos.right * (soldier.id % 2 == 1 ? 1f : -1f);
+        return Place(owner.parent, template, owner.camp, soliderSpawnPos, type, soliderType);
+    }
+
+    /// <summary>
+    /// Adds one lane soldier at a spawn point, moved one unit along the point's right-hand direction when its id is
+    /// odd and the other way when even, so that pairs stand side by side.
+    /// </summary>
+    public static Entity Place(Battle battle, Entity template, CampType camp, Transform at, SolierLineType type, SoliderType soliderType)
+    {
+        Entity soldier = battle.AddEntity(template, camp, 0, at.position, at.rotation, -1);
+        Vector3 side = at.right * (soldier.id % 2 == 1 ? 1f : -1f);
         soldier.pos = soldier.pos + side;
         soldier.entityType = EntityType.Soldier;
         soldier.solierLineType = type;

@@ -45,7 +45,7 @@ public class GuideSoldierFactory : Component
         }
     }
 
-    /// <summary>One soldier at the spawn point, pairs side by side along its right-hand direction.</summary>
+    /// <summary>One soldier at the spawn point (pairs side by side), its model hidden until the view's visibility check shows it.</summary>
     public Entity? Create(SolierLineType lane, SoliderType kind)
     {
         Entity? template = kind switch
@@ -58,13 +58,7 @@ public class GuideSoldierFactory : Component
         {
             return null;
         }
-        Entity soldier = SoldierFactory.parent.AddEntity(template, SoldierFactory.camp, 0, upLinesloiderPos.position, upLinesloiderPos.rotation, -1);
-        Vector3 side = upLinesloiderPos.right * (soldier.id % 2 == 1 ? 1f : -1f);
-        soldier.pos = soldier.pos + side;
-        soldier.entityType = EntityType.Soldier;
-        soldier.solierLineType = lane;
-        soldier.lineType = lane == SolierLineType.Up ? LineType.UpLine : LineType.DownLine;
-        soldier.soliderType = kind;
+        Entity soldier = SoldierFactoryWoking.Place(SoldierFactory.parent, template, SoldierFactory.camp, upLinesloiderPos, lane, kind);
         if (EntityView.Of(soldier) is { } view)
         {
             view.bodyScale = Vector3.zero;
