@@ -36,7 +36,7 @@ def count_row(name, caption, code, y):
 
 
 def info_area():
-    return node("InfoArea", rect([400, DETAIL_H], [-560, -40]), [image(PANEL)], [
+    return node("InfoArea", rect([400, DETAIL_H], [-530, -40]), [image(PANEL)], [
         node("HeadIcon", rect([150, 150], [0, 230]), [image([1, 1, 1, 1])]),
         node("HeadFrame", rect([164, 164], [0, 230])),
         node("RoleBtnHeadIcon", rect([164, 164], [0, 230]), [image([1, 1, 1, 0], True), {"type": "Button"}], [
@@ -99,7 +99,7 @@ def chooser():
     def chooser_tab(name, caption, code, x, on):
         return node(name, rect([200, 56], [x, 0]), [image(TAB, True),
             {"type": "Toggle", "fields": {"m_IsOn": on, "graphic": {"ref": base + "Tabs/" + name + "/On"}, "group": {"ref": base + "Tabs"}}}], [
-            node("On", rect(**FULL), [image(ORANGE)], active=on), label("Label", caption, rect(**FULL), size=24, code=code)])
+            node("On", rect(**FULL), [image(ORANGE)]), label("Label", caption, rect(**FULL), size=24, code=code)])
     return node("HeadManager", rect([DETAIL_W, DETAIL_H]), [image([0.07, 0.09, 0.15, 0.99], True), {"type": "AvatarManager", "fields": fields}], [
         node("Preview", rect([300, 560], [-320, -40]), [image(PANEL)], [
             node("Icon", rect([160, 160], [0, 150]), [image([1, 1, 1, 1])]),
@@ -119,7 +119,7 @@ def chooser():
 
 
 def detail_area():
-    return node("DetailArea", rect([DETAIL_W, DETAIL_H], [200, -40]), [image(PANEL)], [
+    return node("DetailArea", rect([DETAIL_W, DETAIL_H], [220, -40]), [image(PANEL)], [
         node("FunctionListArea", rect([DETAIL_W, 70], [0, DETAIL_H / 2 - 45]), children=[
             node("ToggleGroup", rect([DETAIL_W, 70]), [{"type": "ToggleGroup"}], [
                 tab("MonsterBtn", "MonsterBtnBglight", "Profile", "TEXTCODE_CAREER_INFO", -310, True),
@@ -186,16 +186,18 @@ def season_cell():
         "gradeIcon": {"ref": "Grade/Icon", "component": "Image"}, "plate": {"ref": "Grade/Plate", "component": "Image"},
         "tierName": {"ref": "Grade/TierName", "component": "Image"}, "level": {"ref": "Grade/Level", "component": "Image"},
         "starGroups": [{"ref": "Stars3"}, {"ref": "Stars4"}, {"ref": "Stars5"}],
-        "content": {"ref": "Content"}, "noData": {"ref": "NoData"}, "favParent": {"ref": "Content/Favourites", "component": "Transform"},
+        "content": {"ref": "Stats"}, "noData": {"ref": "NoData"}, "favParent": {"ref": "Stats/Favourites", "component": "Transform"},
         "favTemplate": {"asset": "prefabs/common/SeasonFavouriteCell"},
-        "gamesText": {"ref": "Content/Games/Value", "component": "Text"}, "winsText": {"ref": "Content/Wins/Value", "component": "Text"},
-        "rateText": {"ref": "Content/WinRate/Value", "component": "Text"}, "streakText": {"ref": "Content/Streak/Value", "component": "Text"},
+        "gamesText": {"ref": "Stats/Games/Value", "component": "Text"}, "winsText": {"ref": "Stats/Wins/Value", "component": "Text"},
+        "rateText": {"ref": "Stats/WinRate/Value", "component": "Text"}, "streakText": {"ref": "Stats/Streak/Value", "component": "Text"},
         "starCountArea": {"ref": "StarCount"}, "starCountText": {"ref": "StarCount/Count", "component": "Text"},
     }
     left = -ROW_W / 2
-    small = lambda name, caption, code, y: node(name, rect([220, 34], [330, y]), children=[  # noqa: E731
-        label("Label", caption, rect([130, 30], [-45, 0]), size=20, color=DIM, align="MiddleLeft", code=code),
-        label("Value", "", rect([90, 30], [65, 0]), size=22, align="MiddleRight")])
+
+    def small(name, caption, code, y):
+        return node(name, rect([220, 34], [205, y]), children=[
+            label("Label", caption, rect([130, 30], [-45, 0]), size=20, color=DIM, align="MiddleLeft", code=code),
+            label("Value", "", rect([90, 30], [65, 0]), size=22, align="MiddleRight")])
     cell = node("SeasonRankItemCell", rect([ROW_W, SEASON_H], amin=[0, 1], amax=[0, 1]), [image(ROW), {"type": "SeasonRankItemCell", "fields": fields}], [
         label("Title", "", rect([400, 40], [left + 230, SEASON_H / 2 - 30]), size=28, align="MiddleLeft"),
         label("Time", "", rect([300, 30], [ROW_W / 2 - 170, SEASON_H / 2 - 30]), size=20, align="MiddleRight"),
@@ -208,8 +210,8 @@ def season_cell():
         node("StarCount", rect([150, 36], [left + 130, -90]), children=[
             node("Star", rect([30, 30], [-30, 0]), [image([1, 1, 1, 1], sprite="textures/commmonstatic/star_1")]),
             label("Count", "", rect([90, 36], [30, 0]), size=26, color=GOLD, align="MiddleLeft", outlined=True)], active=False),
-        node("Content", rect([ROW_W - 260, SEASON_H - 60], [130, -20]), children=[
-            node("Favourites", rect([440, 150], [-100, 0]), [{"type": "HorizontalLayoutGroup", "fields": {"spacing": 10, "childAlignment": "MiddleLeft"}}]),
+        node("Stats", rect([ROW_W - 260, SEASON_H - 60], [130, -20]), children=[
+            node("Favourites", rect([400, 150], [-110, 0]), [{"type": "HorizontalLayoutGroup", "fields": {"spacing": 10, "childAlignment": "MiddleLeft"}}]),
             small("Games", "Games", "TEXTCODE_NUMBER_OF_MATCHES", 45), small("Wins", "Wins", "TEXTCODE_CAREER_WINS", 10),
             small("WinRate", "Win rate", "TEXTCODE_WIN_RATE", -25), small("Streak", "Best streak", "TEXTCODE_CAREER_STREAK", -60)]),
         label("NoData", "No games this season", rect([500, 50], [130, -20]), size=24, color=DIM, code="TEXTCODE_CAREER_NODATA"),

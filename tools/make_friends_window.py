@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the friends window "FriendsSysCanvas" and its row templates "FriendsCell" (a friend), "FriendsReqCell" (a
-request) and "FriendsAddCell" (a recommended or found player), and gives the home window's friends button its red dot."""
+request) and "FriendsAddCell" (a recommended or found player), and gives the home window's friends button its red dot
+and its head button its clicks."""
 import json
 import os
 import sys
@@ -61,7 +62,7 @@ def friend_cell():
                 head_children(left + 60) + name_and_id(left + 290, 300) + [
         label("State", "", rect([160, 32], [40, 0]), size=24),
         node("Dear", rect([160, 40], [190, 0]), children=[
-            node("Icon", rect([36, 36], [-40, 0]), [image([1, 1, 1, 1])]),
+            node("Icon", rect([32, 32], [-50, 0]), [image([1, 1, 1, 1])]),
             label("Value", "", rect([90, 32], [20, 0]), size=22, color=GOLD, align="MiddleLeft")]),
         button("DeleteBtn", rect([130, 54], [ROW_W / 2 - 80, 0]), "Remove", code="TEXTCODE_FRIENDS_DEL", color=RED_BTN, size=22),
         node("New", rect([60, 26], [left + 30, ROW_H / 2 - 16]), [image([0.95, 0.3, 0.2, 1])], [
@@ -202,8 +203,27 @@ def friends_window():
                                                   {"type": "FriendsSysCanvas", "fields": fields}], [shade, panel])
 
 
+def friendship_pictures():
+    """The four friendship steps: a heart that fills up."""
+    from make_lobby_pictures import Picture
+    for step in range(1, 5):
+        p = Picture(32, 32)
+        for cx in (10, 22):
+            p.disc(cx, 12, 7, (120, 60, 70, 255))
+        for y in range(12, 28):
+            half = (28 - y) * 15 // 16
+            p.rect(16 - half, y, 16 + half, y + 1, (120, 60, 70, 255))
+        fill = (235, 80, 95, 255)
+        top = 28 - step * 5
+        for y in range(max(top, 5), 28):
+            for x in range(32):
+                if p.px[y * p.w + x][3] > 0:
+                    p.set(x, y, fill)
+        p.save("textures/friendship_level/FriendSys_Friendship%d" % step)
+
+
 def home_friends_dot():
-    """The home's friends button shows the online poll's friends hint in its child "redTip"."""
+    """The home's friends button shows the online poll's friends hint in its child "redTip", and its head button takes clicks."""
     path = os.path.join(ROOT, "uipanel", "HomeCanvas.json")
     with open(path, encoding="utf-8") as f:
         home = json.load(f)
@@ -213,6 +233,11 @@ def home_friends_dot():
             n["components"] = [c for c in n.get("components", []) if c.get("type") != "FriendsRedTip"] + [{"type": "FriendsRedTip"}]
             n["children"] = [c for c in n.get("children", []) if c.get("name") != "redTip"] + [
                 node("redTip", rect([18, 18], [-6, -6], [1, 1], [1, 1]), [image([0.9, 0.15, 0.15, 1])], active=False)]
+        if n.get("name") == "Initial":
+            # The initial drawn over the head must let clicks through to the head button below it.
+            for c in n.get("components", []):
+                if c.get("type") == "Text":
+                    c.setdefault("fields", {})["raycastTarget"] = False
         for child in n.get("children", []):
             visit(child)
     visit(home)
@@ -225,6 +250,7 @@ def main():
     write("prefabs/common", "FriendsAddCell", add_cell())
     write("uipanel", "FriendsSysCanvas", friends_window())
     home_friends_dot()
+    friendship_pictures()
 
 
 if __name__ == "__main__":

@@ -154,11 +154,13 @@ public class SeasonRankItemCell : CellItemBase
         }
     }
 
+    /// <summary>A grade picture, hidden where the grade has none (unranked).</summary>
     private static void SetSprite(Image? image, Sprite? sprite)
     {
         if (image != null)
         {
             image.sprite = sprite;
+            image.sceneObject.SetActive(sprite != null);
         }
     }
 }
