@@ -89,6 +89,9 @@ public sealed class CareerPanelTests : IDisposable
         Assert.False(row.mvp!.sceneObject.activeSelf);
         Assert.Equal(5, row.roleFrame!.GetComponentInChildren<HeadIconFrame>()!.frameId);
         Assert.Equal("0", FightRecordCell.FrameOf("10002"));
+        row.detailBtn!.onClick.Invoke();
+        var details = online.registry.CanveRoot()!.GetComponentInChildren<BalancePanel>()!;
+        Assert.NotEmpty(details.fightDataCells);
 
         panel.seasonToggle!.isOn = true;
         FakeTransport.Reply(Sent("user/seasonLog").Single(), 0, """

@@ -20,6 +20,8 @@ public static class GameRecordPanel
         Button close = BattleCanvas.TextButton(panel.transform, "Close", UiBuild.bottomLeft, new Vector2(1350f, 40f), new Vector2(180f, 52f),
             DictLanguages.GetText("TEXTCODE_BACK"));
         UtilTool.OnBackBtnClick(close, () => SceneObject.Destroy(layer.sceneObject));
+        // The builder leaves the panel hidden; its rows are made in a shown panel.
+        panel.sceneObject.SetActive(true);
         panel.Init(record, true);
         return panel;
     }
