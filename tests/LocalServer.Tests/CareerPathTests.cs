@@ -57,7 +57,7 @@ public class CareerPathTests
             var seats = new List<GameFacts.SeatFacts> { new(nid, 1, 10000, 25, false), new(-1, 2, 10002, 29, true) };
             server.relay.games.Add(new GameFacts(9000 + game, 2, 0, seats));
             // The report's numbers are the player's own; its picks and robot flags are not taken.
-            string report = "{\"users\":[{\"nid\":" + nid + ",\"kill\":" + game + ",\"dead\":-5,\"assits\":100000,\"isMvp\":true,\"roleId\":10004},"
+            string report = "{\"gameTime\":" + (game == CareerRules.KeptGames ? "1e9" : "61.5") + ",\"users\":[{\"nid\":" + nid + ",\"kill\":" + game + ",\"dead\":-5,\"assits\":100000,\"isMvp\":true,\"roleId\":10004},"
                 + "{\"nid\":-1,\"playerName\":\"<b>bot</b>\",\"kill\":1}]}";
             Assert.Equal(0, server.Post("user/battleEnd", ("token", token), ("gameid", (9000 + game).ToString()), ("result", "2"),
                 ("surrender", ""), ("escape", ""), ("jsonStr", report)).err);
@@ -68,6 +68,8 @@ public class CareerPathTests
         var newest = logs[0];
         Assert.Equal(2, newest.GetProperty("result").GetInt32());
         Assert.Equal(2, newest.GetProperty("mode").GetInt32());
+        Assert.Equal(CareerPaths.MaxGameSeconds, newest.GetProperty("gameTime").GetSingle());
+        Assert.Equal(61.5f, logs[1].GetProperty("gameTime").GetSingle());
         var mine = newest.GetProperty("users")[0];
         Assert.Equal(CareerRules.KeptGames, mine.GetProperty("kill").GetInt32());
         Assert.Equal(0, mine.GetProperty("dead").GetInt32());

@@ -28,6 +28,10 @@ ROW = [0.12, 0.16, 0.26, 0.95]
 VIP = [0.3, 0.22, 0.08, 0.95]
 DOT = [0.9, 0.15, 0.15, 1]
 SHADE = [0.02, 0.03, 0.06, 0.72]
+# Tab strips of the social windows (friends, career) and their lit state.
+TAB = [0.18, 0.22, 0.32, 1]
+# Rows that hold one player (friends, requests, the career's cells).
+PLAYER_ROW = [0.14, 0.17, 0.25, 1]
 
 # ---------------------------------------------------------------- placement and nodes
 

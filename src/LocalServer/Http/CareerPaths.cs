@@ -13,6 +13,7 @@ public static class CareerPaths
     public const int NotOwned = 103;
     public const string NotOwnedText = "尚未拥有该头像或头像框";
     public const string SeasonName = "第1赛季";
+    public const float MaxGameSeconds = 7200f;
 
     public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens)
     {
@@ -137,12 +138,27 @@ public static class CareerPaths
         return new JsonObject
         {
             ["startTime"] = utcNow.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+            ["gameTime"] = ReportedSeconds(reported),
             ["mode"] = game.mode,
             ["train"] = game.train,
             ["result"] = result,
             ["winCamp"] = winCamp,
             ["users"] = seats,
         };
+    }
+
+    /// <summary>The reported game time in seconds, 0 .. 7200; 0 when the report has none.</summary>
+    private static float ReportedSeconds(string? reported)
+    {
+        try
+        {
+            return reported != null && JsonNode.Parse(reported) is JsonObject info && info["gameTime"] is JsonValue value && value.TryGetValue(out float seconds)
+                && float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, MaxGameSeconds) : 0f;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return 0f;
+        }
     }
 
     private static string RobotName(JsonNode? node)

@@ -1,15 +1,7 @@
-#!/usr/bin/env python3
 """Writes the career window "RoundDetailCanvas" with its avatar chooser, and the rows "FightRecordCell" (a game),
 "SeasonRankItemCell" (a season), "HeadIconItemCell" and "HeadFrameItemCell" (the chooser's icons and frames)."""
-import os
-import sys
+from tools.content.style import DIM, FULL, GOLD, ORANGE, PANEL, PLAYER_ROW, SLATE, TAB, WHITE, button, image, label, node, rect, save
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_match_windows import DIM, FULL, GOLD, ORANGE, PANEL, WHITE, button, image, label, node, rect, write  # noqa: E402
-
-GREY = [0.36, 0.4, 0.5, 1]
-TAB = [0.18, 0.22, 0.32, 1]
-ROW = [0.14, 0.17, 0.25, 1]
 LOSS = [0.3, 0.16, 0.18, 1]
 WIN = [0.14, 0.28, 0.22, 1]
 DETAIL_W, DETAIL_H = 980, 700
@@ -45,7 +37,7 @@ def info_area():
         node("RankMark", rect([48, 48], [70, 170]), [image([1, 1, 1, 1])]),
         label("Name", "", rect([360, 44], [0, 115]), size=30, color=GOLD, outlined=True, plain=True),
         label("ID", "", rect([360, 32], [0, 78]), size=22, color=DIM),
-        button("ChangeName", rect([180, 50], [0, 30]), "Rename", code="TEXTCODE_CAREER_RENAME", color=GREY, size=22),
+        button("ChangeName", rect([180, 50], [0, 30]), "Rename", code="TEXTCODE_CAREER_RENAME", color=SLATE, size=22),
         count_row("Games", "Games", "TEXTCODE_NUMBER_OF_MATCHES", -40),
         count_row("Wins", "Wins", "TEXTCODE_CAREER_WINS", -95),
         count_row("WinRate", "Win rate", "TEXTCODE_WIN_RATE", -150),
@@ -62,7 +54,7 @@ def tab(name, light, caption, code, x, on):
 
 
 def favourite(name, x, y):
-    return node(name, rect([170, 250], [x, y]), [image(ROW)], [
+    return node(name, rect([170, 250], [x, y]), [image(PLAYER_ROW)], [
         node("Pic", rect([150, 160], [0, 35]), [image([1, 1, 1, 1])]),
         label("Name", "", rect([160, 30], [0, -62]), size=22, color=GOLD),
         label("TotalRound", "", rect([164, 56], [0, -100]), size=18, color=WHITE),
@@ -113,7 +105,7 @@ def chooser():
         node("FrameArea", rect([620, 480], [150, -20]), children=[scroll("List", base + "FrameArea/", "HeadFrameItemCell", 620, 480, [0, 0], per_row=5, gap=10, cell_gap=10)],
              active=False),
         node("SureMark", rect([110, 110]), [image([1, 0.78, 0.3, 0.45])], active=False),
-        button("CloseBtn", rect([56, 56], [DETAIL_W / 2 - 40, DETAIL_H / 2 - 40]), "x", color=GREY, size=28),
+        button("CloseBtn", rect([56, 56], [DETAIL_W / 2 - 40, DETAIL_H / 2 - 40]), "x", color=SLATE, size=28),
         button("HeadSure", rect([220, 60], [150, -300]), "Change", code="TEXTCODE_CHANGE", size=26),
     ], active=False)
 
@@ -138,7 +130,7 @@ def detail_area():
 def round_detail():
     return node("RoundDetailCanvas", rect(**FULL), [{"type": "Canvas"}], [
         node("Background", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True)]),
-        button("BackBtn", rect([150, 60], [90, -45], [0, 1], [0, 1]), "Back", code="TEXTCODE_BACK", color=GREY, size=24),
+        button("BackBtn", rect([150, 60], [90, -45], [0, 1], [0, 1]), "Back", code="TEXTCODE_BACK", color=SLATE, size=24),
         label("Title", "Career", rect([400, 60], [0, -45], [0.5, 1], [0.5, 1]), size=40, color=GOLD, code="TEXTCODE_CAREER_TITLE", outlined=True),
         info_area(),
         detail_area(),
@@ -168,7 +160,7 @@ def fight_record_cell():
             label("Dead", "0", rect([60, 36], [0, 0]), size=26), label("Slash2", "/", rect([20, 36], [35, 0]), size=26, color=DIM),
             label("Assist", "0", rect([60, 36], [70, 0]), size=26)]),
         node("Mvp", rect([60, 40], [210, 0]), [image([1, 1, 1, 1])], active=False),
-        button("DetailBtn", rect([140, 54], [ROW_W / 2 - 90, 0]), "Details", code="TEXTCODE_DETAILS", color=GREY, size=22),
+        button("DetailBtn", rect([140, 54], [ROW_W / 2 - 90, 0]), "Details", code="TEXTCODE_DETAILS", color=SLATE, size=22),
     ])
 
 
@@ -198,7 +190,7 @@ def season_cell():
         return node(name, rect([220, 34], [205, y]), children=[
             label("Label", caption, rect([130, 30], [-45, 0]), size=20, color=DIM, align="MiddleLeft", code=code),
             label("Value", "", rect([90, 30], [65, 0]), size=22, align="MiddleRight")])
-    cell = node("SeasonRankItemCell", rect([ROW_W, SEASON_H], amin=[0, 1], amax=[0, 1]), [image(ROW), {"type": "SeasonRankItemCell", "fields": fields}], [
+    cell = node("SeasonRankItemCell", rect([ROW_W, SEASON_H], amin=[0, 1], amax=[0, 1]), [image(PLAYER_ROW), {"type": "SeasonRankItemCell", "fields": fields}], [
         label("Title", "", rect([400, 40], [left + 230, SEASON_H / 2 - 30]), size=28, align="MiddleLeft"),
         label("Time", "", rect([300, 30], [ROW_W / 2 - 170, SEASON_H / 2 - 30]), size=20, align="MiddleRight"),
         node("Grade", rect([220, 170], [left + 130, 0]), children=[
@@ -221,7 +213,7 @@ def season_cell():
 
 def head_icon_cell():
     fields = {"icon": {"ref": "Icon", "component": "Image"}, "selectBtn": {"ref": "", "component": "Button"}}
-    return node("HeadIconItemCell", rect([110, 110], amin=[0, 1], amax=[0, 1]), [image(ROW, True), {"type": "Button"},
+    return node("HeadIconItemCell", rect([110, 110], amin=[0, 1], amax=[0, 1]), [image(PLAYER_ROW, True), {"type": "Button"},
                                                                               {"type": "HeadIconItemCell", "fields": fields}], [
         node("Icon", rect([96, 96]), [image([1, 1, 1, 1])])])
 
@@ -229,7 +221,7 @@ def head_icon_cell():
 def head_frame_cell():
     fields = {"frameParent": {"ref": "Frame", "component": "Transform"}, "selectBtn": {"ref": "", "component": "Button"},
               "lockMark": {"ref": "Lock"}}
-    return node("HeadFrameItemCell", rect([110, 110], amin=[0, 1], amax=[0, 1]), [image(ROW, True), {"type": "Button"},
+    return node("HeadFrameItemCell", rect([110, 110], amin=[0, 1], amax=[0, 1]), [image(PLAYER_ROW, True), {"type": "Button"},
                                                                                {"type": "HeadFrameItemCell", "fields": fields}], [
         node("Icon", rect([80, 80]), [image([0.3, 0.34, 0.44, 1])]),
         node("Frame", rect([96, 96])),
@@ -237,15 +229,11 @@ def head_frame_cell():
              active=False)])
 
 
-def main():
-    write("uipanel", "RoundDetailCanvas", round_detail())
-    write("prefabs/common", "FightRecordCell", fight_record_cell())
+def write(root):
+    save(root, "uipanel", "RoundDetailCanvas", round_detail())
+    save(root, "prefabs/common", "FightRecordCell", fight_record_cell())
     season, fav = season_cell()
-    write("prefabs/common", "SeasonRankItemCell", season)
-    write("prefabs/common", "SeasonFavouriteCell", fav)
-    write("prefabs/common", "HeadIconItemCell", head_icon_cell())
-    write("prefabs/common", "HeadFrameItemCell", head_frame_cell())
-
-
-if __name__ == "__main__":
-    main()
+    save(root, "prefabs/common", "SeasonRankItemCell", season)
+    save(root, "prefabs/common", "SeasonFavouriteCell", fav)
+    save(root, "prefabs/common", "HeadIconItemCell", head_icon_cell())
+    save(root, "prefabs/common", "HeadFrameItemCell", head_frame_cell())

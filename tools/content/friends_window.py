@@ -1,19 +1,11 @@
-#!/usr/bin/env python3
 """Writes the friends window "FriendsSysCanvas" and its row templates "FriendsCell" (a friend), "FriendsReqCell" (a
 request) and "FriendsAddCell" (a recommended or found player), and gives the home window's friends button its red dot
 and its head button its clicks."""
-import json
-import os
-import sys
+from tools.content.picture import Picture
+from tools.content.style import (DIM, DOT, FULL, GOLD, GREEN, ORANGE, PLAYER_ROW, SLATE, TAB, button, image, label, node,
+                                 read_template, rect, save)
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_match_windows import DIM, FULL, GOLD, ORANGE, ROOT, button, image, label, node, rect, write  # noqa: E402
-
-GREY = [0.36, 0.4, 0.5, 1]
-GREEN = [0.2, 0.55, 0.35, 1]
 RED_BTN = [0.6, 0.22, 0.22, 1]
-ROW = [0.14, 0.17, 0.25, 1]
-TAB = [0.18, 0.22, 0.32, 1]
 FIELD = [0.92, 0.94, 0.97, 1]
 INK = [0.08, 0.1, 0.15, 1]
 HINT = [0.5, 0.53, 0.6, 1]
@@ -22,8 +14,8 @@ ADD_W, ADD_H = 420, 120
 BOX_W, BOX_H = 1240, 760
 
 
-def dot(name="redTip", pos=(0, 0)):
-    return node(name, rect([22, 22], list(pos)), [image([0.95, 0.2, 0.2, 1])], active=False)
+def tab_dot(name, pos):
+    return node(name, rect([22, 22], list(pos)), [image(DOT)], active=False)
 
 
 def head_children(x, size=76):
@@ -58,7 +50,7 @@ def friend_cell():
     fields = cell_fields("", {"stateText": "State", "dearText": "Dear/Value", "deleteBtn": "DeleteBtn"})
     fields["dearIcon"] = {"ref": "Dear/Icon", "component": "Image"}
     fields["newMark"] = {"ref": "New"}
-    return node("FriendsCell", rect([ROW_W, ROW_H], amin=[0, 1], amax=[0, 1]), [image(ROW), {"type": "FriendsCells", "fields": fields}],
+    return node("FriendsCell", rect([ROW_W, ROW_H], amin=[0, 1], amax=[0, 1]), [image(PLAYER_ROW), {"type": "FriendsCells", "fields": fields}],
                 head_children(left + 60) + name_and_id(left + 290, 300) + [
         label("State", "", rect([160, 32], [40, 0]), size=24),
         node("Dear", rect([160, 40], [190, 0]), children=[
@@ -73,7 +65,7 @@ def friend_cell():
 def request_cell():
     left = -ROW_W / 2
     fields = cell_fields("", {"agreeBtn": "AgreeBtn", "refuseBtn": "RefuseBtn"})
-    return node("FriendsReqCell", rect([ROW_W, ROW_H], amin=[0, 1], amax=[0, 1]), [image(ROW), {"type": "FriendsCells", "fields": fields}],
+    return node("FriendsReqCell", rect([ROW_W, ROW_H], amin=[0, 1], amax=[0, 1]), [image(PLAYER_ROW), {"type": "FriendsCells", "fields": fields}],
                 head_children(left + 60) + name_and_id(left + 290, 300) + [
         button("AgreeBtn", rect([130, 54], [ROW_W / 2 - 230, 0]), "Accept", code="TEXTCODE_FRIENDS_AGREE", color=GREEN, size=22),
         button("RefuseBtn", rect([130, 54], [ROW_W / 2 - 80, 0]), "Refuse", code="TEXTCODE_FRIENDS_REFUSEBTN", color=RED_BTN, size=22),
@@ -83,7 +75,7 @@ def request_cell():
 def add_cell():
     left = -ADD_W / 2
     fields = cell_fields("", {"addBtn": "AddBtn"})
-    return node("FriendsAddCell", rect([ADD_W, ADD_H]), [image(ROW), {"type": "FriendsCells", "fields": fields}],
+    return node("FriendsAddCell", rect([ADD_W, ADD_H]), [image(PLAYER_ROW), {"type": "FriendsCells", "fields": fields}],
                 head_children(left + 56) + name_and_id(left + 230, 200) + [
         button("AddBtn", rect([110, 50], [ADD_W / 2 - 70, 0]), "Ask", code="TEXTCODE_FRIENDS_ADD", color=ORANGE, size=22),
     ])
@@ -115,7 +107,7 @@ def tab(i):
     kids = [node("Light", rect(**FULL), [image(ORANGE)], active=i == 0),
             label("Label", caption, rect(**FULL), size=26, code=code, outlined=True)]
     if red:
-        kids.append(dot(red, (100, 26)))
+        kids.append(tab_dot(red, (100, 26)))
     return node("Tab%d" % i, rect([240, 70], [0, 170 - i * 90]), [image(TAB, True), {"type": "Button"}], kids)
 
 
@@ -170,18 +162,18 @@ def friends_window():
         node("Area2", rect([ROW_W, 460], [0, -40]), children=[
             label("Title", "Suggested players", rect([400, 40], [-ROW_W / 2 + 200, 200]), size=24, color=DIM, align="MiddleLeft",
                   code="TEXTCODE_FRIENDS_RECOMMEND")] + cells + [
-            button("ChangeBtn", rect([200, 60], [-120, -200]), "Other players", code="TEXTCODE_FRIENDS_CHANGE", color=GREY, size=24),
+            button("ChangeBtn", rect([200, 60], [-120, -200]), "Other players", code="TEXTCODE_FRIENDS_CHANGE", color=SLATE, size=24),
             button("AddAllBtn", rect([200, 60], [120, -200]), "Ask all", code="TEXTCODE_FRIENDS_ADDALL", size=24),
         ]),
         node("Area3", rect([ROW_W, 300], [0, 60]), children=[
             # The window's own request-one handler answers the result's button.
             {"template": "prefabs/common/FriendsAddCell", "name": "Result", "rect": {"anchoredPosition": [0, 60], "sizeDelta": [ADD_W, ADD_H]},
              "overrides": {"": {"components": {"FriendsCells": {"addOnClick": False}}}}},
-            button("CancelBtn", rect([200, 60], [0, -80]), "Cancel", code="TEXTCODE_CANCEL", color=GREY, size=24),
+            button("CancelBtn", rect([200, 60], [0, -80]), "Cancel", code="TEXTCODE_CANCEL", color=SLATE, size=24),
         ], active=False),
         node("Area4", rect([ROW_W, 300], [0, 60]), children=[
             label("Text", "No player has this ID", rect([600, 60], [0, 60]), size=28, color=DIM, code="TEXTCODE_FRIENDS_NOTFOUND"),
-            button("BackBtn", rect([200, 60], [0, -40]), "Back", code="TEXTCODE_BACK", color=GREY, size=24),
+            button("BackBtn", rect([200, 60], [0, -40]), "Back", code="TEXTCODE_BACK", color=SLATE, size=24),
         ], active=False),
     ], active=False)
     page2 = node("Page2", rect([ROW_W + 40, 640], [page_x, -40]), children=[
@@ -192,8 +184,8 @@ def friends_window():
     ], active=False)
     panel = node("Box", rect([BOX_W, BOX_H]), [image([0.08, 0.11, 0.18, 0.98], True)], [
         label("Title", "Friends", rect([500, 56], [0, BOX_H / 2 - 40]), size=38, color=GOLD, code="TEXTCODE_ROOM_FRIENDS", outlined=True),
-        button("BackBtn", rect([150, 56], [-BOX_W / 2 + 95, BOX_H / 2 - 40]), "Back", code="TEXTCODE_BACK", color=GREY, size=24),
-        button("CloseBtn", rect([56, 56], [BOX_W / 2 - 40, BOX_H / 2 - 40]), "x", color=GREY, size=28),
+        button("BackBtn", rect([150, 56], [-BOX_W / 2 + 95, BOX_H / 2 - 40]), "Back", code="TEXTCODE_BACK", color=SLATE, size=24),
+        button("CloseBtn", rect([56, 56], [BOX_W / 2 - 40, BOX_H / 2 - 40]), "x", color=SLATE, size=28),
         node("Tabs", rect([240, 400], [-BOX_W / 2 + 150, 0]), children=[tab(i) for i in range(3)]),
         node("GoldLine", rect([ROW_W + 40, 3], [page_x, BOX_H / 2 - 80]), [image(GOLD)]),
         page0, page1, page2,
@@ -203,9 +195,8 @@ def friends_window():
                                                   {"type": "FriendsSysCanvas", "fields": fields}], [shade, panel])
 
 
-def friendship_pictures():
+def friendship_pictures(root):
     """The four friendship steps: a heart that fills up."""
-    from make_lobby_pictures import Picture
     for step in range(1, 5):
         p = Picture(32, 32)
         for cx in (10, 22):
@@ -219,20 +210,18 @@ def friendship_pictures():
             for x in range(32):
                 if p.px[y * p.w + x][3] > 0:
                     p.set(x, y, fill)
-        p.save("textures/friendship_level/FriendSys_Friendship%d" % step)
+        p.save(root, "textures/friendship_level/FriendSys_Friendship%d" % step)
 
 
-def home_friends_dot():
+def home_friends_dot(root):
     """The home's friends button shows the online poll's friends hint in its child "redTip", and its head button takes clicks."""
-    path = os.path.join(ROOT, "uipanel", "HomeCanvas.json")
-    with open(path, encoding="utf-8") as f:
-        home = json.load(f)
+    home = read_template(root, "uipanel", "HomeCanvas")
 
     def visit(n):
         if n.get("name") == "FriendsBtn":
             n["components"] = [c for c in n.get("components", []) if c.get("type") != "FriendsRedTip"] + [{"type": "FriendsRedTip"}]
             n["children"] = [c for c in n.get("children", []) if c.get("name") != "redTip"] + [
-                node("redTip", rect([18, 18], [-6, -6], [1, 1], [1, 1]), [image([0.9, 0.15, 0.15, 1])], active=False)]
+                node("redTip", rect([18, 18], [-6, -6], [1, 1], [1, 1]), [image(DOT)], active=False)]
         if n.get("name") == "Initial":
             # The initial drawn over the head must let clicks through to the head button below it.
             for c in n.get("components", []):
@@ -241,17 +230,13 @@ def home_friends_dot():
         for child in n.get("children", []):
             visit(child)
     visit(home)
-    write("uipanel", "HomeCanvas", home)
+    save(root, "uipanel", "HomeCanvas", home)
 
 
-def main():
-    write("prefabs/common", "FriendsCell", friend_cell())
-    write("prefabs/common", "FriendsReqCell", request_cell())
-    write("prefabs/common", "FriendsAddCell", add_cell())
-    write("uipanel", "FriendsSysCanvas", friends_window())
-    home_friends_dot()
-    friendship_pictures()
-
-
-if __name__ == "__main__":
-    main()
+def write(root):
+    save(root, "prefabs/common", "FriendsCell", friend_cell())
+    save(root, "prefabs/common", "FriendsReqCell", request_cell())
+    save(root, "prefabs/common", "FriendsAddCell", add_cell())
+    save(root, "uipanel", "FriendsSysCanvas", friends_window())
+    home_friends_dot(root)
+    friendship_pictures(root)
