@@ -67,7 +67,8 @@ public static class ServerApp
         app.MapGet("/health", () => Results.Text("ok"));
         ServerListPaths.Map(app, Host, () => Port(app));
         AccountPaths.Map(app, accounts, tokens, iv);
-        ProfilePaths.Map(app, accounts, tokens, likes, pass);
+        var activities = Activities.ActivityTable.Load(assetsFolder ?? Relay.RelaySettings.FindAssets());
+        ProfilePaths.Map(app, accounts, tokens, likes, pass, activities);
         BattlePassPaths.Map(app, accounts, tokens, pass);
         LobbyPaths.Map(app, tokens, training, parties, accounts.FriendTipTime);
         TrainingPaths.Map(app, tokens, training);
@@ -78,7 +79,9 @@ public static class ServerApp
         MailPaths.Map(app, accounts, tokens);
         PlayerPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);
-        ActivityPaths.Map(app, accounts, tokens);
+        ActivityPaths.Map(app, accounts, tokens, activities, () => pass.utcNow());
+        RecruitPaths.Map(app, accounts, tokens, activities);
+        TeamFightPaths.Map(app, accounts, tokens, activities, () => pass.utcNow());
         AdChestPaths.Map(app, accounts, tokens, () => DateTime.UtcNow);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
         return app;

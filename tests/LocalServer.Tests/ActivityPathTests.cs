@@ -12,14 +12,128 @@ public class ActivityPathTests
         string me = server.Login("active");
         var (err, list) = server.Post("user/activities", ("token", me));
         Assert.Equal(0, err);
-        var daily = Assert.Single(list.EnumerateArray());
-        Assert.Equal((14, "daily"), (daily.GetProperty("id").GetInt32(), daily.GetProperty("name").GetString()));
-        Assert.True(daily.GetProperty("sn").GetInt32() >= 0);
+        var names = list.EnumerateArray().Select(a => (a.GetProperty("id").GetInt32(), a.GetProperty("name").GetString())).ToList();
+        Assert.Equal([(14, "daily"), (1, "loginBonus"), (3, "loginZuoma"), (4, "dingkai"), (5, "discounts"), (6, "skinDiscount"),
+            (7, "recruit"), (8, "teamFight")], names);
+        Assert.All(list.EnumerateArray(), a => Assert.True(a.GetProperty("sn").GetInt32() >= 0));
+        Assert.All(list.EnumerateArray(), a => Assert.Equal(6, a.GetProperty("start").GetString()!.Length));
+        Assert.Equal(7, list[1].GetProperty("bonus").GetArrayLength());
+        Assert.Equal(0.7, list[5].GetProperty("bonus").GetProperty("discount").GetDouble());
+        // The drawn discount is the player's own, never the server's table of rates.
+        Assert.Equal(JsonValueKind.Null, list[4].GetProperty("bonus").ValueKind);
         var (bonusErr, bonus) = server.Post("user/getLoginBonus", ("token", me));
         Assert.Equal((0, 0), (bonusErr, bonus.GetProperty("count").GetInt32()));
         Assert.Equal(110, server.Post("user/activities", ("token", "nope")).err);
         Assert.Equal(110, server.Post("user/getLoginBonus").err);
-        Assert.Equal(JsonValueKind.Array, server.Post("service/translate").data.ValueKind);
+        var translations = server.Post("service/translate").data.EnumerateArray().Select(p => p.GetProperty("zh").GetString()).ToList();
+        Assert.All(list.EnumerateArray(), a => Assert.Contains(a.GetProperty("title").GetString(), translations));
+    }
+
+    [Fact]
+    public void Fifty_concurrent_claims_of_one_reward_pay_it_once_and_another_player_still_gets_his()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("racer");
+        int gold = server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32();
+        int[] codes = Enumerable.Range(0, 50).AsParallel().WithDegreeOfParallelism(16)
+            .Select(_ => server.Post("user/receiveLoginBonus", ("token", me)).err).ToArray();
+        Assert.Equal(1, codes.Count(c => c == 0));
+        Assert.All(codes, c => Assert.True(c is 0 or 102));
+        var profile = server.Post("user/all", ("token", me)).data;
+        Assert.Equal(gold + 500, profile.GetProperty("gold").GetInt32());
+        Assert.Equal(1, profile.GetProperty("loginBonus").GetInt32());
+        Assert.Equal(1, server.Post("user/getLoginBonus", ("token", me)).data.GetProperty("count").GetInt32());
+        Assert.False(server.Post("user/redTip", ("token", me)).data.GetProperty("loginBonus").GetBoolean());
+
+        string other = server.Login("second");
+        Assert.True(server.Post("user/redTip", ("token", other)).data.GetProperty("loginBonus").GetBoolean());
+        var (err, line) = server.Post("user/receiveLoginBonus", ("token", other));
+        Assert.Equal((0, "gold", 500), (err, line.GetProperty("type").GetString(), line.GetProperty("count").GetInt32()));
+    }
+
+    [Fact]
+    public void Concurrent_piece_and_recruit_claims_pay_once()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("signer");
+        var pieces = Enumerable.Range(0, 50).AsParallel().WithDegreeOfParallelism(16)
+            .Select(_ => server.Post("user/addRolePiece", ("token", me), ("id", "10003"))).ToArray();
+        Assert.Single(pieces, p => p.err == 0);
+        Assert.Equal(1, pieces.Single(p => p.err == 0).data.GetProperty("n").GetInt32());
+        var profile = server.Post("user/all", ("token", me)).data;
+        Assert.Equal(1, profile.GetProperty("adroles").GetProperty("10003").GetInt32());
+        Assert.Equal(1, profile.GetProperty("monsters").GetProperty("10003").GetProperty("piece").GetInt32());
+        Assert.Equal(100, server.Post("user/addRolePiece", ("token", me), ("id", "10004")).err);
+
+        string code = server.Post("user/recruit", ("token", me)).data.GetProperty("code").GetString()!;
+        string friend = server.Login("friend");
+        Assert.Equal(152, server.Post("user/recruitUseCode", ("token", me), ("id", code)).err);
+        Assert.Equal(152, server.Post("user/recruitUseCode", ("token", friend), ("id", "ZZZZZ")).err);
+        // An older account is nobody's recruit of a newer one.
+        string friendCode = server.Post("user/recruit", ("token", friend)).data.GetProperty("code").GetString()!;
+        Assert.Equal(152, server.Post("user/recruitUseCode", ("token", me), ("id", friendCode)).err);
+        Assert.Equal(102, server.Post("user/recruitBonus", ("token", me), ("id", "1")).err);
+        Assert.Equal(0, server.Post("user/recruitUseCode", ("token", friend), ("id", " " + code.ToLowerInvariant() + " ")).err);
+        Assert.Equal(153, server.Post("user/recruitUseCode", ("token", friend), ("id", code)).err);
+        Assert.True(server.Post("user/recruit", ("token", friend)).data.GetProperty("useCode").GetBoolean());
+
+        var state = server.Post("user/recruit", ("token", me)).data;
+        Assert.Equal((1, JsonValueKind.Null), (state.GetProperty("n").GetInt32(), state.GetProperty("bonus").ValueKind));
+        int gold = server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32();
+        var claims = Enumerable.Range(0, 50).AsParallel().WithDegreeOfParallelism(16)
+            .Select(_ => server.Post("user/recruitBonus", ("token", me), ("id", "1"))).ToArray();
+        var paid = Assert.Single(claims, c => c.err == 0);
+        Assert.Equal(gold + 1000, paid.data.GetProperty("gold").GetInt32());
+        Assert.Equal(gold + 1000, server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32());
+        Assert.Equal(102, server.Post("user/recruitBonus", ("token", me), ("id", "2")).err);
+        Assert.Equal([1], server.Post("user/recruit", ("token", me)).data.GetProperty("bonus").EnumerateArray().Select(b => b.GetInt32()));
+    }
+
+    [Fact]
+    public void The_discount_is_drawn_once_and_the_shop_charges_the_servers_own_sale_prices()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("saver");
+        Assert.True(server.Post("user/redTip", ("token", me)).data.GetProperty("discount").GetBoolean());
+        var (err, drawn) = server.Post("user/shopDiscount", ("token", me));
+        Assert.Equal(0, err);
+        double rate = drawn.GetProperty("data").GetProperty("rate").GetDouble();
+        Assert.InRange(rate, 0.6, 0.9);
+        Assert.Equal(154, server.Post("user/shopDiscount", ("token", me)).err);
+        Assert.Equal(rate, server.Post("user/all", ("token", me)).data.GetProperty("discount").GetProperty("rate").GetDouble());
+        Assert.False(server.Post("user/redTip", ("token", me)).data.GetProperty("discount").GetBoolean());
+
+        // Skin 1000201 (588 tickets) is on sale at 0.7: 412 (411.6 rounded up). The table price is refused as a changed price.
+        SetCoins(server, me, 1000);
+        Assert.Equal(115, server.Post("user/buySkin", ("token", me), ("id", "1000201"), ("n", "588")).err);
+        Assert.Equal(115, server.Post("user/buySkin", ("token", me), ("id", "1000201"), ("n", "1")).err);
+        var (buyErr, bought) = server.Post("user/buySkin", ("token", me), ("id", "1000201"), ("n", "412"));
+        Assert.Equal((0, 588), (buyErr, bought.GetProperty("coin").GetInt32()));
+    }
+
+    [Fact]
+    public void Team_fight_rows_count_the_month_and_refuse_unreached_claims()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("teamer");
+        var (err, fight) = server.Post("user/teamFight", ("token", me));
+        Assert.Equal(0, err);
+        Assert.Equal(4, fight.GetProperty("bonus").GetArrayLength());
+        Assert.All(fight.GetProperty("task").EnumerateArray(), t => Assert.Equal(0, t.GetInt32()));
+        Assert.Equal(102, server.Post("user/teamFightBonus", ("token", me), ("id", "1")).err);
+        Assert.Equal(102, server.Post("user/teamFightBonus", ("token", me), ("id", "99")).err);
+        Assert.Equal(100, server.Post("user/teamFightBonus", ("token", me), ("id", "x")).err);
+    }
+
+    private static void SetCoins(ServerScope server, string token, int coins)
+    {
+        var accounts = server.app.Services.GetService(typeof(LocalServer.Accounts.AccountDatabase)) as LocalServer.Accounts.AccountDatabase;
+        int nid = server.Post("user/all", ("token", token)).data.GetProperty("sn").GetInt32();
+        accounts!.ChangeProfile<object>(nid, profile =>
+        {
+            profile["coin"] = coins;
+            return (true, new object());
+        });
     }
 
     private static JsonElement Daily(ServerScope server, string token) => server.Post("user/daily", ("token", token)).data;

@@ -38,14 +38,16 @@ public class RosterPathTests
     }
 
     [Fact]
-    public void Other_heroes_ticket_payment_and_malformed_forms_are_refused()
+    public void Other_heroes_malformed_forms_and_a_ticket_unlock_without_the_price_are_refused()
     {
         using var server = new ServerScope();
         string token = server.Login("bob");
         SetStat(server, token, "loginDay", 9);
         Assert.Equal(100, Unlock(server, token, "10004"));
         Assert.Equal(100, Unlock(server, token, "25"));
-        Assert.Equal(100, server.Post("user/unlockRole", ("token", token), ("id", "10003"), ("useCoin", "1")).err);
+        // A new player's 100 tickets do not cover the hero's shop price.
+        Assert.Equal(112, server.Post("user/unlockRole", ("token", token), ("id", "10001"), ("useCoin", "1")).err);
+        Assert.Equal(100, server.Post("user/unlockRole", ("token", token), ("id", "10003"), ("useCoin", "2")).err);
         Assert.Equal(100, server.Post("user/unlockRole", ("token", token), ("id", "10003")).err);
         Assert.Equal(100, Unlock(server, token, "+10003"));
         Assert.Equal(110, server.Post("user/unlockRole", ("id", "10003"), ("useCoin", "")).err);

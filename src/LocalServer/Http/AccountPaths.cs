@@ -108,7 +108,6 @@ public static class AccountPaths
             ("登录已失效，请重新登录", "Your login has expired; please log in again"),
             (Api.BadInputText, "The request could not be read"),
             ("未知的请求路径", "Unknown request"),
-            (ActivityPaths.DailyTitle, "Daily activeness"),
             (AdChestPaths.NothingToOpenText, "There is no chest to open"),
             ("服务器内部错误", "The server failed; please try again"),
             ("游客数据无效", "The guest data is not valid"),
@@ -136,7 +135,8 @@ public static class AccountPaths
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };
         var array = new JsonArray();
-        foreach (var (zh, en) in pairs.Concat(ShopPaths.Texts).Concat(Rooms.Parties.Texts))
+        foreach (var (zh, en) in pairs.Concat(ShopPaths.Texts).Concat(Rooms.Parties.Texts).Concat(Activities.ActivityRefusals.Texts)
+            .Concat(Activities.ActivityTable.Shipped.Texts()).Distinct())
         {
             array.Add(new JsonObject { ["zh"] = zh, ["en"] = en });
         }

@@ -44,6 +44,10 @@ public static class BattleEndPaths
                 if (!report.training)
                 {
                     DailyRules.OnMatchedGame(profile, pass.utcNow());
+                    if (game.seats.Any(s => !s.isRobot && s.nid != session.nid && s.camp == seat.camp))
+                    {
+                        Activities.TeamFightRules.OnTeamGame(profile, pass.utcNow(), win);
+                    }
                 }
                 JsonObject applied = BattleEndRules.Apply(profile, report);
                 CareerRules.CountGame(profile, game.mode, report.training);

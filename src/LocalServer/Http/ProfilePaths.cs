@@ -8,7 +8,7 @@ namespace LocalServer.Http;
 /// <summary>The player's profile, the account heartbeat and the home screen's red dots.</summary>
 public static class ProfilePaths
 {
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, LikeNotices likes, BattlePassRules pass)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, LikeNotices likes, BattlePassRules pass, Activities.ActivityTable activities)
     {
         app.MapPost("/user/all", Api.User(tokens, (_, session) => accounts.ChangeProfile(session.nid, profile =>
         {
@@ -40,6 +40,8 @@ public static class ProfilePaths
             DateTime now = pass.utcNow();
             if (accounts.LoadProfile(session.nid) is { } profile)
             {
+                reply["loginBonus"] = Activities.LoginRules.Claimable(profile, activities, now);
+                reply["discount"] = !Activities.DiscountRules.Drawn(profile);
                 JsonObject daily = DailyRules.Reply(profile, now, pass.online.SecondsToday(session.nid, now));
                 reply["daily"] = daily["daily"]!.DeepClone();
                 reply["chests"] = daily["chests"]!.DeepClone();

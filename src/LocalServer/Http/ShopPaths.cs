@@ -35,7 +35,7 @@ public static class ShopPaths
         (DailyLimitText, "No more today"),
     ];
 
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, ShopTables tables)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, ShopTables tables, Activities.ActivityTable sale)
     {
         app.MapPost("/user/buyMonster", Api.User(tokens, (form, session) =>
         {
@@ -76,8 +76,10 @@ public static class ShopPaths
             {
                 return Api.Error(NotForSale, NotForSaleText);
             }
-            // The client sends the price it showed; a purchase at another price than the server's is refused, not charged.
-            if (shown != skin.price)
+            // The client sends the price it showed; a purchase at another price than the server's (the sale's while a
+            // skin is on sale) is refused, not charged.
+            int price = sale.SkinPrice(id, skin.price);
+            if (shown != price)
             {
                 return Api.Error(PriceChanged, PriceChangedText);
             }
@@ -87,7 +89,7 @@ public static class ShopPaths
                 {
                     return Refuse(AlreadyOwned, AlreadyOwnedText);
                 }
-                if (!wallet.TryPay("coin", skin.price))
+                if (!wallet.TryPay("coin", price))
                 {
                     return Refuse(NotEnough, NotEnoughText);
                 }

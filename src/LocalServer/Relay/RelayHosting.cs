@@ -24,11 +24,11 @@ public static class RelayHosting
         Http.MatchPaths.Map(app, accounts, tokens, SkinTable.Load(settings.assetsFolder), relay.QueuedPlayers);
         Http.EquipPaths.Map(app, accounts, tokens, TableIds.Load(settings.assetsFolder, "Monster"), TableIds.Load(settings.assetsFolder, "Equip"));
         var shop = Shop.ShopTables.Load(settings.assetsFolder);
-        Http.ShopPaths.Map(app, accounts, tokens, shop);
+        Http.ShopPaths.Map(app, accounts, tokens, shop, Activities.ActivityTable.Load(settings.assetsFolder));
         Http.LuckyPaths.Map(app, accounts, tokens, shop);
         Http.GoldTreePaths.Map(app, accounts, tokens, shop);
         Http.DailyPaths.Map(app, accounts, tokens, Shop.DailyTable.Load(settings.assetsFolder), app.Services.GetRequiredService<BattlePassRules>());
-        Http.RosterPaths.Map(app, accounts, tokens);
+        Http.RosterPaths.Map(app, accounts, tokens, shop);
         Http.BattleEndPaths.Map(app, accounts, tokens, relay.games, app.Services.GetRequiredService<LikeNotices>(),
             app.Services.GetRequiredService<BattlePassRules>());
         string dataFolder = Path.GetDirectoryName(Path.GetFullPath(app.Services.GetRequiredService<ServerOptions>().DatabaseFile()))!;

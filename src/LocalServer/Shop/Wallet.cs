@@ -18,7 +18,10 @@ public sealed class Wallet
     /// <summary>The lobby day of a moment, as "yyyy-MM-dd".</summary>
     public static string LobbyDay(DateTime utcNow) => (utcNow + DayOffset).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>Starts a new lobby day: the gold tree's videos and boxes and the free draw come back. True when it changed anything.</summary>
+    /// <summary>
+    /// Starts a new lobby day: the gold tree's videos and boxes, the free draw, the login bonus and the heroes' daily
+    /// pieces come back. True when it changed anything.
+    /// </summary>
     public bool RollDay(DateTime utcNow)
     {
         string today = LobbyDay(utcNow);
@@ -29,6 +32,8 @@ public sealed class Wallet
         profile["shopDay"] = today;
         profile["goldTree"] = new JsonObject { ["today"] = 0, ["ids"] = new JsonArray() };
         profile["freeDraw"] = 0;
+        profile["loginBonus"] = 0;
+        profile["adroles"] = new JsonObject();
         return true;
     }
 

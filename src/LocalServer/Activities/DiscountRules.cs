@@ -1,0 +1,34 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using LocalServer.Shop;
+
+namespace LocalServer.Activities;
+
+/// <summary>
+/// The beast discount: each player draws a rate once, from the table's rates with a cryptographic random source; the
+/// rate then applies to the table's beasts in the shop (the profile's "discount" {"rate", "monsters"}).
+/// </summary>
+public static class DiscountRules
+{
+    public static bool Drawn(JsonObject profile) => profile["discount"] is JsonObject;
+
+    public static JsonObject Draw(Wallet wallet, ActivityTable table, Func<int, int>? pick = null)
+    {
+        if (Drawn(wallet.profile))
+        {
+            throw new Http.ShopPaths.Refusal(ActivityRefusals.AlreadyDrawn, ActivityRefusals.AlreadyDrawnText);
+        }
+        if (table.discountRates.Count == 0)
+        {
+            throw ActivityRefusals.Nothing();
+        }
+        double rate = table.discountRates[(pick ?? RandomNumberGenerator.GetInt32)(table.discountRates.Count)];
+        var discount = new JsonObject
+        {
+            ["rate"] = rate,
+            ["monsters"] = new JsonArray(table.discountBeasts.Select(id => (JsonNode)id).ToArray()),
+        };
+        wallet.profile["discount"] = discount;
+        return discount;
+    }
+}
