@@ -47,8 +47,12 @@ public static class TeamFightRules
         {
             rows.Add(new JsonObject
             {
-                ["id"] = row.id, ["condition"] = row.condition, ["type"] = row.reward.type, ["itemid"] = row.reward.id,
-                ["count"] = row.reward.count, ["desc"] = row.desc,
+                ["id"] = row.id,
+                ["condition"] = row.condition,
+                ["type"] = row.reward.type,
+                ["itemid"] = row.reward.id,
+                ["count"] = row.reward.count,
+                ["desc"] = row.desc,
             });
             task.Add(Progress(state, row));
             claimed.Add(Claimed(state, row.id) ? 1 : 0);

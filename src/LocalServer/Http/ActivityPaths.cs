@@ -45,8 +45,13 @@ public static class ActivityPaths
             JsonNode? bonus = entry.name is "loginBonus" or "skinDiscount" ? entry.bonus?.DeepClone() : null;
             list.Add(new JsonObject
             {
-                ["id"] = entry.id, ["name"] = entry.name, ["sn"] = entry.sn, ["title"] = entry.title, ["bonus"] = bonus,
-                ["start"] = start, ["end"] = entry.name == "discounts" ? ActivityClock.MonthEnd(utcNow) : end,
+                ["id"] = entry.id,
+                ["name"] = entry.name,
+                ["sn"] = entry.sn,
+                ["title"] = entry.title,
+                ["bonus"] = bonus,
+                ["start"] = start,
+                ["end"] = entry.name == "discounts" ? ActivityClock.MonthEnd(utcNow) : end,
             });
         }
         return list;

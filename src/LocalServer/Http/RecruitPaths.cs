@@ -23,7 +23,9 @@ public static class RecruitPaths
             JsonArray claimed = RecruitRules.Claimed(profile);
             return Api.Ok(new JsonObject
             {
-                ["code"] = RecruitRules.Code(session.nid), ["useCode"] = usedCode, ["n"] = recruits,
+                ["code"] = RecruitRules.Code(session.nid),
+                ["useCode"] = usedCode,
+                ["n"] = recruits,
                 ["bonus"] = claimed.Count == 0 ? null : claimed.DeepClone(),
             });
         }));
@@ -65,7 +67,8 @@ public static class RecruitPaths
                 }
                 reply = Api.Ok(new JsonObject
                 {
-                    ["gold"] = wallet.Get("gold"), ["coin"] = wallet.Get("coin"),
+                    ["gold"] = wallet.Get("gold"),
+                    ["coin"] = wallet.Get("coin"),
                     ["items"] = new JsonObject { ["skinP"] = wallet.Get("skinP"), ["monsterP"] = wallet.Get("monsterP"), ["heart"] = wallet.Get("heart") },
                 });
                 return null;
