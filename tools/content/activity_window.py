@@ -19,9 +19,9 @@ def source_label():
     tab_fields = under("DailyPanel/SourceLabel", fields)
     tab_fields["btn"] = {"ref": "DailyPanel/SourceLabel"}
     tab_fields["activityCanva"] = {"ref": ""}
-    return node("SourceLabel", at(0, 0, 230, 64), [image(TAB, True), {"type": "Button"}, {"type": "ActivityLabel", "fields": tab_fields}], [
-        label("Text", "", rect(**FULL), size=24, color=WHITE, plain=True),
-        node("Light", rect(**FULL), [image(ORANGE)], [label("Text", "", rect(**FULL), size=24, color=WHITE, plain=True)], active=False),
+    return node("SourceLabel", at(0, 0, 176, 64), [image(TAB, True), {"type": "Button"}, {"type": "ActivityLabel", "fields": tab_fields}], [
+        label("Text", "", rect(**FULL), size=22, color=WHITE, plain=True),
+        node("Light", rect(**FULL), [image(ORANGE)], [label("Text", "", rect(**FULL), size=22, color=WHITE, plain=True)], active=False),
         dot(),
     ], active=False)
 

@@ -49,7 +49,25 @@ public partial class ActivityCanvas : Component
     {
         UtilTool.GameObjectHide(transform);
         NetWorkTip.Create("", -2000);
-        registry.httpComponent.RequestAllData(RequestActivities);
+        registry.httpComponent.RequestAllData(RequestActivities, ProfileFailed);
+    }
+
+    /// <summary>
+    /// Without the profile the window cannot be built: the indicator goes and the window is removed, so that the home's
+    /// button opens a new one. The queue has shown an error code's text; a profile that could not be read is said here.
+    /// </summary>
+    private void ProfileFailed(string? problem)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        NetWorkTip.Destroy();
+        if (problem != null)
+        {
+            Utils.Alert(DictLanguages.GetText("TEXTCODE_DATAERROR") + problem);
+        }
+        UtilTool.SafeDestroy(sceneObject);
     }
 
     private void RequestActivities()

@@ -14,6 +14,9 @@ public static class ActivityEntry
     public static int Int(JsonData entry, string key) =>
         entry.IsObject && entry.TryGetValue(key, out var value) && value.IsNumber ? value.GetInt() : 0;
 
+    /// <summary>A failed reply's error text in the build's language.</summary>
+    public static string ErrorText(JsonData data) => SeversLanguagesTranslation.GetEnText(ApiReply.TextOf(data));
+
     public static string Text(JsonData entry, string key) =>
         entry.IsObject && entry.TryGetValue(key, out var value) && value.IsString ? value.GetString() ?? "" : "";
 

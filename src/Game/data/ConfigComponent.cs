@@ -147,18 +147,18 @@ public class ConfigComponent
     }
 
     /// <summary>
-    /// Applies a skin discount {"discount": factor, "skins": [ids]}; skins not named keep their earlier discount. A factor
-    /// outside (0, 1] or a list that is not of skin ids is refused with a log line and changes nothing.
+    /// Applies a skin discount {"discount": factor, "skins": [ids]}; skins not named keep their earlier discount. A null
+    /// discount, a factor outside (0, 1] or a list that is not of skin ids is refused with a log line and changes nothing.
     /// </summary>
-    public void SetSkinDiscount(JsonData info)
+    public void SetSkinDiscount(JsonData? info)
     {
-        if (!TryReadSkinDiscount(info, out float factor, out var ids))
+        if (!TryReadSkinDiscount(info, out decimal factor, out var ids))
         {
-            Log.Warning("skin discount refused: " + SettingReader.Clip(info.ToJson())
+            Log.Warning("skin discount refused: " + (info == null ? "none" : SettingReader.Clip(info.ToJson()))
                 + " is not {\"discount\": a factor above 0 and at most 1, \"skins\": [skin ids]}; discounts unchanged");
             return;
         }
-        discount = factor;
+        discount = (float)factor;
         SkinIds = ids;
 
         var skins = DictSkin.GetAllList();
@@ -166,29 +166,36 @@ public class ConfigComponent
         {
             var skin = skins.Find(s => s.id == id);
             if (skin == null) continue;
-            float price = discount * skin.price;
-            skin.discount = (int)MathF.Ceiling(price);
+            // In decimal, as the server charges it: 588 x 0.7 is 411.6, shown and charged as 412.
+            skin.discount = (int)decimal.Ceiling(skin.price * factor);
         }
     }
 
-    private static bool TryReadSkinDiscount(JsonData info, out float factor, out List<int> ids)
+    /// <summary>Reads {"discount": a factor above 0 and at most 1, "skins": [skin ids]}; false when either is missing or malformed.</summary>
+    public static bool TryReadSkinDiscount(JsonData? info, out decimal factor, out List<int> ids)
     {
-        factor = 0f;
+        factor = 0m;
         ids = new List<int>();
+        double read;
         try
         {
-            if (!info.IsObject || !info.TryGetValue("discount", out var value) || !info.TryGetValue("skins", out var skins) || !skins.IsArray)
+            if (info == null || !info.IsObject || !info.TryGetValue("discount", out var value) || !info.TryGetValue("skins", out var skins) || !skins.IsArray)
             {
                 return false;
             }
-            factor = value.GetFloat();
+            read = value.GetDouble();
             foreach (var id in skins.Items) ids.Add(id.GetInt());
         }
         catch (InvalidOperationException)
         {
             return false;
         }
-        return float.IsFinite(factor) && factor > 0f && factor <= 1f;
+        if (!double.IsFinite(read) || read <= 0 || read > 1)
+        {
+            return false;
+        }
+        factor = (decimal)read;
+        return true;
     }
 
     /// <summary>The setting key of the channel's store page, or null for the channels without one.</summary>

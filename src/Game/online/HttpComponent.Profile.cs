@@ -6,7 +6,13 @@ namespace Tarvex;
 public partial class HttpComponent
 {
     /// <summary>Queues a profile read; its action runs once, after its own reply has been read.</summary>
-    public void RequestAllData(Action? action)
+    public void RequestAllData(Action? action) => RequestAllData(action, null);
+
+    /// <summary>
+    /// Queues a profile read; <paramref name="failure"/> runs instead of the action when the read fails (with null: the
+    /// queue has shown the error) or its reply is refused (with the problem found, which is only logged here).
+    /// </summary>
+    public void RequestAllData(Action? action, Action<string?>? failure)
     {
         AddRequest(new HttpRequest { Url = HttpUrl.getAllUrl, Method = HttpMethod.Post }, response =>
         {
@@ -14,7 +20,11 @@ public partial class HttpComponent
             {
                 action?.Invoke();
             }
-        });
+            else
+            {
+                failure?.Invoke(ProfileReply.Problem(response.Data) ?? "");
+            }
+        }, failure == null ? null : () => failure(null));
     }
 
     /// <summary>
