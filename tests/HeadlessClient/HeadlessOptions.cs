@@ -29,9 +29,15 @@ public sealed class HeadlessOptions
     public bool verbose;
     public bool tutorial;
 
+    /// <summary>Leads a party with this player (invites it, starts once it is ready); 0 for none.</summary>
+    public int partyWith;
+
+    /// <summary>Joins the party of the first invitation before matching.</summary>
+    public bool acceptParty;
+
     public const string Usage =
         "usage: HeadlessClient --server HOST:PORT (--nid N --token T | --account NAME --password PW) --mode 2|6|10 " +
-        "--pick HERO,BEAST [--play idle|script FILE|bot] [--max-seconds S] [--timeout S] [--desync-at TICK] [--verbose]\n" +
+        "--pick HERO,BEAST [--play idle|script FILE|bot] [--max-seconds S] [--timeout S] [--desync-at TICK] [--party-with NID | --accept-party] [--verbose]\n" +
         "       HeadlessClient --server HOST:PORT --replay GAMEID [--max-seconds S]\n" +
         "       HeadlessClient --tutorial [--max-seconds S] [--timeout S] [--verbose]";
 
@@ -112,6 +118,12 @@ public sealed class HeadlessOptions
                 case "--desync-at":
                     options.desyncAt = Int(Value());
                     break;
+                case "--party-with":
+                    options.partyWith = Int(Value());
+                    break;
+                case "--accept-party":
+                    options.acceptParty = true;
+                    break;
                 case "--verbose":
                     options.verbose = true;
                     break;
@@ -127,6 +139,10 @@ public sealed class HeadlessOptions
         if (options.replayGame == 0 && !options.tutorial && !byToken && !byAccount)
         {
             throw new ArgumentException("give --nid and --token, or --account and --password");
+        }
+        if (options.partyWith != 0 && options.acceptParty)
+        {
+            throw new ArgumentException("--party-with and --accept-party exclude each other");
         }
         return options;
     }

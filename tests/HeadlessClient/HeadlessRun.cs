@@ -63,6 +63,12 @@ public sealed class HeadlessRun
             registry.httpComponent.token = options.token;
             registry.playerComponent.playerData.nid = options.nid;
         }
+        var party = new PartySteps(Pump);
+        if ((options.partyWith != 0 && !party.Lead(options.partyWith)) || (options.acceptParty && !party.Accept()))
+        {
+            Console.Error.WriteLine("the party did not start");
+            return 1;
+        }
         // The runner reports a hash of every verification string, so it always verifies.
         registry.configComponent.isCheckVerifyFrame = true;
         network = UINetwork.Create();

@@ -1,5 +1,5 @@
 """Writes the templates of the match road: the match window, the loading window and their cells and headers."""
-from tools.content.room_windows import training_room
+from tools.content.room_windows import team_view, training_room
 from tools.content.style import BLUE, DIM, FULL, GOLD, ORANGE, PANEL, RED, WHITE, button, image, label, node, rect, refs, save
 
 
@@ -39,6 +39,8 @@ def qualifying():
         elif isinstance(value, list):
             for item in value:
                 item["ref"] = "MoreBattle/Qualifying/" + item["ref"]
+    # The party view belongs to the season panel but is drawn above the match window's matching buttons.
+    fields["teamView"] = {"ref": "MoreBattle/TeamView"}
     return node("Qualifying", rect(**FULL), [{"type": "QualifyingCanvas", "fields": fields}], [
         button("Close", rect([150, 60], [90, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=[0.3, 0.34, 0.44, 1]),
         node("Grade", rect([420, 560], [-330, -30]), [image(PANEL)], [
@@ -159,6 +161,7 @@ def moba_canvas(root):
             qualifying(),
             button("Start", rect([240, 70], [-150, 60], amin=[1, 0], amax=[1, 0]), "5v5", code="TEXTCODE_5V5_BATTLE", size=26),
             button("Start3v3", rect([240, 70], [-410, 60], amin=[1, 0], amax=[1, 0]), "3v3", code="TEXTCODE_3V3_MATCH", size=26),
+            team_view(),
             training_room(),
         ], active=False),
         node("Panels", rect(**FULL), children=[match_area(), pick_area()]),

@@ -1,5 +1,5 @@
-"""Writes the templates of the training room: its panel inside the match window, the room chooser, the invite-list
-cells, the invitation panel and the computer seat's head picture."""
+"""Writes the templates of the training room and the ranked party: their panels inside the match window, the room
+chooser, the invite-list cells, the invitation panel and the computer seat's head picture."""
 from tools.content.picture import Picture
 from tools.content.style import BLUE, DIM, FULL, GOLD, GREEN, GREY, ORANGE, PANEL, RED, button, image, label, node, rect, save
 
@@ -35,8 +35,8 @@ def camp_root(name, pos, first, color, add_name):
     return node(name, rect([CELL_W + 20, 560], pos), children=cells)
 
 
-def invite_list(name, cell):
-    path = TOP + "InviteArea/" + name + "/List"
+def invite_list(name, cell, top=TOP):
+    path = top + "InviteArea/" + name + "/List"
     return node("List", rect([380, 470], [0, -30]), [image([0.06, 0.08, 0.13, 0.85], True), {"type": "RectMask2D"},
         {"type": "ScrollRect", "fields": {"content": {"ref": path + "/Content"}, "horizontal": False, "vertical": True, "movementType": "Clamped"}},
         {"type": "LoopScrollView", "fields": {"sourcePrefab": {"asset": "prefabs/common/" + cell}, "rowCount": 1, "y_CellSpace": 6, "left_Padding": 5, "top_Padding": 5}}],
@@ -64,6 +64,76 @@ def swap_dialog():
     ], active=False)
 
 
+def invite_area(top, friend_cell, recent_cell):
+    """The two invite tabs of a room or party: Panel1 the friends, Panel2 the players met lately."""
+    return node("InviteArea", rect([420, 700], [540, -20]), [image(PANEL)], [
+        button("FriendTab", rect([190, 54], [-100, 310]), "Friends", code="TEXTCODE_ROOM_FRIENDS", color=[0.3, 0.4, 0.6, 1], size=24),
+        button("RecentTab", rect([190, 54], [100, 310]), "Recent", code="TEXTCODE_ROOM_RECENT", color=[0.3, 0.4, 0.6, 1], size=24),
+        node("Panel1", rect([420, 600], [0, -30]), children=[
+            label("Count", "", rect([380, 34], [0, 255]), size=20, color=DIM),
+            invite_list("Panel1", friend_cell, top),
+            label("Prompt", "No friends yet", rect([380, 60], [0, 40]), size=24, color=DIM, code="TEXTCODE_ROOM_NOFRIEND")], active=False),
+        node("Panel2", rect([420, 600], [0, -30]), children=[
+            label("Count", "", rect([380, 34], [0, 255]), size=20, color=DIM),
+            invite_list("Panel2", recent_cell, top)]),
+    ])
+
+
+PARTY = "MoreBattle/TeamView/"
+
+
+def member_cell(index):
+    base = PARTY + "Members/Member%d/" % index
+    fields = {
+        "headIcon": {"ref": base + "Info/Head"}, "rankIcon": {"ref": base + "Info/Grade"}, "gradeText": {"ref": base + "Info/GradeText"},
+        "level": {"ref": base + "Info/Level"}, "playerName": {"ref": base + "Info/Name", "component": "Text"},
+        "houseOwner": {"ref": base + "Info/Owner"}, "playerInfo": {"ref": base + "Info"}, "readyObj": {"ref": base + "Info/Ready"},
+        "onlineState": {"ref": base + "Info/State", "component": "Text"}, "kick": {"ref": base + "Info/Kick"},
+    }
+    return node("Member%d" % index, rect([560, 90], [0, 200 - index * 100]), [image(BLUE), {"type": "TeamMember", "fields": fields}], [
+        label("EmptyText", "Empty seat", rect([300, 40], [0, 0]), size=22, color=DIM, code="TEXTCODE_ROOM_EMPTY"),
+        node("Info", rect(**FULL), [image(BLUE[:3] + [1])], [
+            node("Head", rect([70, 70], [-235, 0]), [image([1, 1, 1, 1])]),
+            label("Name", "", rect([220, 34], [-70, 14]), size=24, align="MiddleLeft", outlined=True, plain=True),
+            node("Grade", rect([30, 30], [-165, -20]), [image([1, 1, 1, 1])]),
+            node("GradeText", rect([80, 22], [-105, -20]), [image([1, 1, 1, 1])]),
+            node("Level", rect([26, 26], [-50, -20]), [image([1, 1, 1, 1])]),
+            label("State", "", rect([80, 24], [10, -20]), size=16, color=DIM, align="MiddleLeft"),
+            node("Owner", rect([90, 30], [125, 0]), [image(GOLD)], [label("T", "Host", rect(**FULL), size=18, color=[0.1, 0.1, 0.12, 1], code="TEXTCODE_ROOM_OWNER")], active=False),
+            node("Ready", rect([90, 30], [125, 0]), [image(GREEN)], [label("T", "Ready", rect(**FULL), size=18, code="TEXTCODE_READY")], active=False),
+            button("Kick", rect([80, 40], [230, 0]), "Kick", code="TEXTCODE_ROOM_KICK", color=[0.55, 0.2, 0.2, 1], size=20),
+        ], active=False),
+    ])
+
+
+def team_view():
+    """The ranked party; it sits inside the match window's "MoreBattle" above the season panel and the matching buttons,
+    and covers them while shown."""
+    fields = {
+        "backBtn": {"ref": PARTY + "Back"}, "startMatch": {"ref": PARTY + "StartBtn"},
+        "readyBtn": {"ref": PARTY + "ReadyRoot/Ready"}, "cancelBtn": {"ref": PARTY + "ReadyRoot/CancelReady"},
+        "teamMemberList": [{"ref": PARTY + "Members/Member%d" % i, "component": "TeamMember"} for i in range(5)],
+        "loopScrollView": {"ref": PARTY + "InviteArea/Panel1/List"}, "loopScrollView2": {"ref": PARTY + "InviteArea/Panel2/List"},
+        "onLineCount": {"ref": PARTY + "InviteArea/Panel1/Count", "component": "Text"},
+        "onLineCount2": {"ref": PARTY + "InviteArea/Panel2/Count", "component": "Text"},
+        "prompt": {"ref": PARTY + "InviteArea/Panel1/Prompt"},
+        "RecentUserBtn": {"ref": PARTY + "InviteArea/RecentTab"}, "FriendUserBtn": {"ref": PARTY + "InviteArea/FriendTab"},
+        "Panel1": {"ref": PARTY + "InviteArea/Panel1"}, "Panel2": {"ref": PARTY + "InviteArea/Panel2"},
+    }
+    return node("TeamView", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True), {"type": "TeamView", "fields": fields}], [
+        button("Back", rect([220, 60], [125, -50], amin=[0, 1], amax=[0, 1]), "Leave", code="TEXTCODE_TEAM_LEAVE", color=GREY, size=22),
+        label("Title", "Ranked party", rect([700, 64], [0, -50], amin=[0.5, 1], amax=[0.5, 1]), size=40, color=GOLD, code="TEXTCODE_TEAM", outlined=True),
+        label("Memo", "Invite friends, get ready, and the leader starts ranked matching", rect([620, 34], [-200, 275]), size=20, color=DIM,
+              code="TEXTCODE_TEAM_MEMO"),
+        node("Members", rect([580, 520], [-200, 0]), children=[member_cell(i) for i in range(5)]),
+        button("StartBtn", rect([300, 70], [-200, -300]), "Start matching", code="TEXTCODE_TEAM_START", size=28),
+        node("ReadyRoot", rect([300, 70], [-200, -300]), children=[
+            button("Ready", rect([300, 70], [0, 0]), "Get ready", code="TEXTCODE_ROOM_DOREADY", color=GREEN, size=30),
+            button("CancelReady", rect([300, 70], [0, 0]), "Not ready", code="TEXTCODE_ROOM_UNREADY", color=GREY, size=30)]),
+        invite_area(PARTY, "TeamInviteCell", "TeamInviteCell"),
+    ], active=False)
+
+
 def training_room():
     """The training room panel; it sits last inside the match window's "MoreBattle" and covers it."""
     panel_fields = {
@@ -87,17 +157,7 @@ def training_room():
     }
     model_fields = {"numberAr": [{"ref": TOP + ("BuleRoot/" if i < 5 else "RedRoot/") + "Seat%d" % i} for i in range(10)],
                     "trainingRoomPanel": {"ref": TOP[:-1], "component": "TrainingRoomPanel"}}
-    invite = node("InviteArea", rect([420, 700], [540, -20]), [image(PANEL)], [
-        button("FriendTab", rect([190, 54], [-100, 310]), "Friends", code="TEXTCODE_ROOM_FRIENDS", color=[0.3, 0.4, 0.6, 1], size=24),
-        button("RecentTab", rect([190, 54], [100, 310]), "Recent", code="TEXTCODE_ROOM_RECENT", color=[0.3, 0.4, 0.6, 1], size=24),
-        node("Panel1", rect([420, 600], [0, -30]), children=[
-            label("Count", "", rect([380, 34], [0, 255]), size=20, color=DIM),
-            invite_list("Panel1", "RoomInviteCell"),
-            label("Prompt", "No friends yet", rect([380, 60], [0, 40]), size=24, color=DIM, code="TEXTCODE_ROOM_NOFRIEND")], active=False),
-        node("Panel2", rect([420, 600], [0, -30]), children=[
-            label("Count", "", rect([380, 34], [0, 255]), size=20, color=DIM),
-            invite_list("Panel2", "RecentInviteCell")]),
-    ])
+    invite = invite_area(TOP, "RoomInviteCell", "RecentInviteCell")
     return node("TrainingRoom", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True), {"type": "TrainingRoomMode", "fields": model_fields},
                                                 {"type": "TrainingRoomPanel", "fields": panel_fields}], [
         button("Back", rect([220, 60], [125, -50], amin=[0, 1], amax=[0, 1]), "Back", code="TEXTCODE_BACK", color=GREY, size=22),
@@ -127,7 +187,7 @@ def invite_cell(name, kind):
         node("Grade", rect([30, 30], [-90, -18]), [image([1, 1, 1, 1])]),
         node("GradeText", rect([70, 20], [-35, -18]), [image([1, 1, 1, 1])]),
         node("Level", rect([24, 24], [12, -18]), [image([1, 1, 1, 1])]),
-        label("State", "", rect([80, 24], [60, -18]), size=16, align="MiddleLeft"),
+        label("State", "", rect([80, 24], [72, -18]), size=16, align="MiddleLeft"),
         button("Invite", rect([90, 44], [130, 0]), "Invite", code="TEXTCODE_ROOM_INVITE", size=20),
     ])
 
@@ -172,7 +232,7 @@ def be_invite_panel(root):
             node("GradeText", rect([80, 24], [-85, 32]), [image([1, 1, 1, 1])]),
             node("Level", rect([28, 28], [-28, 32]), [image([1, 1, 1, 1])]),
             label("Info", "", rect([420, 34], [40, -10]), size=22, color=DIM, align="MiddleLeft"),
-            label("CountDown", "", rect([90, 40], [250, 85]), size=26, color=GOLD),
+            label("CountDown", "", rect([90, 40], [235, 50]), size=26, color=GOLD),
             node("Block", rect([300, 36], [-110, -60]), [{"type": "Toggle", "fields": {"graphic": {"ref": "Dialog/Block/Box/Check"}}}], [
                 node("Box", rect([30, 30], [-130, 0]), [image([0.9, 0.92, 0.96, 1], True)], [node("Check", rect([20, 20]), [image(ORANGE)])]),
                 label("Label", "Refuse for 5 minutes", rect([250, 32], [20, 0]), size=18, color=DIM, align="MiddleLeft", code="TEXTCODE_ROOM_BLOCK5")]),
@@ -187,6 +247,7 @@ def be_invite_panel(root):
 def write(root):
     save(root, "prefabs/common", "RoomInviteCell", invite_cell("RoomInviteCell", "RoomInvitecells"))
     save(root, "prefabs/common", "RecentInviteCell", invite_cell("RecentInviteCell", "RecentUserCell"))
+    save(root, "prefabs/common", "TeamInviteCell", invite_cell("TeamInviteCell", "TeamInviteCell"))
     train_swich_panel(root)
     be_invite_panel(root)
     computer_head(root)

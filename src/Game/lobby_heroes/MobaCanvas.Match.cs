@@ -10,15 +10,18 @@ namespace Tarvex;
 /// <summary>Matching: the beast gate, the queue through the battle link, the running dots, the 30 s count, the queue hint and cancel.</summary>
 public partial class MobaCanvas
 {
-    /// <summary>Starts matching a mode; team modes need at least three distinct beasts owned or free this period.</summary>
-    public void StartMatchBtn(byte mode, bool isTeam)
+    /// <summary>
+    /// Starts matching a mode; team modes need at least three distinct beasts owned or free this period. False when
+    /// matching did not start.
+    /// </summary>
+    public bool StartMatchBtn(byte mode, bool isTeam)
     {
         mIsTeam = isTeam;
         var player = registry.playerComponent.playerData;
         if (mode != 2 && player.myMonsterLists.Union(player.freeMonsters ?? []).Count() < 3)
         {
             Tips.PlayLabel(registry.CanveRoot(), DictLanguages.GetText("TEXTCODE_RANK_NEEDIGRAS"), 1.5f);
-            return;
+            return false;
         }
         qualifying?.sceneObject.SetActive(false);
         matchArea?.SetActive(true);
@@ -32,6 +35,16 @@ public partial class MobaCanvas
         coroutineHandlers.Add(routines.StartHandler(RunningDots()));
         registry.camreaComponent.RoleAndMonsterHide();
         registry.audioComponent.PlaySystemAudioByID(AudioSystem.Match, null, false);
+        return true;
+    }
+
+    /// <summary>Quick and normal matching: once matching started, the server hears that the player is in a match.</summary>
+    public void StartReportedMatch(byte mode)
+    {
+        if (StartMatchBtn(mode, false))
+        {
+            Heart.instance?.SetOnlineSata();
+        }
     }
 
     public void StartMatch(byte mode)
@@ -192,6 +205,11 @@ public partial class MobaCanvas
         if (qualifying != null)
         {
             qualifying.transform.localScale = Platform.Mathematics.Vector3.one;
+        }
+        if (mIsTeam && qualifying?.teamView != null)
+        {
+            qualifying.teamView.sceneObject.SetActive(true);
+            qualifying.teamView.Init();
         }
     }
 

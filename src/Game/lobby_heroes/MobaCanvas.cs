@@ -123,11 +123,11 @@ public partial class MobaCanvas : LogicCanvas
         events.AddListener("MobaDissolveRoom", DissolveRoom);
         if (startBtn != null)
         {
-            UtilTool.OnBtnClick(startBtn, () => StartMatchBtn(10, false));
+            UtilTool.OnBtnClick(startBtn, () => StartReportedMatch(10));
         }
         if (start3v3Btn != null)
         {
-            UtilTool.OnBtnClick(start3v3Btn, () => StartMatchBtn(6, false));
+            UtilTool.OnBtnClick(start3v3Btn, () => StartReportedMatch(6));
         }
         if (exitMatchBtn != null)
         {

@@ -149,8 +149,10 @@ public partial class QualifyingCanvas
             }
             SetAwardLabel("TEXTCODE_COLLECTED");
             redTip?.SetActive(false);
-            // The reward pop-up is not built yet: the granted lines are logged, then the profile is read again.
-            Platform.Logging.Log.Info("season reward " + data.ToJson());
+            if (data != null && data.IsObject && data.TryGetValue("bonus", out var bonus) && bonus.IsArray)
+            {
+                PerGroupRewardCanvas.Create(bonus);
+            }
             registry.httpComponent.RequestAllData(null);
         });
     }

@@ -35,6 +35,7 @@ public partial class QualifyingCanvas : Component
     public Button? lockBtn;
     public Button? NormalBtn;
     public SceneObject? HandTip;
+    public TeamView? teamView;
     public MobaCanvas? curMobaCanvas;
     public string[] sprites = ["item_coin", "item_diamond"];
 
@@ -82,7 +83,17 @@ public partial class QualifyingCanvas : Component
         }
         if (NormalBtn != null)
         {
-            UtilTool.OnBtnClick(NormalBtn, () => curMobaCanvas?.StartMatchBtn(10, false));
+            UtilTool.OnBtnClick(NormalBtn, () => curMobaCanvas?.StartReportedMatch(10));
+        }
+        if (teamViewBtn != null)
+        {
+            UtilTool.OnBtnClick(teamViewBtn, () =>
+            {
+                if (curMobaCanvas != null)
+                {
+                    teamView?.CreateTeam(curMobaCanvas);
+                }
+            });
         }
         if (lockBtn != null)
         {
@@ -157,11 +168,14 @@ public partial class QualifyingCanvas : Component
         return "S.V.:" + (parts.Length > 1 ? parts[1] : text);
     }
 
-    /// <summary>Raises "MobaPanelShow"; the party view then takes the team.</summary>
+    /// <summary>Raises "MobaPanelShow" (the season panel runs in full), then the party view enters the party.</summary>
     public void GotoTeam(int teamId)
     {
         registry.eventComponent.NotifyChanged("MobaPanelShow");
-        _ = teamId;
+        if (curMobaCanvas != null)
+        {
+            teamView?.IntoTeam(teamId, curMobaCanvas);
+        }
     }
 
     public void SetStars(int row)

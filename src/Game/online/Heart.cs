@@ -270,7 +270,8 @@ public class Heart : Component
         }
     }
 
-    private static MemberInfo? Member(JsonData entry)
+    /// <summary>A member record from an object whose keys are the field names; null for anything else.</summary>
+    internal static MemberInfo? Member(JsonData entry)
     {
         if (!entry.IsObject)
         {

@@ -75,6 +75,18 @@ public sealed class LinkServer : IDisposable
         }
     }
 
+    /// <summary>The player id of a registered account, as its profile ("sn") gives it.</summary>
+    public int PlayerId(string account)
+    {
+        using var http = new HttpClient();
+        string root = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var login = new FormUrlEncodedContent(new Dictionary<string, string> { ["uid"] = account, ["pwd"] = "pw-" + account });
+        using var token = System.Text.Json.JsonDocument.Parse(http.PostAsync(root + "/service/login", login).Result.Content.ReadAsStringAsync().Result);
+        var read = new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token.RootElement.GetProperty("data").GetProperty("token").GetString()! });
+        using var profile = System.Text.Json.JsonDocument.Parse(http.PostAsync(root + "/user/all", read).Result.Content.ReadAsStringAsync().Result);
+        return profile.RootElement.GetProperty("data").GetProperty("sn").GetInt32();
+    }
+
     /// <summary>A runner playing one battle on this server.</summary>
     public Runner Run(string account, string mode, string pick, params string[] options) =>
         new(Built("tests/HeadlessClient", "HeadlessClient.dll"), folder,

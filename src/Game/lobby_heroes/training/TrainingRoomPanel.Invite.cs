@@ -51,7 +51,7 @@ public partial class TrainingRoomPanel
     /// <summary>The friends' states: the label counts those on line (state 1 or 2) among the keys.</summary>
     public void RefreshFriendList(JsonData? map, List<FriendItem> rows)
     {
-        int online = ApplyStates(map, rows, (count, keys) =>
+        InviteStates.Apply(map, rows, true, (count, keys) =>
         {
             if (onlineCount != null)
             {
@@ -59,7 +59,6 @@ public partial class TrainingRoomPanel
                     + " / " + keys.ToString(CultureInfo.InvariantCulture);
             }
         });
-        _ = online;
         if (rows.Count > 0)
         {
             FriendsLogic.SortFriendListRank(rows);
@@ -69,7 +68,7 @@ public partial class TrainingRoomPanel
 
     public void RefreshRecentList(JsonData? map, List<FriendItem> rows)
     {
-        ApplyStates(map, rows, null);
+        InviteStates.Apply(map, rows, true);
         if (onlineCount2 != null)
         {
             onlineCount2.text = "";
@@ -80,41 +79,4 @@ public partial class TrainingRoomPanel
             loopScrollView2?.RefreshData(rows);
         }
     }
-
-    /// <summary>Copies "s", "t", "n" and "r" of each key onto the row of that player; keys without a row are skipped.</summary>
-    private static int ApplyStates(JsonData? map, List<FriendItem> rows, Action<int, int>? label)
-    {
-        if (map == null || !map.IsObject)
-        {
-            return 0;
-        }
-        int online = 0;
-        int keys = 0;
-        foreach (string key in map.Keys)
-        {
-            JsonData state = map[key];
-            if (!state.IsObject)
-            {
-                continue;
-            }
-            keys++;
-            int s = Int(state, "s");
-            if (s is 1 or 2)
-            {
-                online++;
-            }
-            FriendItem? row = rows.Find(r => r.user.ToString(CultureInfo.InvariantCulture) == key);
-            if (row != null)
-            {
-                row.online = s;
-                row.teamId = Int(state, "t");
-                row.n = Int(state, "n");
-                row.training = Int(state, "r");
-            }
-            label?.Invoke(online, keys);
-        }
-        return online;
-    }
-
-    private static int Int(JsonData data, string key) => data.TryGetValue(key, out JsonData v) && v.IsInt ? v.GetInt() : 0;
 }
