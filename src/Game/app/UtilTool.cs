@@ -55,6 +55,15 @@ public static partial class UtilTool
 
     public static void SetButtonState(Button button, bool interactable) => button.interactable = interactable;
 
+    /// <summary>Sets a label's text when the label is there.</summary>
+    public static void SetText(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.text = value;
+        }
+    }
+
     public static SceneObject CreateGameObject(string name, params Type[] components) => CreateGameObject((SceneObject?)null, name, components);
 
     public static SceneObject CreateGameObject(SceneObject? parent, string name, params Type[] components)

@@ -65,8 +65,8 @@ public partial class AvatarManager
             avatarID = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         PutMark(cell);
-        SetText(descText, "");
-        SetText(nameText, DictLanguages.GetText(DictMonster.GetInfo(id)?.codeText ?? ""));
+        UtilTool.SetText(descText, "");
+        UtilTool.SetText(nameText, DictLanguages.GetText(DictMonster.GetInfo(id)?.codeText ?? ""));
         PreviewIcon(AvatarID);
     }
 
@@ -78,8 +78,8 @@ public partial class AvatarManager
             avatarBoxID = row.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         PutMark(cell);
-        SetText(nameText, DictLanguages.GetText(row.codeTextName));
-        SetText(descText, DictLanguages.GetText(row.codeTextDesc));
+        UtilTool.SetText(nameText, DictLanguages.GetText(row.codeTextName));
+        UtilTool.SetText(descText, DictLanguages.GetText(row.codeTextDesc));
         PreviewFrame(AvatarBoxID);
     }
 
@@ -140,11 +140,4 @@ public partial class AvatarManager
         }
     }
 
-    private static void SetText(Platform.UI.Text? label, string value)
-    {
-        if (label != null)
-        {
-            label.text = value;
-        }
-    }
 }

@@ -80,10 +80,10 @@ public class FightRecordCell : CellItemBase
         {
             monsterHead.sprite = registry.GetHeadSprite(me.monsterId, me.monsterSkin == 0 ? me.monsterId : me.monsterSkin);
         }
-        SetText(timeText, info.startTime);
-        SetText(killText, me.kill.ToString(CultureInfo.InvariantCulture));
-        SetText(deadText, me.dead.ToString(CultureInfo.InvariantCulture));
-        SetText(assistText, me.assits.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(timeText, info.startTime);
+        UtilTool.SetText(killText, me.kill.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(deadText, me.dead.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(assistText, me.assits.ToString(CultureInfo.InvariantCulture));
         if (bg != null && backColors.Count == 2)
         {
             bg.color = backColors[info.result == 2 ? 1 : 0];
@@ -106,14 +106,7 @@ public class FightRecordCell : CellItemBase
                 mvp.SetNativeSize();
             }
         }
-        SetText(modeText, DictLanguages.GetText(ModeCode(info)));
+        UtilTool.SetText(modeText, DictLanguages.GetText(ModeCode(info)));
     }
 
-    private static void SetText(Text? label, string value)
-    {
-        if (label != null)
-        {
-            label.text = value;
-        }
-    }
 }

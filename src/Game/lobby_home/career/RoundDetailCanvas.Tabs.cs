@@ -57,8 +57,8 @@ public partial class RoundDetailCanvas
         {
             pic.sprite = ResManager.LoadFormResource<Sprite>(BundleName.card, "card_" + id.ToString(CultureInfo.InvariantCulture));
         }
-        SetText(slot.Find("Name")?.sceneObject.GetComponent<Text>(), DictLanguages.GetText(DictMonster.GetInfo(id)?.codeText ?? ""));
-        SetText(slot.Find("TotalRound")?.sceneObject.GetComponent<Text>(), SlotText(record.useCount, record.winRate));
+        UtilTool.SetText(slot.Find("Name")?.sceneObject.GetComponent<Text>(), DictLanguages.GetText(DictMonster.GetInfo(id)?.codeText ?? ""));
+        UtilTool.SetText(slot.Find("TotalRound")?.sceneObject.GetComponent<Text>(), SlotText(record.useCount, record.winRate));
     }
 
     public void InfoTab(bool on)

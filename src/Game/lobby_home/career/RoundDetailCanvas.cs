@@ -136,11 +136,11 @@ public partial class RoundDetailCanvas : LogicCanvas
         registry.camreaComponent?.RoleAndMonsterHide();
         PlayerData data = player;
         Utils.SetPlayerName(nameText, data.playerName);
-        SetText(idText, "ID:" + data.nid.ToString(CultureInfo.InvariantCulture));
-        SetText(gamesText, data.playerTotalRound.ToString(CultureInfo.InvariantCulture));
-        SetText(winsText, data.playerWinRound.ToString(CultureInfo.InvariantCulture));
-        SetText(rateText, (data.playerWinRate * 100f).ToString("f2", CultureInfo.InvariantCulture) + "%");
-        SetText(likesText, data.playerBePraiseCount.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(idText, "ID:" + data.nid.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(gamesText, data.playerTotalRound.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(winsText, data.playerWinRound.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(rateText, (data.playerWinRate * 100f).ToString("f2", CultureInfo.InvariantCulture) + "%");
+        UtilTool.SetText(likesText, data.playerBePraiseCount.ToString(CultureInfo.InvariantCulture));
         ShowFavourites();
         ShowHead();
         infoToggle?.SetIsOnWithoutNotify(true);
@@ -174,13 +174,6 @@ public partial class RoundDetailCanvas : LogicCanvas
         }
     }
 
-    private static void SetText(Text? label, string value)
-    {
-        if (label != null)
-        {
-            label.text = value;
-        }
-    }
 
     private void Back()
     {

@@ -201,11 +201,11 @@ public partial class FriendsSysCanvas : Component
         if (count <= 0 || Player.friendItemList.Count == 0)
         {
             friendList?.ClearCeil();
-            SetText(countText, "0 / " + FriendsLogic.MaxFriendsCount.ToString(CultureInfo.InvariantCulture));
+            UtilTool.SetText(countText, "0 / " + FriendsLogic.MaxFriendsCount.ToString(CultureInfo.InvariantCulture));
             return;
         }
         friendList?.Show(Player.friendItemList);
-        SetText(countText, Player.friendItemList.Count.ToString(CultureInfo.InvariantCulture) + " / " + FriendsLogic.MaxFriendsCount.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(countText, Player.friendItemList.Count.ToString(CultureInfo.InvariantCulture) + " / " + FriendsLogic.MaxFriendsCount.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ShowRequests(int count)
@@ -223,7 +223,7 @@ public partial class FriendsSysCanvas : Component
     /// <summary>Both lists from the player model, the count and the empty notices.</summary>
     public void Refresh()
     {
-        SetText(countText, Player.friendItemList.Count.ToString(CultureInfo.InvariantCulture) + " / " + FriendsLogic.MaxFriendsCount.ToString(CultureInfo.InvariantCulture));
+        UtilTool.SetText(countText, Player.friendItemList.Count.ToString(CultureInfo.InvariantCulture) + " / " + FriendsLogic.MaxFriendsCount.ToString(CultureInfo.InvariantCulture));
         ShowFriends(Player.friendItemList.Count);
         ShowRequests(Player.reqFriendItemList.Count);
         RefreshNotices();
@@ -286,13 +286,6 @@ public partial class FriendsSysCanvas : Component
     /// <summary>A toast of the window's own.</summary>
     public void Toast(string code) => Tips.PlayLabel(transform, DictLanguages.GetText(code), FriendsLogic.ToastSeconds);
 
-    private static void SetText(Text? label, string value)
-    {
-        if (label != null)
-        {
-            label.text = value;
-        }
-    }
 
     private IEnumerator UnlockChange()
     {
