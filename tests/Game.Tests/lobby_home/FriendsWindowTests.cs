@@ -201,4 +201,25 @@ public sealed class FriendsWindowTests : IDisposable
         online.Frames(1);
         Assert.False(dot.activeSelf);
     }
+
+    [Theory]
+    [InlineData(true, "‹b›Bo‹/b›")]
+    [InlineData(false, "<b>Bo</b>")]
+    public void A_players_name_never_becomes_markup_and_a_plain_label_shows_it_as_written(bool rich, string shown)
+    {
+        var label = new SceneObject("Name").AddComponent<Platform.UI.Text>();
+        label.supportRichText = rich;
+        Utils.SetPlayerName(label, "<b>Bo</b>");
+        Assert.Equal(shown, label.text);
+    }
+
+    [Fact]
+    public void A_refusal_toast_names_the_player_escaped()
+    {
+        var heart = new SceneObject("Heart").AddComponent<Heart>();
+        heart.refuse.Add(new MemberInfo { name = "<color=red>Eve</color>" });
+        online.Frames(1);
+        string toast = online.registry.CanveRoot()!.GetComponentsInChildren<Tips>(true).Single().tip_label!.text;
+        Assert.StartsWith("‹color=red›Eve‹/color› ", toast);
+    }
 }
