@@ -172,6 +172,23 @@ public sealed class ShopWindowsTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_answered_119_frees_the_buttons_and_gives_the_tickets_back()
+    {
+        var canvas = OpenShop();
+        canvas.CtrlPanelToggle(2);
+        shop.Frames();
+        var panel = canvas.panels[2].sceneObject.GetComponent<ShopActivityPanel>()!;
+        player.playerTicket = 10;
+        panel.RequestLucky(1);
+        shop.Frames();
+        online.FakeTransport.Reply(shop.Sent("user/luckyDraw").Single(), 119, "\"请更新\"");
+        shop.Frames();
+        Assert.False(panel.Mask!.activeSelf);
+        Assert.True(panel.luckyOnceBtn!.interactable);
+        Assert.Equal(10, player.playerTicket);
+    }
+
+    [Fact]
     public void A_granted_draw_runs_the_marker_to_each_prize_then_shows_them_and_takes_the_server_balances()
     {
         var canvas = OpenShop();
