@@ -202,6 +202,40 @@ public sealed class FriendsWindowTests : IDisposable
         Assert.False(dot.activeSelf);
     }
 
+    [Fact]
+    public void A_search_shows_the_found_player_or_the_not_found_area_and_other_players_wait_their_lock()
+    {
+        var window = Open();
+        window.ShowPanel(1);
+        window.findBtn!.onClick.Invoke();
+        Assert.DoesNotContain(transport.sent, s => s.path == "user/findFriend" && s.Field("id") != null);
+        Assert.Contains(DictLanguages.GetText("TEXTCODE_FRIENDS_ENTER"), Toasts(window));
+
+        window.inputField!.text = "100009";
+        window.findBtn.onClick.Invoke();
+        Answer("user/findFriend", 105, "\"没有这个账号\"");
+        Assert.True(window.area4!.activeSelf);
+        Assert.False(window.area1!.activeSelf);
+        window.backBtn!.onClick.Invoke();
+        Assert.True(window.area2!.activeSelf);
+
+        window.inputField.text = "100002";
+        window.findBtn.onClick.Invoke();
+        Answer("user/findFriend", 0, Rows((100002, "Found", 0)));
+        Assert.True(window.area3!.activeSelf);
+        Assert.Equal("Found", window.searchCell!.nameText!.text);
+        Assert.Equal("", window.inputField.text);
+        window.addOneBtn!.onClick.Invoke();
+        Assert.Single(transport.sent, s => s.path == "user/reqFriend");
+        Answer("user/reqFriend", 0, "{}");
+        Assert.True(window.area2.activeSelf);
+
+        window.changeBtn!.onClick.Invoke();
+        Assert.False(window.changeBtn.interactable);
+        online.Frames(40);
+        Assert.True(window.changeBtn.interactable);
+    }
+
     [Theory]
     [InlineData(true, "‹b›Bo‹/b›")]
     [InlineData(false, "<b>Bo</b>")]
