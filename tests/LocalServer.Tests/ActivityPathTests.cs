@@ -125,6 +125,44 @@ public class ActivityPathTests
         Assert.Equal(100, server.Post("user/teamFightBonus", ("token", me), ("id", "x")).err);
     }
 
+    [Fact]
+    public void Matched_games_beside_a_human_teammate_count_for_the_team_fight_and_its_reached_row_pays_once()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("mate1");
+        string mate = server.Login("mate2");
+        string solo = server.Login("solo");
+        int Nid(string token) => server.Post("user/all", ("token", token)).data.GetProperty("sn").GetInt32();
+        void Game(int id, int train, params (int nid, int camp)[] humans)
+        {
+            var seats = humans.Select(h => new LocalServer.Relay.GameFacts.SeatFacts(h.nid, h.camp, 10000, 25, false)).ToList();
+            seats.Add(new LocalServer.Relay.GameFacts.SeatFacts(-1, 1, 10002, 29, true));
+            server.relay.games.Add(new LocalServer.Relay.GameFacts(id, 6, train, seats));
+        }
+        int End(string token, int game, string result) => server.Post("user/battleEnd", ("token", token), ("gameid", game.ToString()),
+            ("result", result), ("surrender", ""), ("escape", "")).err;
+        int[] Counts(string token) => server.Post("user/teamFight", ("token", token)).data.GetProperty("task").EnumerateArray().Select(t => t.GetInt32()).ToArray();
+
+        // Two humans in one camp: a team game (and a team win); a human beside robots only, or in a training room: none.
+        Game(8101, 0, (Nid(me), 1), (Nid(mate), 1), (Nid(solo), 2));
+        Game(8102, 1, (Nid(me), 1), (Nid(mate), 1));
+        Game(8103, 0, (Nid(me), 1));
+        Assert.Equal(0, End(me, 8101, "2"));
+        Assert.Equal(0, End(solo, 8101, "1"));
+        Assert.Equal(0, End(me, 8102, "2"));
+        Assert.Equal(0, End(me, 8103, "2"));
+        Assert.Equal([1, 1, 1, 1], Counts(me));
+        Assert.Equal([0, 0, 0, 0], Counts(solo));
+
+        int gold = server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32();
+        var claims = Enumerable.Range(0, 50).AsParallel().WithDegreeOfParallelism(16)
+            .Select(_ => server.Post("user/teamFightBonus", ("token", me), ("id", "1"))).ToArray();
+        var paid = Assert.Single(claims, c => c.err == 0);
+        Assert.Equal(gold + 300, paid.data.GetProperty("gold").GetInt32());
+        Assert.Equal([1, 0, 0, 0], server.Post("user/teamFight", ("token", me)).data.GetProperty("teamBonus").EnumerateArray().Select(t => t.GetInt32()));
+        Assert.Equal(102, server.Post("user/teamFightBonus", ("token", me), ("id", "2")).err);
+    }
+
     private static void SetCoins(ServerScope server, string token, int coins)
     {
         var accounts = server.app.Services.GetService(typeof(LocalServer.Accounts.AccountDatabase)) as LocalServer.Accounts.AccountDatabase;
