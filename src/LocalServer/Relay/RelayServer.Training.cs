@@ -81,8 +81,9 @@ public sealed partial class RelayServer
                 waiting.Remove(session);
                 session.trainWaiting = false;
             }
-            FormTraining(start, present);
+            // Marked before the players hear of their battle, so a poll that follows the news finds the room formed.
             training.MarkFormed(start.roomId);
+            FormTraining(start, present);
         }
     }
 
