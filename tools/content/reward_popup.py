@@ -1,13 +1,7 @@
-#!/usr/bin/env python3
 """Writes the reward pop-up "PerGroupRewardCanvas": a shaded layer, the box with its title, the row of reward cells,
 the confirm button, and the close and watch-video buttons of the video offer."""
-import os
-import sys
+from tools.content.style import FULL, GOLD, SLATE, button, image, label, node, rect, save
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_match_windows import FULL, GOLD, button, image, label, node, rect, write  # noqa: E402
-
-GREY = [0.36, 0.4, 0.5, 1]
 GREEN = [0.2, 0.55, 0.3, 1]
 
 
@@ -19,7 +13,7 @@ def reward_popup():
         label("title", "Rewards", rect([700, 50], [0, 195]), size=34, color=GOLD, code="TEXTCODE_GO_REWARD", outlined=True),
         node("rewardRoot", rect([920, 300], [0, 15])),
         button("button", rect([200, 56], [0, -195]), "Continue", code="TEXTCODE_GO_CONTINUE", size=26),
-        button("cancelBtn", rect([200, 56], [-130, -195]), "Close", code="TEXTCODE_STORE_CLOSE", color=GREY, size=26),
+        button("cancelBtn", rect([200, 56], [-130, -195]), "Close", code="TEXTCODE_STORE_CLOSE", color=SLATE, size=26),
         button("ad", rect([220, 56], [130, -195]), "Watch a video", code="TEXTCODE_STORE_WATCHVIDEO", color=GREEN, size=24),
     ])
     shade = node("Mask", rect(**FULL), [image([0, 0, 0, 0.6], True)])
@@ -27,9 +21,5 @@ def reward_popup():
                                                       {"type": "PerGroupRewardCanvas", "fields": fields}], [shade, panel])
 
 
-def main():
-    write("uipanel", "PerGroupRewardCanvas", reward_popup())
-
-
-if __name__ == "__main__":
-    main()
+def write(root):
+    save(root, "uipanel", "PerGroupRewardCanvas", reward_popup())
