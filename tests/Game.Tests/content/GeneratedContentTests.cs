@@ -42,6 +42,22 @@ public class GeneratedContentTests
         }
     }
 
+    [Fact]
+    public void No_generator_is_left_outside_the_package()
+    {
+        string tools = Path.Combine(RepositoryRoot(), "tools");
+        string package = Path.Combine(tools, "content") + Path.DirectorySeparatorChar;
+        var outside = Directory.EnumerateFiles(tools, "*.py", SearchOption.AllDirectories)
+            .Where(f => !f.StartsWith(package, StringComparison.Ordinal))
+            .Where(f => OldGeneratorMarks.Any(File.ReadAllText(f).Contains))
+            .Select(f => Path.GetRelativePath(tools, f))
+            .ToList();
+        Assert.True(outside.Count == 0, "scripts under tools/ that write assets outside tools/content, so the one command and "
+            + "this check miss them; move each into a module of tools/content (see docs/templates.md): " + string.Join(", ", outside));
+    }
+
+    private static readonly string[] OldGeneratorMarks = { "assets", "json.dump", "make_match_windows", "make_lobby_pictures" };
+
     private static string RepositoryRoot()
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
