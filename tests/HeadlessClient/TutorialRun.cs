@@ -50,6 +50,9 @@ public sealed class TutorialRun : IDisposable
         registry.recommend = HomeGuideManager.TutorialRecommendation();
 
         SceneManager.LoadScene("GameScene3v3");
+        // The scene activates at the end of the first frame and its objects start in the second, as in the window,
+        // so that the battle view has filled its pools before the battle makes its units.
+        host.RunFrame(0f);
         host.RunFrame(0f);
         battle = SceneObject.Find("BattleEntity")?.GetComponent<Battle>()
             ?? throw new InvalidOperationException("the battle scene has no BattleEntity");
