@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Platform.Logging;
 using Platform.Mathematics;
+using Platform.Scene;
 
 namespace Tarvex;
 
@@ -23,7 +24,7 @@ public partial class BattleGuideManager
     private IEnumerator? UpGradeSkill(string arg)
     {
         string[] f = Fields(arg, 2, 2);
-        Platform.Scene.SceneObject button = Ui(f[0]);
+        SceneObject button = Ui(f[0]);
         HandShowConTroller hand = Hand();
         Entity active = Mine();
         (Vector3 handAt, Vector3 tipAt, int position) = SkillPointer(f[0]);
@@ -65,7 +66,7 @@ public partial class BattleGuideManager
 
     private IEnumerator? SwichRole(string tip)
     {
-        Platform.Scene.SceneObject area = Ui("SwichArea");
+        SceneObject area = Ui("SwichArea");
         HandShowConTroller hand = Hand();
         Entity active = Mine();
         area.SetActive(true);
