@@ -207,6 +207,37 @@ public class PartyTests
     }
 
     [Fact]
+    public void Players_on_their_own_fill_the_room_around_a_party_into_the_emptier_camp()
+    {
+        int party = Create(parties, 1001);
+        // Players on their own alternate camps by id, so 1001 and 1002 would sit apart.
+        Join(parties, party, 1001, 1002);
+        parties.Ready(1002, true);
+        parties.Match(1001);
+        using var scope = new RelayScope(robotWaitMs: 5000, parties: parties);
+        var clients = new[] { 1001, 1002, 1003, 1004, 1005, 1006 }.Select(scope.Client).ToList();
+        try
+        {
+            foreach (RelayClient client in clients)
+            {
+                Assert.NotNull(client.Ask(MobaCmd.AddMatchQueue, MobaCmd.AddMatchQueueConfirm, QueuePayload(6, "t" + client.nid)));
+            }
+            byte[] enter = clients[0].Ask(MobaCmd.TryMatch, MobaCmd.Enter, new byte[] { 2, 0 })!;
+            using JsonDocument formed = JsonDocument.Parse(RelayClient.Text(enter));
+            var camps = formed.RootElement.GetProperty("users").EnumerateArray()
+                .ToDictionary(u => u.GetProperty("nid").GetInt32(), u => u.GetProperty("camp").GetInt32());
+            // Six humans fill the room at once: no robots, the party together, the others by id into the emptier camp.
+            Assert.Equal(6, camps.Count);
+            Assert.Equal([1001, 1002, 1005], camps.Where(c => c.Value == 1).Select(c => c.Key).Order());
+            Assert.Equal([1003, 1004, 1006], camps.Where(c => c.Value == 2).Select(c => c.Key).Order());
+        }
+        finally
+        {
+            clients.ForEach(c => c.Dispose());
+        }
+    }
+
+    [Fact]
     public void The_relay_refuses_a_party_larger_than_the_camp_and_cancels_members_whose_party_stopped_matching()
     {
         int party = Create(parties, 1001);
