@@ -125,9 +125,9 @@ public static class CareerPaths
                 ["avatar"] = card?.avatar ?? "",
                 ["rank"] = card?.rank ?? 0,
                 ["roleId"] = seat.heroId,
-                ["roleSkin"] = CareerRules.Count(mine?["roleSkin"]) == 0 ? 0 : BattleEndRules.Number(mine?["roleSkin"]),
+                ["roleSkin"] = Skin(mine?["roleSkin"]),
                 ["monsterId"] = seat.beastId,
-                ["monsterSkin"] = CareerRules.Count(mine?["monsterSkin"]) == 0 ? 0 : BattleEndRules.Number(mine?["monsterSkin"]),
+                ["monsterSkin"] = Skin(mine?["monsterSkin"]),
                 ["kill"] = CareerRules.Count(mine?["kill"]),
                 ["dead"] = CareerRules.Count(mine?["dead"]),
                 ["assits"] = CareerRules.Count(mine?["assits"]),
@@ -160,6 +160,9 @@ public static class CareerPaths
             return 0f;
         }
     }
+
+    /// <summary>A reported skin id; 0 (the default look) for anything but a positive whole number.</summary>
+    private static int Skin(JsonNode? node) => Math.Max(0, BattleEndRules.Number(node));
 
     private static string RobotName(JsonNode? node)
     {
