@@ -126,6 +126,7 @@ public class FriendshipRuleTests
         var row = p.server.Post("user/friends", ("token", p.a)).data.GetProperty("friends")[0];
         Assert.Equal(p.bNid, row.GetProperty("user").GetInt32());
         Assert.Equal(1, row.GetProperty("online").GetInt32());
+        Assert.Equal("player" + p.bNid, row.GetProperty("name").GetString());
         Assert.Equal(0, p.server.Post("user/friends", ("token", p.b)).data.GetProperty("friends")[0].GetProperty("online").GetInt32());
     }
 

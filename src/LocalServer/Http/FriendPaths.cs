@@ -29,7 +29,7 @@ public static class FriendPaths
             return new JsonObject
             {
                 ["user"] = nid,
-                ["name"] = card.name,
+                ["name"] = card.name.Length > 0 ? card.name : "player" + nid.ToString(CultureInfo.InvariantCulture),
                 ["rank"] = card.rank,
                 ["avatar"] = card.avatar,
                 ["dear"] = dear,
