@@ -20,24 +20,7 @@ public sealed class GameEndRestartTests : IDisposable
         using (var first = new ServerScope(robotWaitMs: 100, folder: folder))
         {
             string token = first.Login("winner");
-            int nid = first.Post("user/all", ("token", token)).data.GetProperty("sn").GetInt32();
-            using var client = new RelayClient(first.relay.port, nid);
-            Assert.NotNull(client.Ask(MobaCmd.AddMatchQueue, MobaCmd.AddMatchQueueConfirm,
-                new byte[] { 2, 1, 0 }.Concat(Encoding.UTF8.GetBytes(token)).ToArray()));
-            using (JsonDocument room = JsonDocument.Parse(RelayClient.Text(client.Ask(MobaCmd.TryMatch, MobaCmd.Enter, new byte[] { 2, 0 })!)))
-            {
-                gameId = room.RootElement.GetProperty("id").GetInt32();
-            }
-            Assert.NotNull(client.Ask(MobaCmd.Ready, MobaCmd.ReadyConfirm, Encoding.ASCII.GetBytes("[[10000,25],[0,0]]")));
-            Assert.NotNull(client.Ask(MobaCmd.Loaded, MobaCmd.Loaded, new byte[] { 1 }));
-            Assert.NotNull(client.Ask(MobaCmd.QueryGameStart, MobaCmd.GameStart));
-            client.Send(MobaCmd.GameOver);
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (!first.relay.records.TryGet(gameId, out _) && DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(10);
-            }
-            Assert.True(first.relay.records.TryGet(gameId, out _), "the battle did not end");
+            gameId = PlayToTheEnd(first, token);
         }
 
         using var second = new ServerScope(folder: folder);
@@ -60,5 +43,45 @@ public sealed class GameEndRestartTests : IDisposable
         Assert.Equal(StartingProfile.Gold + BattleEndRules.WinGold, second.Post("user/all", ("token", again)).data.GetProperty("gold").GetInt32());
         Assert.Equal(BattleEndPaths.NotInGame, second.Post("user/battleEnd", ("token", again), ("gameid", (gameId + 1).ToString()),
             ("result", "2"), ("surrender", ""), ("escape", "")).err);
+    }
+
+    [Fact]
+    public void A_battle_whose_record_file_cannot_be_written_still_ends_and_keeps_how_it_ended()
+    {
+        // A file where the records folder should be: writing the kept record fails as on a full disk.
+        File.WriteAllText(Path.Combine(folder, "records"), "");
+        using var server = new ServerScope(robotWaitMs: 100, folder: folder);
+        string token = server.Login("keeper");
+        int gameId = PlayToTheEnd(server, token, id => Assert.Equal(0, server.Post("service/saveRoom", ("token", token), ("id", id.ToString())).err));
+
+        Assert.NotNull(new AccountDatabase(Path.Combine(folder, "server.db")).FindGameEnd(gameId));
+        // The room was released: its player queues and is seated again.
+        Assert.NotEqual(gameId, PlayToTheEnd(server, token));
+    }
+
+    /// <summary>Plays a two-player battle against a robot from the queue to the end; returns its game id.</summary>
+    private static int PlayToTheEnd(ServerScope server, string token, Action<int>? whilePlaying = null)
+    {
+        int nid = server.Post("user/all", ("token", token)).data.GetProperty("sn").GetInt32();
+        using var client = new RelayClient(server.relay.port, nid);
+        Assert.NotNull(client.Ask(MobaCmd.AddMatchQueue, MobaCmd.AddMatchQueueConfirm,
+            new byte[] { 2, 1, 0 }.Concat(Encoding.UTF8.GetBytes(token)).ToArray()));
+        int gameId;
+        using (JsonDocument room = JsonDocument.Parse(RelayClient.Text(client.Ask(MobaCmd.TryMatch, MobaCmd.Enter, new byte[] { 2, 0 })!)))
+        {
+            gameId = room.RootElement.GetProperty("id").GetInt32();
+        }
+        Assert.NotNull(client.Ask(MobaCmd.Ready, MobaCmd.ReadyConfirm, Encoding.ASCII.GetBytes("[[10000,25],[0,0]]")));
+        Assert.NotNull(client.Ask(MobaCmd.Loaded, MobaCmd.Loaded, new byte[] { 1 }));
+        Assert.NotNull(client.Ask(MobaCmd.QueryGameStart, MobaCmd.GameStart));
+        whilePlaying?.Invoke(gameId);
+        client.Send(MobaCmd.GameOver);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!server.relay.records.TryGet(gameId, out _) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+        }
+        Assert.True(server.relay.records.TryGet(gameId, out _), "the battle did not end");
+        return gameId;
     }
 }

@@ -200,21 +200,27 @@ public sealed partial class RelayServer
         {
             room.facts?.MarkRebooted();
         }
-        records.Store(room.id, room.RecordJson(rebooted).ToJsonString());
         Release(room);
-        if (room.facts != null)
+        // A full disk or a failing database loses the file or row, never the room's release or the record in memory.
+        KeepSafely(room, "its record", () => records.Store(room.id, room.RecordJson(rebooted).ToJsonString()));
+        if (room.facts is { } facts)
         {
-            try
-            {
-                games.Ended(room.facts);
-            }
-            catch (Exception error) when (error is Microsoft.Data.Sqlite.SqliteException or IOException)
-            {
-                log.LogError("game {Game}: how it ended could not be kept: {Error}", room.id, Accounts.StoreFailure.Describe(error));
-            }
+            KeepSafely(room, "how it ended", () => games.Ended(facts));
         }
         log.LogInformation("game {Game}: closed after {Frames} frames, {Failures} verification failures", room.id, room.frames.last,
             room.verify.failures);
+    }
+
+    private void KeepSafely(Room room, string what, Action keep)
+    {
+        try
+        {
+            keep();
+        }
+        catch (Exception error) when (error is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log.LogError("game {Game}: {What} could not be kept: {Error}", room.id, what, Accounts.StoreFailure.Describe(error));
+        }
     }
 
     /// <summary>Ends a room before its battle: its players are told and may queue again.</summary>
