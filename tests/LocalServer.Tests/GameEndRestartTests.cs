@@ -54,7 +54,13 @@ public sealed class GameEndRestartTests : IDisposable
         string token = server.Login("keeper");
         int gameId = PlayToTheEnd(server, token, id => Assert.Equal(0, server.Post("service/saveRoom", ("token", token), ("id", id.ToString())).err));
 
-        Assert.NotNull(new AccountDatabase(Path.Combine(folder, "server.db")).FindGameEnd(gameId));
+        var accounts = new AccountDatabase(Path.Combine(folder, "server.db"));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (accounts.FindGameEnd(gameId) == null && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+        }
+        Assert.NotNull(accounts.FindGameEnd(gameId));
         // The room was released: its player queues and is seated again.
         Assert.NotEqual(gameId, PlayToTheEnd(server, token));
     }

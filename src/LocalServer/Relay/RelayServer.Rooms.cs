@@ -205,7 +205,13 @@ public sealed partial class RelayServer
         KeepSafely(room, "its record", () => records.Store(room.id, room.RecordJson(rebooted).ToJsonString()));
         if (room.facts is { } facts)
         {
-            KeepSafely(room, "how it ended", () => games.Ended(facts));
+            // A database write takes milliseconds: it runs beside the relay's thread, whose frames stay on time.
+            Task write = Task.Run(() => KeepSafely(room, "how it ended", () => games.Ended(facts)));
+            lock (endWrites)
+            {
+                endWrites.RemoveAll(task => task.IsCompleted);
+                endWrites.Add(write);
+            }
         }
         log.LogInformation("game {Game}: closed after {Frames} frames, {Failures} verification failures", room.id, room.frames.last,
             room.verify.failures);

@@ -35,6 +35,8 @@ public sealed partial class RelayServer : IDisposable
     private readonly Dictionary<int, RelayPlayer> sessionsByNid = new();
     private readonly Dictionary<int, List<RelayPlayer>> queues = new() { [0] = new(), [2] = new(), [6] = new(), [10] = new() };
     private readonly List<Room> rooms = new();
+    /// <summary>Writes of battle ends still running; the stop waits for them.</summary>
+    private readonly List<Task> endWrites = new();
 
     /// <summary>Players waiting in each mode's queue, written by the relay's thread and read by the HTTP paths.</summary>
     private readonly int[] queuedCounts = new int[11];
@@ -106,6 +108,15 @@ public sealed partial class RelayServer : IDisposable
         else
         {
             Reboot();
+        }
+        Task[] writes;
+        lock (endWrites)
+        {
+            writes = endWrites.ToArray();
+        }
+        if (!Task.WaitAll(writes, 10_000))
+        {
+            log.LogWarning("the ends of some battles were not written within 10 s of the stop");
         }
         socket.Dispose();
     }
