@@ -83,6 +83,7 @@ public static class ServerApp
         RecruitPaths.Map(app, accounts, tokens, activities);
         TeamFightPaths.Map(app, accounts, tokens, activities, () => pass.utcNow());
         AdChestPaths.Map(app, accounts, tokens, () => DateTime.UtcNow);
+        RealNamePaths.Map(app, accounts, tokens, () => DateTime.UtcNow);
         app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
         return app;
     }

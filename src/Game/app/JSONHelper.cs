@@ -5,6 +5,23 @@ namespace Tarvex;
 /// <summary>Field reads on a parsed JSON object that give a default instead of failing.</summary>
 public static class JSONHelper
 {
+    /// <summary>The parsed value of a text, or null when it is not JSON.</summary>
+    public static JsonData? TryParse(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        try
+        {
+            return JsonData.Parse(text);
+        }
+        catch (JsonReadException)
+        {
+            return null;
+        }
+    }
+
     public static int GetIntField(JsonData data, string name) => TryField(data, name, out var field) ? ToInt(field) : 0;
 
     public static long GetLongField(JsonData data, string name) => TryField(data, name, out var field) ? ToLong(field) : 0;

@@ -8,12 +8,12 @@ public static class SeversLanguagesTranslation
 {
     public static readonly Dictionary<string, string> SeversTranslation = new();
 
-    /// <summary>Asks the game server for the translations of its message texts (no connecting indicator).</summary>
+    /// <summary>Asks the game server for the translations of its message texts, with the connecting indicator.</summary>
     public static void Init()
     {
         if (ComponentManager.HasInstance)
         {
-            ComponentManager.instance.httpComponent.SendHttpRequest(HttpUrl.translate, null, ReadReply, noTip: true);
+            ComponentManager.instance.httpComponent.SendHttpRequest(HttpUrl.translate, null, ReadReply);
         }
     }
 

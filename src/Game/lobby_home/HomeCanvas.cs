@@ -87,6 +87,10 @@ public partial class HomeCanvas : LogicCanvas
         totemRedTip = Find(obj, "Left_DownBtnArea/TotemBtn/redTip");
         trainLock = Find(obj, "Right_DownBtnArea/BattleBtnArea/BattleSingleBtn/TrainLock");
         guest = Find(obj, "guest");
+        if (guest?.GetComponent<Button>() is { } realNameButton)
+        {
+            UtilTool.OnBtnClick(realNameButton, () => AntiAddictPanel.CreateFinial());
+        }
         bouy = Find(obj, "bouy");
         debug = Find(obj, "Debug");
         quality = UtilTool.GetComponentByPath<Dropdown>(obj, "Dropdown");
@@ -227,10 +231,11 @@ public partial class HomeCanvas : LogicCanvas
         bouy?.GetComponent<BouyMove>()?.ApperRewardBox();
     }
 
-    /// <summary>The real-name button is hidden; the play-time limits of this build's channel ask nothing more.</summary>
+    /// <summary>The play-time limits of this build's channel, and the player's report to the channels that ask for one.</summary>
     private void PlayTimeLimits()
     {
-        guest?.SetActive(false);
+        AntiAddictSystem.HomeEntry(player, guest);
+        ChannelReports.ReportPlayer(player);
     }
 
     public void SetUIRedPoint()

@@ -82,11 +82,6 @@ public partial class LoginCanvas
         ChannelConfig.SetServer(serverList[index].ip, serverList[index].port);
     }
 
-    /// <summary>The automatic channel login of the YYB and TAP channels; no channel service answers on this platform.</summary>
-    private void StartAutoLogin()
-    {
-    }
-
     public void LoginBtnClick()
     {
         if (privacy != null && !privacy.isOn)

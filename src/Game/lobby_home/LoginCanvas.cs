@@ -79,6 +79,8 @@ public partial class LoginCanvas : LogicCanvas
         eventComponent.AddListener("LoginPanelClose", LoginPanelClose);
         eventComponent.AddListener<string>("SetActiveAccount", SetActiveAccount);
         BindButtons();
+        BindChannelButtons();
+        MarkChannelServices();
         CheckServer(StartAutoLogin);
     }
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Platform.Logging;
 using Platform.Scene;
 using Platform.UI;
 
@@ -167,10 +166,7 @@ public class NickNamePanel : Component
             player.ChangeNickCoumt++;
             player.playerName = name;
             callBack?.Invoke();
-            if (ChannelConfig.channelType is ChannelType.OPPO or ChannelType.Vivo && (string.IsNullOrEmpty(player.uid) || string.IsNullOrEmpty(name)))
-            {
-                Log.Info("玩家信息不全");
-            }
+            ChannelReports.ReportPlayer(player);
             Close();
         });
     }

@@ -309,13 +309,20 @@ public class SetCanvas : Component
 
     private PlayerData? Player() => (playerComponent ?? registry.playerComponent)?.playerData;
 
-    /// <summary>Quits the game; the channels with a logout of their own ask for it instead.</summary>
+    /// <summary>Quits the game; the channels with an exit of their own ask for it instead.</summary>
     public void SetBtnClick()
     {
+        // Without the channel's own exit (none on this platform) the game quits.
         switch (ChannelConfig.channelType)
         {
-            case ChannelType.XM or ChannelType.OPPO or ChannelType.Vivo:
-                SDKManager.Instance.LoginOut();
+            case ChannelType.XM:
+                XMSdkManager.GetInstance().Logout(Application.Quit);
+                break;
+            case ChannelType.OPPO:
+                OPPOSdkManager.GetInstance().Logout(Application.Quit);
+                break;
+            case ChannelType.Vivo:
+                VivoSDKManager.Instance.LoginOut(Application.Quit);
                 break;
             default:
                 Application.Quit();

@@ -90,7 +90,7 @@ public partial class HttpComponent
         d.isFrist3v3 = (Int(stats, "num3v3") ?? 0) == 0;
         if (Text(data, "idcard") is { } idcard)
         {
-            d.personType = PersonTypeOf(idcard);
+            d.personType = AntiAddictSystem.GetPersonType(idcard);
             d.idCard = idcard;
         }
         else
@@ -183,10 +183,6 @@ public partial class HttpComponent
         FriendsLogic.LoadLocalFriendsLists(d);
         return true;
     }
-
-    /// <summary>The play-time category of an ID text: "guest" is a guest, an empty text nobody, any other a registered adult.</summary>
-    public static PersonType PersonTypeOf(string idcard) =>
-        idcard == "guest" ? PersonType.Guest : idcard.Length == 0 ? PersonType.None : PersonType.Adult;
 
     /// <summary>One plan group: odd ids become the next even one, unknown equipment is dropped, only plans of six are kept; a bad key or value ends the group.</summary>
     private static Dictionary<int, List<int>> ReadPlans(JsonData data, string key)

@@ -41,6 +41,9 @@ public static class HttpUrl
     /// <summary>The server list on the maker's web host.</summary>
     public static string serverList => WebAddress("tarvex/serverlisthw10012.json");
 
+    /// <summary>The privacy-policy page, served by the web host beside the server list.</summary>
+    public static string privacyPage => WebAddress("tarvex/privacy.html");
+
     /// <summary>The store-link service's page address request.</summary>
     public static string appStore => WebAddress("tarvex/appstore.php");
 

@@ -53,6 +53,18 @@ public sealed partial class AccountDatabase
             facts TEXT NOT NULL,
             ended TEXT NOT NULL
         );
+        CREATE TABLE IF NOT EXISTS real_names (
+            nid INTEGER PRIMARY KEY REFERENCES accounts(nid),
+            person_type INTEGER NOT NULL,
+            salt BLOB,
+            hash BLOB,
+            iterations INTEGER,
+            verified TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS holidays (
+            day TEXT PRIMARY KEY,
+            kind TEXT NOT NULL CHECK (kind IN ('holiday', 'workday'))
+        );
         """;
 
     /// <summary>SQLite's own check of the file's pages and indexes (a file cut short or overwritten fails it).</summary>

@@ -43,6 +43,7 @@ public sealed partial class AccountDatabase
                     WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');
                 """, ("$first", FirstNid));
             CheckTables(connection, file);
+            SeedHolidays(connection);
             if (!OperatingSystem.IsWindows() && File.Exists(file))
             {
                 File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);

@@ -132,6 +132,11 @@ public static class AccountPaths
             (GoldTreePaths.NothingToClaimText, "This box cannot be opened yet"),
             (RosterPaths.NotReachedText, "You have not reached the unlock condition yet"),
             (RosterPaths.AlreadyOwnedText, "You already own this hero"),
+            (RealNamePaths.RejectedText, "Verification failed: please check your name and ID number"),
+            // Texts of the client's channel logins, translated here with the server's own.
+            ("登录失败", "Login failed"),
+            ("您需要勾选同意隐私政策", "Please accept the privacy policy first"),
+            ("您需要勾选同意用户协议", "Please accept the terms first"),
             // The client reads the season notes with their line breaks before it looks them up.
             (MatchPaths.SeasonMemo.Replace("\\n", "\n", StringComparison.Ordinal), MatchPaths.SeasonMemoEn),
         };

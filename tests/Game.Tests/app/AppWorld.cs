@@ -45,6 +45,9 @@ internal sealed class AppWorld : IDisposable
         ComponentManager.ResetInstance();
         InitGame.m_Instance = null;
         ChannelConfig.ResetDefaults();
+        ChannelActivity.Reset();
+        AntiAddictSystem.ResetState();
+        LobbyClock.Reset();
         SeversLanguagesTranslation.SeversTranslation.Clear();
         TableSource.ResetCaches();
         // A table the test wrote under its asset root wins; any other comes from the shipped data set.

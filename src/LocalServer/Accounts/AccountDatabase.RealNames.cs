@@ -1,0 +1,122 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Tarvex;
+
+namespace LocalServer.Accounts;
+
+public sealed partial class AccountDatabase
+{
+    /// <summary>The person type a player registered; none before any registration.</summary>
+    public PersonType RealNameType(int nid)
+    {
+        using var connection = Open();
+        using var command = Command(connection, "SELECT person_type FROM real_names WHERE nid = $nid", ("$nid", nid));
+        return command.ExecuteScalar() is long type ? (PersonType)type : PersonType.None;
+    }
+
+    /// <summary>
+    /// Registers a checked ID number of the given person type: the first registration, or the same number again, is
+    /// accepted (true); another number after a verified one is refused (false). The profile's "idcard", "idcard_t"
+    /// and "pi" are written in the same transaction. Null when the player has no profile.
+    /// </summary>
+    public bool? RecordRealName(int nid, string id, PersonType type, DateTime utcNow)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        var profile = LoadProfile(connection, transaction, nid);
+        if (profile == null)
+        {
+            return null;
+        }
+        var (current, salt, hash, iterations) = LoadRealName(connection, transaction, nid);
+        if (current is PersonType.Adult or PersonType.Child)
+        {
+            if (salt == null || hash == null || !PasswordHasher.Verify(id, salt, hash, iterations))
+            {
+                return false;
+            }
+            // The same number again: the type of today's age (a minor may have come of age).
+        }
+        (salt, hash) = PasswordHasher.Hash(id);
+        WriteRealName(connection, transaction, nid, type, salt, hash, utcNow);
+        profile["idcard"] = RealNameStandIn(type);
+        profile["idcard_t"] = new DateTimeOffset(utcNow, TimeSpan.Zero).ToUnixTimeSeconds();
+        profile["pi"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+        SaveProfile(connection, transaction, nid, profile);
+        transaction.Commit();
+        return true;
+    }
+
+    /// <summary>The guest choice; a verified player stays verified. False when the player has no profile.</summary>
+    public bool RecordGuest(int nid, DateTime utcNow)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        var profile = LoadProfile(connection, transaction, nid);
+        if (profile == null)
+        {
+            return false;
+        }
+        if (LoadRealName(connection, transaction, nid).type is PersonType.None or PersonType.Guest)
+        {
+            WriteRealName(connection, transaction, nid, PersonType.Guest, null, null, utcNow);
+            profile["idcard"] = RealNameStandIn(PersonType.Guest);
+            SaveProfile(connection, transaction, nid, profile);
+        }
+        transaction.Commit();
+        return true;
+    }
+
+    /// <summary>
+    /// What the profile's "idcard" holds in place of the number: "guest", or an 18-character text of stars around a
+    /// placeholder date that the client's person-type rule reads as an adult (year 1) or a minor (year 9999).
+    /// </summary>
+    public static string RealNameStandIn(PersonType type) => type switch
+    {
+        PersonType.Guest => "guest",
+        PersonType.Adult => "******00010101****",
+        PersonType.Child => "******99991231****",
+        _ => "",
+    };
+
+    private static JsonObject? LoadProfile(SqliteConnection connection, SqliteTransaction transaction, int nid)
+    {
+        using var load = Command(connection, "SELECT profile FROM profiles WHERE nid = $nid", ("$nid", nid));
+        load.Transaction = transaction;
+        return load.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
+    }
+
+    private static void SaveProfile(SqliteConnection connection, SqliteTransaction transaction, int nid, JsonObject profile)
+    {
+        using var write = Command(connection, "UPDATE profiles SET profile = $profile WHERE nid = $nid", ("$nid", nid), ("$profile", profile.ToJsonString()));
+        write.Transaction = transaction;
+        write.ExecuteNonQuery();
+    }
+
+    private static (PersonType type, byte[]? salt, byte[]? hash, int iterations) LoadRealName(SqliteConnection connection, SqliteTransaction transaction, int nid)
+    {
+        using var command = Command(connection, "SELECT person_type, salt, hash, iterations FROM real_names WHERE nid = $nid", ("$nid", nid));
+        command.Transaction = transaction;
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return (PersonType.None, null, null, 0);
+        }
+        return ((PersonType)reader.GetInt64(0), reader.IsDBNull(1) ? null : (byte[])reader[1], reader.IsDBNull(2) ? null : (byte[])reader[2],
+            reader.IsDBNull(3) ? 0 : reader.GetInt32(3));
+    }
+
+    private static void WriteRealName(SqliteConnection connection, SqliteTransaction transaction, int nid, PersonType type, byte[]? salt, byte[]? hash, DateTime utcNow)
+    {
+        using var write = Command(connection, """
+            INSERT INTO real_names (nid, person_type, salt, hash, iterations, verified) VALUES ($nid, $type, $salt, $hash, $iterations, $verified)
+            ON CONFLICT(nid) DO UPDATE SET person_type = excluded.person_type, salt = excluded.salt, hash = excluded.hash,
+                iterations = excluded.iterations, verified = excluded.verified
+            """,
+            ("$nid", nid), ("$type", (int)type), ("$salt", (object?)salt ?? DBNull.Value), ("$hash", (object?)hash ?? DBNull.Value),
+            ("$iterations", hash == null ? DBNull.Value : (object)PasswordHasher.Iterations), ("$verified", utcNow.ToString("O")));
+        write.Transaction = transaction;
+        write.ExecuteNonQuery();
+    }
+}
