@@ -27,7 +27,7 @@ def anti_addict_panel():
         label("Explain", "Players must register their real name and ID number. Players under 18 have limited play time.",
               rect([660, 70], [0, -70], **top), size=22, color=DIM, code="TEXTCODE_REALNAME_EXPLAIN"),
         input_field("realName", rect([620, 56], [0, -156], **top), "Box/realName", "Real name", "TEXTCODE_REALNAME_NAME_HINT"),
-        input_field("idcard", rect([620, 56], [0, -228], **top), "Box/idcard", "ID number (18 characters)", "TEXTCODE_REALNAME_ID_HINT", limit=18),
+        input_field("idcard", rect([620, 56], [0, -228], **top), "Box/idcard", "ID number (18 characters)", "TEXTCODE_REALNAME_ID_HINT"),
         label("Privacy", "Your ID number is checked and never shown again or kept by this device.",
               rect([660, 40], [0, -296], **top), size=20, color=DIM, code="TEXTCODE_REALNAME_PRIVACY"),
         button("sureBtn", rect([250, 64], [-140, 32], **bottom), "Verify", code="TEXTCODE_REALNAME_SURE", size=28),

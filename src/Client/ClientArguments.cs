@@ -24,6 +24,8 @@ public sealed class ClientArguments
     public string? battle;
     public int seed = 1;
     public float speed = 1f;
+    /// <summary>The distribution channel the client runs as (its logins, logouts, play-time limits and real-name road).</summary>
+    public Tarvex.ChannelType channel = Tarvex.ChannelType.AbroadIOS;
 
     /// <summary>Players in the local battle: 2, 6 or 10.</summary>
     public int battleMode => battle switch
@@ -34,7 +36,7 @@ public sealed class ClientArguments
     };
 
     public const string Usage =
-        "usage: Client [--assets DIR] [--server HOST:PORT] [--scheme http|https] [--web URL] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH] [--frame-stats]"
+        "usage: Client [--assets DIR] [--server HOST:PORT] [--scheme http|https] [--web URL] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH] [--frame-stats] [--channel NAME]"
         + " [--battle 1v1|3v3|5v5 [--seed N] [--speed X]]";
 
     /// <summary>Parses the arguments; an unknown flag or a bad value gives an error text instead.</summary>
@@ -85,6 +87,10 @@ public sealed class ClientArguments
                 case "--speed" when value != null && float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float speed)
                     && speed > 0f && speed <= 100f:
                     parsed.speed = speed;
+                    break;
+                case "--channel" when value != null && Enum.TryParse(value, ignoreCase: false, out Tarvex.ChannelType named) && Enum.IsDefined(named)
+                    && !char.IsDigit(value[0]):
+                    parsed.channel = named;
                     break;
                 case "--size" when value != null && TrySize(value, out int width, out int height):
                     parsed.width = width;

@@ -41,6 +41,9 @@ public static class Program
             AssetRoot.Path = arguments.assetRoot;
         }
         ChannelConfig.SetServer(arguments.serverHost, arguments.serverPort);
+        ChannelConfig.channelType = arguments.channel;
+        // The channels abroad run no play-time limits; the others are builds for mainland China.
+        ChannelConfig.IsAbroad = arguments.channel is ChannelType.GooglePlay or ChannelType.AbroadIOS;
         HttpUrl.releaseHost = arguments.serverHost;
         HttpUrl.outPort = arguments.serverPort;
         HttpUrl.scheme = arguments.scheme;

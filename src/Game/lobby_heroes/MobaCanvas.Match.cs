@@ -59,6 +59,8 @@ public partial class MobaCanvas
             exitMatchBtn.interactable = true;
         }
         gameMode = mode;
+        // Matched battles are not counted as lobby play time.
+        AntiAddictSystem.StopTimer();
         coroutineHandlers.Add(routines.StartHandler(MatchCount()));
         DestoryUiNetwork();
         uiNetworkCs = linkFactory();
@@ -195,6 +197,7 @@ public partial class MobaCanvas
         StopListRoutines();
         registry.camreaComponent.RoleAndMonsterShow();
         PauseOnlinePoll(false);
+        AntiAddictSystem.StartTimer();
         if (currBattleType != BattleType.ThreeBattle)
         {
             HideAndPop();

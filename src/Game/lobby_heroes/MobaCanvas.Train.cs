@@ -21,6 +21,7 @@ public partial class MobaCanvas
     /// <summary>The room's start time arrived: the matching area shows while the link waits for the room's battle.</summary>
     public void StarMatchTrain(int mode)
     {
+        AntiAddictSystem.StopTimer();
         qualifying?.sceneObject.SetActive(false);
         matchArea?.SetActive(true);
         selectRole?.SetActive(false);

@@ -36,10 +36,13 @@ public sealed class LoginAndHomeTemplateTests : IDisposable
         Assert.NotNull(refs.Get<Toggle>("privacy"));
         Assert.NotNull(refs.GetObject("ChooseS")!.GetComponentInChildren<Dropdown>(true));
         Assert.NotNull(refs.GetObject("VerticalScroll")!.transform.Find("Content"));
-        foreach (var key in new[] { "RegisterArea", "LoginArea", "AndroidLogin", "MainArea" })
+        foreach (var key in new[] { "RegisterArea", "LoginArea", "AndroidLogin", "MainArea", "ChannelNote" })
         {
             Assert.True(refs.GetObject(key) != null, key);
         }
+        var policy = refs.Get<Toggle>("privacy")!.sceneObject.GetComponent<ProvacyPolicy>()!;
+        Assert.All(new object?[] { policy.privacyBtn, policy.userInfoBtn, policy.privacyText, policy.userText, policy.panel, policy.closeBtn }, Assert.NotNull);
+        Assert.NotNull(policy.panel!.GetComponentInChildren<PrivatePolicyOnClick>(true)!.GetComponent<Button>());
         var cell = Open("RecentAccountItem").GetComponent<RecentAccountItem>()!;
         Assert.NotNull(cell.recentAccountText);
         var relogin = Open(UIEnum.AccountLoginCanvas).transform;
@@ -71,5 +74,13 @@ public sealed class LoginAndHomeTemplateTests : IDisposable
             Assert.Superset(new HashSet<string> { "RoleBtnIcon", "FriendsBtn", "ZL", "ShopBtnIcon", "Lucky", "BattleBtnIcon", "BattleSingleBtnIcon",
                 "TrainLock", "HeadIconBtn", "Activity", "SetBtnIcon", "TotemBtn", "FingerGoldIcon", "MailBtnIcon", "RankBtn" }, names);
         }
+    }
+
+    [Fact]
+    public void The_real_name_form_holds_its_buttons_and_fields_and_the_home_its_real_name_button()
+    {
+        var form = Open(AntiAddictPanel.TemplateName).GetComponent<AntiAddictPanel>()!;
+        Assert.All(new object?[] { form.sureBtn, form.cacelBtn, form.exper, form.idcard, form.realName }, Assert.NotNull);
+        Assert.NotNull(Open(UIEnum.HomeCanvas).transform.Find("guest")!.sceneObject.GetComponent<Button>());
     }
 }

@@ -137,4 +137,33 @@ public sealed class LoginWindowTests : IDisposable
         Assert.Equal(["Alert ====" + (english ?? message)], Alerts);
         Assert.Empty(Sent("service/register"));
     }
+
+    [Fact]
+    public void The_agreement_row_switches_its_two_texts_and_its_privacy_button_opens_the_page()
+    {
+        var opened = new List<Uri>();
+        var opener = Platform.Hosting.ExternalPages.opener;
+        Platform.Hosting.ExternalPages.opener = opened.Add;
+        try
+        {
+            HttpUrl.webHost = "http://127.0.0.1:8118/";
+            Open();
+            var policy = Ref<Toggle>("privacy").sceneObject.GetComponent<ProvacyPolicy>()!;
+            Assert.False(policy.panel!.activeSelf);
+            policy.privacyBtn!.onClick.Invoke();
+            Assert.True(policy.panel.activeSelf);
+            Assert.Equal((true, false), (policy.privacyText!.activeSelf, policy.userText!.activeSelf));
+            policy.userInfoBtn!.onClick.Invoke();
+            online.Frames();
+            Assert.Equal((false, true), (policy.privacyText.activeSelf, policy.userText.activeSelf));
+            policy.panel.GetComponentInChildren<PrivatePolicyOnClick>()!.GetComponent<Button>()!.onClick.Invoke();
+            Assert.Equal(["http://127.0.0.1:8118/tarvex/privacy.html"], opened.Select(u => u.AbsoluteUri));
+            policy.closeBtn!.onClick.Invoke();
+            Assert.False(policy.panel.activeSelf);
+        }
+        finally
+        {
+            Platform.Hosting.ExternalPages.opener = opener;
+        }
+    }
 }
