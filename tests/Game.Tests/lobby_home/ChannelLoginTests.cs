@@ -230,6 +230,27 @@ public sealed class ChannelLoginTests : IDisposable
         Assert.Equal(1, quits);
     }
 
+    [Theory]
+    [InlineData(ChannelType.HW, "HWSDKManager.Logout")]
+    [InlineData(ChannelType.XM, null)]
+    [InlineData(ChannelType.OPPO, null)]
+    [InlineData(ChannelType.Vivo, null)]
+    [InlineData(ChannelType.YYB, "SDKManager.letUserLogout")]
+    [InlineData(ChannelType.TAP, "SDKManager.letUserLogout")]
+    [InlineData(ChannelType.AbroadIOS, "SDKManager.letUserLogout")]
+    public void The_settings_logout_of_a_channel_account_asks_its_bridge_where_the_channel_has_one(ChannelType channel, string? call)
+    {
+        ChannelConfig.channelType = channel;
+        online.http.token = "t";
+        var panel = online.registry.CreateCanvas(UIEnum.SetCanvas)!.GetComponent<SetCanvas>()!;
+        online.Frames();
+        panel.switchBtn!.onClick.Invoke();
+        online.Frames();
+        Assert.Equal(call == null ? [] : ["channel service not available on this platform: " + call], Unavailable);
+        Assert.Equal("", online.http.token);
+        Assert.NotNull(online.registry.windowComponent.Get(UIEnum.LoginCanvas));
+    }
+
     [Fact]
     public void Bridge_answers_follow_their_rules()
     {
