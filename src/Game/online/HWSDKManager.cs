@@ -3,7 +3,7 @@ using Platform.Logging;
 namespace Tarvex;
 
 /// <summary>The HW channel's bridge: login token, logout and the adult flag, through the channel activity.</summary>
-public class HWSDKManager
+public class HWSDKManager : ChannelLoginBridge
 {
     public const string Name = "HWSDKManager";
 
@@ -12,20 +12,15 @@ public class HWSDKManager
     /// <summary>ts, playerId, playerLevel and playerSSign of the last login; never logged.</summary>
     public string[] TokenInfo = ["", "", "", ""];
 
-    private Action<string>? loginSuccess;
-    private Action<string>? loginFailure;
     private Action<string>? adultCallback;
 
     public static HWSDKManager GetInstance() => instance;
 
+    protected override string Target => Name;
+
     internal static void Reset() => instance = new HWSDKManager();
 
-    public void Login(Action<string> success, Action<string> failure)
-    {
-        loginSuccess = success;
-        loginFailure = failure;
-        ChannelActivity.Call(Name, "LogIn", () => failure(""));
-    }
+    public void Login(Action<string> success, Action<string> failure) => StartLogin("LogIn", success, failure);
 
     public void Logout(Action? notAvailable = null) => ChannelActivity.Call(Name, "Logout", () => notAvailable?.Invoke());
 
@@ -71,8 +66,7 @@ public class HWSDKManager
     /// <summary>A token of four comma-separated parts goes to the success action; a shorter one is a failed login.</summary>
     private void LogInSucess(string token)
     {
-        var success = loginSuccess;
-        loginSuccess = null;
+        var success = TakeSuccess();
         if (token.Length == 0)
         {
             Log.Info("登陆信息为空");

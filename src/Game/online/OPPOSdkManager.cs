@@ -3,25 +3,20 @@ using Platform.Logging;
 namespace Tarvex;
 
 /// <summary>The OPPO channel's bridge: login, logout, the verified-info request and the player report.</summary>
-public class OPPOSdkManager
+public class OPPOSdkManager : ChannelLoginBridge
 {
     public const string Name = "OPPOSdkManager";
 
     private static OPPOSdkManager instance = new();
 
-    private Action<string>? loginSuccess;
-    private Action<string>? loginFailure;
 
     public static OPPOSdkManager GetInstance() => instance;
 
+    protected override string Target => Name;
+
     internal static void Reset() => instance = new OPPOSdkManager();
 
-    public void Login(Action<string> success, Action<string> failure)
-    {
-        loginSuccess = success;
-        loginFailure = failure;
-        ChannelActivity.Call(Name, "OPPOLogin", () => failure(""));
-    }
+    public void Login(Action<string> success, Action<string> failure) => StartLogin("OPPOLogin", success, failure);
 
     public void Logout(Action? notAvailable = null) => ChannelActivity.Call(Name, "OPPOLogOut", () => notAvailable?.Invoke());
 
@@ -34,8 +29,7 @@ public class OPPOSdkManager
         switch (method)
         {
             case "LogInSucess":
-                var success = loginSuccess;
-                loginSuccess = null;
+                var success = TakeSuccess();
                 if (text.Length > 0 && !text.Contains(','))
                 {
                     Log.Warning("OPPO login answer without its token and id");

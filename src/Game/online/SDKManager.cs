@@ -4,7 +4,7 @@ using Platform.Logging;
 namespace Tarvex;
 
 /// <summary>The generic bridge of the QQ and WeChat channels: login, remembered login, logout, play limits and exit.</summary>
-public class SDKManager
+public class SDKManager : ChannelLoginBridge
 {
     public const string Name = "SDKManager";
 
@@ -15,26 +15,16 @@ public class SDKManager
 
     public int loginOutCalls;
 
-    private Action<string>? loginSuccess;
-    private Action<string>? loginFailure;
+
+    protected override string Target => Name;
 
     internal static void Reset() => Instance = new SDKManager();
 
     /// <summary>Logs in with QQ (1) or WeChat (2).</summary>
-    public void Login(int type, Action<string> success, Action<string> failure)
-    {
-        loginSuccess = success;
-        loginFailure = failure;
-        ChannelActivity.Call(Name, "Login", () => failure(""), type);
-    }
+    public void Login(int type, Action<string> success, Action<string> failure) => StartLogin("Login", success, failure, type);
 
     /// <summary>Asks for a remembered channel login.</summary>
-    public void CheckAudoLogin(Action<string> success, Action<string> failure)
-    {
-        loginSuccess = success;
-        loginFailure = failure;
-        ChannelActivity.Call(Name, "CheckGoLogin", () => failure(""));
-    }
+    public void CheckAudoLogin(Action<string> success, Action<string> failure) => StartLogin("CheckGoLogin", success, failure);
 
     public void LoginOut()
     {
@@ -57,9 +47,7 @@ public class SDKManager
                 }
                 else
                 {
-                    var success = loginSuccess;
-                    loginSuccess = null;
-                    success?.Invoke(text);
+                    TakeSuccess()?.Invoke(text);
                 }
                 break;
             case "LoingOutCallBack":

@@ -4,7 +4,7 @@ using Platform.Json;
 namespace Tarvex;
 
 /// <summary>The Vivo channel's bridge: login with the real-name age, logout, the player report and the exit answer.</summary>
-public class VivoSDKManager
+public class VivoSDKManager : ChannelLoginBridge
 {
     public const string Name = "VivoSDKManager";
 
@@ -13,17 +13,12 @@ public class VivoSDKManager
     /// <summary>The real-name age; 0 until the channel answers, which counts as a minor.</summary>
     public int Age;
 
-    private Action<string>? loginSuccess;
-    private Action<string>? loginFailure;
+
+    protected override string Target => Name;
 
     internal static void Reset() => Instance = new VivoSDKManager();
 
-    public void Login(Action<string> success, Action<string> failure)
-    {
-        loginSuccess = success;
-        loginFailure = failure;
-        ChannelActivity.Call(Name, "Login", () => failure(""));
-    }
+    public void Login(Action<string> success, Action<string> failure) => StartLogin("Login", success, failure);
 
     public void RealName() => ChannelActivity.Call(Name, "RealName", () => { });
 

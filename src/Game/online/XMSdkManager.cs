@@ -3,7 +3,7 @@ using Platform.Logging;
 namespace Tarvex;
 
 /// <summary>The XM channel's bridge: login, logout, account change and the real-name page with its adult code.</summary>
-public class XMSdkManager
+public class XMSdkManager : ChannelLoginBridge
 {
     public const string Name = "XMSdkManager";
 
@@ -12,20 +12,15 @@ public class XMSdkManager
     /// <summary>The adult code of the last server login: 408 a minor, 409 a guest, any other an adult.</summary>
     public int Adultcode = 407;
 
-    private Action<string>? loginSuccess;
-    private Action<string>? loginFailure;
     private Action<string>? realNameCallback;
 
     public static XMSdkManager GetInstance() => instance;
 
+    protected override string Target => Name;
+
     internal static void Reset() => instance = new XMSdkManager();
 
-    public void Login(Action<string> success, Action<string> failure)
-    {
-        loginSuccess = success;
-        loginFailure = failure;
-        ChannelActivity.Call(Name, "MiLogin", () => failure(""));
-    }
+    public void Login(Action<string> success, Action<string> failure) => StartLogin("MiLogin", success, failure);
 
     public void Logout(Action? notAvailable = null) => ChannelActivity.Call(Name, "MiLogOut", () => notAvailable?.Invoke());
 
@@ -47,8 +42,7 @@ public class XMSdkManager
         switch (method)
         {
             case "LogInSucess":
-                var success = loginSuccess;
-                loginSuccess = null;
+                var success = TakeSuccess();
                 if (text.Length == 0)
                 {
                     Log.Error("登陆回调信息为空，请检查");
