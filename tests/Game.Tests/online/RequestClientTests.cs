@@ -82,6 +82,19 @@ public sealed class RequestClientTests : IDisposable
     }
 
     [Fact]
+    public void The_translations_request_has_no_fields_of_its_own_and_shows_the_connecting_indicator()
+    {
+        SeversLanguagesTranslation.Init();
+        Frames();
+        Assert.Equal(["channel"], transport.Last.form!.Select(f => f.Key));
+        Assert.EndsWith("service/translate", transport.Last.url, StringComparison.Ordinal);
+        Assert.True(NetWorkTip.IsShown);
+        FakeTransport.Reply(transport.Last, 0, """[{"zh":"甲","en":"A"}]""");
+        Frames(2);
+        Assert.False(NetWorkTip.IsShown);
+    }
+
+    [Fact]
     public void Login_requests_receive_every_code_and_a_server_error_status_is_a_transport_failure()
     {
         var codes = new List<int>();
