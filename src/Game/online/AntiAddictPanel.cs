@@ -148,6 +148,8 @@ public class AntiAddictPanel : Component
     {
         Utils.Alert(DictLanguages.GetText(LanguageText.GUEST_MODE), () => AntiAddictSystem.GuestChoice(() =>
         {
+            // As the next profile read will say, so that a home entry before it asks no more.
+            player.personType = PersonType.Guest;
             AntiAddictSystem.ClearData();
             AntiAddictSystem.Init(player.uid ?? "", PersonType.Guest, player.idCard);
             AntiAddictSystem.StartTimer();

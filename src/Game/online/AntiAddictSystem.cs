@@ -20,7 +20,8 @@ public partial class AntiAddictSystem : Component
 
     private Routine? tick;
 
-    public override void Start()
+    // Set on waking, so that a home screen opened in the same frame as the scene already finds it.
+    public override void Awake()
     {
         instance = this;
     }
