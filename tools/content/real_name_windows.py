@@ -1,13 +1,7 @@
-#!/usr/bin/env python3
 """Writes the real-name form "AntiAddictPanel", and patches the home window's real-name button "guest" and the login
 window's agreement row (its policy texts and privacy page button), channel login buttons and channel note."""
-import json
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_home_panels import BOX, GREY, TAB, button, input_field, label, panel_root  # noqa: E402
-from make_match_windows import DIM, FULL, GOLD, ORANGE, ROOT, node, image, rect, write  # noqa: E402
+from tools.content.home_panels import BOX, TAB, button, input_field, panel_root
+from tools.content.style import DIM, FULL, GOLD, ORANGE, SLATE, image, label, node, read_template, rect, save
 
 
 # ---------------------------------------------------------------- real-name form
@@ -32,21 +26,19 @@ def anti_addict_panel():
               rect([660, 40], [0, -296], **top), size=20, color=DIM, code="TEXTCODE_REALNAME_PRIVACY"),
         button("sureBtn", rect([250, 64], [-140, 32], **bottom), "Verify", code="TEXTCODE_REALNAME_SURE", size=28),
         button("exper", rect([250, 64], [140, 32], **bottom), "Play as guest", code="TEXTCODE_REALNAME_GUEST", color=TAB, size=28),
-        button("cacelBtn", rect([250, 64], [140, 32], **bottom), "Later", code="TEXTCODE_REALNAME_CANCEL", color=GREY, size=28),
+        button("cacelBtn", rect([250, 64], [140, 32], **bottom), "Later", code="TEXTCODE_REALNAME_CANCEL", color=SLATE, size=28),
     ])
     return panel_root("AntiAddictPanel", 12, [{"type": "AntiAddictPanel", "fields": fields}], [box])
 
 
 # ---------------------------------------------------------------- home window's real-name button
 
-def patch_home():
-    path = os.path.join(ROOT, "uipanel", "HomeCanvas.json")
-    with open(path, encoding="utf-8") as f:
-        home = json.load(f)
+def patch_home(root):
+    home = read_template(root, "uipanel", "HomeCanvas")
     guest = button("guest", rect([240, 52], [20, -180], [0, 1], [0, 1], [0, 1]), "Verify identity",
                    code="TEXTCODE_REALNAME_BTN", color=ORANGE, size=24, active=False)
     home["children"] = [guest if c.get("name") == "guest" else c for c in home["children"]]
-    write("uipanel", "HomeCanvas", home)
+    save(root, "uipanel", "HomeCanvas", home)
 
 
 # ---------------------------------------------------------------- login window
@@ -71,7 +63,7 @@ def policy_panel():
         node("PrivacyPage", rect([360, 56], [-150, 20], [0.5, 0], [0.5, 0], [0.5, 0]),
              [image(TAB, True), {"type": "Button"}, {"type": "PrivatePolicyOnClick"}],
              [label("BtnName", "Full privacy policy (browser)", rect(**FULL), size=22, code="TEXTCODE_POLICY_PAGE")]),
-        button("CloseBtn", rect([220, 56], [220, 20], [0.5, 0], [0.5, 0], [0.5, 0]), "Close", code="TEXTCODE_POLICY_CLOSE", color=GREY, size=24),
+        button("CloseBtn", rect([220, 56], [220, 20], [0.5, 0], [0.5, 0], [0.5, 0]), "Close", code="TEXTCODE_POLICY_CLOSE", color=SLATE, size=24),
     ], active=False)
 
 
@@ -88,7 +80,8 @@ def privacy_row(old):
     row["children"] = [box, label_node,
                        button("userInfoBtn", rect([130, 36], [-126, 0], **links), "Terms", code="TEXTCODE_POLICY_USER_BTN", color=TAB, size=20),
                        button("privacyBtn", rect([120, 36], [0, 0], **links), "Privacy", code="TEXTCODE_POLICY_PRIVACY_BTN", color=TAB, size=20)]
-    row["components"] = old["components"] + [{"type": "ProvacyPolicy", "fields": {
+    toggle = [c for c in old["components"] if c["type"] != "ProvacyPolicy"]
+    row["components"] = toggle + [{"type": "ProvacyPolicy", "fields": {
         "privacyBtn": {"ref": "MainArea/privacy/privacyBtn"},
         "userInfoBtn": {"ref": "MainArea/privacy/userInfoBtn"},
         "privacyText": {"ref": "PolicyPanel/PrivacyText"},
@@ -99,10 +92,8 @@ def privacy_row(old):
     return row
 
 
-def patch_login():
-    path = os.path.join(ROOT, "uipanel", "LoginCanvas.json")
-    with open(path, encoding="utf-8") as f:
-        login = json.load(f)
+def patch_login(root):
+    login = read_template(root, "uipanel", "LoginCanvas")
     channels = {
         "hwbtn": ("HW account login", "TEXTCODE_LOGIN_HW"),
         "XiaoMiBtn": ("XM account login", "TEXTCODE_LOGIN_XM"),
@@ -130,14 +121,10 @@ def patch_login():
     keys = {entry["key"] for entry in refs}
     if "ChannelNote" not in keys:
         refs.append({"key": "ChannelNote", "gameObject": {"ref": "ChannelNote"}})
-    write("uipanel", "LoginCanvas", login)
+    save(root, "uipanel", "LoginCanvas", login)
 
 
-def main():
-    write("uipanel", "AntiAddictPanel", anti_addict_panel())
-    patch_home()
-    patch_login()
-
-
-if __name__ == "__main__":
-    main()
+def write(root):
+    save(root, "uipanel", "AntiAddictPanel", anti_addict_panel())
+    patch_home(root)
+    patch_login(root)
