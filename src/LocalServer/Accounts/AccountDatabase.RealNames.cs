@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Tarvex;
 
@@ -22,50 +21,41 @@ public sealed partial class AccountDatabase
     /// </summary>
     public bool? RecordRealName(int nid, string id, PersonType type, DateTime utcNow)
     {
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: false);
-        var profile = LoadProfile(connection, transaction, nid);
-        if (profile == null)
+        bool found = false;
+        string? refusal = UpdateProfile(nid, (profile, transaction) =>
         {
-            return null;
-        }
-        var (current, salt, hash, iterations) = LoadRealName(connection, transaction, nid);
-        if (current is PersonType.Adult or PersonType.Child)
-        {
-            if (salt == null || hash == null || !PasswordHasher.Verify(id, salt, hash, iterations))
+            found = true;
+            var (current, salt, hash, iterations) = LoadRealName(transaction, nid);
+            if (current is PersonType.Adult or PersonType.Child && (salt == null || hash == null || !PasswordHasher.Verify(id, salt, hash, iterations)))
             {
-                return false;
+                return "another number";
             }
-            // The same number again: the type of today's age (a minor may have come of age).
-        }
-        (salt, hash) = PasswordHasher.Hash(id);
-        WriteRealName(connection, transaction, nid, type, salt, hash, utcNow);
-        profile["idcard"] = RealNameStandIn(type);
-        profile["idcard_t"] = new DateTimeOffset(utcNow, TimeSpan.Zero).ToUnixTimeSeconds();
-        profile["pi"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
-        SaveProfile(connection, transaction, nid, profile);
-        transaction.Commit();
-        return true;
+            // A first number, or the same again: typed by today's age (a minor may have come of age).
+            (salt, hash) = PasswordHasher.Hash(id);
+            WriteRealName(transaction, nid, type, salt, hash, utcNow);
+            profile["idcard"] = RealNameStandIn(type);
+            profile["idcard_t"] = new DateTimeOffset(utcNow, TimeSpan.Zero).ToUnixTimeSeconds();
+            profile["pi"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+            return null;
+        });
+        return found ? refusal == null : null;
     }
 
     /// <summary>The guest choice; a verified player stays verified. False when the player has no profile.</summary>
     public bool RecordGuest(int nid, DateTime utcNow)
     {
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: false);
-        var profile = LoadProfile(connection, transaction, nid);
-        if (profile == null)
+        bool found = false;
+        UpdateProfile<string>(nid, (profile, transaction) =>
         {
-            return false;
-        }
-        if (LoadRealName(connection, transaction, nid).type is PersonType.None or PersonType.Guest)
-        {
-            WriteRealName(connection, transaction, nid, PersonType.Guest, null, null, utcNow);
-            profile["idcard"] = RealNameStandIn(PersonType.Guest);
-            SaveProfile(connection, transaction, nid, profile);
-        }
-        transaction.Commit();
-        return true;
+            found = true;
+            if (LoadRealName(transaction, nid).type is PersonType.None or PersonType.Guest)
+            {
+                WriteRealName(transaction, nid, PersonType.Guest, null, null, utcNow);
+                profile["idcard"] = RealNameStandIn(PersonType.Guest);
+            }
+            return null;
+        });
+        return found;
     }
 
     /// <summary>
@@ -80,23 +70,9 @@ public sealed partial class AccountDatabase
         _ => "",
     };
 
-    private static JsonObject? LoadProfile(SqliteConnection connection, SqliteTransaction transaction, int nid)
+    private static (PersonType type, byte[]? salt, byte[]? hash, int iterations) LoadRealName(SqliteTransaction transaction, int nid)
     {
-        using var load = Command(connection, "SELECT profile FROM profiles WHERE nid = $nid", ("$nid", nid));
-        load.Transaction = transaction;
-        return load.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
-    }
-
-    private static void SaveProfile(SqliteConnection connection, SqliteTransaction transaction, int nid, JsonObject profile)
-    {
-        using var write = Command(connection, "UPDATE profiles SET profile = $profile WHERE nid = $nid", ("$nid", nid), ("$profile", profile.ToJsonString()));
-        write.Transaction = transaction;
-        write.ExecuteNonQuery();
-    }
-
-    private static (PersonType type, byte[]? salt, byte[]? hash, int iterations) LoadRealName(SqliteConnection connection, SqliteTransaction transaction, int nid)
-    {
-        using var command = Command(connection, "SELECT person_type, salt, hash, iterations FROM real_names WHERE nid = $nid", ("$nid", nid));
+        using var command = Command(transaction.Connection!, "SELECT person_type, salt, hash, iterations FROM real_names WHERE nid = $nid", ("$nid", nid));
         command.Transaction = transaction;
         using var reader = command.ExecuteReader();
         if (!reader.Read())
@@ -107,9 +83,9 @@ public sealed partial class AccountDatabase
             reader.IsDBNull(3) ? 0 : reader.GetInt32(3));
     }
 
-    private static void WriteRealName(SqliteConnection connection, SqliteTransaction transaction, int nid, PersonType type, byte[]? salt, byte[]? hash, DateTime utcNow)
+    private static void WriteRealName(SqliteTransaction transaction, int nid, PersonType type, byte[]? salt, byte[]? hash, DateTime utcNow)
     {
-        using var write = Command(connection, """
+        using var write = Command(transaction.Connection!, """
             INSERT INTO real_names (nid, person_type, salt, hash, iterations, verified) VALUES ($nid, $type, $salt, $hash, $iterations, $verified)
             ON CONFLICT(nid) DO UPDATE SET person_type = excluded.person_type, salt = excluded.salt, hash = excluded.hash,
                 iterations = excluded.iterations, verified = excluded.verified
