@@ -247,9 +247,11 @@ public class PartyTests
         using var scope = new RelayScope(parties: parties);
         using var a = scope.Client(1001);
         Assert.NotNull(a.Ask(MobaCmd.AddMatchQueue, MobaCmd.Exit, QueuePayload(2, "t1001")));
-        // Sent once: a repeated ask that the relay reads after the reset would queue the player again on its own.
-        a.Send(MobaCmd.AddMatchQueue, QueuePayload(10, "t1001"));
-        Assert.NotNull(a.Expect(MobaCmd.AddMatchQueueConfirm, 10_000));
+        Assert.NotNull(a.Ask(MobaCmd.AddMatchQueue, MobaCmd.AddMatchQueueConfirm, QueuePayload(10, "t1001"), 10_000));
+        // The asks repeated before the answer are read first: one the relay read after the reset would queue the
+        // player again on its own.
+        Assert.True(SpinWait.SpinUntil(() => scope.relay.QueuedPlayers(10) == 1, 10_000));
+        Thread.Sleep(300);
         parties.Reset(1002);
         Assert.NotNull(a.Expect(MobaCmd.MatchCancelConfirm, 10_000));
         // Out of the queue: the next count the relay takes finds no one.
