@@ -98,6 +98,10 @@ public sealed class BattleRoster
                 {
                     unit.aiLevel = 0;
                 }
+                if (seat.totem != null)
+                {
+                    unit.totemList = new List<int>(seat.totem);
+                }
                 seat.unit = unit;
                 match.AddUnit(match.matchUnits.Count, unit);
                 (camp == mine.camp ? match.myUnitList : match.enemyUnitList).Add(unit);

@@ -9,6 +9,9 @@ public sealed class RosterSeat
     public int monsterId;
     public SeatKind kind;
 
+    /// <summary>The seat's four totem levels (tank, warrior, shooter, assist); all 0 when not given.</summary>
+    public List<int>? totem;
+
     /// <summary>Its place among the seats of its camp, from 0.</summary>
     public int campIndex;
 

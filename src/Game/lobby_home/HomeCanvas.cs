@@ -200,8 +200,12 @@ public partial class HomeCanvas : LogicCanvas
             }
         }
         Utils.SetPlayerName(playerName, player.playerName);
-        totemRedTip?.SetActive(false);
+        totemRedTip?.SetActive(TotemAffordable(player));
     }
+
+    /// <summary>Some totem's next level exists and costs no more than the gold held.</summary>
+    public static bool TotemAffordable(PlayerData player) =>
+        player.totem is { } levels && levels.Any(level => TotemCanvas.CanAfford(level, player.playerGold));
 
     /// <summary>The avatar picture; without one, a coloured square with the name's first letter.</summary>
     private void ShowHeadIcon()

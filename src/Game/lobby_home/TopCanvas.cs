@@ -89,7 +89,7 @@ public class TopCanvas : LogicCanvas
     public void RefreshWatchAdCount() =>
         SetText(todayWatchAdCount, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", player.todayAdCount, configComponent!.maxAd));
 
-    /// <summary>Chips for a rewarded video; videos are not offered in this build, so with them off nothing happens.</summary>
+    /// <summary>Chips for a rewarded video, up to the day's cap: the video first, then the server grants the chips.</summary>
     public void OnBuyChipBtn()
     {
         if (!configComponent!.isShowAd)
@@ -100,6 +100,50 @@ public class TopCanvas : LogicCanvas
         if (player.todayAdCount >= configComponent.maxAd)
         {
             UtilTool.Alert(DictLanguages.GetText("TEXTCODE_MAXADCOUNT"));
+            return;
+        }
+        SetAdButton(false);
+        AdsSDKManager.PlayAd((code, message) =>
+        {
+            SetAdButton(true);
+            if (code == 0)
+            {
+                RequestAdChips();
+            }
+            else if (!string.IsNullOrEmpty(message))
+            {
+                UtilTool.Alert(message);
+            }
+        });
+    }
+
+    private void RequestAdChips()
+    {
+        int before = player.playerChip;
+        ComponentManager.instance.httpComponent.SendHttpRequest(HttpUrl.adsRewardChip, null, (err, data) =>
+        {
+            if (err != 0)
+            {
+                Utils.Alert(data.ToJson());
+                return;
+            }
+            if (!data.IsObject || !data.TryGetValue("chip", out var chip) || !chip.IsInt)
+            {
+                return;
+            }
+            playerComponet!.SetChip(chip.GetInt());
+            PerGroupRewardCanvas.Create(new List<RewardItem> { new("chip", chip.GetInt() - before, 0, false) });
+            int cap = configComponent!.maxAd;
+            player.todayAdCount = player.todayAdCount < cap ? player.todayAdCount + 1 : cap;
+            SetUI();
+        });
+    }
+
+    private void SetAdButton(bool on)
+    {
+        if (adButton != null)
+        {
+            adButton.interactable = on;
         }
     }
 

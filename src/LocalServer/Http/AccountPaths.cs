@@ -130,6 +130,7 @@ public static class AccountPaths
             (PlayerPaths.WrongOldPasswordText, "The current password is wrong"),
             (PlayerPaths.BadPasswordText, "The new password is not valid"),
             (GoldTreePaths.NothingToClaimText, "This box cannot be opened yet"),
+            (TotemPaths.TopLevelText, "This totem is at its top level"),
             (RosterPaths.NotReachedText, "You have not reached the unlock condition yet"),
             (RosterPaths.AlreadyOwnedText, "You already own this hero"),
             (RealNamePaths.RejectedText, "Verification failed: please check your name and ID number"),

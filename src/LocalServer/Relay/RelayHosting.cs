@@ -27,6 +27,7 @@ public static class RelayHosting
         Http.ShopPaths.Map(app, accounts, tokens, shop, Activities.ActivityTable.Load(settings.assetsFolder));
         Http.LuckyPaths.Map(app, accounts, tokens, shop);
         Http.GoldTreePaths.Map(app, accounts, tokens, shop);
+        Http.TotemPaths.Map(app, accounts, tokens, Shop.TotemTable.Load(settings.assetsFolder));
         Http.DailyPaths.Map(app, accounts, tokens, Shop.DailyTable.Load(settings.assetsFolder), app.Services.GetRequiredService<BattlePassRules>());
         Http.RosterPaths.Map(app, accounts, tokens, shop);
         Http.BattleEndPaths.Map(app, accounts, tokens, relay.games, app.Services.GetRequiredService<LikeNotices>(),

@@ -24,8 +24,8 @@ public partial class RoleDetailCanvas
     public Button? watchButton;
     private bool luckyBound;
 
-    /// <summary>No rewarded-video service ships with this client: a video is never available.</summary>
-    public static bool AdsAvailable => false;
+    /// <summary>Whether the rewarded-video service has a video ready now.</summary>
+    public static bool AdsAvailable => AdsManager.IsAvailable();
 
     private void FindUnlockArea(SceneObject obj)
     {
