@@ -83,8 +83,8 @@ def totem_canvas():
         node("root", rect([ROW_W, 380], [0, 20])),
         attribute_row(),
         node("Cost", rect([240, 50], [-150, -270]), children=[
-            node("coinImage", rect([44, 44], [-70, 0]), [image([1, 1, 1, 1], sprite="textures/commmonstatic/common_img_gold2")]),
-            label("coin", "", rect([160, 50], [30, 0]), size=30, color=GOLD, align="MiddleLeft", outlined=True),
+            node("coinImage", rect([44, 44], [-80, 0]), [image([1, 1, 1, 1], sprite="textures/commmonstatic/common_img_gold2")]),
+            label("coin", "", rect([160, 50], [34, 0]), size=30, color=GOLD, align="MiddleLeft", outlined=True),
         ]),
         button("LvUpTotem", rect([220, 64], [160, -270]), "Level up", code="TEXTCODE_TOTEM_LEVELUP", size=28),
     ])

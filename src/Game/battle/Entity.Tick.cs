@@ -75,6 +75,12 @@ public partial class Entity
             }
 
             SetHp(maxHp);
+            if (testTogemlv > 0 && entityType == EntityType.Hero)
+            {
+                Log.Info("totem level " + testTogemlv + " for unit " + monsterId + " of player " + uid + ": hp " + fighterData.maxHp
+                         + ", attack " + fighterData.atk.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)
+                         + ", defence " + fighterData.def.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+            }
             var row = monsterInfo;
             if (row != null)
             {

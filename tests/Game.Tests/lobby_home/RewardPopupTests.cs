@@ -37,7 +37,7 @@ public sealed class RewardPopupTests : IDisposable
     [Theory]
     [InlineData("gold", 0, "Gold", true)]
     [InlineData("coin", 0, "Tickets", true)]
-    [InlineData("chip", 0, "Gold coins", true)]
+    [InlineData("chip", 0, "Chips", true)]
     [InlineData("heart", 0, "Hearts", true)]
     [InlineData("monsterP", 0, "Beast shards", true)]
     [InlineData("skinP", 0, "Skin shards", true)]
