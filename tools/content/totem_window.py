@@ -1,23 +1,17 @@
-#!/usr/bin/env python3
 """Writes the totem window "TotemCanvas" (four totem buttons, the attribute rows, the level-up), its four level-up
 flashes "Buff_TotemUpLevel_0" to "_3" and the four totem pictures."""
-import os
-import sys
+from tools.content.picture import Picture
+from tools.content.style import DIM, FULL, GOLD, SLATE, WHITE, button, image, label, node, rect, save
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_match_windows import DIM, FULL, GOLD, WHITE, button, image, label, node, rect, write  # noqa: E402
-
-GREY = [0.36, 0.4, 0.5, 1]
-GREEN = [0.37, 0.94, 0.07, 1]
+GAIN = [0.37, 0.94, 0.07, 1]
 ROW_W, ROW_H = 620, 54
 # Tank, Warrior, Shooter, Assist.
 ROLES = [((70, 120, 200), "TEXTCODE_TANK_LABEL", "Tank Totem"), ((200, 70, 60), "TEXTCODE_WORRIOR_LABEL", "Warrior Totem"),
          ((220, 170, 50), "TEXTCODE_ADC_LABEL", "Shooter Totem"), ((80, 180, 110), "TEXTCODE_SUPORT_LABEL", "Support Totem")]
 
 
-def totem_pictures():
+def totem_pictures(root):
     """A carved pole per role: stacked blocks with eyes, the role's colour on top."""
-    from make_lobby_pictures import Picture
     for i, (rgb, _, _) in enumerate(ROLES):
         p = Picture(96, 128)
         wood, dark = (150, 105, 60, 255), (90, 60, 35, 255)
@@ -30,7 +24,7 @@ def totem_pictures():
         p.disc(48, 22, 18, rgb + (255,))
         p.disc(48, 22, 9, (255, 255, 255, 200))
         p.rect(10, 36, 86, 42, rgb + (255,))
-        p.save("textures/commmonstatic/totem_%d" % i)
+        p.save(root, "textures/commmonstatic/totem_%d" % i)
 
 
 def totem_button(i, rgb, code, caption):
@@ -55,7 +49,7 @@ def attribute_row():
                                               "damageText": {"ref": "Detail/attribute/damageText", "component": "Text"}}}], [
         label("attribute", "", rect([240, ROW_H], [-180, 0]), size=24, color=DIM, align="MiddleLeft"),
         label("damageText", "0", rect([160, ROW_H], [50, 0]), size=26, color=WHITE),
-        label("addAttribute", "", rect([150, ROW_H], [220, 0]), size=24, color=GREEN),
+        label("addAttribute", "", rect([150, ROW_H], [220, 0]), size=24, color=GAIN),
     ], active=False)
 
 
@@ -99,12 +93,12 @@ def totem_canvas():
     return node("TotemCanvas", rect(**FULL), [{"type": "Canvas", "fields": {"overrideSorting": True, "sortingOrder": 2}},
                                              {"type": "TotemCanvas", "fields": fields}], [
         node("Background", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True)]),
-        button("Close", rect([150, 60], [90, -45], [0, 1], [0, 1]), "Back", code="TEXTCODE_BACK", color=GREY, size=24),
+        button("Close", rect([150, 60], [90, -45], [0, 1], [0, 1]), "Back", code="TEXTCODE_BACK", color=SLATE, size=24),
         label("Heading", "Totems", rect([400, 60], [0, -45], [0.5, 1], [0.5, 1]), size=40, color=GOLD, code="TEXTCODE_TOTEM_TITLE", outlined=True),
         balance,
         totems,
         detail,
-        button("Reset", rect([150, 50], [90, 45], [0, 0], [0, 0]), "Reset", code="TEXTCODE_TOTEM_RESET", color=GREY, size=22),
+        button("Reset", rect([150, 50], [90, 45], [0, 0], [0, 0]), "Reset", code="TEXTCODE_TOTEM_RESET", color=SLATE, size=22),
     ])
 
 
@@ -116,12 +110,8 @@ def level_up_flash(i):
     ])
 
 
-def main():
-    totem_pictures()
-    write("uipanel", "TotemCanvas", totem_canvas())
+def write(root):
+    totem_pictures(root)
+    save(root, "uipanel", "TotemCanvas", totem_canvas())
     for i in range(4):
-        write("TARVEX_ZL/Common", "Buff_TotemUpLevel_%d" % i, level_up_flash(i))
-
-
-if __name__ == "__main__":
-    main()
+        save(root, "TARVEX_ZL/Common", "Buff_TotemUpLevel_%d" % i, level_up_flash(i))
