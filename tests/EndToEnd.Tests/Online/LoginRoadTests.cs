@@ -133,8 +133,9 @@ public sealed class LoginRoadTests : IDisposable
             int port = server.port;
             server.Dispose();
             server = StartOn(port);
-            client.RunUntil(() => client.Alerts.Count == 1, "the expired login");
-            Assert.Null(client.http.token);
+            // A lobby request that met the server while it was down may raise a network alert before the expired
+            // login's: wait for the login to end, whose alert is then the last one.
+            client.RunUntil(() => client.http.token == null && client.Alerts.Count >= 1, "the expired login");
             client.ConfirmAlert();
             client.RunUntil(() => client.Window(UIEnum.LoginCanvas) != null, "the login window again");
             Assert.Null(client.Window(UIEnum.HomeCanvas));
