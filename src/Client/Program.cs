@@ -110,6 +110,8 @@ public static class Program
             screenshotReady = Ready(arguments),
             frameStats = arguments.frameStats,
         });
+        // The fonts are rasterised while the window and its graphics context are made.
+        CanvasDrawer.Prepare(AssetRoot.Path);
         WindowHost.windowOpened = () =>
         {
             CanvasDrawer.Initialize(AssetRoot.Path);

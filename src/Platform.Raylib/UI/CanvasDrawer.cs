@@ -19,6 +19,10 @@ public static class CanvasDrawer
     private static Rect? activeClip;
     private static int screenHeight;
 
+    /// <summary>Starts rasterising the fonts of <see cref="Initialize"/> on a worker thread; may be called before the window opens.</summary>
+    public static void Prepare(string assetRoot) =>
+        FontLibrary.Prepare(Path.Combine(assetRoot, "fonts"), () => FontLibrary.ScanTexts(assetRoot));
+
     /// <summary>Loads the fonts from the asset root's "fonts" folder (seeded with the shipped texts); call once after the window opens.</summary>
     public static void Initialize(string assetRoot)
     {

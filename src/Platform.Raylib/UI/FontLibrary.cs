@@ -50,23 +50,30 @@ public static class FontLibrary
         or >= 0x2010 and <= 0x2027
         or 0x2030 or 0x2039 or 0x203A or 0x20AC or 0x2122;
 
+    /// <summary>Both faces read, checked and rasterised, waiting for their textures.</summary>
+    private sealed record Prepared(string folder, FontAtlas? latin, byte[]? chineseBytes, int[] chinese, FontAtlas? chineseAtlas);
+
+    private static Task<Prepared>? preparing;
+
+    /// <summary>
+    /// Starts reading and rasterising both faces on a worker thread, before the window exists, so that
+    /// <see cref="Load"/> with the same folder only makes their textures.
+    /// </summary>
+    public static void Prepare(string fontFolder, Func<IEnumerable<string>> seedTexts) =>
+        preparing = Task.Run(() => Rasterize(fontFolder, seedTexts()));
+
     /// <summary>Loads both faces from the folder, with the Chinese code points of the seed texts.</summary>
     public static void Load(string fontFolder, IEnumerable<string> seedTexts)
     {
         Unload();
-        var latinBytes = ReadChecked(Path.Combine(fontFolder, LatinFile));
-        chineseBytes = ReadChecked(Path.Combine(fontFolder, ChineseFile));
-        if (latinBytes != null)
+        Task<Prepared>? started = preparing;
+        preparing = null;
+        Prepared faces = started?.GetAwaiter().GetResult() is { } ready && ready.folder == fontFolder
+            ? ready
+            : Rasterize(fontFolder, seedTexts);
+        if (faces.latin != null)
         {
-            var latinCodepoints = new List<int>();
-            for (var c = 0; c < 0x2200; c++)
-            {
-                if (IsLatin(c))
-                {
-                    latinCodepoints.Add(c);
-                }
-            }
-            latinFont = RL.LoadFontFromMemory(".ttf", latinBytes, BaseSize, latinCodepoints.ToArray(), latinCodepoints.Count);
+            latinFont = faces.latin.Upload();
             latinLoaded = latinFont.GlyphCount > 0 && latinFont.Texture.Id != 0;
             if (latinLoaded)
             {
@@ -82,12 +89,47 @@ public static class FontLibrary
         }
         latinGlyphs = new GlyphTable(latinFont);
         atlasWhite = FindWhiteTexel(latinFont.Texture);
+        chineseBytes = faces.chineseBytes;
+        chinese.UnionWith(faces.chinese);
+        if (faces.chineseAtlas != null)
+        {
+            UseChinese(faces.chineseAtlas.Upload());
+        }
+        TextMetrics.measurer = new RaylibTextMeasurer();
+    }
+
+    // Needs no window: file reads, checks and glyph rasterising only.
+    private static Prepared Rasterize(string fontFolder, IEnumerable<string> seedTexts)
+    {
+        var latinBytes = ReadChecked(Path.Combine(fontFolder, LatinFile));
+        var chineseFile = ReadChecked(Path.Combine(fontFolder, ChineseFile));
+        FontAtlas? latin = null;
+        if (latinBytes != null)
+        {
+            var latinCodepoints = new List<int>();
+            for (var c = 0; c < 0x2200; c++)
+            {
+                if (IsLatin(c))
+                {
+                    latinCodepoints.Add(c);
+                }
+            }
+            latin = FontAtlas.Rasterize(latinBytes, latinCodepoints.ToArray(), BaseSize);
+        }
+        var seeds = new SortedSet<int>();
         foreach (var text in seedTexts)
         {
-            Require(text);
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (rune.Value >= 32 && !IsLatin(rune.Value))
+                {
+                    seeds.Add(rune.Value);
+                }
+            }
         }
-        ApplyPending();
-        TextMetrics.measurer = new RaylibTextMeasurer();
+        int[] codepoints = chineseFile != null ? seeds.ToArray() : [];
+        FontAtlas? chineseAtlas = chineseFile != null ? FontAtlas.Rasterize(chineseFile, codepoints, BaseSize) : null;
+        return new Prepared(fontFolder, latin, chineseFile, codepoints, chineseAtlas);
     }
 
     /// <summary>The bytes of a font file that passes the check; none, with one log line, otherwise.</summary>
@@ -149,12 +191,17 @@ public static class FontLibrary
             RL.UnloadFont(chineseFont);
         }
         var codepoints = chinese.OrderBy(c => c).ToArray();
-        chineseFont = RL.LoadFontFromMemory(".ttf", chineseBytes, BaseSize, codepoints, codepoints.Length);
+        UseChinese(RL.LoadFontFromMemory(".ttf", chineseBytes, BaseSize, codepoints, codepoints.Length));
+        return true;
+    }
+
+    private static void UseChinese(Font font)
+    {
+        chineseFont = font;
         RL.SetTextureFilter(chineseFont.Texture, TextureFilter.Bilinear);
         chineseLoaded = chineseFont.GlyphCount > 0 && chineseFont.Texture.Id != 0;
         chineseGlyphs = chineseLoaded ? new GlyphTable(chineseFont) : null;
         TextMetrics.Invalidate();
-        return true;
     }
 
     /// <summary>The glyphs of the face that draws the code point, or none when it cannot be drawn yet.</summary>

@@ -37,4 +37,29 @@ public sealed class FontFallbackTests : IClassFixture<UIWindow>
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Faces_rasterised_before_the_window_opens_are_the_ones_loaded_there()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        try
+        {
+            // Off the window's thread, as the client does before it opens its window.
+            FontLibrary.Prepare(shipped, () => ["你好 hello"]);
+            WindowThread.Run(() =>
+            {
+                FontLibrary.Load(shipped, []);
+
+                Assert.False(FontLibrary.usesBuiltInFont);
+                Assert.Equal(2, FontLibrary.chineseGlyphCount);
+                Assert.True(FontLibrary.Advance('你', 20f) > 0f);
+                Assert.True(FontLibrary.Advance('h', 20f) > 0f);
+                Assert.NotNull(FontLibrary.whiteTexel);
+            });
+        }
+        finally
+        {
+            WindowThread.Run(() => FontLibrary.Load(shipped, []));
+        }
+    }
 }
