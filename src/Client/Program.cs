@@ -109,6 +109,8 @@ public static class Program
             screenshotFrames = arguments.frames,
             screenshotReady = Ready(arguments),
             frameStats = arguments.frameStats,
+            // A local battle's periods count from its first running frame, not from the start-up's.
+            frameStatsFrom = arguments.battle != null ? BattleRunning : null,
         });
         // The fonts are rasterised while the window and its graphics context are made.
         CanvasDrawer.Prepare(AssetRoot.Path);

@@ -61,6 +61,7 @@ public sealed class WindowHost
         {
             double frameStart = 0d;
             double periodStart = 0d;
+            bool statsStarted = false;
             int collections = GC.CollectionCount(0);
             while (!quitRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
@@ -75,9 +76,19 @@ public sealed class WindowHost
                 framesRun++;
                 double presented = clock.Elapsed.TotalMilliseconds;
                 WaitForFrameCap(frameStart);
+                if (stats != null && !statsStarted && (options.frameStatsFrom?.Invoke() ?? true))
+                {
+                    statsStarted = true;
+                    periodStart = frameStart;
+                    collections = gcBefore;
+                    Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "frame stats from {0:F2} s", frameStart / 1000d));
+                }
                 if (stats != null)
                 {
-                    stats.Add(presented - frameStart, gameEnd - frameStart, drawStart >= frameStart ? gameEnd - drawStart : 0d);
+                    if (statsStarted)
+                    {
+                        stats.Add(presented - frameStart, gameEnd - frameStart, drawStart >= frameStart ? gameEnd - drawStart : 0d);
+                    }
                     if (presented - frameStart > options.slowFrameMs)
                     {
                         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "slow frame at {0:F2} s: {1:F2} ms, game {2:F2} ms, compiling {3:F2} ms, {4} collections",
@@ -85,7 +96,7 @@ public sealed class WindowHost
                             (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore));
                     }
                     double now = clock.Elapsed.TotalMilliseconds;
-                    if (now - periodStart >= options.frameStatsSeconds * 1000d)
+                    if (statsStarted && now - periodStart >= options.frameStatsSeconds * 1000d)
                     {
                         double seconds = (now - periodStart) / 1000d;
                         Log.Info(stats.Report(seconds) + ", " + (GC.CollectionCount(0) - collections).ToString(System.Globalization.CultureInfo.InvariantCulture) + " collections");

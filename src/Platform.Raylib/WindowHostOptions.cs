@@ -18,6 +18,8 @@ public sealed class WindowHostOptions
     /// <summary>Prints a line of frame-time figures every <see cref="frameStatsSeconds"/> seconds.</summary>
     public bool frameStats;
     public double frameStatsSeconds = 10d;
+    /// <summary>With frame stats on, the first period starts with the first frame in which this is true (at once when unset).</summary>
+    public Func<bool>? frameStatsFrom;
     /// <summary>With frame stats on, a frame that works longer than this is logged on its own, with its time since the window opened.</summary>
     public double slowFrameMs = 50d;
 }

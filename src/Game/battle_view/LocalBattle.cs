@@ -30,6 +30,10 @@ public class LocalBattle : Component
 
     private bool requested;
 
+    // Set up in the frame its scene loaded, run from the next one: that frame makes every unit and view, and so no
+    // frame of the running battle carries it.
+    private Battle? settingUp;
+
     /// <summary>Keeps a starter across the start-up's scene changes; the battle begins after start-up.</summary>
     public static LocalBattle Begin(int seed, float speed, int mode = 2)
     {
@@ -45,6 +49,11 @@ public class LocalBattle : Component
 
     public override void Update()
     {
+        if (settingUp != null)
+        {
+            Run(settingUp);
+            return;
+        }
         if (requested || !StartUpDone())
         {
             return;
@@ -92,6 +101,13 @@ public class LocalBattle : Component
     /// <summary>Seats the match in the loaded battle scene and starts it; the scene's battle view draws it.</summary>
     public static void StartSeated(Battle battle, MatchComponent match)
     {
+        SetUpSeated(battle, match);
+        battle.GameStartRunning();
+    }
+
+    /// <summary>Seats the match in the loaded battle scene and makes its units; the battle runs from <see cref="Battle.GameStartRunning"/>.</summary>
+    public static void SetUpSeated(Battle battle, MatchComponent match)
+    {
         battle.Init(match.myUnit?.nid ?? myNid, match.seed);
         // No pick phase chose a plan: the shop and the quick-buy advice follow the beast's table plan.
         if (ComponentManager.HasInstance && match.myUnit != null)
@@ -104,7 +120,6 @@ public class LocalBattle : Component
             battle.AddEntityPrefab(seat);
         }
         battle.GameStart(false);
-        battle.GameStartRunning();
     }
 
     private static bool StartUpDone() =>
@@ -124,10 +139,22 @@ public class LocalBattle : Component
             SceneObject.Destroy(sceneObject);
             return;
         }
-        StartSeated(battle, match);
+        SetUpSeated(battle, match);
+        settingUp = battle;
+    }
+
+    private void Run(Battle battle)
+    {
+        settingUp = null;
+        if (!battle.IsAlive)
+        {
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        battle.GameStartRunning();
         Time.timeScale = speed;
         running = battle;
-        Log.Info("local battle running, seed " + match.seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info("local battle running, seed " + ComponentManager.instance.matchComponent.seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // Its work is done; the battle goes with its scene.
         SceneObject.Destroy(sceneObject);
     }
