@@ -7,4 +7,10 @@ public class BuffBack : BuffCharge
     {
         isForward = -1f;
     }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        isForward = -1f;
+    }
 }

@@ -151,4 +151,19 @@ public class BuffComponentTests : IDisposable
         BuffFactory.Release(plain);
         Assert.NotSame(BuffFactory.CerateInstance(BuffType.Charge), BuffFactory.CerateInstance(BuffType.Charge));
     }
+
+    [Theory]
+    [InlineData(BuffType.Charge, 1f)]
+    [InlineData(BuffType.Back, -1f)]
+    public void A_dash_keeps_its_direction_when_its_instance_is_reused(BuffType type, float along)
+    {
+        var unit = Unit();
+        var first = (BuffCharge)unit.buffComponent.AddBuff(Buff(type, 0.1f), null)!;
+        Assert.Equal(unit.forward * along, first.dir);
+        unit.buffComponent.RemoveBuff(first);
+
+        var again = (BuffCharge)unit.buffComponent.AddBuff(Buff(type, 0.1f), null)!;
+        Assert.Same(first, again);
+        Assert.Equal(unit.forward * along, again.dir);
+    }
 }
