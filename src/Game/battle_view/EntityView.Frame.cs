@@ -142,9 +142,12 @@ public partial class EntityView
         {
             return;
         }
+        // A camp's area marker shows while a monster of it fights, and only as long as my unit sees that monster.
+        WildFactory? camp = entity is WildMonster { isDangerMode: true, hp: >= 1 } monster ? monster.factory : null;
         if (!isSeen)
         {
             backHome?.SetActive(false);
+            camp?.WildActionArea(false);
             bodyScale = Vector3.zero;
             if (buffRoot != null)
             {
@@ -152,6 +155,7 @@ public partial class EntityView
             }
             return;
         }
+        camp?.WildActionArea(true);
         bool swollen = entity.shieldHp >= 1 && entity.monsterId == 29;
         bodyScale = swollen ? cacheBodyScale * 1.5f : cacheBodyScale;
         if (buffRoot != null)

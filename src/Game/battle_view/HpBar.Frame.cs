@@ -195,13 +195,17 @@ public partial class HpBar
         return bar;
     }
 
-    /// <summary>The experience strip's fill at a level (empty beyond the table).</summary>
+    /// <summary>
+    /// The experience strip's fill inside a level: the experience past the level's own total over the experience of
+    /// the step to the next row (rows counted from 0, so row L holds the step out of level L); beyond the table the
+    /// step is -1 and the strip is empty.
+    /// </summary>
     public static float ExpShare(int exp, int level)
     {
         List<LevelInfo> rows = DicLevel.info;
-        float q = level >= 1 && level <= rows.Count ? rows[level - 1].exp : -1f;
-        float p = level >= 2 && level - 2 < rows.Count ? rows[level - 2].totalExp : 0f;
-        return q == 0f ? 0f : (exp - p) / q;
+        float q = level >= 0 && level < rows.Count ? rows[level].exp : -1f;
+        float p = level >= 2 && level - 1 < rows.Count ? rows[level - 1].totalExp : 0f;
+        return q == 0f ? 0f : Math.Clamp((exp - p) / q, 0f, 1f);
     }
 
     private void OnAddBuff(BuffBase buff)

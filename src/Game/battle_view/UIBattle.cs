@@ -86,6 +86,32 @@ public class UIBattle : Component
         }
     }
 
+    /// <summary>
+    /// While the battle loading window is open (a networked battle waits behind it for the server's start), the battle
+    /// interface is neither drawn nor touched, so the loading cards stay in front; it shows once the window is gone.
+    /// </summary>
+    public override void Update() => HideBehindLoading(LoadingWindowOpen());
+
+    /// <summary>Whether the battle loading window is open.</summary>
+    public static bool LoadingWindowOpen() =>
+        ComponentManager.HasInstance && ComponentManager.instance.windowComponent?.Get(UIEnum.LoadCanvas) is { IsAlive: true };
+
+    public void HideBehindLoading(bool hidden)
+    {
+        CanvasGroup? cover = sceneObject.GetComponent<CanvasGroup>();
+        if (cover == null)
+        {
+            if (!hidden)
+            {
+                return;
+            }
+            cover = sceneObject.AddComponent<CanvasGroup>();
+        }
+        cover.alpha = hidden ? 0f : 1f;
+        cover.blocksRaycasts = !hidden;
+        cover.interactable = !hidden;
+    }
+
     /// <summary>A world point in the battle canvas's local units (centre origin); the origin without a root or camera.</summary>
     public static Vector2 GetScreenPos(Vector3 world)
     {

@@ -107,6 +107,33 @@ public class HudTests
         Assert.Equal(shieldShare, g, 4);
     }
 
+    [Theory]
+    [InlineData(0, 1, 0f)]
+    [InlineData(50, 1, 0.5f)]
+    [InlineData(99, 1, 0.99f)]
+    [InlineData(100, 2, 0f)]
+    [InlineData(175, 2, 0.5f)]
+    [InlineData(300, 3, 0f)]
+    public void The_experience_strip_fills_with_the_progress_inside_the_level(int exp, int level, float fill)
+    {
+        // Levels 1, 2 and 3 reached at 0, 100 and 250; the last level has no step beyond it.
+        List<LevelInfo>? shipped = DicLevel.cacheData;
+        DicLevel.cacheData =
+        [
+            new LevelInfo { id = 1, totalExp = 0, exp = 0 },
+            new LevelInfo { id = 2, totalExp = 100, exp = 100 },
+            new LevelInfo { id = 3, totalExp = 250, exp = 150 },
+        ];
+        try
+        {
+            Assert.Equal(fill, HpBar.ExpShare(exp, level), 4);
+        }
+        finally
+        {
+            DicLevel.cacheData = shipped;
+        }
+    }
+
     [Fact]
     public void The_trailing_mask_follows_the_bar_by_a_fifth_of_it_a_second()
     {
@@ -135,6 +162,53 @@ public class HudTests
                 Assert.False(bar.sceneObject.activeSelf, "a soldier at full hp shows its bar");
             }
         }
+    }
+
+    [Fact]
+    public void The_battle_interface_is_neither_drawn_nor_touched_while_the_loading_window_is_open()
+    {
+        using var fixture = new ViewedBattle();
+        var windows = new WindowComponent();
+        ComponentManager.instance.windowComponent = windows;
+        var loading = new WindowBase();
+        loading.Awake(new SceneObject(UIEnum.LoadCanvas));
+        windows.AddWindow(UIEnum.LoadCanvas, loading);
+        Transform battleCanvas = UIBattle.instance!.transform;
+        bool Drawn() => Platform.UI.CanvasRenderList.Build().Any(item => item.color.a > 0f && item.graphic.transform.IsChildOf(battleCanvas));
+
+        fixture.Frames(1);
+        Assert.False(Drawn(), "the HUD shows over the loading cards");
+        Vector2 middle = new(640f, 360f);
+        Assert.Null(Platform.UI.CanvasRenderList.Raycast(middle));
+
+        windows.Remove(UIEnum.LoadCanvas);
+        fixture.Frames(1);
+        Assert.True(Drawn());
+        Assert.True(Platform.UI.CanvasRenderList.Raycast(middle)?.transform.IsChildOf(battleCanvas));
+    }
+
+    [Fact]
+    public void A_camp_area_marker_shows_only_while_my_unit_sees_the_monster_that_fights()
+    {
+        using var fixture = new ViewedBattle();
+        // The camps spawn 30 s into the battle.
+        fixture.Frames(1240);
+        WildMonster monster = fixture.battle.entityList.OfType<WildMonster>().First(m => m.factory?.sectorView != null);
+        SceneObject marker = monster.factory!.sectorView!;
+        EntityView view = EntityView.Of(monster)!;
+        monster.isDangerMode = true;
+        marker.SetActive(true);
+        Assert.True(monster.grassId != -1 || !monster.CanBeFoundByEnemy(fixture.me.camp), "the camp starts out of my sight");
+        view.CheckHideBody();
+        Assert.False(marker.activeSelf, "the marker of an unseen camp shows through the fog");
+
+        fixture.me.pos = monster.pos;
+        view.CheckHideBody();
+        Assert.True(marker.activeSelf);
+        monster.isDangerMode = false;
+        marker.SetActive(false);
+        view.CheckHideBody();
+        Assert.False(marker.activeSelf, "a calm camp shows its marker");
     }
 
     [Fact]
