@@ -60,4 +60,20 @@ public class MailPathTests
         Assert.Equal(100, server.Post(path, ("token", me), ("id", id)).err);
         Assert.Equal(110, server.Post(path, ("token", "nope"), ("id", "1")).err);
     }
+
+    [Fact]
+    public void The_mail_dot_counts_the_mails_unread_or_holding_attachments_from_the_first_login_on()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("dotted");
+        int Dot() => server.Post("user/redTip", ("token", me)).data.GetProperty("mail").GetInt32();
+
+        // A new player has the welcome mail before first opening the mail window.
+        Assert.Equal(1, Dot());
+        string id = Assert.Single(server.Post("user/allMail", ("token", me)).data.EnumerateArray()).GetProperty("id").GetString()!;
+        Assert.Equal(0, server.Post("user/readMail", ("token", me), ("id", id)).err);
+        Assert.Equal(1, Dot());
+        Assert.Equal(0, server.Post("user/receiveAttachFromMail", ("token", me), ("id", id)).err);
+        Assert.Equal(0, Dot());
+    }
 }

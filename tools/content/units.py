@@ -347,6 +347,8 @@ def write(root):
             name = "skin_%d_%d" % (row["id"], skin["id"])
             tint = [0.95, 0.45 + 0.15 * index, 0.6, 1]
             put("skinmonster", name, hero_template(row, shown, name, tint))
+            # The lobby's showcase finds a skin's model by the skin's own name.
+            save(root, "prefabs/skinmonster", skin["resname"], {"name": skin["resname"], "template": "prefabs/skinmonster/" + name})
 
     put("building", "OuterTower", tower_template("OuterTower", buildings[301], [0.75, 0.75, 0.8, 1]))
     put("building", "InnerTower", tower_template("InnerTower", buildings[302], [0.65, 0.65, 0.75, 1]))

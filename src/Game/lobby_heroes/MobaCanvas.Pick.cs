@@ -525,7 +525,8 @@ public partial class MobaCanvas
         {
             return;
         }
-        SelectRecommendUI.Open(registry.CanveRoot(UIEnum.MobaCanvas), selectEquipMosnterId, selectEquipRoleId);
+        // The beast is the one the server echoed: a clicked beast the server refused is not mine.
+        SelectRecommendUI.Open(registry.CanveRoot(UIEnum.MobaCanvas), monsterId, roleId);
     }
 
     private void ShowSkinLists()

@@ -24,7 +24,7 @@ public static class MailPaths
         app.MapPost("/user/allMail", Api.User(tokens, (_, session) =>
         {
             DateTime now = DateTime.UtcNow;
-            accounts.GiveMailOnce(session.nid, "welcome", Welcome(), now, WelcomeValidity);
+            GiveWelcome(accounts, session.nid, now);
             var list = new JsonArray();
             foreach (var (id, mail, read, sent, expires) in accounts.Mails(session.nid, now))
             {
@@ -78,6 +78,14 @@ public static class MailPaths
             };
         }));
     }
+
+    /// <summary>The welcome mail, once per account: a new player finds it (and its dot) before first opening the mail.</summary>
+    public static void GiveWelcome(AccountDatabase accounts, int nid, DateTime now) =>
+        accounts.GiveMailOnce(nid, "welcome", Welcome(), now, WelcomeValidity);
+
+    /// <summary>The mails the home's mail dot counts: live mails not read yet or still holding attachments.</summary>
+    public static int Waiting(AccountDatabase accounts, int nid, DateTime now) =>
+        accounts.Mails(nid, now).Count(m => !m.read || m.mail["attachObj"] is JsonArray { Count: > 0 });
 
     private static bool TryId(IFormCollection form, out long id) =>
         long.TryParse(Api.Field(form, "id"), NumberStyles.None, CultureInfo.InvariantCulture, out id) && id > 0;

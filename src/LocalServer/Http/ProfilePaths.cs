@@ -30,14 +30,17 @@ public static class ProfilePaths
         }));
         app.MapPost("/user/redTip", Api.User(tokens, (_, session) =>
         {
+            DateTime now = pass.utcNow();
+            // Mails keep the wall clock, as the mail paths do.
+            DateTime mailNow = DateTime.UtcNow;
+            MailPaths.GiveWelcome(accounts, session.nid, mailNow);
             var reply = new JsonObject
             {
-                ["mail"] = 0,
+                ["mail"] = MailPaths.Waiting(accounts, session.nid, mailNow),
                 ["bulletin"] = Bulletin.Json(),
                 ["loginBonus"] = false,
                 ["discount"] = false,
             };
-            DateTime now = pass.utcNow();
             if (accounts.LoadProfile(session.nid) is { } profile)
             {
                 reply["loginBonus"] = Activities.LoginRules.Claimable(profile, activities, now);

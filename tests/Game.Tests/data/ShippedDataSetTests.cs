@@ -89,6 +89,36 @@ public class ShippedDataSetTests : IDisposable
     }
 
     [Fact]
+    public void Every_hero_beast_and_skin_row_names_a_model_template_that_exists()
+    {
+        var missing = new List<string>();
+        void Need(string folder, string name)
+        {
+            if (!Platform.Assets.Resources.TemplateExists(folder, name))
+            {
+                missing.Add(folder + "/" + name);
+            }
+        }
+        // Row 511 is the jungle guardian, made from its camp's template.
+        foreach (var unit in DictMonster.GetALLMonsterInfoList().Where(u => u.id != 511))
+        {
+            Need(BundleName.monsterroot, unit.prefabName);
+            if (unit.id >= 10000)
+            {
+                // The lobby's showcase shows a hero's base look from its own template.
+                Need(BundleName.monsterroot, unit.prefabName + "_Base");
+            }
+        }
+        foreach (var skin in DictSkin.GetAllList().Where(s => s.id != s.monsterId))
+        {
+            // The showcase finds a skin by its name, the battle by its owner and id.
+            Need(BundleName.skinmonster, skin.resname);
+            Need(BundleName.skinmonster, "skin_" + skin.monsterId + "_" + skin.id);
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void Skills_name_known_tags_and_keep_the_rules_of_their_kinds()
     {
         foreach (var skill in DictSkill.dict.Values)

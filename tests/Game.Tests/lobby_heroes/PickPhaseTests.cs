@@ -309,6 +309,27 @@ public sealed class PickPhaseTests : IDisposable
         Assert.Null(registry.windowComponent.Get(UIEnum.MobaCanvas));
     }
 
+    [Fact]
+    public void The_plan_chooser_opens_with_the_beast_the_server_echoed_not_the_last_one_clicked()
+    {
+        var canvas = SingleRoom();
+        canvas.ClickRole(10000, null);
+        registry.eventComponent.NotifyChanged("MonsterSelectEvevt", 29);
+        Notice(Echo((Me, 10000, 29, 0)));
+        // The server refuses the second beast: no echo, so 29 stays mine.
+        registry.eventComponent.NotifyChanged("MonsterSelectEvevt", 25);
+        Assert.Equal(25, canvas.selectEquipMosnterId);
+
+        var plans = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj.GetComponent<ReferenceCollector>()!.Get<Button>("selectEquip")!;
+        Assert.True(plans.interactable);
+        plans.onClick.Invoke();
+
+        var chooser = registry.CanveRoot(UIEnum.MobaCanvas)!.sceneObject.GetComponentInChildren<SelectRecommendUI>()!;
+        Assert.Equal(EquipUserDefinedUI.DefaultPlan(10000, 0), chooser.recommendCells[0].recommendMonster);
+        Assert.Equal(EquipUserDefinedUI.DefaultPlan(29, 0), chooser.recommendCells[2].recommendMonster);
+        Assert.NotEqual(EquipUserDefinedUI.DefaultPlan(25, 0), EquipUserDefinedUI.DefaultPlan(29, 0));
+    }
+
     private Text CountdownLabel() =>
         registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj.GetComponent<ReferenceCollector>()!.Get<Text>("CDText")!;
 

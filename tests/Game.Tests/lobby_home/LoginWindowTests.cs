@@ -83,6 +83,29 @@ public sealed class LoginWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_remembered_account_opens_the_re_login_window_filled_with_it()
+    {
+        var record = new RecentAccount { currentid = "kept", currentpwd = "secret" };
+        record.AddAccountInfo(new AccountInfo("kept", "secret"));
+        record.Save();
+        Open();
+        Ref<Toggle>("privacy").isOn = true;
+        Ref<Button>("LoginBtn").onClick.Invoke();
+        online.Frames(2);
+        var refused = Assert.Single(Sent("service/login"));
+        Assert.Equal("kept", refused.Field("uid"));
+        FakeTransport.Reply(refused, 104, "\"wrong password\"");
+        online.Frames(2);
+        var box = SceneWorld.rootObjects.Last(root => root.IsAlive && root.GetComponent<Alert>() != null);
+        box.GetComponent<Alert>()!.buttonOK!.onClick.Invoke();
+        online.Frames(2);
+
+        var relogin = online.registry.windowComponent.Get(UIEnum.AccountLoginCanvas)!.windowObj.transform;
+        Assert.Equal("kept", relogin.Find("SetArea/InputID")!.sceneObject.GetComponent<InputField>()!.text);
+        Assert.Equal("secret", relogin.Find("SetArea/InputPassword")!.sceneObject.GetComponent<InputField>()!.text);
+    }
+
+    [Fact]
     public void Without_the_agreement_the_login_button_only_shows_a_toast()
     {
         Open();
