@@ -8,7 +8,7 @@ namespace Relay.Benchmarks;
 
 /// <summary>
 /// One scripted player of the load: queues for a five-a-side room, picks, loads, then for every frame verifies its
-/// four ticks and sends an input every other frame, with a heartbeat every 2 s, as the client does.
+/// four ticks (unless told not to) and sends an input every other frame, with a heartbeat every 2 s, as the client does.
 /// </summary>
 public sealed class FakeClient
 {
@@ -27,9 +27,13 @@ public sealed class FakeClient
     public readonly List<double> arrivals = new();
     public bool measuring;
 
-    public FakeClient(int port, int nid)
+    /// <summary>Whether the client sends each tick's verification (the server's "verifyFrame" setting).</summary>
+    private readonly bool verifies;
+
+    public FakeClient(int port, int nid, bool verifies = true)
     {
         this.nid = nid;
+        this.verifies = verifies;
         socket.Blocking = false;
         socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
     }
@@ -129,7 +133,7 @@ public sealed class FakeClient
                     arrivals.Add(preciseMs);
                 }
                 lastFrame = frame;
-                for (int t = frame * 4 - 3; t <= frame * 4; t++)
+                for (int t = frame * 4 - 3; verifies && t <= frame * 4; t++)
                 {
                     string verify = t + ":123456";
                     var payload = new byte[4 + verify.Length];

@@ -5,7 +5,8 @@ namespace Relay.Benchmarks;
 /// <summary>
 /// Timed runs of the battle relay, by hand. <c>load --battles N --seconds S [--frame-ms F]</c> starts a relay in a
 /// child process, plays N five-a-side battles of ten scripted clients each against it for S seconds, and prints the
-/// relay's CPU per battle and how late its frames left. <c>host</c> is that child.
+/// relay's CPU per battle and how late its frames left; <c>--no-verify</c> leaves out the clients' per-tick verification.
+/// <c>host</c> is that child.
 /// </summary>
 public static class Program
 {
@@ -22,9 +23,9 @@ public static class Program
             case "host":
                 return RelayHost.Run(frameMs);
             case "load":
-                return RelayLoad.Run(Option("--battles", 1), Option("--seconds", 20), frameMs);
+                return RelayLoad.Run(Option("--battles", 1), Option("--seconds", 20), frameMs, !args.Contains("--no-verify"));
             default:
-                Console.Error.WriteLine("usage: load --battles N --seconds S [--frame-ms F] | host [--frame-ms F]");
+                Console.Error.WriteLine("usage: load --battles N --seconds S [--frame-ms F] [--no-verify] | host [--frame-ms F]");
                 return 2;
         }
     }

@@ -6,7 +6,7 @@ namespace Relay.Benchmarks;
 /// <summary>N five-a-side battles of scripted clients against a relay in a child process; prints its cost and timing.</summary>
 public static class RelayLoad
 {
-    public static int Run(int battles, int seconds, int frameMs)
+    public static int Run(int battles, int seconds, int frameMs, bool verify = true)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(RelayLoad).Assembly.Location);
@@ -19,7 +19,7 @@ public static class RelayLoad
         var clients = new List<FakeClient>();
         for (int i = 1; i <= battles * 10; i++)
         {
-            clients.Add(new FakeClient(port, i));
+            clients.Add(new FakeClient(port, i, verify));
         }
         int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
         var clock = Stopwatch.StartNew();
@@ -75,7 +75,8 @@ public static class RelayLoad
         gaps.Sort();
         double Percentile(double p) => gaps.Count == 0 ? double.NaN : gaps[Math.Min(gaps.Count - 1, (int)(gaps.Count * p))];
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "battles {0} (5v5, 10 clients each), frame {1} ms, measured {2} s after all started (start-up {3:F1} s)", battles, frameMs, seconds, startedAt));
+            "battles {0} (5v5, 10 clients each), frame {1} ms, verification {4}, measured {2} s after all started (start-up {3:F1} s)", battles, frameMs, seconds,
+            startedAt, verify ? "on" : "off"));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "relay CPU per battle: {0:F2} ms per second ({1:F2} % of one core)",
             cpuPerBattleSecond, cpuPerBattleSecond / 10));
         Console.WriteLine("relay frame lateness (ms, server side): " + string.Join(' ', parts.Skip(2)));

@@ -66,7 +66,7 @@ public static class ServerApp
         byte[] iv = Convert.FromBase64String(options.cipherIv);
         app.MapGet("/health", () => Results.Text("ok"));
         ServerListPaths.Map(app, Host, () => Port(app));
-        AccountPaths.Map(app, accounts, tokens, iv);
+        AccountPaths.Map(app, accounts, tokens, iv, options.verifyFrame);
         var activities = Activities.ActivityTable.Load(assetsFolder ?? Relay.RelaySettings.FindAssets());
         ProfilePaths.Map(app, accounts, tokens, likes, pass, activities);
         BattlePassPaths.Map(app, accounts, tokens, pass);
@@ -78,6 +78,7 @@ public static class ServerApp
         RankPaths.Map(app, accounts, tokens);
         MailPaths.Map(app, accounts, tokens);
         PlayerPaths.Map(app, accounts, tokens);
+        BattleStartPaths.Map(app, accounts, tokens);
         GuidePaths.Map(app, accounts, tokens);
         ActivityPaths.Map(app, accounts, tokens, activities, () => pass.utcNow());
         RecruitPaths.Map(app, accounts, tokens, activities);

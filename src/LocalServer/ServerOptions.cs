@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace LocalServer;
 
-/// <summary>The server's command line: port, database file and the guest cipher's initialisation vector.</summary>
+/// <summary>The server's command line: port, database file, the guest cipher's initialisation vector and frame verification.</summary>
 public sealed class ServerOptions
 {
     /// <summary>Folder under the user's data folder that holds the database.</summary>
@@ -12,6 +12,11 @@ public sealed class ServerOptions
     public string? databasePath;
     /// <summary>Base64 of the 8-byte initialisation vector shared with the client's guest cipher.</summary>
     public string cipherIv = "VGFydmV4SVY=";
+    /// <summary>
+    /// The login setting "verifyFrame" (--verify-frame 1 or 0): clients send every tick's verification and keep the
+    /// desync log, so a battle whose clients differ is named and its log uploaded.
+    /// </summary>
+    public bool verifyFrame = true;
 
     public static ServerOptions Parse(string[] args)
     {
@@ -29,6 +34,9 @@ public sealed class ServerOptions
                     break;
                 case "--cipher-iv":
                     options.cipherIv = value;
+                    break;
+                case "--verify-frame" when value is "0" or "1":
+                    options.verifyFrame = value == "1";
                     break;
                 default:
                     throw new ArgumentException("unknown or bad argument: " + args[i] + " " + value);

@@ -64,6 +64,22 @@ public sealed class AccountPathTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Logins_turn_frame_verification_on_unless_the_server_was_started_without_it()
+    {
+        await Post("service/register", ("uid", "verifier"), ("pwd", "pw"));
+        var (err, data) = await Post("service/login", ("uid", "verifier"), ("pwd", "pw"));
+        Assert.Equal(0, err);
+        Assert.Equal(1, (int)data!["setting"]!["verifyFrame"]!);
+
+        Assert.True(ServerOptions.Parse([]).verifyFrame);
+        Assert.True(ServerOptions.Parse(["--verify-frame", "1"]).verifyFrame);
+        ServerOptions off = ServerOptions.Parse(["--verify-frame", "0"]);
+        Assert.False(off.verifyFrame);
+        Assert.Equal(0, (int)Http.AccountPaths.LoginReply("t", off.verifyFrame)["setting"]!["verifyFrame"]!);
+        Assert.Throws<ArgumentException>(() => ServerOptions.Parse(["--verify-frame", "yes"]));
+    }
+
+    [Fact]
     public async Task User_paths_refuse_a_missing_unknown_or_replaced_token()
     {
         await Post("service/register", ("uid", "cat"), ("pwd", "pw"));

@@ -83,8 +83,14 @@ public partial class UINetwork
     public void ReConnect()
     {
         Log.Info("重新连接");
-        link.Connect(HttpUrl.remoteHost, HttpUrl.remotePort, _ => Log.Info("ok"));
-        SendMatchQueueAgain();
+        link.Connect(HttpUrl.remoteHost, HttpUrl.remotePort, ok =>
+        {
+            if (ok)
+            {
+                Log.Info("ok");
+                SendMatchQueueAgain();
+            }
+        });
     }
 
     private void ReadKeyboard()

@@ -21,12 +21,28 @@ public partial class UINetwork
         {
             if (!ok)
             {
+                StartRoutine(MatchingCannotStart());
                 return;
             }
             Log.Info("ok");
             coMatching = StartRoutine(Matching(mode, done));
         });
     }
+
+    /// <summary>
+    /// Nothing was queued: the player hears why, and the match window goes back as after a confirmed cancel. From the next
+    /// frame, so that a failure met while the window starts matching finds it set up.
+    /// </summary>
+    private IEnumerator MatchingCannotStart()
+    {
+        yield return null;
+        ShowCannotConnect();
+        OnMatchCancelConfirm();
+    }
+
+    /// <summary>The message box of a battle link that could not open: the server's address and the system's reason.</summary>
+    private void ShowCannotConnect() =>
+        Utils.Alert(string.Format(CultureInfo.InvariantCulture, DictLanguages.GetText("TEXTCODE_NET_CANNOTOPEN"), link.lastError));
 
     /// <summary>The payload of AddMatchQueue: mode, client version, rank flag, then the login token (never logged).</summary>
     public static byte[] MatchQueuePayload(byte mode, int version, bool rankLocked, string token)
@@ -92,6 +108,14 @@ public partial class UINetwork
     {
         isCancel = false;
         StopRoutine(coCancel);
+        if (link.connection == null && !isEnterRoom)
+        {
+            // No socket (its host name is still being looked up, or it could not open): no server holds the player in a
+            // queue, so the cancel is confirmed here.
+            link.Disconnect();
+            OnMatchCancelConfirm();
+            return;
+        }
         coCancel = StartRoutine(Cancelling());
     }
 
@@ -154,6 +178,7 @@ public partial class UINetwork
         {
             if (!ok)
             {
+                ShowCannotConnect();
                 return;
             }
             Log.Info("ok");

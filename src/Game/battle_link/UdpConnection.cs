@@ -20,13 +20,16 @@ public sealed class UdpConnection : IDisposable
     /// <summary>True while the socket is usable; a receive error clears it so that the next send reopens it.</summary>
     public bool isConnect;
 
+    /// <summary>A connection to an address literal; a host name is looked up first, off the main thread (<see cref="UdpManager.Connect"/>).</summary>
     public UdpConnection(string ip, int port, bool isIPv6)
+        : this(new IPEndPoint(IPAddress.Parse(ip), port), isIPv6)
+    {
+    }
+
+    public UdpConnection(IPEndPoint remoteEndPoint, bool isIPv6)
     {
         this.isIPv6 = isIPv6;
-        IPAddress address = IPAddress.TryParse(ip, out IPAddress? literal)
-            ? literal
-            : Dns.GetHostAddresses(ip).First(a => a.AddressFamily == (isIPv6 ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork));
-        remoteEndPoint = new IPEndPoint(address, port);
+        this.remoteEndPoint = remoteEndPoint;
         Connect();
     }
 

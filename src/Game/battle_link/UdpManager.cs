@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
 using Platform.Hosting;
 using Platform.Logging;
+using Platform.Net;
 using Platform.Scene;
 
 namespace Tarvex;
@@ -53,29 +56,94 @@ public class UdpManager : Component
         }
     }
 
-    /// <summary>Opens a new socket to ip:port; the callback runs at once with true (the socket open is the connection).</summary>
+    /// <summary>
+    /// Looks up a host name; run on a worker thread, never on the main loop (a slow or dead name server would stall the
+    /// frame). Tests replace it.
+    /// </summary>
+    public static Func<string, CancellationToken, Task<IPAddress[]>> lookUp = Dns.GetHostAddressesAsync;
+
+    /// <summary>Why the last connect failed (the address that could not be looked up or opened), or empty.</summary>
+    public string lastError = string.Empty;
+
+    /// <summary>True while a host name is being looked up for the current connect.</summary>
+    public bool isLookingUp => lookup != null;
+
+    private CancellationTokenSource? lookup;
+
+    /// <summary>
+    /// Opens a new socket to ip:port. An address literal opens at once and the callback runs at once with true (the socket
+    /// open is the connection); a host name is looked up off the main loop first, and the callback runs on the main loop
+    /// once the socket is open. A name that cannot be looked up, or a socket that cannot open, gives false and
+    /// <see cref="lastError"/>. A later connect or disconnect drops a look-up still running.
+    /// </summary>
     public void Connect(string ip, int port, Action<bool>? callback)
     {
         this.ip = ip;
         this.port = port;
         Disconnect();
+        lastError = string.Empty;
+        if (IPAddress.TryParse(ip, out IPAddress? literal))
+        {
+            Open(new IPEndPoint(literal, port), callback);
+            return;
+        }
+        var pending = new CancellationTokenSource();
+        lookup = pending;
+        CancellationToken token = pending.Token;
+        Task.Run(() => lookUp(ip, token), token).ContinueWith(done => MainThreadQueue.Post(() =>
+        {
+            if (lookup != pending)
+            {
+                return;
+            }
+            lookup = null;
+            pending.Dispose();
+            IPAddress? address = done.IsCompletedSuccessfully ? Pick(done.Result) : null;
+            if (address == null)
+            {
+                string why = done.Exception?.GetBaseException().Message ?? "no address";
+                Fail(ip + ":" + port + ": " + why, callback);
+                return;
+            }
+            Open(new IPEndPoint(address, port), callback);
+        }), TaskScheduler.Default);
+    }
+
+    /// <summary>The first IPv4 address of a look-up, else its first address.</summary>
+    private static IPAddress? Pick(IPAddress[] addresses) =>
+        addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork) ?? addresses.FirstOrDefault();
+
+    private void Open(IPEndPoint server, Action<bool>? callback)
+    {
         try
         {
-            connection = new UdpConnection(ip, port, false) { OnData = Receive };
+            connection = new UdpConnection(server, false) { OnData = Receive };
         }
-        catch (Exception error) when (error is System.Net.Sockets.SocketException or FormatException or InvalidOperationException)
+        catch (SocketException error)
         {
-            Log.Error("battle link cannot open " + ip + ":" + port + ": " + error.Message);
             connection = null;
-            callback?.Invoke(false);
+            Fail(server + ": " + error.Message, callback);
             return;
         }
         callback?.Invoke(true);
     }
 
-    /// <summary>Detaches the handler and closes the socket; the stored address stays.</summary>
+    private void Fail(string why, Action<bool>? callback)
+    {
+        lastError = why;
+        Log.Error("battle link cannot open " + why);
+        callback?.Invoke(false);
+    }
+
+    /// <summary>Detaches the handler and closes the socket, and drops a look-up still running; the stored address stays.</summary>
     public void Disconnect()
     {
+        if (lookup != null)
+        {
+            lookup.Cancel();
+            lookup.Dispose();
+            lookup = null;
+        }
         if (connection == null)
         {
             return;
@@ -95,9 +163,14 @@ public class UdpManager : Component
         if (!connection.isConnect)
         {
             Log.Info("重新连接...........................");
-            Connect(ip, port, null);
-            if (connection == null)
+            // A fresh socket to the address already looked up: no look-up on the main loop.
+            try
             {
+                connection.Connect();
+            }
+            catch (SocketException error)
+            {
+                Log.Error("battle link cannot reopen " + connection.remoteEndPoint + ": " + error.Message);
                 return;
             }
             if (OnReconnect != null && !reconnecting)

@@ -11,7 +11,7 @@ public static class AccountPaths
     public const int MaxIdLength = 32;
     public const int MaxPasswordLength = 64;
 
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, byte[] cipherIv)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, byte[] cipherIv, bool verifyFrame)
     {
         app.MapPost("/service/register", Api.Service(form =>
         {
@@ -34,7 +34,7 @@ public static class AccountPaths
             {
                 LoginCheck.NoAccount => Api.NoSuchAccount(),
                 LoginCheck.WrongPassword => Api.Error(Api.WrongPassword, "密码错误"),
-                _ => Api.Ok(LoginReply(tokens.Issue(session))),
+                _ => Api.Ok(LoginReply(tokens.Issue(session), verifyFrame)),
             };
         }));
 
@@ -61,12 +61,12 @@ public static class AccountPaths
     }
 
     /// <summary>The login reply: token and client settings; no table push (the client's built-in tables serve).</summary>
-    public static JsonObject LoginReply(string token) => new()
+    public static JsonObject LoginReply(string token, bool verifyFrame) => new()
     {
         ["token"] = token,
         ["setting"] = new JsonObject
         {
-            ["verifyFrame"] = 0,
+            ["verifyFrame"] = verifyFrame ? 1 : 0,
             ["ad"] = 0,
             ["minUnlockTrain"] = 0,
             ["minUnlockRank"] = 0,

@@ -119,6 +119,47 @@ public class UINetworkMatchTests
         Assert.Equal("matchSuccess", outcome);
     }
 
+    [Fact]
+    public void A_link_that_cannot_open_says_why_and_matching_ends_as_if_cancelled()
+    {
+        using var scope = new LinkClientScope();
+        try
+        {
+            UdpManager.lookUp = (_, _) => Task.FromException<System.Net.IPAddress[]>(new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.HostNotFound));
+            ChannelConfig.SetServer("nowhere.test", scope.server.port);
+            int done = 0;
+            scope.network.DoConnect(2, () => done++);
+            Assert.True(scope.PumpUntil(() => scope.events.Contains("TryCancelMatch")));
+            Alert box = Assert.Single(Platform.Scene.SceneWorld.rootObjects.Select(o => o.GetComponentInChildren<Alert>()).OfType<Alert>());
+            Assert.Contains("nowhere.test:" + scope.server.port, box.msg!.text, StringComparison.Ordinal);
+            string? outcome = null;
+            scope.network.TryCancelMatch(() => outcome = "done", () => outcome = "matchSuccess");
+            Assert.Equal(("done", 0), (outcome, done));
+            Assert.Null(scope.server.Receive(3));
+
+            // A cancel while the name is still being looked up is confirmed at once: no server holds the player.
+            using var release = new ManualResetEventSlim();
+            UdpManager.lookUp = (_, _) =>
+            {
+                release.Wait(TimeSpan.FromSeconds(10));
+                return Task.FromResult(new[] { System.Net.IPAddress.Loopback });
+            };
+            scope.events.Clear();
+            scope.network.DoConnect(2, () => done++);
+            scope.network.DoMatchCancel1();
+            Assert.True(scope.network.isCancel);
+            Assert.Contains("TryCancelMatch", scope.events);
+            release.Set();
+            scope.Pump(2f);
+            Assert.Null(scope.network.coMatching);
+            Assert.Null(scope.server.Receive(3));
+        }
+        finally
+        {
+            UdpManager.lookUp = System.Net.Dns.GetHostAddressesAsync;
+        }
+    }
+
     [Theory]
     [InlineData(30, 29, 0)]
     [InlineData(30, 30, 1)]

@@ -25,8 +25,85 @@ public class UdpManagerTests : IDisposable
 
     public void Dispose()
     {
+        UdpManager.lookUp = System.Net.Dns.GetHostAddressesAsync;
         HeadlessHost.ResetAll();
         server.Dispose();
+    }
+
+    [Fact]
+    public void A_host_name_is_looked_up_off_the_main_loop_and_the_link_opens_once_it_is_known()
+    {
+        using var release = new ManualResetEventSlim();
+        int lookUpThread = 0;
+        UdpManager.lookUp = (host, _) =>
+        {
+            lookUpThread = Environment.CurrentManagedThreadId;
+            release.Wait(Deadline);
+            return Task.FromResult(host == "battle.test" ? new[] { System.Net.IPAddress.IPv6Loopback, System.Net.IPAddress.Loopback } : []);
+        };
+        var results = new List<bool>();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        link.Connect("battle.test", server.port, results.Add);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), "the connect waited for the look-up");
+        host.RunFrame();
+        Assert.Empty(results);
+        Assert.Null(link.connection);
+        Assert.True(link.isLookingUp);
+
+        release.Set();
+        var deadline = DateTime.UtcNow + Deadline;
+        while (results.Count == 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            host.RunFrame();
+        }
+        Assert.Equal(new[] { true }, results);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, lookUpThread);
+        Assert.Equal(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, server.port), link.connection!.remoteEndPoint);
+        link.SendMobaCommand(MobaCmd.Heart, 5, null);
+        Assert.Equal(new byte[] { 0, 6, 0, 0, 5, 0, 0, 0 }, server.Receive());
+
+        // A reset socket reopens to the address already known: no second look-up.
+        UdpManager.lookUp = (_, _) => throw new InvalidOperationException("looked up again");
+        link.connection.isConnect = false;
+        link.SendMobaCommand(MobaCmd.Heart, 5, null);
+        Assert.Equal(new byte[] { 0, 6, 0, 0, 5, 0, 0, 0 }, server.Receive());
+    }
+
+    [Fact]
+    public void A_name_that_cannot_be_looked_up_fails_with_its_reason_and_a_later_connect_drops_a_pending_look_up()
+    {
+        UdpManager.lookUp = (_, _) => Task.FromException<System.Net.IPAddress[]>(new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.HostNotFound));
+        var results = new List<bool>();
+        link.Connect("nowhere.test", 9, results.Add);
+        var deadline = DateTime.UtcNow + Deadline;
+        while (results.Count == 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            host.RunFrame();
+        }
+        Assert.Equal(new[] { false }, results);
+        Assert.Null(link.connection);
+        Assert.StartsWith("nowhere.test:9: ", link.lastError, StringComparison.Ordinal);
+
+        using var release = new ManualResetEventSlim();
+        UdpManager.lookUp = (_, _) =>
+        {
+            release.Wait(Deadline);
+            return Task.FromResult(new[] { System.Net.IPAddress.Loopback });
+        };
+        var dropped = new List<bool>();
+        link.Connect("slow.test", server.port, dropped.Add);
+        link.Connect("127.0.0.1", server.port, null);
+        release.Set();
+        for (int i = 0; i < 20; i++)
+        {
+            Thread.Sleep(5);
+            host.RunFrame();
+        }
+        Assert.Empty(dropped);
+        Assert.False(link.isLookingUp);
+        Assert.Equal(System.Net.IPAddress.Loopback, link.connection!.remoteEndPoint.Address);
     }
 
     [Fact]
