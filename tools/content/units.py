@@ -56,6 +56,9 @@ EFFECTS = {
     "PullOrb": effect_template("PullOrb", colour=(0.5, 0.5, 1, 0.9), size=0.5),
     "Blade": effect_template("Blade", colour=(0.9, 0.9, 0.9, 0.9), size=0.5),
     "LeapDust": effect_template("LeapDust", colour=(0.8, 0.7, 0.5, 0.7), size=1.5),
+    # The lobby showcase's skill effect: a burst around the model's chest.
+    "ShowcaseBurst": effect_template("ShowcaseBurst", [("Core", (0, 0, 0), 0), ("Left", (-0.6, 0.2, 0), 0),
+                                                        ("Right", (0.6, 0.2, 0), 0)], (1, 0.85, 0.35, 0.85), 0.35),
 }
 
 
@@ -217,7 +220,10 @@ def hero_template(row, shown, name=None, colour=None):
     if colour is None:
         colour = [0.85, 0.75, 0.3, 1] if row["id"] >= 10000 else [0.55, 0.8, 0.45, 1]
     body = component("ShapeRenderer", shape="Capsule", color=colour, size=[1, 2, 1], center=[0, 1, 0])
-    return {"name": name or "MonsterRoot%d" % row["id"], "components": [unit, component("FSM")] + states + [body],
+    # The view's fields a model carries for the lobby showcase, and the receiver of its clips' events.
+    view = component("EntityView", SkillPrefabs=effect("ShowcaseBurst"))
+    return {"name": name or "MonsterRoot%d" % row["id"],
+            "components": [unit, component("FSM")] + states + [body, view, component("AnimatorEvent")],
             "children": points(1.2, 1.0, 0.5) + [skills_holder(names)]}
 
 

@@ -27,6 +27,7 @@ public static partial class BattleCanvas
             DictLanguages.GetText("TEXTCODE_CANCEL");
         CancelSkill cancel = cancelImage.sceneObject.AddComponent<CancelSkill>();
         cancel.skillRanges = new[] { cancelImage };
+        cancel.indicator = indicator.transform;
         cancelImage.sceneObject.SetActive(false);
 
         var buttons = new List<SkillButton>
@@ -58,6 +59,26 @@ public static partial class BattleCanvas
         bar.ctrlButton = TextButton(barRect, "ctrlButton", c, new Vector2(-60f, 120f), new Vector2(80f, 80f), "A");
         bar.adkRemainProcess = Cover(bar.ctrlButton.transform);
         bar.ctrlButton.sceneObject.SetActive(false);
+    }
+
+    /// <summary>The glow a skill button shows when a point goes into it: it swells and fades over half a second.</summary>
+    private static SceneObject LevelUpEffect(Transform button, float size)
+    {
+        Image glow = UiBuild.Image(button, "upskill", c, Vector2.zero, new Vector2(size, size), new Color(1f, 0.85f, 0.3f, 0.8f));
+        TweenAnimator animation = glow.sceneObject.AddComponent<TweenAnimator>();
+        animation.states.Add(new TweenState
+        {
+            name = "upskill",
+            duration = 0.5f,
+            tracks =
+            {
+                new TweenTrack { property = TweenProperty.Scale, from = new Vector4(1f, 1f, 1f, 0f), to = new Vector4(1.35f, 1.35f, 1f, 0f) },
+                new TweenTrack { property = TweenProperty.Alpha, from = new Vector4(0.8f, 0f, 0f, 0f), to = Vector4.zero },
+            },
+        });
+        animation.defaultState = "upskill";
+        glow.sceneObject.SetActive(false);
+        return glow.sceneObject;
     }
 
     private static Image Cover(Transform parent)
@@ -116,6 +137,7 @@ public static partial class BattleCanvas
         Button up = TextButton(root, "skillLvUpBtn", c, new Vector2(-size * 0.55f, size * 0.55f), new Vector2(34f, 34f), "+");
         up.sceneObject.SetActive(false);
         button.skillLvUpBtn = up;
+        button.upskill = LevelUpEffect(root, size);
         // The aiming pad covers the button: a press starts aiming, the release sends.
         Image padArea = UiBuild.Image(root, "Pad", c, Vector2.zero, new Vector2(size, size), new Color(0f, 0f, 0f, 0f), true);
         VirtualJoystick pad = padArea.sceneObject.AddComponent<VirtualJoystick>();

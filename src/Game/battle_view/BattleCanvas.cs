@@ -59,6 +59,7 @@ public static partial class BattleCanvas
         ui.uiSelectSurrender = SettingsBuilder.BuildVote(rt, settings);
         UIFightData statistics = UIFightData.Build(rt);
         hud.onOpenStatistics = () => statistics.InitData(battle);
+        hud.fightData = statistics.sceneObject;
         ui.uiGameOver = GameOverBuilder.Build(rt);
         ui.Listen(battle);
         return ui;

@@ -92,7 +92,12 @@ public partial class CamreaComponent
         var routines = ComponentManager.instance.coroutineComponent;
         routines.Stop(monsterDetailHandler);
         var show = DictSkillShowConfiguration.GetInfo(key != 0 ? key : id);
-        monsterDetailHandler = routines.StartHandler(RandomAnimator(model.GetComponentInChildren<Platform.Rendering.Animator>(), show));
+        var view = model.GetComponent<EntityView>();
+        if (view == null)
+        {
+            Log.Error("获取组件失败" + model.name + "组件entityview");
+        }
+        monsterDetailHandler = routines.StartHandler(RandomAnimator(model.GetComponentInChildren<Platform.Rendering.Animator>(), view, show));
     }
 
     private static void SetLayer(Transform t, int layer)
@@ -104,14 +109,16 @@ public partial class CamreaComponent
         }
     }
 
-    private IEnumerator RandomAnimator(Platform.Rendering.Animator? animator, SkillShowInfo? show)
+    /// <summary>The showcase: the demonstration clip with its effect (through the model's unit view), then idle clips.</summary>
+    private IEnumerator RandomAnimator(Platform.Rendering.Animator? animator, EntityView? view, SkillShowInfo? show)
     {
         yield return new WaitForSeconds(0.4f);
-        if (show == null || animator == null)
+        if (show == null || view == null)
         {
             yield break;
         }
-        string state = "Skill" + (show.skillNum + 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+        string state = show.AnimationName;
+        view.PlayShowingAnimation(state, show);
         Play(animator, state);
         yield return new WaitForSeconds(ClipLength(animator, state));
         while (true)

@@ -117,6 +117,35 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_recall_that_arrives_flashes_its_button_once_and_a_skill_level_up_glows_for_its_animation_only()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(4);
+        SkillButton[] buttons = UIBattle.instance!.uiHud!.battleBtnController!.skillButtons;
+        SkillButton recall = buttons.First(b => b.index == 7);
+        BackHome backHome = fixture.me.backHome;
+
+        backHome.isBackHomeScuess = true;
+        recall.RefreshCD();
+        Assert.True(recall.fx!.activeSelf, "an arrived recall shows no flash");
+        fixture.Frames(20);
+        Assert.False(recall.fx.activeSelf, "the flash plays again while the recall stays arrived");
+        backHome.isBackHomeScuess = false;
+        recall.RefreshCD();
+        backHome.isBackHomeScuess = true;
+        recall.RefreshCD();
+        Assert.True(recall.fx.activeSelf, "the next arrival shows no flash");
+
+        SkillButton skill = buttons.First(b => b.index == 1);
+        skill.skillLvUpBtn!.onClick.Invoke();
+        Assert.True(skill.upskill!.activeSelf);
+        fixture.Frames(12);
+        Assert.True(skill.upskill.activeSelf);
+        fixture.Frames(12);
+        Assert.False(skill.upskill.activeSelf, "the level-up glow stays after its animation");
+    }
+
+    [Fact]
     public void A_skill_released_over_the_cancel_zone_sends_nothing_and_takes_its_aiming_marks_away()
     {
         using var fixture = new ViewedBattle();
@@ -134,7 +163,14 @@ public class ControlTests
         button.OnPointDownAction();
         button.OnDragAction(new Vector2(0f, 1f));
         Assert.NotNull(view.skillCircle);
-        button.cancelSkill!.isCancelSkill = true;
+        // Over the zone the aim on the ground turns the zone's red, back to its green on leaving.
+        CancelSkill cancel = button.cancelSkill!;
+        Platform.Rendering.ShapeRenderer arrow = button.skillIndicator!.indicator!.sceneObject.GetComponent<Platform.Rendering.ShapeRenderer>()!;
+        cancel.OnPointerEnter(null!);
+        Assert.Equal(CancelSkill.over, arrow.drawnMaterial.color);
+        cancel.OnPointerExit(null!);
+        Assert.Equal(CancelSkill.on, arrow.drawnMaterial.color);
+        cancel.isCancelSkill = true;
         button.OnDragEndAction(false, Vector2.zero, new Vector2(0f, 1f));
 
         me.RemoveListener("IEndDragHandler", onEnd);

@@ -188,6 +188,37 @@ public class HudTests
     }
 
     [Fact]
+    public void The_statistics_tab_covers_the_controls_and_the_end_of_the_battle_hides_it()
+    {
+        using var fixture = new ViewedBattle();
+        ComponentManager.instance.playerComponent = new PlayerComponent();
+        fixture.Frames(2);
+        UIHud hud = UIBattle.instance!.uiHud!;
+        hud.fightDataBtn!.onClick.Invoke();
+        SceneObject tab = hud.fightData!;
+        Assert.True(tab.activeSelf);
+        fixture.Frames(1);
+        foreach (SkillButton button in hud.battleBtnController!.skillButtons)
+        {
+            Vector2 at = Platform.UI.UILayout.ScreenBounds(button.sceneObject.rectTransform!).center;
+            Assert.True(Platform.UI.CanvasRenderList.Raycast(at)?.transform.IsChildOf(tab.transform), button.sceneObject.name + " is pressed through the tab");
+        }
+
+        fixture.battle.ChangeMainTowerDead(1);
+        fixture.Frames(1);
+        Assert.False(tab.activeSelf, "the statistics tab stays over the end of the battle");
+    }
+
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "12.5")]
+    public void A_debug_build_puts_the_mvp_score_after_the_name_of_a_statistics_row(bool debug, string suffix)
+    {
+        var seat = new MatchUnit { playerName = "a<b>", mvpScore = 12.5f };
+        Assert.Equal(Utils.EscapeRichText("a<b>") + suffix, FightDataCell.NameText(seat, debug));
+    }
+
+    [Fact]
     public void A_camp_area_marker_shows_only_while_my_unit_sees_the_monster_that_fights()
     {
         using var fixture = new ViewedBattle();

@@ -73,6 +73,27 @@ public sealed class CollectionScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_showcase_model_shows_its_skill_effect_where_its_row_puts_it_for_two_seconds()
+    {
+        OpenCollection();
+        Transform model = registry.camreaComponent.roleDetailMonsterModel!;
+        EntityView view = model.sceneObject.GetComponent<EntityView>()!;
+        SkillShowInfo row = DictSkillShowConfiguration.GetInfo(10000)!;
+        // 0.4 s before the clip, 0.2 s more before its effect: frames of 0.025 s.
+        world.host.RunFrames(25);
+        SceneObject effect = view.showcaseEffect!;
+        Assert.Same(row, view._skillShowinfo);
+        Assert.Same(model, effect.transform.parent);
+        Assert.Equal(new Platform.Mathematics.Vector3(0f, row.effectPos, row.effectPosz), effect.transform.localPosition);
+        Assert.Equal(Platform.Mathematics.Vector3.one * row.scale, effect.transform.localScale);
+        Assert.All(effect.GetComponentsInChildren<Platform.Rendering.ParticleSystem>(true), emitter => Assert.Equal(model.sceneObject.layer, emitter.sceneObject.layer));
+        Assert.NotEmpty(effect.GetComponentsInChildren<Platform.Rendering.ParticleSystem>(true));
+        world.host.RunFrames(82);
+        Assert.Null(view.showcaseEffect);
+        Assert.False(effect.IsAlive);
+    }
+
+    [Fact]
     public void The_arrows_walk_the_heroes_then_the_usable_beasts_and_back()
     {
         RoleCanvas role = OpenCollection();

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
 
@@ -8,7 +9,10 @@ namespace Tarvex;
 public class CancelSkill : Component, IPointerEnterHandler, IPointerExitHandler
 {
     public Image[] skillRanges = Array.Empty<Image>();
+    /// <summary>The ground indicator: every renderer below it takes the zone's colour, so the aim on the ground turns red over the zone.</summary>
+    public Transform? indicator;
     public bool isCancelSkill;
+    private readonly List<Renderer> indicatorParts = new();
 
     public static readonly Color over = new(1f, 0.23137255f, 0.23137255f, 0.85490197f);
     public static readonly Color on = new(0.3254902f, 1f, 0.69803923f, 0.85490197f);
@@ -39,6 +43,16 @@ public class CancelSkill : Component, IPointerEnterHandler, IPointerExitHandler
         foreach (Image image in skillRanges)
         {
             image.color = colour;
+        }
+        if (indicator == null || !indicator.sceneObject.IsAlive)
+        {
+            return;
+        }
+        indicatorParts.Clear();
+        indicator.sceneObject.GetComponentsInChildren(true, indicatorParts);
+        foreach (Renderer part in indicatorParts)
+        {
+            part.material.color = colour;
         }
     }
 }

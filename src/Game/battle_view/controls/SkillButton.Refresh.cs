@@ -25,6 +25,17 @@ public partial class SkillButton
                 backHomeBar.sceneObject.SetActive(r > 0f);
             }
             goHomeTip?.SetActive(r > 0f);
+            // A recall that succeeded flashes the button once; the next recall may flash again.
+            bool arrived = unit?.backHome.isBackHomeScuess ?? false;
+            if (arrived && !isPlayFx)
+            {
+                RestartFx();
+                isPlayFx = true;
+            }
+            else if (!arrived)
+            {
+                isPlayFx = false;
+            }
             return;
         }
         if (battle == null || unit == null)

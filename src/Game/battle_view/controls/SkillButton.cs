@@ -1,5 +1,7 @@
+using System.Collections;
 using Platform.Assets;
 using Platform.Mathematics;
+using Platform.Routines;
 using Platform.Scene;
 using Platform.UI;
 
@@ -144,7 +146,26 @@ public partial class SkillButton : Component
         {
             ComponentManager.instance.audioComponent?.PlaySystemAudioByID(AudioSystem.SkillUp, null, false);
         }
-        upskill?.SetActive(true);
+        if (upskill != null)
+        {
+            StartRoutine(PlayAddSkillEffect());
+        }
+    }
+
+    /// <summary>The level-up effect: shown for the length of its animation's current state, then hidden.</summary>
+    public IEnumerator PlayAddSkillEffect()
+    {
+        if (upskill == null)
+        {
+            yield break;
+        }
+        upskill.SetActive(false);
+        upskill.SetActive(true);
+        TweenAnimator? animation = upskill.GetComponent<TweenAnimator>();
+        string playing = animation?.currentState ?? "";
+        float seconds = animation?.states.Find(s => s.name == playing)?.duration ?? 0f;
+        yield return new WaitForSeconds(seconds);
+        upskill.SetActive(false);
     }
 
     public void SkillUpComplete()

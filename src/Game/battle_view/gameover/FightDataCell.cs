@@ -34,6 +34,10 @@ public class FightDataCell : Component
         return list;
     }
 
+    /// <summary>The row's name: the player's own (escaped), with the MVP score after it in a debug build.</summary>
+    public static string NameText(MatchUnit seat, bool debug) =>
+        Utils.EscapeRichText(seat.playerName) + (debug ? seat.mvpScore.ToString(CultureInfo.InvariantCulture) : "");
+
     public static FightDataCell Create(RectTransform column, int index, MatchUnit seat, int mode, bool isBattleLog)
     {
         CultureInfo inv = CultureInfo.InvariantCulture;
@@ -47,7 +51,7 @@ public class FightDataCell : Component
         Transform t = row.transform;
         Color grey = new(0.75f, 0.78f, 0.85f, 1f);
         cell.playerName = UiBuild.Text(t, "playerName", UiBuild.topLeft, new Vector2(230f, -20f), new Vector2(240f, 32f), 24, TextAnchor.MiddleLeft, Color.white);
-        Utils.SetPlayerName(cell.playerName, seat.playerName);
+        cell.playerName.text = NameText(seat, ChannelConfig.isDebug);
         Outline outline = cell.playerName.sceneObject.AddComponent<Outline>();
         outline.effectColor = mine ? BalancePanel.ownOutline : BalancePanel.otherOutline;
         UiBuild.Text(t, "heroes", UiBuild.topLeft, new Vector2(230f, -47f), new Vector2(240f, 24f), 17, TextAnchor.MiddleLeft, grey).text =

@@ -61,7 +61,16 @@ public class UIFightData : Component
     {
         RectTransform root = UiBuild.Layer(canvas, "UIFightData", 33);
         UIFightData tab = root.sceneObject.AddComponent<UIFightData>();
+        // A shade over the whole battle: the controls under the tab can be neither seen through it nor pressed.
+        RectTransform shade = UiBuild.Stretch(root, "shade");
+        Image dim = shade.sceneObject.AddComponent<Image>();
+        dim.color = new Color(0f, 0f, 0f, 0.7f);
+        dim.raycastTarget = true;
         tab.rows = GameOverBuilder.Balance(root);
+        if (tab.rows.GetComponent<Image>() is { } panel)
+        {
+            panel.color = new Color(panel.color.r, panel.color.g, panel.color.b, 1f);
+        }
         tab.rows.dataDisgorhom?.sceneObject.SetActive(false);
         // The running battle's tab offers no friend requests and has no marks yet.
         tab.rows.markInfo?.sceneObject.SetActive(false);
