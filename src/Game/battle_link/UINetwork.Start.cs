@@ -41,6 +41,7 @@ public partial class UINetwork
         if (Battle.isLocalMode)
         {
             current.GameStart(false);
+            HeapSettling.AfterLoading();
             SceneObject.Destroy(sceneObject);
             registry.windowComponent?.Remove(UIEnum.LoadCanvas);
             current.GameStartRunning();
@@ -48,6 +49,7 @@ public partial class UINetwork
         }
         current.AddListener<int>("GameOver", DoGameOver);
         current.GameStart(true);
+        HeapSettling.AfterLoading();
         StartRoutine(WaitServerGameStart());
     }
 

@@ -140,6 +140,7 @@ public class LocalBattle : Component
             return;
         }
         SetUpSeated(battle, match);
+        HeapSettling.AfterLoading();
         settingUp = battle;
     }
 
