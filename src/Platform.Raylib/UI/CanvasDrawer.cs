@@ -35,7 +35,7 @@ public static class CanvasDrawer
     {
         RaylibUIInput.Poll();
         screenHeight = Screen.height;
-        var items = CanvasRenderList.Build();
+        var items = CanvasRenderList.BuildForDrawing();
         if (FontLibrary.isLoaded)
         {
             foreach (var item in items)

@@ -17,11 +17,7 @@ public sealed class RectTransform : Transform
 
     public override Vector3 localPosition
     {
-        get
-        {
-            Vector2 reference = AnchorReference();
-            return new Vector3(reference.x + anchoredPosition.x, reference.y + anchoredPosition.y, localPositionValue.z);
-        }
+        get => LocalPositionWithin(parent is RectTransform p ? p.rect : null);
         set
         {
             Vector2 reference = AnchorReference();
@@ -31,15 +27,21 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in local coordinates, relative to the pivot.</summary>
-    public Rect rect
+    public Rect rect => RectWithin(ParentSize());
+
+    /// <summary>The rectangle for a parent of the given size (none: zero).</summary>
+    internal Rect RectWithin(Vector2 parentSize)
     {
-        get
-        {
-            Vector2 size = ParentSize();
-            float width = size.x * (anchorMax.x - anchorMin.x) + sizeDelta.x;
-            float height = size.y * (anchorMax.y - anchorMin.y) + sizeDelta.y;
-            return new Rect(-pivot.x * width, -pivot.y * height, width, height);
-        }
+        float width = parentSize.x * (anchorMax.x - anchorMin.x) + sizeDelta.x;
+        float height = parentSize.y * (anchorMax.y - anchorMin.y) + sizeDelta.y;
+        return new Rect(-pivot.x * width, -pivot.y * height, width, height);
+    }
+
+    /// <summary>The local position under a parent with the given rectangle (null: the parent is no interface element).</summary>
+    internal Vector3 LocalPositionWithin(Rect? parentRect)
+    {
+        Vector2 reference = parentRect is { } r ? AnchorReference(r) : Vector2.zero;
+        return new Vector3(reference.x + anchoredPosition.x, reference.y + anchoredPosition.y, localPositionValue.z);
     }
 
     /// <summary>Lower-left corner offset from the lower-left anchor.</summary>
@@ -102,13 +104,10 @@ public sealed class RectTransform : Transform
     private Vector2 ParentSize() => parent is RectTransform p ? p.rect.size : Vector2.zero;
 
     /// <summary>The point the anchored position is measured from, in the parent's local space.</summary>
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference() => parent is RectTransform p ? AnchorReference(p.rect) : Vector2.zero;
+
+    private Vector2 AnchorReference(Rect parentRect)
     {
-        if (parent is not RectTransform p)
-        {
-            return Vector2.zero;
-        }
-        Rect parentRect = p.rect;
         float minX = parentRect.x + parentRect.width * anchorMin.x;
         float maxX = parentRect.x + parentRect.width * anchorMax.x;
         float minY = parentRect.y + parentRect.height * anchorMin.y;

@@ -14,6 +14,7 @@ public static class CanvasRenderList
     private static readonly List<UIDrawItem> items = new();
     private static readonly List<UIDrawItem> spare = new();
     private static int builtFrame = -1;
+    private static bool drawnListUntested;
     // Reused by every build, so that a frame's list allocates nothing per element.
     private static readonly List<Graphic> graphics = new();
     private static readonly List<Canvas> canvases = new();
@@ -33,8 +34,28 @@ public static class CanvasRenderList
         return items;
     }
 
+    /// <summary>
+    /// Builds the list that is about to be drawn; the event system's next pointer pass tests against it (what the
+    /// person sees) instead of building its own.
+    /// </summary>
+    public static IReadOnlyList<UIDrawItem> BuildForDrawing()
+    {
+        Build();
+        drawnListUntested = true;
+        return items;
+    }
+
+    /// <summary>True once after each <see cref="BuildForDrawing"/>: the current list is the one drawn last.</summary>
+    public static bool TakeDrawnList()
+    {
+        bool drawn = drawnListUntested;
+        drawnListUntested = false;
+        return drawn;
+    }
+
     public static IReadOnlyList<UIDrawItem> Build()
     {
+        drawnListUntested = false;
         spare.AddRange(items);
         items.Clear();
         builtFrame = -1;
@@ -73,7 +94,9 @@ public static class CanvasRenderList
             {
                 blocks = false;
             }
+            PushChainAbove(batch.canvas.transform);
             Visit(batch.canvas.transform, batch.canvas, batch.order, alpha, clip, blocks, true);
+            depth = 0;
         }
         return items;
     }
@@ -84,7 +107,8 @@ public static class CanvasRenderList
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (!item.blocksRaycasts || !item.graphic.raycastTarget || !item.graphic.IsAlive)
+            // A list drawn in the last frame may hold an element turned off since.
+            if (!item.blocksRaycasts || !item.graphic.raycastTarget || !item.graphic.IsAlive || !item.graphic.isActiveAndEnabled)
             {
                 continue;
             }
@@ -107,6 +131,7 @@ public static class CanvasRenderList
         items.Clear();
         spare.Clear();
         builtFrame = -1;
+        drawnListUntested = false;
     }
 
     private static bool OnMaxEdge(Rect clip, Vector2 point) =>
@@ -132,13 +157,15 @@ public static class CanvasRenderList
         {
             row.Arrange();
         }
+        // A row arranges its children only, so the node's own placement is read after it.
+        Push(node);
         graphics.Clear();
         obj.GetComponents(graphics);
         for (var g = 0; g < graphics.Count; g++)
         {
-            if (graphics[g].enabled && graphics[g].rectTransform is { } rect)
+            if (graphics[g].enabled && graphics[g].rectTransform is not null)
             {
-                Emit(graphics[g], rect, canvas, order, alpha, clip, blocks);
+                Emit(graphics[g], canvas, order, alpha, clip, blocks);
             }
         }
         graphics.Clear();
@@ -150,9 +177,86 @@ public static class CanvasRenderList
         {
             Visit(node.GetChild(i), canvas, order, alpha, clip, blocks, false);
         }
+        depth--;
     }
 
-    private static void Emit(Graphic graphic, RectTransform rect, Canvas canvas, int order, float alpha, Rect? clip, bool blocks)
+    // The placements from the top of the tree down to the node being visited, so that an element's corners take one
+    // step per level instead of reading every parent's rectangle again at each level. The steps are those of
+    // Transform.TransformPoint and RectTransform.rect, so the corners are the same numbers as GetWorldCorners gives.
+    private struct Level
+    {
+        public Quaternion rotation;
+        public Vector3 scale;
+        public Vector3 position;
+        public Rect rect;
+        public bool isRect;
+    }
+
+    private static Level[] levels = new Level[32];
+    private static int depth;
+    private static readonly List<Transform> chain = new();
+
+    private static void PushChainAbove(Transform node)
+    {
+        depth = 0;
+        chain.Clear();
+        for (var t = node.parent; t is not null; t = t.parent)
+        {
+            chain.Add(t);
+        }
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            Push(chain[i]);
+        }
+        chain.Clear();
+    }
+
+    private static void Push(Transform node)
+    {
+        if (depth == levels.Length)
+        {
+            Array.Resize(ref levels, depth * 2);
+        }
+        ref Level level = ref levels[depth];
+        level.rotation = node.localRotation;
+        level.scale = node.localScale;
+        if (node is RectTransform rect)
+        {
+            Rect? parentRect = depth > 0 && levels[depth - 1].isRect ? levels[depth - 1].rect : null;
+            level.rect = rect.RectWithin(parentRect is { } r ? r.size : Vector2.zero);
+            level.position = rect.LocalPositionWithin(parentRect);
+            level.isRect = true;
+        }
+        else
+        {
+            level.position = node.localPosition;
+            level.rect = default;
+            level.isRect = false;
+        }
+        depth++;
+    }
+
+    /// <summary>A point of the innermost level in world space.</summary>
+    private static Vector3 WorldPoint(Vector3 point)
+    {
+        for (var i = depth - 1; i >= 0; i--)
+        {
+            ref Level level = ref levels[i];
+            point = level.rotation * Vector3.Scale(level.scale, point) + level.position;
+        }
+        return point;
+    }
+
+    private static void WorldCorners(Vector3[] corners)
+    {
+        Rect r = levels[depth - 1].rect;
+        corners[0] = WorldPoint(new Vector3(r.xMin, r.yMin, 0f));
+        corners[1] = WorldPoint(new Vector3(r.xMin, r.yMax, 0f));
+        corners[2] = WorldPoint(new Vector3(r.xMax, r.yMax, 0f));
+        corners[3] = WorldPoint(new Vector3(r.xMax, r.yMin, 0f));
+    }
+
+    private static void Emit(Graphic graphic, Canvas canvas, int order, float alpha, Rect? clip, bool blocks)
     {
         var item = spare.Count > 0 ? spare[^1] : new UIDrawItem();
         if (spare.Count > 0)
@@ -162,7 +266,7 @@ public static class CanvasRenderList
         item.graphic = graphic;
         item.canvas = canvas;
         item.kind = graphic is Text ? UIDrawKind.Text : UIDrawKind.Quad;
-        rect.GetWorldCorners(item.corners);
+        WorldCorners(item.corners);
         var color = graphic.drawColor;
         color.a *= alpha;
         item.color = color;

@@ -79,10 +79,16 @@ public sealed class EventSystem
         pointers.Remove(pointerId);
     }
 
-    /// <summary>Rebuilds the draw list for hit testing, then updates the given pointers and drops those not given.</summary>
+    /// <summary>
+    /// Hit-tests against the list the window drew last (else builds one), then updates the given pointers and drops
+    /// those not given.
+    /// </summary>
     public void Process(IReadOnlyList<(int id, Vector2 position, bool pressed)> frame)
     {
-        CanvasRenderList.Build();
+        if (!CanvasRenderList.TakeDrawnList())
+        {
+            CanvasRenderList.Build();
+        }
         seenThisFrame.Clear();
         foreach (var (id, position, pressed) in frame)
         {

@@ -78,4 +78,41 @@ public class DrawOrderTests
         Assert.Equal(0.4f, item.color.a, 4);
         Assert.Equal(Rect.MinMaxRect(668f, 382f, 868f, 482f), item.clip);
     }
+
+    [Fact]
+    public void Drawn_corners_are_the_elements_world_corners_under_a_plain_parent_turned_stretched_rows_and_nested_canvases()
+    {
+        var holder = new SceneObject("Holder");
+        holder.transform.localPosition = new Vector3(13f, -7f, 2f);
+        holder.transform.localRotation = Quaternion.Euler(0f, 0f, 12f);
+        holder.transform.localScale = new Vector3(0.8f, 1.25f, 1f);
+        var root = UITestScene.RootCanvas("Root");
+        root.transform.SetParent(holder.transform, false);
+        var stretched = UITestScene.Node(root.transform, "Stretched", new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.7f), new Vector2(5f, -3f), new Vector2(-20f, 10f));
+        stretched.AddComponent<Image>();
+        stretched.transform.localRotation = Quaternion.Euler(0f, 0f, 30f);
+        stretched.transform.localScale = new Vector3(1.5f, 0.5f, 1f);
+        var row = UITestScene.Node(stretched.transform, "Row", new Vector2(0f, 0f), new Vector2(1f, 0.5f), Vector2.zero, new Vector2(-4f, 0f));
+        row.AddComponent<HorizontalLayoutGroup>().spacing = 3f;
+        UITestScene.ImageBox(row.transform, "Cell0", 0f, 0f, 17f, 9f);
+        UITestScene.ImageBox(row.transform, "Cell1", 0f, 0f, 23f, 11f).transform.localScale = new Vector3(0.7f, 1.1f, 1f);
+        var front = UITestScene.NestedCanvas(stretched.transform, "Front", 3);
+        var inner = UITestScene.Node(front.transform, "Inner", new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), new Vector2(2f, 9f), new Vector2(0f, -30f));
+        inner.transform.localRotation = Quaternion.Euler(0f, 0f, -45f);
+        UITestScene.ImageBox(inner.transform, "Deep", 31f, -12f, 40f, 20f).rectTransform!.pivot = new Vector2(0.2f, 0.9f);
+
+        var items = CanvasRenderList.Build();
+
+        Assert.Equal(new[] { "Stretched", "Cell0", "Cell1", "Deep" }, items.Select(i => i.graphic.sceneObject.name));
+        var expected = new Vector3[4];
+        foreach (var item in items)
+        {
+            item.graphic.rectTransform!.GetWorldCorners(expected);
+            for (var i = 0; i < 4; i++)
+            {
+                Assert.True(expected[i].x == item.corners[i].x && expected[i].y == item.corners[i].y && expected[i].z == item.corners[i].z,
+                    $"{item.graphic.sceneObject.name} corner {i}: {item.corners[i]} against {expected[i]}");
+            }
+        }
+    }
 }

@@ -181,4 +181,22 @@ public class EventRoutingTests
 
         Assert.Contains("Target:Click:0", PointerLog.log);
     }
+
+    [Fact]
+    public void The_pointer_is_tested_once_against_the_list_last_drawn_passing_elements_turned_off_since()
+    {
+        Logged(UITestScene.ImageBox(root, "Back", 0f, 0f, 100f, 100f).sceneObject);
+        var front = UITestScene.ImageBox(root, "Front", 0f, 0f, 100f, 100f);
+        Logged(front.sceneObject);
+        CanvasRenderList.BuildForDrawing();
+        front.sceneObject.SetActive(false);
+        Logged(UITestScene.ImageBox(root, "Late", 0f, 0f, 100f, 100f).sceneObject);
+
+        scene.Mouse(UITestScene.Screen(0f, 0f), true);
+        scene.Mouse(UITestScene.Screen(0f, 0f), false);
+        scene.Click(UITestScene.Screen(0f, 0f));
+
+        var presses = PointerLog.log.Where(e => e.Contains("Down")).ToList();
+        Assert.Equal(new[] { "Back:Down:0", "Late:Down:0" }, presses);
+    }
 }
