@@ -19,6 +19,10 @@ public class CoolDownTime
     public SkillCoolDownData[] skills;
     public Entity owner;
 
+    // One bit per skill slot that has something to count (see SkillCoolDownData.hasCountToStep), kept up to date by
+    // every change made through this object, so that a unit whose cooldowns have run out reads none of its slots.
+    private int countingSlots;
+
     public CoolDownTime(Entity owner)
     {
         this.owner = owner;
@@ -28,6 +32,7 @@ public class CoolDownTime
             skills[i] = new SkillCoolDownData(owner, i);
         }
         SetTotals();
+        NoteAllSlots();
     }
 
     /// <summary>Zeroes every wait and sets the slots up again from the owner's skills, as a new one.</summary>
@@ -43,6 +48,7 @@ public class CoolDownTime
             skills[i].ResetForReuse(i);
         }
         SetTotals();
+        NoteAllSlots();
         return this;
     }
 
@@ -69,15 +75,9 @@ public class CoolDownTime
             comboFrame -= 1;
         }
 
-        // A plain cooldown that has run out has nothing to count (asked here, as most slots of most units are such).
-        SkillCoolDownData[] slots = skills;
-        for (int i = 0; i < slots.Length; i++)
+        if (countingSlots != 0)
         {
-            SkillCoolDownData skill = slots[i];
-            if (skill.maxCount > 1 || skill.currentFrame > 0)
-            {
-                skill.OnFrame();
-            }
+            StepCountingSlots();
         }
 
         if (backFrame > 0)
@@ -96,6 +96,39 @@ public class CoolDownTime
         }
     }
 
+    private void StepCountingSlots()
+    {
+        SkillCoolDownData[] slots = skills;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if ((countingSlots & (1 << i)) != 0)
+            {
+                slots[i].OnFrame();
+                NoteSlot(i);
+            }
+        }
+    }
+
+    private void NoteSlot(int slot)
+    {
+        if (skills[slot].hasCountToStep)
+        {
+            countingSlots |= 1 << slot;
+        }
+        else
+        {
+            countingSlots &= ~(1 << slot);
+        }
+    }
+
+    private void NoteAllSlots()
+    {
+        for (int i = 0; i < skills.Length; i++)
+        {
+            NoteSlot(i);
+        }
+    }
+
     public bool isSkillCoolDown(int slot) => IsSlot(slot) && skills[slot].isSkillCoolDown();
 
     public void UseSkill(int slot)
@@ -103,6 +136,7 @@ public class CoolDownTime
         if (IsSlot(slot))
         {
             skills[slot].UseSkill();
+            NoteSlot(slot);
         }
     }
 
@@ -179,6 +213,7 @@ public class CoolDownTime
         {
             skills[i].SetModifyPercent(i, p);
         }
+        NoteAllSlots();
     }
 
     public void ResetTime()
@@ -187,5 +222,6 @@ public class CoolDownTime
         {
             skills[i].currentFrame = 0;
         }
+        NoteAllSlots();
     }
 }

@@ -1,6 +1,7 @@
 namespace Tarvex;
 
 /// <summary>The cooldown of one skill slot, with stored charges for the one skill that has them.</summary>
+/// <remarks>Its counts change through the unit's <see cref="CoolDownTime"/>, which keeps track of the slots that count.</remarks>
 public class SkillCoolDownData
 {
     public int totalFrame;
@@ -52,10 +53,12 @@ public class SkillCoolDownData
 
     private bool IsLearned => owner.skillComponent.GetSkillLv(skillId) > 0;
 
+    /// <summary>False for a plain cooldown that has run out: its <see cref="OnFrame"/> does nothing, learned or not.</summary>
+    public bool hasCountToStep => maxCount > 1 || currentFrame > 0;
+
     public void OnFrame()
     {
-        // A plain cooldown that has run out has nothing to count, learned or not.
-        if (maxCount <= 1 && currentFrame <= 0)
+        if (!hasCountToStep)
         {
             return;
         }
