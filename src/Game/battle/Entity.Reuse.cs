@@ -26,6 +26,8 @@ public partial class Entity
         _maxHp = 0;
         _pos = default;
         _rot = Quaternion.identity;
+        pendingLook = default;
+        lookPending = false;
         _target = null;
         _monsterInfo = null;
         observableEvent.eventMap.Clear();

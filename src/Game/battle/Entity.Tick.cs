@@ -20,7 +20,7 @@ public partial class Entity
         pos = new Vector3(placed.x, groundHeight, placed.z);
         rot = transform.rotation;
 
-        var inverse = Quaternion.Inverse(_rot);
+        var inverse = Quaternion.Inverse(rot);
         atkPointOffset = atkPoint != null ? Utils.FixVector3(inverse * (atkPoint.position - _pos)) : Vector3.zero;
         hitPointOffset = hitPoint != null ? Utils.FixVector3(inverse * (hitPoint.position - _pos)) : Vector3.zero;
 

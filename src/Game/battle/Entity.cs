@@ -52,6 +52,9 @@ public partial class Entity : ObservableComponent
     public EquipSystem equipSystem = null!;
     private Vector3 _pos;
     private Quaternion _rot = Quaternion.identity;
+    // A turn asked by LookAt and not read since: the direction looked along, turned into _rot when first read.
+    private Vector3 pendingLook;
+    private bool lookPending;
     private Entity? _target;
     public Entity? hateTarget;
     public Battle parent = null!;
@@ -176,21 +179,35 @@ public partial class Entity : ObservableComponent
     /// <summary>Simulation rotation, mirrored to the scene object.</summary>
     public Quaternion rot
     {
-        get => _rot;
+        get => currentRotation;
         set
         {
             _rot = Utils.FixRotation(value);
+            lookPending = false;
             transform.rotation = _rot;
         }
     }
 
-    public Vector3 forward => _rot * Vector3.forward;
+    private Quaternion currentRotation
+    {
+        get
+        {
+            if (lookPending)
+            {
+                _rot = Utils.FixRotation(Quaternion.LookRotation(pendingLook, Vector3.up));
+                lookPending = false;
+            }
+            return _rot;
+        }
+    }
+
+    public Vector3 forward => currentRotation * Vector3.forward;
 
     /// <summary>World point where attacks leave the body.</summary>
-    public Vector3 AtkPoint => _pos + _rot * atkPointOffset;
+    public Vector3 AtkPoint => _pos + currentRotation * atkPointOffset;
 
     /// <summary>World point where hits land on the body.</summary>
-    public Vector3 HitPoint => _pos + _rot * hitPointOffset;
+    public Vector3 HitPoint => _pos + currentRotation * hitPointOffset;
 
     /// <summary>
     /// A cheap test that <see cref="HitPoint"/> lies farther than the range from the point along x or z, so that a
@@ -210,7 +227,10 @@ public partial class Entity : ObservableComponent
         var d = Utils.FixVector3(point - _pos);
         if (d.x != 0f || d.y != 0f || d.z != 0f)
         {
-            rot = Quaternion.LookRotation(d, Vector3.up);
+            // The same as setting rot to Quaternion.LookRotation(d, Vector3.up), worked out when it is first read.
+            pendingLook = d;
+            lookPending = true;
+            transform.SetLookRotation(d);
         }
     }
 

@@ -11,9 +11,32 @@ public class Transform : Component
 {
     internal readonly List<Transform> children = new();
     internal Vector3 localPositionValue;
-    private Quaternion localRotationValue = Quaternion.identity;
+    private Quaternion storedLocalRotation = Quaternion.identity;
     private Vector3 localScaleValue = Vector3.one;
     private Transform? parentTransform;
+
+    // A rotation set by SetLookRotation and not read since: the direction it looks along, turned into the rotation
+    // when it is first read.
+    private Vector3 pendingLook;
+    private bool lookPending;
+
+    private Quaternion localRotationValue
+    {
+        get
+        {
+            if (lookPending)
+            {
+                storedLocalRotation = Quaternion.LookRotation(pendingLook, Vector3.up);
+                lookPending = false;
+            }
+            return storedLocalRotation;
+        }
+        set
+        {
+            storedLocalRotation = value;
+            lookPending = false;
+        }
+    }
 
     public virtual Vector3 localPosition
     {
@@ -304,6 +327,21 @@ public class Transform : Component
         Quaternion turn = Quaternion.AngleAxis(angle, axis);
         position = point + turn * (position - point);
         rotation = turn * rotation;
+    }
+
+    /// <summary>
+    /// Sets the world rotation to <c>Quaternion.LookRotation(direction, Vector3.up)</c>, worked out only when the
+    /// rotation is next read: a walking unit turns to its path every tick and is seldom asked which way it looks.
+    /// </summary>
+    public void SetLookRotation(Vector3 direction)
+    {
+        if (parentTransform is not null)
+        {
+            rotation = Quaternion.LookRotation(direction, Vector3.up);
+            return;
+        }
+        pendingLook = direction;
+        lookPending = true;
     }
 
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);

@@ -93,6 +93,27 @@ public class EntityTests : IDisposable
     }
 
     [Fact]
+    public void Looking_at_a_point_turns_the_unit_and_its_object_as_the_look_rotation_of_the_rounded_direction()
+    {
+        world.Start();
+        var unit = Player();
+        unit.atkPointOffset = new Vector3(0f, 1f, 0.5f);
+        Vector3 point = unit.pos + new Vector3(3.333f, 0f, -1.117f);
+        Quaternion expected = Quaternion.LookRotation(Utils.FixVector3(point - unit.pos), Vector3.up);
+        unit.LookAt(point);
+        Assert.Equal(expected * Vector3.forward, unit.forward);
+        Assert.Equal(unit.pos + expected * unit.atkPointOffset, unit.AtkPoint);
+        Assert.Equal(expected, unit.rot);
+        Assert.Equal(expected, unit.transform.rotation);
+
+        // A turn set after the look replaces it, in the unit and in its object.
+        unit.LookAt(point);
+        unit.rot = Quaternion.Euler(0, 30, 0);
+        Assert.Equal(Quaternion.Euler(0, 30, 0), unit.rot);
+        Assert.Equal(Quaternion.Euler(0, 30, 0), unit.transform.rotation);
+    }
+
+    [Fact]
     public void Overlapping_soldiers_push_themselves_apart_on_the_ground_and_others_stay()
     {
         var previous = NavmeshHelper.navMesh;

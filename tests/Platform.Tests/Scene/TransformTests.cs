@@ -84,4 +84,47 @@ public class TransformTests
         Near(new Vector3(0f, 240f, 0f), rect.localPosition);
         Assert.Equal(1000f, rect.rect.width);
     }
+
+    [Fact]
+    public void A_look_rotation_set_now_is_read_as_the_rotation_it_names_by_every_reader()
+    {
+        Vector3 direction = new(3f, 0f, -4f);
+        Quaternion expected = Quaternion.LookRotation(direction, Vector3.up);
+        var readers = new (string name, Func<Transform, object> read)[]
+        {
+            ("rotation", t => t.rotation),
+            ("localRotation", t => t.localRotation),
+            ("forward", t => t.forward),
+            ("eulerAngles", t => t.eulerAngles),
+            ("child position", t => t.GetChild(0).position),
+            ("point", t => t.TransformPoint(Vector3.right)),
+            ("inverse point", t => t.InverseTransformPoint(Vector3.right)),
+        };
+        foreach ((string name, Func<Transform, object> read) in readers)
+        {
+            var (looking, turned) = (Root(), Root());
+            looking.SetLookRotation(direction);
+            turned.rotation = expected;
+            Assert.True(read(turned).Equals(read(looking)), name);
+        }
+
+        // A rotation set after the look replaces it; a look under a parent is turned at once.
+        var later = Root();
+        later.SetLookRotation(direction);
+        later.rotation = Quaternion.Euler(0f, 30f, 0f);
+        Assert.Equal(Quaternion.Euler(0f, 30f, 0f), later.rotation);
+        var (parent, child) = Pair();
+        child.transform.SetParent(parent.transform, worldPositionStays: false);
+        child.transform.SetLookRotation(direction);
+        Near(expected * Vector3.forward, child.transform.forward);
+    }
+
+    private static Transform Root()
+    {
+        var node = new SceneObject("looking");
+        node.transform.localPosition = new Vector3(1f, 2f, 3f);
+        new SceneObject("part").transform.SetParent(node.transform, worldPositionStays: false);
+        node.transform.GetChild(0).localPosition = new Vector3(0f, 0f, 2f);
+        return node.transform;
+    }
 }
