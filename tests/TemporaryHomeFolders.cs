@@ -9,10 +9,19 @@ namespace Tests.Shared;
 /// </summary>
 internal static class TemporaryHomeFolders
 {
+    private const string ChosenRoot = "TARVEX_TEST_HOME";
+
     [ModuleInitializer]
     internal static void PointAtTemporaryFolders()
     {
+        // The assembly loaded again in the same process (in a load context of its own) keeps the folders chosen: the
+        // variables are the process's, and tests running meanwhile may be using them.
+        if (Environment.GetEnvironmentVariable(ChosenRoot) is { Length: > 0 } chosen && Directory.Exists(chosen))
+        {
+            return;
+        }
         string root = Directory.CreateTempSubdirectory("tarvex-test-home-").FullName;
+        Environment.SetEnvironmentVariable(ChosenRoot, root);
         Environment.SetEnvironmentVariable("HOME", Path.Combine(root, "home"));
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(root, "config"));
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", Path.Combine(root, "state"));

@@ -43,10 +43,14 @@ public class BattleAfterBattleTests
     private static string[] InFreshStatics(int mode, int seed)
     {
         var context = new FreshContext(Path.GetDirectoryName(typeof(BattleAfterBattle).Assembly.Location)!);
+        string? home = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         Assembly tests = context.LoadFromAssemblyPath(typeof(BattleAfterBattle).Assembly.Location);
         Assert.NotSame(typeof(Battle).Assembly, context.LoadFromAssemblyName(typeof(Battle).Assembly.GetName()));
         MethodInfo play = tests.GetType(typeof(BattleAfterBattle).FullName!)!.GetMethod(nameof(BattleAfterBattle.Play))!;
-        return (string[])play.Invoke(null, new object[] { mode, seed, Ticks })!;
+        string[] lines = (string[])play.Invoke(null, new object[] { mode, seed, Ticks })!;
+        // The second copy of the test assembly leaves the process's folders to the tests running meanwhile.
+        Assert.Equal(home, Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"));
+        return lines;
     }
 
     /// <summary>Loads every assembly of the test folder anew; the framework's own come from the default context.</summary>
