@@ -10,8 +10,10 @@ namespace Platform.Raylib;
 /// <summary>
 /// Draws the 3D scene: every enabled camera in depth order, with the shape renderers and playing
 /// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws (overlay canvases are left to the
-/// interface drawer). See-through solids are
-/// drawn after the opaque ones, in scene order and without writing depth, so what lies under them shows through.
+/// interface drawer). Opaque solids go first, smallest first and without blending: small things stand on large ones
+/// (units on the ground), so the depth test turns away what they cover of the ground before it is shaded, which
+/// a software renderer pays for by the pixel. The particle stand-ins follow in scene order, and see-through solids
+/// last, in scene order and without writing depth, so what lies under them shows through.
 /// </summary>
 internal static class SceneDrawer
 {
@@ -20,6 +22,22 @@ internal static class SceneDrawer
     private static readonly List<ShapeRenderer> shapes = new();
     private static readonly List<ParticleSystem> emitters = new();
     private static readonly List<ShapeRenderer> translucent = new();
+    private static readonly List<ParticleSystem> playing = new();
+    private static OpaqueShape[] opaque = new OpaqueShape[256];
+    private static int opaqueCount;
+
+    private struct OpaqueShape
+    {
+        public ShapeRenderer shape;
+        public float radius;
+        public int order;
+    }
+
+    private static readonly IComparer<OpaqueShape> smallestFirst = Comparer<OpaqueShape>.Create((a, b) =>
+    {
+        int bySize = a.radius.CompareTo(b.radius);
+        return bySize != 0 ? bySize : a.order.CompareTo(b.order);
+    });
     private static readonly ViewVolume view = new();
 
     /// <summary>The colour the frame is cleared with: the first drawing camera's background.</summary>
@@ -48,11 +66,19 @@ internal static class SceneDrawer
             Raylib_cs.Raylib.BeginMode3D(ToRaylib(camera));
             view.Set(camera);
             translucent.Clear();
+            playing.Clear();
+            opaqueCount = 0;
             var roots = SceneWorld.rootObjects;
             for (int i = 0; i < roots.Count; i++)
             {
                 DrawTree(roots[i].transform, camera);
             }
+            DrawOpaque();
+            for (int i = 0; i < playing.Count; i++)
+            {
+                DrawParticles(playing[i]);
+            }
+            playing.Clear();
             DrawTranslucent();
             Raylib_cs.Raylib.EndMode3D();
         }
@@ -97,7 +123,7 @@ internal static class SceneDrawer
             obj.GetComponents(shapes);
             for (int i = 0; i < shapes.Count; i++)
             {
-                if (shapes[i].enabled && view.MaySee(shapes[i]))
+                if (shapes[i].enabled && view.MaySee(shapes[i], out float radius))
                 {
                     if (shapes[i].drawnColor.a < 1f)
                     {
@@ -105,7 +131,7 @@ internal static class SceneDrawer
                     }
                     else
                     {
-                        DrawShape(shapes[i]);
+                        AddOpaque(shapes[i], radius);
                     }
                 }
             }
@@ -115,7 +141,7 @@ internal static class SceneDrawer
             {
                 if (emitters[i].enabled && emitters[i].isPlaying)
                 {
-                    DrawParticles(emitters[i]);
+                    playing.Add(emitters[i]);
                 }
             }
         }
@@ -123,6 +149,31 @@ internal static class SceneDrawer
         {
             DrawTree(transform.GetChild(i), camera);
         }
+    }
+
+    private static void AddOpaque(ShapeRenderer shape, float radius)
+    {
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaqueCount * 2);
+        }
+        opaque[opaqueCount] = new OpaqueShape { shape = shape, radius = radius, order = opaqueCount };
+        opaqueCount++;
+    }
+
+    private static void DrawOpaque()
+    {
+        Array.Sort(opaque, 0, opaqueCount, smallestFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            DrawShape(opaque[i].shape);
+            opaque[i].shape = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        opaqueCount = 0;
     }
 
     private static void DrawTranslucent()

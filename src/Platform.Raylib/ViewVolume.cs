@@ -30,16 +30,17 @@ internal sealed class ViewVolume
         far = camera.farClipPlane;
     }
 
-    public bool MaySee(ShapeRenderer shape)
+    /// <summary>False when the shape lies wholly outside; <paramref name="radius"/> is that of its sphere.</summary>
+    public bool MaySee(ShapeRenderer shape, out float radius)
     {
+        var t = shape.transform;
+        Vector3 scale = t.lossyScale;
+        float grow = MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
+        radius = (shape.size.magnitude * 0.5f + shape.center.magnitude) * grow;
         if (!enabled)
         {
             return true;
         }
-        var t = shape.transform;
-        Vector3 scale = t.lossyScale;
-        float grow = MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
-        float radius = (shape.size.magnitude * 0.5f + shape.center.magnitude) * grow;
         Vector3 local = inverse * (t.position - position);
         if (local.z + radius < near || local.z - radius > far)
         {
