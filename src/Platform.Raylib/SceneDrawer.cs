@@ -19,8 +19,7 @@ internal static class SceneDrawer
 {
     private static readonly List<PlatformCamera> cameras = new();
     // Filled per object while drawing, so a frame allocates no component arrays.
-    private static readonly List<ShapeRenderer> shapes = new();
-    private static readonly List<ParticleSystem> emitters = new();
+    private static readonly List<Component> components = new();
     private static readonly List<ShapeRenderer> translucent = new();
     private static readonly List<ParticleSystem> playing = new();
     private static OpaqueShape[] opaque = new OpaqueShape[256];
@@ -119,31 +118,31 @@ internal static class SceneDrawer
         }
         if (camera.DrawsLayer(obj.layer))
         {
-            shapes.Clear();
-            obj.GetComponents(shapes);
-            for (int i = 0; i < shapes.Count; i++)
+            // One pass over the object's components, which are mostly neither shapes nor emitters.
+            components.Clear();
+            obj.GetComponents(components);
+            for (int i = 0; i < components.Count; i++)
             {
-                if (shapes[i].enabled && view.MaySee(shapes[i], out float radius))
+                if (components[i] is ShapeRenderer shape)
                 {
-                    if (shapes[i].drawnColor.a < 1f)
+                    if (shape.enabled && view.MaySee(shape, out float radius))
                     {
-                        translucent.Add(shapes[i]);
-                    }
-                    else
-                    {
-                        AddOpaque(shapes[i], radius);
+                        if (shape.drawnColor.a < 1f)
+                        {
+                            translucent.Add(shape);
+                        }
+                        else
+                        {
+                            AddOpaque(shape, radius);
+                        }
                     }
                 }
-            }
-            emitters.Clear();
-            obj.GetComponents(emitters);
-            for (int i = 0; i < emitters.Count; i++)
-            {
-                if (emitters[i].enabled && emitters[i].isPlaying)
+                else if (components[i] is ParticleSystem emitter && emitter.enabled && emitter.isPlaying)
                 {
-                    playing.Add(emitters[i]);
+                    playing.Add(emitter);
                 }
             }
+            components.Clear();
         }
         for (int i = 0; i < transform.childCount; i++)
         {
@@ -166,14 +165,54 @@ internal static class SceneDrawer
         Array.Sort(opaque, 0, opaqueCount, smallestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.BeginShaderMode(FlatShader());
         for (int i = 0; i < opaqueCount; i++)
         {
             DrawShape(opaque[i].shape);
             opaque[i].shape = null!;
         }
-        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         opaqueCount = 0;
+    }
+
+    // Solid shapes carry no texture: their pixels take the vertex colour without a texture fetch (raylib's own shader
+    // samples its white texture for every pixel, a good part of a software renderer's shading cost).
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
+
+    private static Shader? flat;
+
+    /// <summary>The flat shader, made on first use (raylib's own when it does not compile).</summary>
+    private static Shader FlatShader()
+    {
+        if (flat is not { } shader)
+        {
+            shader = Raylib_cs.Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+            flat = shader;
+        }
+        return shader;
     }
 
     private static void DrawTranslucent()
