@@ -1,8 +1,8 @@
 namespace Tarvex;
 
 /// <summary>
-/// The units standing in one cell of the crowd grid, in no particular order, with their ground coordinates and list
-/// order kept beside them so that a scan of the cell reads the units near enough only.
+/// The units standing in one cell of the crowd grid, in no particular order, with their positions, radii and list
+/// order kept beside them so that a scan of the cell reads only the units it needs.
 /// </summary>
 internal sealed class CrowdCell
 {
@@ -27,6 +27,7 @@ internal sealed class CrowdCell
 
         slots[count].unit = unit;
         slots[count].order = unit.crowdOrder;
+        slots[count].radius = unit.entityRadius;
         unit.crowdSlot = count;
         count++;
         Moved(unit);
@@ -49,8 +50,10 @@ internal sealed class CrowdCell
     public void Moved(Entity unit)
     {
         ref CrowdSlot slot = ref slots[unit.crowdSlot];
-        slot.x = unit.pos.x;
-        slot.z = unit.pos.z;
+        Platform.Mathematics.Vector3 position = unit.pos;
+        slot.x = position.x;
+        slot.y = position.y;
+        slot.z = position.z;
     }
 
     /// <summary>Takes every unit of the other cell, which is left empty.</summary>

@@ -154,6 +154,7 @@ public sealed class CrowdGrid
         // Overlapping bodies lie within the two radii plus 0.01 of each other on both axes.
         float reach = unit.entityRadius + largestRadius + 0.02f;
         Vector3 at = unit.pos;
+        float radius = unit.entityRadius;
         int fromX = CellIndex(at.x - reach);
         int toX = CellIndex(at.x + reach);
         int fromZ = CellIndex(at.z - reach);
@@ -181,8 +182,8 @@ public sealed class CrowdGrid
                 for (int i = 0; i < cell.count; i++)
                 {
                     ref CrowdSlot slot = ref slots[i];
-                    // The kept orders and coordinates turn away the unit itself, the later units and those out of
-                    // reach without reading them.
+                    // The kept orders, positions and radii turn away the unit itself, the later units and the bodies
+                    // that do not overlap without reading them: Entity.Overlaps on the kept values.
                     if (slot.order >= firstOrder || slot.order == ownOrder)
                     {
                         continue;
@@ -195,7 +196,7 @@ public sealed class CrowdGrid
                         continue;
                     }
 
-                    if (unit.Overlaps(slot.unit))
+                    if (Entity.BodiesOverlap(at, radius, slot.position, slot.radius) && slot.unit.hp > 0)
                     {
                         first = slot.unit;
                         firstOrder = slot.order;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Logging;
 using Platform.Mathematics;
 
@@ -331,43 +332,52 @@ public partial class Entity
     public bool Overlaps(Entity o)
     {
         // Fields in place of their properties: this runs for every pair of close soldiers in every tick.
-        if ((object)o == this || IsClearOf(o) || o.hp <= 0)
+        return (object)o != this && BodiesOverlap(_pos, entityRadius, o._pos, o.entityRadius) && o.hp > 0;
+    }
+
+    /// <summary>
+    /// Whether two bodies at these positions with these radii overlap: their rounded distance is below the sum of the
+    /// radii (by the rounded ratio). Bodies without a radius never overlap.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool BodiesOverlap(Vector3 at, float radius, Vector3 other, float otherRadius)
+    {
+        float radii = radius + otherRadius;
+        if (IsClear(at, other, radii))
         {
             return false;
         }
 
-        float radii = entityRadius + o.entityRadius;
-        float ratio = Utils.GetDistance(_pos, o._pos) / radii;
+        float ratio = Utils.GetDistance(at, other) / radii;
         return Utils.IsFloatLessThan(ratio, 1f);
     }
 
     /// <summary>
     /// A cheap test that the bodies are farther apart than the rounded overlap test could ever call overlapping
     /// (it needs a distance below 0.995 of the radii); only the close pairs pay for the rounded distance.
-    /// Bodies without a radius never overlap.
     /// </summary>
-    private bool IsClearOf(Entity o)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsClear(Vector3 at, Vector3 other, float radii)
     {
-        float radii = entityRadius + o.entityRadius;
         if (radii <= 0f)
         {
             return true;
         }
 
         float reach = radii + 0.01f;
-        float dx = _pos.x - o._pos.x;
+        float dx = at.x - other.x;
         if (dx > reach || -dx > reach)
         {
             return true;
         }
 
-        float dz = _pos.z - o._pos.z;
+        float dz = at.z - other.z;
         if (dz > reach || -dz > reach)
         {
             return true;
         }
 
-        float dy = _pos.y - o._pos.y;
+        float dy = at.y - other.y;
         return dx * dx + dy * dy + dz * dz > reach * reach;
     }
 }
