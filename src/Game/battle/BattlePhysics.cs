@@ -93,6 +93,30 @@ public class BattlePhysics
         Collect(results);
     }
 
+    /// <summary>
+    /// Gives each living unit whose shape overlaps one of the grass areas' boxes the id of the last such area: the
+    /// same as an <see cref="OverlapBox"/> of each area in turn marking the living units found, in one walk of the
+    /// shapes, each tested against the boxes whose ball can reach it.
+    /// </summary>
+    public void MarkGrass(ReadOnlySpan<GrassBox> areas)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            Entity unit = owners[i];
+            CapsuleCollider shape = shapes[i];
+            Vector3 position = unit.pos;
+            shape.position = position;
+            for (int a = 0; a < areas.Length; a++)
+            {
+                ref readonly GrassBox area = ref areas[a];
+                if (CanReach(position, shape, area.center, area.reach) && shape.Overlaps(area.box) && !unit.isDie)
+                {
+                    unit.grassId = area.id;
+                }
+            }
+        }
+    }
+
     /// <summary>Places every shape at its unit's simulation position.</summary>
     public void Refresh() => Refresh(Vector3.zero, float.PositiveInfinity);
 
@@ -106,17 +130,23 @@ public class BattlePhysics
             CapsuleCollider shape = shapes[i];
             Vector3 position = unit.pos;
             shape.position = position;
-            bool seen = true;
-            if (reach < float.PositiveInfinity)
-            {
-                float limit = reach + shape.radius + shape.height;
-                float dx = position.x - center.x;
-                float dy = position.y - center.y;
-                float dz = position.z - center.z;
-                seen = dx * dx + dy * dy + dz * dz <= limit * limit;
-            }
-            shape.enabled = seen;
+            shape.enabled = CanReach(position, shape, center, reach);
         }
+    }
+
+    // Whether the shape at the position can touch the ball: its farthest point lies within its radius plus its height.
+    // A ball of no finite reach reaches every shape.
+    private static bool CanReach(Vector3 position, CapsuleCollider shape, Vector3 center, float reach)
+    {
+        if (!(reach < float.PositiveInfinity))
+        {
+            return true;
+        }
+        float limit = reach + shape.radius + shape.height;
+        float dx = position.x - center.x;
+        float dy = position.y - center.y;
+        float dz = position.z - center.z;
+        return dx * dx + dy * dy + dz * dz <= limit * limit;
     }
 
     private void Collect(List<Entity> results)

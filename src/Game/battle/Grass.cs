@@ -19,25 +19,10 @@ public class Grass : Component
     /// <summary>The box is authored with the area; false leaves the area without one.</summary>
     public bool box = true;
 
-    // Room for a crowd in the grass, so that the per-tick test does not grow it.
-    private readonly List<Entity> inside = new(32);
-
-    /// <summary>Marks every living unit inside the box with this area's id.</summary>
-    public void GrassTest(BattlePhysics physics)
+    /// <summary>The box of the area as placed now; false when the area has none.</summary>
+    public bool TryGetBox(out GrassBox placed)
     {
-        if (!box)
-        {
-            return;
-        }
-        Vector3 boxCenter = transform.position + center;
-        physics.OverlapBox(boxCenter, size * 0.5f, transform.rotation, inside);
-        for (int i = 0; i < inside.Count; i++)
-        {
-            Entity unit = inside[i];
-            if (!unit.isDie)
-            {
-                unit.grassId = id;
-            }
-        }
+        placed = box ? new GrassBox(id, transform.position + center, size * 0.5f, transform.rotation) : default;
+        return box;
     }
 }

@@ -13,10 +13,14 @@ public class GrassComponent : Component
     public List<int> blueGrasses = new();
     public List<int> redGrasses = new();
 
+    // The areas' boxes of the tick, filled anew each time.
+    private GrassBox[] boxes = Array.Empty<GrassBox>();
+
     public void Init(Battle battle)
     {
         this.battle = battle;
         grasses = GetComponentsInChildren<Grass>(true);
+        boxes = new GrassBox[grasses.Length];
         blueGrasses.Clear();
         redGrasses.Clear();
     }
@@ -35,10 +39,20 @@ public class GrassComponent : Component
             units[i].oldGrassId = units[i].grassId;
             units[i].grassId = -1;
         }
+        // Each area marks the living units in its box, a later area over an earlier one, in one walk of the units.
+        if (boxes.Length < grasses.Length)
+        {
+            boxes = new GrassBox[grasses.Length];
+        }
+        int boxCount = 0;
         for (int i = 0; i < grasses.Length; i++)
         {
-            grasses[i].GrassTest(battle.physics);
+            if (grasses[i].TryGetBox(out GrassBox placed))
+            {
+                boxes[boxCount++] = placed;
+            }
         }
+        battle.physics.MarkGrass(boxes.AsSpan(0, boxCount));
         for (int i = 0; i < units.Count; i++)
         {
             Entity unit = units[i];

@@ -39,6 +39,9 @@ public abstract class Collider
 
     internal abstract bool OverlapsBox(in OrientedBox box);
 
+    /// <summary>Whether the shape, as placed now, overlaps the box (what a box query of its world tests).</summary>
+    public bool Overlaps(in OrientedBox box) => OverlapsBox(box);
+
     /// <summary>First entry of a ray (unit direction) into the shape; a ray that starts inside does not hit it.</summary>
     internal abstract bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
 }

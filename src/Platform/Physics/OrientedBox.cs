@@ -3,7 +3,7 @@ using Platform.Mathematics;
 namespace Platform.Physics;
 
 /// <summary>A box in the world: centre, half extents along its three unit axes.</summary>
-internal readonly struct OrientedBox
+public readonly struct OrientedBox
 {
     public readonly Vector3 center;
     public readonly Vector3 halfExtents;
