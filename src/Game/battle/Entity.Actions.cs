@@ -2,10 +2,23 @@ namespace Tarvex;
 
 public partial class Entity
 {
-    // Both spell out the state machine's test (a destroyed state counts as none): they are asked many times a tick.
-    public StateType GetCurrentState() => fsm.currentState is { IsAlive: true } state ? state.stateType : StateType.None;
+    // Both spell out the state machine's test (a destroyed state counts as none) on the unit's own copy of its current
+    // state: they are asked many times a tick, and the wait of a parked pair member is kept apart, so that the other
+    // units answer the second without reading their state at all.
+    public StateType GetCurrentState() => stateNow is { IsAlive: true } state ? state.stateType : StateType.None;
 
-    public bool isInvisiable => fsm.currentState is { IsAlive: true, stateType: StateType.SubstituteReady };
+    public bool isInvisiable => waitingState is { IsAlive: true };
+
+    // The state machine's current state, and that state again while it is the wait of a parked pair member.
+    private BaseState? stateNow;
+    private BaseState? waitingState;
+
+    /// <summary>Called by the unit's state machine whenever its current state changes.</summary>
+    internal void NoteState(BaseState? state)
+    {
+        stateNow = state;
+        waitingState = state is { stateType: StateType.SubstituteReady } ? state : null;
+    }
 
     public bool isInGrass => grassId != -1;
 

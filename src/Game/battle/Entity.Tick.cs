@@ -167,7 +167,7 @@ public partial class Entity
             timeCompoent.OnFrame();
         }
 
-        if (shield.hpList.Count > 0 && fsm.currentStateType != StateType.SubstituteReady)
+        if (shield.hpList.Count > 0 && GetCurrentState() != StateType.SubstituteReady)
         {
             shield.OnFrame();
         }
@@ -194,7 +194,7 @@ public partial class Entity
         {
             buffComponent.OnFrame();
         }
-        fsm.currentState?.OnFrame();
+        stateNow?.OnFrame();
 
         int now = parent.currentFrame;
         for (int i = assistList.Count - 1; i >= 0; i--)

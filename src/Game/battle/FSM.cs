@@ -9,6 +9,9 @@ public class FSM : Component
     public Dictionary<StateType, BaseState> stateMap = new();
     public BaseState? currentState;
 
+    // The unit whose states these are: it keeps the current state beside its own fields (Entity.NoteState).
+    private Entity? owner;
+
     // A destroyed state counts as none, as a null one does; tested directly, as this is asked many times a tick.
     public StateType currentStateType => currentState is { IsAlive: true } state ? state.stateType : StateType.None;
 
@@ -27,6 +30,8 @@ public class FSM : Component
             stateMap = new Dictionary<StateType, BaseState>();
         }
         currentState = null;
+        this.owner = owner;
+        owner.NoteState(null);
         foundStates.Clear();
         sceneObject.GetComponents(foundStates);
         foreach (var state in foundStates)
@@ -63,6 +68,7 @@ public class FSM : Component
 
         currentState?.OnExit();
         currentState = next;
+        owner?.NoteState(next);
         next.OnEnter();
         return true;
     }

@@ -15,9 +15,11 @@ public class Transform : Component
     private Vector3 localScaleValue = Vector3.one;
     private Transform? parentTransform;
 
-    // A rotation set by SetLookRotation and not read since: the direction it looks along, turned into the rotation
-    // when it is first read.
+    // A rotation set by SetLookRotation and not read since: the direction it looks along and the parent's rotation
+    // of then, turned into the local rotation when it is first read.
     private Vector3 pendingLook;
+    private Quaternion pendingParentRotation;
+    private bool pendingUnderParent;
     private bool lookPending;
 
     private Quaternion localRotationValue
@@ -26,7 +28,8 @@ public class Transform : Component
         {
             if (lookPending)
             {
-                storedLocalRotation = Quaternion.LookRotation(pendingLook, Vector3.up);
+                Quaternion look = Quaternion.LookRotation(pendingLook, Vector3.up);
+                storedLocalRotation = pendingUnderParent ? Quaternion.Inverse(pendingParentRotation) * look : look;
                 lookPending = false;
             }
             return storedLocalRotation;
@@ -335,11 +338,8 @@ public class Transform : Component
     /// </summary>
     public void SetLookRotation(Vector3 direction)
     {
-        if (parentTransform is not null)
-        {
-            rotation = Quaternion.LookRotation(direction, Vector3.up);
-            return;
-        }
+        pendingUnderParent = parentTransform is not null;
+        pendingParentRotation = pendingUnderParent ? parentTransform!.rotation : Quaternion.identity;
         pendingLook = direction;
         lookPending = true;
     }

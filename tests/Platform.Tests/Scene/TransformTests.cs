@@ -108,15 +108,23 @@ public class TransformTests
             Assert.True(read(turned).Equals(read(looking)), name);
         }
 
-        // A rotation set after the look replaces it; a look under a parent is turned at once.
+        // A rotation set after the look replaces it.
         var later = Root();
         later.SetLookRotation(direction);
         later.rotation = Quaternion.Euler(0f, 30f, 0f);
         Assert.Equal(Quaternion.Euler(0f, 30f, 0f), later.rotation);
+
+        // Under a parent the look is taken against the parent as it was then, as setting the rotation at once is.
         var (parent, child) = Pair();
+        var (otherParent, twin) = Pair();
         child.transform.SetParent(parent.transform, worldPositionStays: false);
+        twin.transform.SetParent(otherParent.transform, worldPositionStays: false);
         child.transform.SetLookRotation(direction);
-        Near(expected * Vector3.forward, child.transform.forward);
+        twin.transform.rotation = expected;
+        parent.transform.localRotation = Quaternion.Euler(10f, 20f, 30f);
+        otherParent.transform.localRotation = Quaternion.Euler(10f, 20f, 30f);
+        Assert.Equal(twin.transform.localRotation, child.transform.localRotation);
+        Assert.Equal(twin.transform.rotation, child.transform.rotation);
     }
 
     private static Transform Root()
