@@ -64,6 +64,7 @@ public partial class MobaCanvas
         // The normal matching buttons of the mode panel have no place in a training room.
         startBtn?.sceneObject.SetActive(false);
         start3v3Btn?.sceneObject.SetActive(false);
+        start1v1Btn?.sceneObject.SetActive(false);
         if (trainingRoompanel == null)
         {
             Platform.Logging.Log.Warning("this match window has no training room");

@@ -47,6 +47,7 @@ public partial class MobaCanvas : LogicCanvas
     private Text? tip;
     private Button? startBtn;
     private Button? start3v3Btn;
+    private Button? start1v1Btn;
     private Text? battleText;
     private SceneObject? singleBattle;
     private SceneObject? moreBattle;
@@ -100,6 +101,7 @@ public partial class MobaCanvas : LogicCanvas
         trainingRoompanel = Ref<TrainingRoomPanel>("TrainingRoom");
         startBtn = Ref<Button>("Start");
         start3v3Btn = Ref<Button>("Start3v3");
+        start1v1Btn = Ref<Button>("Start1v1");
         battleText = Ref<Text>("battleText");
         singleBattle = Ref<SceneObject>("SingleBattle");
         moreBattle = Ref<SceneObject>("MoreBattle");
@@ -128,6 +130,11 @@ public partial class MobaCanvas : LogicCanvas
         if (start3v3Btn != null)
         {
             UtilTool.OnBtnClick(start3v3Btn, () => StartReportedMatch(6));
+        }
+        if (start1v1Btn != null)
+        {
+            // One against one from the mode panel: the single panel, whose seat the server gives a robot when no one else comes.
+            UtilTool.OnBtnClick(start1v1Btn, ShowSinglePanel);
         }
         if (exitMatchBtn != null)
         {
@@ -200,6 +207,12 @@ public partial class MobaCanvas : LogicCanvas
     public void MobaSinglePanelShow()
     {
         ShowAndPush();
+        ShowSinglePanel();
+    }
+
+    /// <summary>The single panel of the shown window: one-against-one matching.</summary>
+    public void ShowSinglePanel()
+    {
         PauseOnlinePoll(true);
         qualifying?.sceneObject.SetActive(false);
         StartMatchBtn(2, false);

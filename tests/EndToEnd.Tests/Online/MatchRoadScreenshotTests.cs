@@ -44,9 +44,10 @@ public sealed class MatchRoadScreenshotTests : IClassFixture<UIWindow>, IDisposa
             client.Click(UIEnum.LoginCanvas, "LoginArea/LoginFinalBtn");
             client.RunUntil(() => client.Window(UIEnum.HomeCanvas) != null, "the home screen");
 
-            // The home's single-battle entry leads to the training rooms; one-against-one matching opens as its event asks.
-            client.registry.windowComponent.CreateByAdaptPanel(UIEnum.MobaCanvas, WindowType.MaxType);
-            client.registry.eventComponent.NotifyChanged("MobaSinglePanelShow");
+            // A player alone reaches one against one from the home's Battle button; the server seats a robot opposite.
+            client.Click(UIEnum.HomeCanvas, "Right_DownBtnArea/BattleBtnArea/BattleBtnIcon");
+            client.RunUntil(() => Shown(client, UIEnum.MobaCanvas, "MoreBattle/Qualifying"), "the battle panel");
+            client.Click(UIEnum.MobaCanvas, "MoreBattle/Start1v1");
             client.RunUntil(() => Shown(client, UIEnum.MobaCanvas, "Panels/MatchArea"), "the match screen");
             Assert.Equal("1v1 Battle", client.Widget<Text>(UIEnum.MobaCanvas, "battleText").text);
             client.RunUntil(() => client.Widget<Text>(UIEnum.MobaCanvas, "Panels/MatchArea/watiText").text.Length >= 2, "the running dots");

@@ -96,6 +96,27 @@ public sealed class PickPhaseTests : IDisposable
     }
 
     [Fact]
+    public void The_battle_panel_offers_one_against_one_which_matches_in_mode_two_and_a_cancel_returns_home()
+    {
+        var canvas = Open("MobaPanelShow");
+        var window = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj!.transform;
+        Transform single = window.Find("MoreBattle/Start1v1")!;
+        Assert.True(single.sceneObject.activeInHierarchy);
+        single.GetComponent<Button>()!.onClick.Invoke();
+
+        Assert.Equal(2, link.mode);
+        Assert.Equal(MobaCanvas.BattleType.SingleBattle, canvas.currBattleType);
+        Assert.Equal(DictLanguages.GetText("TEXTCODE_1V1_BATTLE"), window.Find("battleText")!.GetComponent<Text>()!.text);
+        Assert.True(window.Find("Panels/MatchArea")!.sceneObject.activeInHierarchy);
+        Assert.False(window.Find("MoreBattle")!.sceneObject.activeSelf);
+
+        canvas.ExitBtnClick();
+        Assert.Equal(1, link.cancels);
+        registry.eventComponent.NotifyChanged("TryCancelMatch");
+        Assert.Null(registry.windowComponent.Get(UIEnum.MobaCanvas));
+    }
+
+    [Fact]
     public void The_hero_is_mine_at_once_but_the_beast_only_when_the_server_echoes_it()
     {
         var canvas = SingleRoom();
