@@ -37,7 +37,7 @@ public class GameReplay : Component
     public Battle? battle;
     public string tip = string.Empty;
 
-    /// <summary>The record service's host (with the channel's port) and the test host and port.</summary>
+    /// <summary>The record service's host (with the channel's port; empty: the game server's host) and the test host and port.</summary>
     public string recordHost = "127.0.0.1";
     public string testHost = "127.0.0.1";
     public int testPort = 8001;
@@ -86,7 +86,7 @@ public class GameReplay : Component
 
     /// <summary>The address of a game's record.</summary>
     public string RecordUrl() =>
-        "http://" + (isRemote ? recordHost + ":" + ChannelConfig.port.ToString(CultureInfo.InvariantCulture) : testHost + ":" + testPort.ToString(CultureInfo.InvariantCulture))
+        "http://" + (isRemote ? (recordHost.Length == 0 ? ChannelConfig.ip : recordHost) + ":" + ChannelConfig.port.ToString(CultureInfo.InvariantCulture) : testHost + ":" + testPort.ToString(CultureInfo.InvariantCulture))
         + "/service/loadRecord?id=" + gameId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Downloads the record of <see cref="gameId"/> and starts the replay; an error is logged and nothing starts.</summary>
@@ -309,5 +309,6 @@ public class GameReplay : Component
         UploadLog.Ensure().UpRoom();
     }
 
-    public void Alert() => Utils.Alert(tip, () => Utils.Alert("你点击了确认"));
+    /// <summary>The test message box: <see cref="tip"/> (a text code of the language table, or the text itself).</summary>
+    public void Alert() => Utils.Alert(DictLanguages.GetText(tip), () => Utils.Alert("你点击了确认"));
 }
