@@ -44,7 +44,7 @@ def tools_row():
     children += [
         label("SpeedValue", "x1", rect([90, 54], [-30, 0]), size=28, color=WHITE, outlined=True),
         button("SaveLog", rect([160, 54], [110, 0]), "Save log", code="TEXTCODE_REPLAY_SAVELOG", color=BLUE, size=22),
-        button("SaveGameVideo", rect([170, 54], [285, 0]), "Keep record", code="TEXTCODE_REPLAY_SAVEROOM", color=BLUE, size=22),
+        button("SaveGameVideo", rect([170, 54], [285, 0]), "Save record", code="TEXTCODE_REPLAY_SAVEROOM", color=BLUE, size=22),
         button("Alert", rect([160, 54], [460, 0]), "Test box", code="TEXTCODE_REPLAY_ALERT", color=GREY, size=22),
     ]
     return node("Tools", rect([1240, 74], [0, 50], amin=[0.5, 0], amax=[0.5, 0]), [image(PANEL), {"type": "GameReplayButtons", "fields": fields}],
