@@ -35,6 +35,8 @@ internal static class UIPrimitives
         }
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(Triangles);
+        // A change of primitive starts a draw call on the default texture: name the texture again for this one.
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < rim.Count; i++)
         {

@@ -43,6 +43,14 @@ public class CanvasDrawerSmokeTests
             ring.type = ImageType.Filled;
             ring.fillMethod = FillMethod.Radial360;
             ring.fillAmount = 0.7f;
+            // A radial fill of a picture shows the picture: here a clear one, so the background stays.
+            var clear = new Platform.Assets.Texture2D("clear", 8, 8, new byte[8 * 8 * 4]);
+            var hollow = Node(root.transform, "Hollow", -550f, -250f, 120f, 120f).AddComponent<Image>();
+            hollow.sprite = new Sprite(clear);
+            hollow.color = new Platform.Mathematics.Color(1f, 0f, 0f, 1f);
+            hollow.type = ImageType.Filled;
+            hollow.fillMethod = FillMethod.Radial360;
+            hollow.fillAmount = 1f;
             var text = Node(root.transform, "Label", -100f, -100f, 900f, 200f).AddComponent<Text>();
             text.fontSize = 48;
             text.text = "Hello 你好世界\n<color=#ff2323>红色</color> and <color=yellow>yellow</color>";
@@ -50,6 +58,8 @@ public class CanvasDrawerSmokeTests
 
             var colours = 0;
             Raylib_cs.Color plain = default;
+            Raylib_cs.Color hollowCentre = default;
+            float scale = 960f / 1536f;
             for (var frame = 0; frame < 3; frame++)
             {
                 RL.BeginDrawing();
@@ -60,6 +70,7 @@ public class CanvasDrawerSmokeTests
                     colours = Screenshots.Capture("canvas-drawer");
                     var shot = RL.LoadImageFromScreen();
                     plain = RL.GetImageColor(shot, 60, 470);
+                    hollowCentre = RL.GetImageColor(shot, 480 + (int)(-550f * scale), 270 + (int)(250f * scale));
                     RL.UnloadImage(shot);
                 }
                 RL.EndDrawing();
@@ -70,6 +81,7 @@ public class CanvasDrawerSmokeTests
             // Plain colours are drawn through the Latin atlas's white texel, so they batch with text and keep their exact colour.
             Assert.NotNull(FontLibrary.whiteTexel);
             Assert.Equal((Byte(0.1f), Byte(0.15f), Byte(0.3f)), (plain.R, plain.G, plain.B));
+            Assert.Equal((Byte(0.1f), Byte(0.15f), Byte(0.3f)), (hollowCentre.R, hollowCentre.G, hollowCentre.B));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Platform.Mathematics;
 using Tarvex;
 
 namespace Game.Tests.battle_view;
@@ -27,5 +28,19 @@ public class DamageShareTests
         var enemy = new MatchUnit { nid = 3, campType = CampType.Red, mDage = 9000f, mBearDage = 9000f, cure = 9000 };
         DamageShare[] shares = DisgorhomCell.Shares(me, [me, mate, enemy]);
         Assert.Equal(["75.0%", "0.0%", "100.0%"], shares.Select(s => s.RateText));
+    }
+
+    [Theory]
+    [InlineData(0.06f)]
+    [InlineData(0.3533f)]
+    [InlineData(0.94f)]
+    public void A_light_marker_turned_with_its_pivot_sits_on_the_ring_at_the_arcs_end(float fill)
+    {
+        float turn = DamageShare.ValueToRotation(fill);
+        Vector2 local = DisgorhomCell.MarkerOffset(fill, turn);
+        Vector3 placed = Quaternion.Euler(0f, 0f, turn) * new Vector3(local.x, local.y, 0f);
+        float angle = fill * 2f * MathF.PI;
+        Assert.Equal(MathF.Sin(angle) * DisgorhomCell.LightRadius, placed.x, 2);
+        Assert.Equal(MathF.Cos(angle) * DisgorhomCell.LightRadius, placed.y, 2);
     }
 }

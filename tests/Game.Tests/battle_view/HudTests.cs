@@ -219,6 +219,29 @@ public class HudTests
     }
 
     [Fact]
+    public void A_damage_chart_cell_draws_its_rings_as_rings_beside_the_whole_name()
+    {
+        using var fixture = new ViewedBattle();
+        UIDisgorhom chart = UIDisgorhom.Create(UIBattle.instance!.uiRoot!);
+        DisgorhomCell cell = chart.blueDisgorhoms[0];
+        static (float left, float right) Span(Component part)
+        {
+            RectTransform rect = part.sceneObject.rectTransform!;
+            return (rect.anchoredPosition.x - rect.sizeDelta.x / 2f, rect.anchoredPosition.x + rect.sizeDelta.x / 2f);
+        }
+        float nameEnd = Span(cell.playerName!).right;
+        for (int k = 0; k < 3; k++)
+        {
+            Platform.UI.Image ring = cell.rings[k]!;
+            Assert.NotNull(ring.sprite);
+            Assert.True(Span(ring).left >= nameEnd, "ring " + k + " covers the text before it (the name, or the share of the ring before)");
+            nameEnd = Span(cell.rates[k]!).right;
+        }
+        Assert.True(nameEnd <= cell.sceneObject.rectTransform!.sizeDelta.x);
+        SceneObject.Destroy(chart.sceneObject);
+    }
+
+    [Fact]
     public void A_camp_area_marker_shows_only_while_my_unit_sees_the_monster_that_fights()
     {
         using var fixture = new ViewedBattle();

@@ -1,5 +1,6 @@
 using Platform.Json;
 using Platform.Scene;
+using Platform.UI;
 using Tarvex;
 
 namespace Game.Tests.battle_view;
@@ -74,5 +75,24 @@ public class SurrenderTests
         panel.RefrshResultUI(JsonData.Parse("{\"100001\":2,\"100002\":1}"));
         Assert.Equal([(100001, 1), (100003, 2), (100002, 1)], panel.vote.Select(v => (v.Key, v.Value)));
         SceneObject.DestroyImmediate(holder);
+    }
+
+    [Fact]
+    public void The_vote_panel_names_each_voter_and_says_what_each_voted()
+    {
+        using var fixture = new ViewedBattle();
+        SelectSurrender panel = (SelectSurrender)UIBattle.instance!.uiSelectSurrender!;
+        panel.ShowResult();
+        panel.RefrshResultUI(JsonData.Parse("{\"" + ViewedBattle.MyNid + "\":2}"));
+        Assert.NotEqual("", panel.transform.Find("title")!.sceneObject.GetComponent<Text>()!.text);
+        SceneObject row = panel.surrenderResults[0];
+        Assert.True(row.activeSelf);
+        string me = BattleRegistry.matchComponent()!.myUnit!.playerName!;
+        Assert.Equal(Utils.EscapeRichText(me), row.transform.Find("name")!.sceneObject.GetComponent<Text>()!.text);
+        SceneObject refused = row.transform.Find("disagree")!.sceneObject;
+        Assert.True(refused.activeSelf);
+        Assert.False(row.transform.Find("agree")!.sceneObject.activeSelf);
+        Assert.Equal(DictLanguages.GetText("TEXTCODE_SURRENDER_REFUSE"), refused.GetComponentInChildren<Text>()!.text);
+        Assert.False(panel.surrenderResults[1].activeSelf);
     }
 }

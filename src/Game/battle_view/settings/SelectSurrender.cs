@@ -136,24 +136,47 @@ public class SelectSurrender : Component, ISurrenderPanel
         ShowRows();
     }
 
+    /// <summary>The centre of vote row i when n rows show: the shown rows stand centred under the title.</summary>
+    public static float RowX(int i, int n) => (i - (n - 1) / 2f) * 106f;
+
+    private void CentreRows(int shown)
+    {
+        int n = Math.Min(shown, surrenderResults.Count);
+        for (int i = 0; i < n; i++)
+        {
+            if (surrenderResults[i].rectTransform is { } rect)
+            {
+                rect.anchoredPosition = new Platform.Mathematics.Vector2(RowX(i, n), rect.anchoredPosition.y);
+            }
+        }
+    }
+
     private void ShowRows()
     {
+        CentreRows(vote.Count);
         for (int i = 0; i < surrenderResults.Count; i++)
         {
             bool has = i < vote.Count;
             surrenderResults[i].SetActive(has);
             if (has)
             {
-                Mark(surrenderResults[i], vote[i].Value);
+                Mark(surrenderResults[i], vote[i].Value, VoterName(vote[i].Key));
             }
         }
     }
 
-    private static void Mark(SceneObject row, int choice)
+    /// <summary>Shows a vote: its mark, agree (1) or refuse (2), under the voter's name.</summary>
+    public static void Mark(SceneObject row, int choice, string? voter)
     {
         row.transform.Find("agree")?.sceneObject.SetActive(choice == 1);
         row.transform.Find("disagree")?.sceneObject.SetActive(choice == 2);
+        if (row.transform.Find("name")?.sceneObject.GetComponent<Text>() is { } name)
+        {
+            Utils.SetPlayerName(name, voter);
+        }
     }
+
+    private static string? VoterName(int player) => BattleRegistry.matchComponent()?.matchUnits.Find(u => u.nid == player)?.playerName;
 
     private void InitSurrenderResultUI()
     {
@@ -194,12 +217,15 @@ public class SelectSurrender : Component, ISurrenderPanel
 
     private IEnumerator SimulatedVote()
     {
-        int n = TheCountofVote(BattleRegistry.matchComponent()?.myUnitList ?? new List<MatchUnit>());
+        List<MatchUnit> mySide = BattleRegistry.matchComponent()?.myUnitList ?? new List<MatchUnit>();
+        int n = TheCountofVote(mySide);
+        List<MatchUnit> voters = mySide.Where(u => !u.isEmptySeat).ToList();
+        CentreRows(n);
         yield return null;
         for (int i = 0; i < n && i < surrenderResults.Count; i++)
         {
             surrenderResults[i].SetActive(true);
-            Mark(surrenderResults[i], 1);
+            Mark(surrenderResults[i], 1, i < voters.Count ? voters[i].playerName : null);
             if (i + 1 < n)
             {
                 yield return new WaitForSeconds(1f);

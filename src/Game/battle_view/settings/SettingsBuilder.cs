@@ -84,7 +84,7 @@ public static class SettingsBuilder
 
     public static SelectSurrender BuildVote(RectTransform canvas, UISet set)
     {
-        Image back = UiBuild.Image(canvas, "SelectSurrender", UiBuild.top, new Vector2(0f, -230f), new Vector2(520f, 200f), new Color(0.06f, 0.07f, 0.11f, 0.92f), true);
+        Image back = UiBuild.Image(canvas, "SelectSurrender", UiBuild.top, new Vector2(0f, -185f), new Vector2(560f, 250f), new Color(0.06f, 0.07f, 0.11f, 0.94f), true);
         Canvas own = back.sceneObject.AddComponent<Canvas>();
         own.overrideSorting = true;
         own.sortingOrder = 31;
@@ -93,21 +93,39 @@ public static class SettingsBuilder
         vote.uiSet = set;
         set.selectSurrender = vote;
         Transform t = back.transform;
-        RectTransform question = UiBuild.Rect(t, "panel", UiBuild.top, new Vector2(0f, -60f), new Vector2(520f, 110f));
+        UiBuild.Text(t, "title", UiBuild.top, new Vector2(0f, -24f), new Vector2(520f, 36f), 26, TextAnchor.MiddleCenter, BattleCanvas.gold).text =
+            DictLanguages.GetText("TEXTCODE_SURRENDER_VOTE");
+        RectTransform question = UiBuild.Rect(t, "panel", UiBuild.top, new Vector2(0f, -100f), new Vector2(560f, 110f));
         vote.panel = question.sceneObject;
-        vote.cutdown = UiBuild.Text(question, "cutdown", UiBuild.top, new Vector2(0f, -22f), new Vector2(500f, 40f), 24, TextAnchor.MiddleCenter, Color.white);
-        vote.agree = BattleCanvas.TextButton(question, "agree", UiBuild.top, new Vector2(-90f, -80f), new Vector2(150f, 50f), DictLanguages.GetText("TEXTCODE_SURRENDER_AGREE"));
-        vote.refuse = BattleCanvas.TextButton(question, "refuse", UiBuild.top, new Vector2(90f, -80f), new Vector2(150f, 50f), DictLanguages.GetText("TEXTCODE_SURRENDER_REFUSE"));
-        RectTransform rows = UiBuild.Rect(t, "reslutPanel", UiBuild.bottomLeft, new Vector2(260f, 35f), new Vector2(520f, 50f));
+        vote.cutdown = UiBuild.Text(question, "cutdown", UiBuild.top, new Vector2(0f, -20f), new Vector2(540f, 36f), 22, TextAnchor.MiddleCenter, Color.white);
+        vote.agree = BattleCanvas.TextButton(question, "agree", UiBuild.top, new Vector2(-90f, -72f), new Vector2(150f, 46f), DictLanguages.GetText("TEXTCODE_SURRENDER_AGREE"));
+        vote.refuse = BattleCanvas.TextButton(question, "refuse", UiBuild.top, new Vector2(90f, -72f), new Vector2(150f, 46f), DictLanguages.GetText("TEXTCODE_SURRENDER_REFUSE"));
+        RectTransform rows = UiBuild.Rect(t, "reslutPanel", UiBuild.bottomLeft, new Vector2(280f, 42f), new Vector2(560f, 70f));
         vote.reslutPanel = rows.sceneObject;
         for (int i = 0; i < 5; i++)
         {
-            Image row = UiBuild.Image(rows, "result" + i, c, new Vector2((i - 2) * 60f, 0f), new Vector2(48f, 36f), new Color(0.2f, 0.22f, 0.3f, 1f));
-            UiBuild.Image(row.transform, "agree", c, Vector2.zero, new Vector2(40f, 28f), new Color(0.35f, 0.8f, 0.45f, 1f)).sceneObject.SetActive(false);
-            UiBuild.Image(row.transform, "disagree", c, Vector2.zero, new Vector2(40f, 28f), new Color(0.9f, 0.35f, 0.3f, 1f)).sceneObject.SetActive(false);
-            row.sceneObject.SetActive(false);
-            vote.surrenderResults.Add(row.sceneObject);
+            vote.surrenderResults.Add(VoteRow(rows, i));
         }
         return vote;
+    }
+
+    /// <summary>One vote: the voter's name over a mark that reads agree (green) or refuse (red).</summary>
+    private static SceneObject VoteRow(Transform rows, int index)
+    {
+        RectTransform row = UiBuild.Rect(rows, "result" + index, c, new Vector2(SelectSurrender.RowX(index, 5), 0f), new Vector2(100f, 64f));
+        Text name = UiBuild.Text(row, "name", c, new Vector2(0f, 18f), new Vector2(100f, 24f), 15, TextAnchor.MiddleCenter, new Color(0.85f, 0.87f, 0.92f, 1f));
+        name.text = "";
+        foreach ((string mark, string code, Color colour) in new[]
+        {
+            ("agree", "TEXTCODE_SURRENDER_AGREE", new Color(0.25f, 0.62f, 0.35f, 1f)),
+            ("disagree", "TEXTCODE_SURRENDER_REFUSE", new Color(0.72f, 0.26f, 0.22f, 1f)),
+        })
+        {
+            Image badge = UiBuild.Image(row, mark, c, new Vector2(0f, -12f), new Vector2(96f, 30f), colour);
+            UiBuild.Text(badge.transform, "Label", c, Vector2.zero, new Vector2(96f, 30f), 18, TextAnchor.MiddleCenter, Color.white).text = DictLanguages.GetText(code);
+            badge.sceneObject.SetActive(false);
+        }
+        row.sceneObject.SetActive(false);
+        return row.sceneObject;
     }
 }

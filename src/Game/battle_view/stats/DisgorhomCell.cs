@@ -91,6 +91,22 @@ public class DisgorhomCell : Component
         }
     }
 
+    /// <summary>Distance of a light marker from its ring's centre, in canvas units: on the ring's band.</summary>
+    public const float LightRadius = 34f;
+
+    /// <summary>
+    /// The marker's place on its turned pivot such that, turned with it, it sits on the ring at the arc's end
+    /// (clockwise from the top by the fill).
+    /// </summary>
+    public static Vector2 MarkerOffset(float fill, float turnDegrees)
+    {
+        float angle = fill * 2f * MathF.PI;
+        float back = -turnDegrees * MathF.PI / 180f;
+        float x = MathF.Sin(angle) * LightRadius;
+        float y = MathF.Cos(angle) * LightRadius;
+        return new Vector2(x * MathF.Cos(back) - y * MathF.Sin(back), x * MathF.Sin(back) + y * MathF.Cos(back));
+    }
+
     public void Step(float v)
     {
         for (int i = 0; i < 3; i++)
@@ -102,12 +118,11 @@ public class DisgorhomCell : Component
             }
             if (lights[i] != null)
             {
-                lights[i]!.localRotation = Quaternion.Euler(0f, 0f, DamageShare.ValueToRotation(f));
-                // The marker sits at the arc's end, clockwise from the top.
+                float turn = DamageShare.ValueToRotation(f);
+                lights[i]!.localRotation = Quaternion.Euler(0f, 0f, turn);
                 if (lights[i]!.childCount > 0 && lights[i]!.GetChild(0).sceneObject.rectTransform is { } marker)
                 {
-                    float angle = f * 2f * MathF.PI;
-                    marker.anchoredPosition = new Vector2(MathF.Sin(angle) * 34f, MathF.Cos(angle) * 34f);
+                    marker.anchoredPosition = MarkerOffset(f, turn);
                 }
             }
         }

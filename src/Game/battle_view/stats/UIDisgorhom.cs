@@ -1,3 +1,4 @@
+using Platform.Assets;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
@@ -87,36 +88,50 @@ public class UIDisgorhom : Component
         cell.self = UiBuild.Image(back.transform, "self", UiBuild.topLeft, new Vector2(4f, -60f), new Vector2(8f, 120f), new Color(0.93f, 0.6f, 0.15f, 1f)).sceneObject;
         cell.roleHead = UiBuild.Image(back.transform, "roleHead", UiBuild.topLeft, new Vector2(46f, -52f), new Vector2(60f, 60f), Color.white);
         cell.monsterHead = UiBuild.Image(back.transform, "monsterHead", UiBuild.topLeft, new Vector2(70f, -82f), new Vector2(30f, 30f), Color.white);
-        cell.playerName = UiBuild.Text(back.transform, "playerName", UiBuild.topLeft, new Vector2(145f, -60f), new Vector2(110f, 60f), 16, TextAnchor.MiddleLeft, Color.white);
+        // The name has the room up to the first ring, so a long name is not hidden under it.
+        cell.playerName = UiBuild.Text(back.transform, "playerName", UiBuild.topLeft, new Vector2(155f, -60f), new Vector2(130f, 60f), 16, TextAnchor.MiddleLeft, Color.white);
         cell.playerName.sceneObject.AddComponent<Outline>();
         Color[] colours = [new Color(1f, 0.45f, 0.35f, 1f), new Color(0.45f, 0.7f, 1f, 1f), new Color(0.4f, 0.85f, 0.5f, 1f)];
+        Sprite? ringPicture = ResManager.LoadFormResource<Sprite>("textures/battle", "ring");
+        Color cellColour = new(0.1f, 0.12f, 0.17f, 1f);
         for (int k = 0; k < 3; k++)
         {
-            float x = 250f + k * 140f;
-            UiBuild.Image(back.transform, "ringBack" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(80f, 80f), new Color(0.2f, 0.22f, 0.28f, 1f));
-            Image ring = UiBuild.Filled(back.transform, "ring" + k, Vector2.zero, new Vector2(80f, 80f), colours[k], FillMethod.Radial360);
-            ring.rectTransform!.anchorMin = ring.rectTransform.anchorMax = UiBuild.topLeft;
-            ring.rectTransform.anchoredPosition = new Vector2(x - 30f, -60f);
+            Vector2 centre = new(270f + k * 140f, -60f);
+            RingPart(back.transform, "ringBack" + k, centre, new Color(0.2f, 0.22f, 0.28f, 1f), ringPicture, false);
+            Image ring = RingPart(back.transform, "ring" + k, centre, colours[k], ringPicture, true);
             ring.fillAmount = 0f;
             cell.rings[k] = ring;
             // A ring runs from 6 % to 94 % of the turn: the gap at the top, either side of it, is left undrawn, so
             // that a share of 0 shows no arc.
             foreach (bool clockwise in new[] { true, false })
             {
-                Image gap = UiBuild.Filled(back.transform, (clockwise ? "ringGapStart" : "ringGapEnd") + k, Vector2.zero, new Vector2(80f, 80f), new Color(0.1f, 0.12f, 0.17f, 1f), FillMethod.Radial360);
-                gap.rectTransform!.anchorMin = gap.rectTransform.anchorMax = UiBuild.topLeft;
-                gap.rectTransform.anchoredPosition = new Vector2(x - 30f, -60f);
+                Image gap = RingPart(back.transform, (clockwise ? "ringGapStart" : "ringGapEnd") + k, centre, cellColour, ringPicture, true);
                 gap.fillClockwise = clockwise;
                 gap.fillAmount = DamageShare.RingStart;
             }
-            UiBuild.Image(back.transform, "hole" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(54f, 54f), new Color(0.1f, 0.12f, 0.17f, 1f));
-            RectTransform pivot = UiBuild.Rect(back.transform, "LightPivot" + k, UiBuild.topLeft, new Vector2(x - 30f, -60f), new Vector2(2f, 2f));
-            UiBuild.Image(pivot, "light", c, new Vector2(0f, 34f), new Vector2(8f, 8f), Color.white);
+            if (ringPicture == null)
+            {
+                UiBuild.Image(back.transform, "hole" + k, UiBuild.topLeft, centre, new Vector2(54f, 54f), cellColour);
+            }
+            RectTransform pivot = UiBuild.Rect(back.transform, "LightPivot" + k, UiBuild.topLeft, centre, new Vector2(2f, 2f));
+            UiBuild.Image(pivot, "light", c, new Vector2(0f, DisgorhomCell.LightRadius), new Vector2(8f, 8f), Color.white);
             cell.lights[k] = pivot;
-            cell.values[k] = UiBuild.Text(back.transform, "value" + k, UiBuild.topLeft, new Vector2(x + 45f, -45f), new Vector2(70f, 24f), 16, TextAnchor.MiddleCenter, Color.white);
-            cell.rates[k] = UiBuild.Text(back.transform, "rate" + k, UiBuild.topLeft, new Vector2(x + 45f, -72f), new Vector2(70f, 24f), 16, TextAnchor.MiddleCenter, colours[k]);
+            cell.values[k] = UiBuild.Text(back.transform, "value" + k, UiBuild.topLeft, centre + new Vector2(68f, 15f), new Vector2(60f, 24f), 16, TextAnchor.MiddleCenter, Color.white);
+            cell.rates[k] = UiBuild.Text(back.transform, "rate" + k, UiBuild.topLeft, centre + new Vector2(68f, -12f), new Vector2(60f, 24f), 16, TextAnchor.MiddleCenter, colours[k]);
         }
         back.sceneObject.SetActive(false);
         return cell;
+    }
+
+    /// <summary>One layer of a ring, 80 units across, about its centre: the ring picture, filled about the top when radial.</summary>
+    private static Image RingPart(Transform cell, string name, Vector2 centre, Color colour, Sprite? picture, bool radial)
+    {
+        Image part = radial
+            ? UiBuild.Filled(cell, name, Vector2.zero, new Vector2(80f, 80f), colour, FillMethod.Radial360)
+            : UiBuild.Image(cell, name, UiBuild.topLeft, centre, new Vector2(80f, 80f), colour);
+        part.rectTransform!.anchorMin = part.rectTransform.anchorMax = UiBuild.topLeft;
+        part.rectTransform.anchoredPosition = centre;
+        part.sprite = picture;
+        return part;
     }
 }

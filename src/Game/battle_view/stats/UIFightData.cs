@@ -64,7 +64,7 @@ public class UIFightData : Component
         // A shade over the whole battle: the controls under the tab can be neither seen through it nor pressed.
         RectTransform shade = UiBuild.Stretch(root, "shade");
         Image dim = shade.sceneObject.AddComponent<Image>();
-        dim.color = new Color(0f, 0f, 0f, 0.7f);
+        dim.color = new Color(0f, 0f, 0f, 0.8f);
         dim.raycastTarget = true;
         tab.rows = GameOverBuilder.Balance(root);
         if (tab.rows.GetComponent<Image>() is { } panel)
