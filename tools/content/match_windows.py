@@ -294,8 +294,9 @@ def loading_card(name, color, five):
 def loading_canvas(root):
     def style(name, vertical):
         if vertical:
-            blue = node("BlueArea", rect([1500, 340], [0, 180], pivot=[0.5, 1]))
-            red = node("RedArea", rect([1500, 340], [0, -190], pivot=[0.5, 1]))
+            # Two rows of cards 330 high, under the title and above the bottom edge of the 864-high canvas.
+            blue = node("BlueArea", rect([1500, 340], [0, 330], pivot=[0.5, 1]))
+            red = node("RedArea", rect([1500, 340], [0, -20], pivot=[0.5, 1]))
         else:
             blue = node("BlueArea", rect([620, 640], [-370, 300], pivot=[0.5, 1]))
             red = node("RedArea", rect([620, 640], [370, 300], pivot=[0.5, 1]))

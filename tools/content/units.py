@@ -58,7 +58,7 @@ EFFECTS = {
     "LeapDust": effect_template("LeapDust", colour=(0.8, 0.7, 0.5, 0.7), size=1.5),
     # The lobby showcase's skill effect: a burst around the model's chest.
     "ShowcaseBurst": effect_template("ShowcaseBurst", [("Core", (0, 0, 0), 0), ("Left", (-0.6, 0.2, 0), 0),
-                                                        ("Right", (0.6, 0.2, 0), 0)], (1, 0.85, 0.35, 0.85), 0.35),
+                                                        ("Right", (0.6, 0.2, 0), 0)], (0.55, 0.9, 1, 0.9), 0.4),
 }
 
 

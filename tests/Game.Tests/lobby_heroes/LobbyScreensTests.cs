@@ -115,6 +115,13 @@ public sealed class LobbyScreensTests : IDisposable
         Assert.All(loading.loadingRoleCells, c => Assert.Equal(0.8f, c.Root!.localScale.x, 3));
         Assert.True(loading.loadingRoleCells[0].BGB!.activeSelf);
         Assert.True(loading.loadingRoleCells[9].BGR!.activeSelf);
+        // Both rows of cards fit on the screen.
+        Platform.Mathematics.Rect screen = UILayout.ScreenBounds(registry.windowComponent.Get(UIEnum.LoadCanvas)!.windowObj.rectTransform!);
+        Assert.All(loading.loadingRoleCells, c =>
+        {
+            Platform.Mathematics.Rect card = UILayout.ScreenBounds(c.sceneObject.rectTransform!);
+            Assert.True(card.yMin >= screen.yMin - 0.5f && card.yMax <= screen.yMax + 0.5f, c.sceneObject.name + " is cut at the screen's edge");
+        });
     }
 
     private QualifyingCanvas Season(string reply)

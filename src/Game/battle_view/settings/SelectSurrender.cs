@@ -74,7 +74,7 @@ public class SelectSurrender : Component, ISurrenderPanel
     private void Cast(bool yes)
     {
         countdown.Vote();
-        panel?.SetActive(false);
+        ShowQuestion(false);
         if (yes)
         {
             UINetwork.instance?.AgreeSurrender();
@@ -90,7 +90,7 @@ public class SelectSurrender : Component, ISurrenderPanel
         FirstShow();
         requesterView = false;
         InitSurrenderResultUI();
-        panel?.SetActive(true);
+        ShowQuestion(true);
         reslutPanel?.SetActive(true);
     }
 
@@ -99,7 +99,7 @@ public class SelectSurrender : Component, ISurrenderPanel
         FirstShow();
         requesterView = true;
         InitSurrenderResultUI();
-        panel?.SetActive(false);
+        ShowQuestion(false);
         reslutPanel?.SetActive(true);
         countdown.Vote();
     }
@@ -134,6 +134,20 @@ public class SelectSurrender : Component, ISurrenderPanel
             vote.Add(new KeyValuePair<int, int>(player, choice));
         }
         ShowRows();
+    }
+
+    /// <summary>Heights of the panel with the question and its buttons, and with the title and the votes only.</summary>
+    public const float QuestionHeight = 250f;
+    public const float VotesHeight = 140f;
+
+    /// <summary>Shows or hides the question and its buttons; without them the panel closes up under its title.</summary>
+    private void ShowQuestion(bool shown)
+    {
+        panel?.SetActive(shown);
+        if (sceneObject.rectTransform is { } rect)
+        {
+            rect.sizeDelta = new Platform.Mathematics.Vector2(rect.sizeDelta.x, shown ? QuestionHeight : VotesHeight);
+        }
     }
 
     /// <summary>The centre of vote row i when n rows show: the shown rows stand centred under the title.</summary>
@@ -189,7 +203,7 @@ public class SelectSurrender : Component, ISurrenderPanel
     public void CloseWin()
     {
         vote.Clear();
-        panel?.SetActive(false);
+        ShowQuestion(false);
         reslutPanel?.SetActive(false);
         sceneObject.SetActive(false);
         countdown.Vote();
@@ -200,7 +214,7 @@ public class SelectSurrender : Component, ISurrenderPanel
         if (countdown.Tick(Time.deltaTime))
         {
             UINetwork.instance?.DenySurrender();
-            panel?.SetActive(false);
+            ShowQuestion(false);
         }
         if (countdown.isCutDown && cutdown != null)
         {

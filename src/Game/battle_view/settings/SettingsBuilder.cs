@@ -84,7 +84,9 @@ public static class SettingsBuilder
 
     public static SelectSurrender BuildVote(RectTransform canvas, UISet set)
     {
-        Image back = UiBuild.Image(canvas, "SelectSurrender", UiBuild.top, new Vector2(0f, -185f), new Vector2(560f, 250f), new Color(0.06f, 0.07f, 0.11f, 0.94f), true);
+        Image back = UiBuild.Image(canvas, "SelectSurrender", UiBuild.top, new Vector2(0f, -60f), new Vector2(560f, SelectSurrender.QuestionHeight), new Color(0.06f, 0.07f, 0.11f, 0.94f), true);
+        // Hung from its top edge, so that it closes up under its title when only the votes show.
+        back.rectTransform!.pivot = new Vector2(0.5f, 1f);
         Canvas own = back.sceneObject.AddComponent<Canvas>();
         own.overrideSorting = true;
         own.sortingOrder = 31;
