@@ -300,11 +300,12 @@ def loading_canvas(root):
         else:
             blue = node("BlueArea", rect([620, 640], [-370, 300], pivot=[0.5, 1]))
             red = node("RedArea", rect([620, 640], [370, 300], pivot=[0.5, 1]))
-        return node(name, rect(**FULL), children=[node("Panel", rect(**FULL), children=[blue, red])], active=False)
+        # "VS" stands between the two columns; the two rows of five-a-side cards leave it no room.
+        versus = [] if vertical else [label("Versus", "VS", rect([200, 120]), size=90, color=[0.35, 0.4, 0.55, 1])]
+        return node(name, rect(**FULL), children=versus + [node("Panel", rect(**FULL), children=[blue, red])], active=False)
     tree = node("LoadingCanvas", rect(**FULL), [{"type": "Canvas"}], [
         node("Background", rect(**FULL), [image([0.05, 0.07, 0.12, 1], True)]),
         label("Title", "Loading battle", rect([800, 60], [0, -50], amin=[0.5, 1], amax=[0.5, 1]), size=40, color=GOLD, code="TEXTCODE_LOADING", outlined=True),
-        label("Versus", "VS", rect([200, 120]), size=90, color=[0.35, 0.4, 0.55, 1]),
         style("style3v3", False), style("style5v5", True),
     ])
     save(root, "uipanel", "LoadingCanvas", tree)
