@@ -217,4 +217,39 @@ public class DuelBotChoiceTests : IDisposable
         // Four are no danger: the search goes on to the hero in reach.
         Assert.Same(enemy, bot.FindEnemyStrategy());
     }
+
+    [Theory]
+    [InlineData(60f, 40, true)]
+    [InlineData(60f, 41, false)]
+    [InlineData(99f, 41, true)]    // within 5 of its home the bot re-plans every tick
+    public void A_bot_re_plans_on_multiples_of_twenty_ticks_and_on_every_tick_at_home(float x, int tick, bool replans)
+    {
+        HeroAiComponent bot = scene.Bot<HeroAiComponent>(MonsterType.Warrior, CampType.Blue, x);
+        scene.MainTower(CampType.Red, -90f);
+        scene.At(tick);
+        bot.currStrategyType = StrategyType.Gank;
+        bot.OnFrame();
+        Assert.Equal(replans, bot.currStrategyType != StrategyType.Gank);
+    }
+
+    [Fact]
+    public void A_bot_whose_target_has_two_more_heroes_about_it_plans_to_flee_home_without_changing_state()
+    {
+        HeroAiComponent bot = Bot();
+        scene.MainTower(CampType.Red, -90f);
+        Entity enemy = scene.Hero(MonsterType.Warrior, CampType.Red, -5f);
+        scene.Hero(MonsterType.Tank, CampType.Red, -8f, 2f);
+        scene.At(200);
+        bot.owner.target = enemy;
+        // One more hero about the target: no flight.
+        bot.OnFrame();
+        Assert.NotEqual(StrategyType.Escape, bot.currStrategyType);
+
+        scene.Hero(MonsterType.Shooter, CampType.Red, -8f, -2f);
+        scene.At(220);
+        bot.owner.target = enemy;
+        bot.OnFrame();
+        Assert.Equal((StrategyType.Escape, new Vector3(100, 0, 0)), (bot.currStrategyType, bot.currStrategyPos));
+        Assert.Equal(StateType.Idle, bot.owner.GetCurrentState());
+    }
 }
