@@ -72,6 +72,15 @@ public sealed class BotScene : IDisposable
         return tower;
     }
 
+    /// <summary>A neutral jungle monster of an area (a cub's numbers), placed without its camp.</summary>
+    public WildMonster Monster(WildAreaType area, float x, float z = 0f)
+    {
+        var template = world.Template<WildMonster>(UnitBattleFixture.Beast, EntityType.WildMonster, UnitBattleFixture.FighterStates());
+        var monster = (WildMonster)world.battle.AddEntity(template, CampType.Neutral, 0, new Vector3(x, 0, z), Quaternion.identity, -1);
+        monster.WildAreaType = area;
+        return monster;
+    }
+
     /// <summary>Puts the units in the tower's ready list, as if it were about to shoot them.</summary>
     public static void Ready(TowerEntity tower, params Entity[] units)
     {

@@ -203,4 +203,27 @@ public class LaneBotChoiceTests : IDisposable
         bot.UpdateStrategy();
         Assert.NotEqual(StrategyType.Support, bot.currStrategyType);
     }
+
+    [Theory]
+    [InlineData(LineType.UpLine, WildAreaType.BlueArea, StrategyType.None)]       // a laner's jungle duty, named as no plan
+    [InlineData(LineType.MiddleLine, WildAreaType.BlueArea, StrategyType.GoForward)]
+    [InlineData(LineType.UpLine, WildAreaType.RedArea, StrategyType.GoForward)]    // the enemy's jungle is not its duty
+    public void A_bot_with_nothing_else_to_do_works_the_nearest_monster_of_its_own_jungle(LineType lane, WildAreaType area, StrategyType plan)
+    {
+        NewMapHeroAiComponent bot = Bot(0f, 0f, lane);
+        WildMonster far = scene.Monster(area, 30f, 10f);
+        WildMonster near = scene.Monster(area, 20f, 10f);
+        scene.At(200);
+        if (lane == LineType.MiddleLine)
+        {
+            bot.JungleUpdateStrategy();
+        }
+        else
+        {
+            bot.UpdateStrategy();
+        }
+        Entity? expected = area == WildAreaType.BlueArea ? near : enemyMain;
+        Assert.Equal((plan, expected), (bot.currStrategyType, bot.currStrategyTarget));
+        Assert.NotSame(far, bot.currStrategyTarget);
+    }
 }
