@@ -12,14 +12,13 @@ namespace Platform.Raylib;
 /// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws (overlay canvases are left to the
 /// interface drawer). Opaque solids go first, smallest first and without blending: small things stand on large ones
 /// (units on the ground), so the depth test turns away what they cover of the ground before it is shaded, which
-/// a software renderer pays for by the pixel. The particle stand-ins follow in scene order, and see-through solids
-/// last, in scene order and without writing depth, so what lies under them shows through.
+/// a software renderer pays for by the pixel. The particle stand-ins follow, and see-through solids last, without
+/// writing depth, so what lies under them shows through; both in the order they were enabled.
 /// </summary>
 internal static class SceneDrawer
 {
     private static readonly List<PlatformCamera> cameras = new();
     // Filled per object while drawing, so a frame allocates no component arrays.
-    private static readonly List<Component> components = new();
     private static readonly List<ShapeRenderer> translucent = new();
     private static readonly List<ParticleSystem> playing = new();
     private static OpaqueShape[] opaque = new OpaqueShape[256];
@@ -67,11 +66,7 @@ internal static class SceneDrawer
             translucent.Clear();
             playing.Clear();
             opaqueCount = 0;
-            var roots = SceneWorld.rootObjects;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                DrawTree(roots[i].transform, camera);
-            }
+            Collect(camera);
             DrawOpaque();
             for (int i = 0; i < playing.Count; i++)
             {
@@ -109,45 +104,52 @@ internal static class SceneDrawer
         };
     }
 
-    private static void DrawTree(Transform transform, PlatformCamera camera)
+    // Only the enabled shapes and emitters of active objects are looked at (a few hundred), not every object of the
+    // scene; what hides one is then read up its parent chain: a zero scale or an overlay canvas above it.
+    private static void Collect(PlatformCamera camera)
     {
-        var obj = transform.sceneObject;
-        if (!obj.activeSelf || IsZeroScale(transform.localScale) || IsOverlayCanvas(transform))
+        var shapes = ShapeRenderer.allEnabled;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            return;
-        }
-        if (camera.DrawsLayer(obj.layer))
-        {
-            // One pass over the object's components, which are mostly neither shapes nor emitters.
-            components.Clear();
-            obj.GetComponents(components);
-            for (int i = 0; i < components.Count; i++)
+            var shape = shapes[i];
+            if (!shape.isActiveAndEnabled || !camera.DrawsLayer(shape.sceneObject.layer) || IsHidden(shape.transform))
             {
-                if (components[i] is ShapeRenderer shape)
-                {
-                    if (shape.enabled && view.MaySee(shape, out float radius))
-                    {
-                        if (shape.drawnColor.a < 1f)
-                        {
-                            translucent.Add(shape);
-                        }
-                        else
-                        {
-                            AddOpaque(shape, radius);
-                        }
-                    }
-                }
-                else if (components[i] is ParticleSystem emitter && emitter.enabled && emitter.isPlaying)
-                {
-                    playing.Add(emitter);
-                }
+                continue;
             }
-            components.Clear();
+            if (!view.MaySee(shape, out float radius))
+            {
+                continue;
+            }
+            if (shape.drawnColor.a < 1f)
+            {
+                translucent.Add(shape);
+            }
+            else
+            {
+                AddOpaque(shape, radius);
+            }
         }
-        for (int i = 0; i < transform.childCount; i++)
+        var emitters = ParticleSystem.allEnabled;
+        for (int i = 0; i < emitters.Count; i++)
         {
-            DrawTree(transform.GetChild(i), camera);
+            var emitter = emitters[i];
+            if (emitter.isPlaying && emitter.isActiveAndEnabled && camera.DrawsLayer(emitter.sceneObject.layer) && !IsHidden(emitter.transform))
+            {
+                playing.Add(emitter);
+            }
         }
+    }
+
+    private static bool IsHidden(Transform transform)
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+        {
+            if (IsZeroScale(t.localScale) || IsOverlayCanvas(t))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void AddOpaque(ShapeRenderer shape, float radius)

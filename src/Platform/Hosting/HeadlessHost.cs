@@ -27,6 +27,8 @@ public sealed class HeadlessHost
     public static void ResetAll()
     {
         SceneWorld.Reset();
+        Rendering.ShapeRenderer.ResetAll();
+        Rendering.ParticleSystem.ResetAll();
         SceneManager.Reset();
         Routines.RoutineScheduler.Reset();
         FrameLoop.Reset();

@@ -25,6 +25,18 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds played since the last start.</summary>
     public float time => playedTime;
 
+    private static readonly List<ParticleSystem> enabledEmitters = new();
+
+    /// <summary>Emitters enabled on active objects, in the order they were enabled: what the scene drawer looks at.</summary>
+    public static IReadOnlyList<ParticleSystem> allEnabled => enabledEmitters;
+
+    public override void OnEnable() => enabledEmitters.Add(this);
+
+    public override void OnDisable() => enabledEmitters.Remove(this);
+
+    /// <summary>Forgets every emitter of an earlier run (tests that start from nothing).</summary>
+    public static void ResetAll() => enabledEmitters.Clear();
+
     public override void Start()
     {
         if (playOnAwake && !playing && playedTime == 0f)

@@ -15,6 +15,18 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>Offset of the solid's centre from its object, in local space.</summary>
     public Vector3 center = Vector3.zero;
 
+    private static readonly List<ShapeRenderer> enabledShapes = new();
+
+    /// <summary>Shapes enabled on active objects, in the order they were enabled: what the scene drawer looks at.</summary>
+    public static IReadOnlyList<ShapeRenderer> allEnabled => enabledShapes;
+
+    public override void OnEnable() => enabledShapes.Add(this);
+
+    public override void OnDisable() => enabledShapes.Remove(this);
+
+    /// <summary>Forgets every shape of an earlier run (tests that start from nothing).</summary>
+    public static void ResetAll() => enabledShapes.Clear();
+
     public Color drawnColor
     {
         get
