@@ -91,9 +91,10 @@ public sealed class WindowHost
                     }
                     if (presented - frameStart > options.slowFrameMs)
                     {
-                        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "slow frame at {0:F2} s: {1:F2} ms, game {2:F2} ms, compiling {3:F2} ms, {4} collections",
+                        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "slow frame at {0:F2} s: {1:F2} ms, game {2:F2} ms (drawing {5:F2} ms), compiling {3:F2} ms, {4} collections",
                             frameStart / 1000d, presented - frameStart, gameEnd - frameStart,
-                            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore));
+                            (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore,
+                            drawStart >= frameStart ? gameEnd - drawStart : 0d));
                     }
                     double now = clock.Elapsed.TotalMilliseconds;
                     if (statsStarted && now - periodStart >= options.frameStatsSeconds * 1000d)
