@@ -28,6 +28,7 @@ public static class Program
             Log.AddSink(logFile);
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error("unhandled: " + e.ExceptionObject);
+        StartJitProfile();
         StorageLocation.AdoptEarlierFolder(EarlierFolderName, "prefs.json", "credentials.json", "credentials.key");
         var arguments = ClientArguments.Parse(args, out string? error);
         if (error != null)
@@ -63,6 +64,25 @@ public static class Program
     }
 
     /// <summary>True once start-up has opened the login window.</summary>
+    /// <summary>
+    /// Records which methods the run compiles, and from the second run on compiles the recorded ones on a worker thread
+    /// from the start, ahead of their first call: the code a battle's first frames need (generic collections of the
+    /// game's own types, which the ahead-of-time image cannot hold) is then ready before the battle runs.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        try
+        {
+            Directory.CreateDirectory(StorageLocation.StateFolder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(StorageLocation.StateFolder);
+            System.Runtime.ProfileOptimization.StartProfile("client.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("no compile profile: " + e.Message);
+        }
+    }
+
     public static bool LoginOpen() =>
         ComponentManager.HasInstance && ComponentManager.instance.windowComponent?.Get(UIEnum.LoginCanvas) is { IsAlive: true };
 
