@@ -22,44 +22,28 @@ public partial class Entity : ObservableComponent
 
     // Template values.
     public int monsterId;
-    public FSM fsm = null!;
     public AnimatorInfo animatorInfo = new();
     public float entityHeight;
-    public float entityRadius;
     public Transform? atkPoint;
     public Transform? hitPoint;
-    public EntityType entityType;
     public bool isNoAttack;
     public float stopDistance = 0.6f;
     public bool isShowDebug;
-    public CampType camp;
 
     public int id;
-    public int hp;
     public int uid;
     public TotemInfo totemInfo = new();
     public string roleName = "";
-    public UserInfo? user;
     public MonsterType monsterType;
     private float _hpPercent;
     private int _maxHp;
     public SkinInfo? skin;
-    public bool isTower;
-    public DataStore dataStore = null!;
     public FighterData fighterData = null!;
-    public BackHome backHome = null!;
-    public EquipData equipData = null!;
-    public EquipSystem equipSystem = null!;
     private Vector3 _pos;
     private Quaternion _rot = Quaternion.identity;
     // A turn asked by LookAt and not read since: the direction looked along, turned into _rot when first read.
     private Vector3 pendingLook;
-    private bool lookPending;
-    private Entity? _target;
     public Entity? hateTarget;
-    public Battle parent = null!;
-    public bool isPlayer;
-    public bool isUser;
     public int AILevel;
     public float attackRange;
     public float trackDistance;
@@ -71,12 +55,8 @@ public partial class Entity : ObservableComponent
     public bool isEscape;
     public int exitEscapeFrame;
     public int deadFrame;
-    public List<AssistInfo> assistList = new();
     public List<Entity> beatBackList = new();
-    public BuffComponent buffComponent = null!;
-    public TimerComponent timeCompoent = null!;
     public AIFinder aiFinder = null!;
-    public AIMove aiMove = null!;
     public bool isAutoMoveToEnemy;
     public Vector3 spawnPos;
     public float atkSuitEffect;
@@ -86,31 +66,21 @@ public partial class Entity : ObservableComponent
     private EntityInfo? _monsterInfo;
     public SolierLineType solierLineType;
     public SoliderType soliderType;
-    public CoolDownTime coolDownTime = null!;
     public AutoAtkComponent autoAtkComponent = null!;
     public SkillComponent skillComponent = null!;
-    public AiComponent? aiComponent;
-    public HeroComponent? heroComponent;
-    public Shield shield = null!;
-    public int grassId = -1;
     public int oldGrassId = -1;
     public int exposeTime;
-    public bool isRemove;
-    public InputType currentInputType;
     public byte currentInputArg1;
     public byte currentInputArg2;
     public int curInputAngle;
     public float curSkillArg;
     public int curSkillAngle;
     public bool isInputRun;
-    public bool IsJackStarw;
-    public int adkFrame;
     public int totalAdkFrame;
     public Vector3 testPos;
     public Entity? testEntity;
     public int currentCombo;
     public Entity? ctrlAdk;
-    public Entity? adkOwner;
     public float exExp;
     public int testTogemlv;
 
@@ -169,12 +139,6 @@ public partial class Entity : ObservableComponent
             }
         }
     }
-
-    // Where the unit stands in the battle's crowd grid while it is in the unit list.
-    internal bool inCrowdGrid;
-    internal int crowdCell;
-    internal int crowdOrder;
-    internal int crowdSlot;
 
     /// <summary>Simulation rotation, mirrored to the scene object.</summary>
     public Quaternion rot
