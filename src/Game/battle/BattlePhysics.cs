@@ -109,7 +109,9 @@ public class BattlePhysics
             for (int a = 0; a < areas.Length; a++)
             {
                 ref readonly GrassBox area = ref areas[a];
-                if (CanReach(position, shape, area.center, area.reach) && shape.Overlaps(area.box) && !unit.isDie)
+                // A capsule standing at the position reaches no further from it than its height.
+                if (CanReach(position, shape, area.center, area.reach) && !area.IsClearlyApart(position, shape.height + shape.radius)
+                    && shape.Overlaps(area.box) && !unit.isDie)
                 {
                     unit.grassId = area.id;
                 }

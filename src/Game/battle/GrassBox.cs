@@ -18,4 +18,17 @@ public readonly struct GrassBox
         box = new OrientedBox(center, halfExtents, rotation);
         reach = halfExtents.magnitude;
     }
+
+    /// <summary>
+    /// Whether the point lies farther from the box than the extent along one of the box's axes, with a margin far
+    /// beyond any rounding: then nothing that reaches no further than the extent from the point touches the box.
+    /// </summary>
+    public bool IsClearlyApart(Vector3 point, float extent)
+    {
+        Vector3 d = point - box.center;
+        float margin = extent + 1f;
+        return Math.Abs(Vector3.Dot(d, box.axisX)) > box.halfExtents.x + margin
+            || Math.Abs(Vector3.Dot(d, box.axisZ)) > box.halfExtents.z + margin
+            || Math.Abs(Vector3.Dot(d, box.axisY)) > box.halfExtents.y + margin;
+    }
 }
