@@ -45,6 +45,9 @@ public sealed class CrowdGrid
     // The answer of the range query, with room for a crowded lane.
     private readonly List<Entity> near = new(64);
 
+    // The rounded overlap test as a bound on the squared distance, for the few sums of radii the crowd meets.
+    private readonly OverlapBounds overlapBounds = new();
+
     public CrowdGrid()
     {
         for (int i = 0; i < cells.Length; i++)
@@ -196,7 +199,10 @@ public sealed class CrowdGrid
                         continue;
                     }
 
-                    if (Entity.BodiesOverlap(at, radius, slot.position, slot.radius) && slot.unit.hp > 0)
+                    float radii = radius + slot.radius;
+                    Vector3 other = slot.position;
+                    if (!Entity.AreClear(at, other, radii) && Utils.SquaredDistanceDouble(at, other) < overlapBounds.Below(radii)
+                        && slot.unit.hp > 0)
                     {
                         first = slot.unit;
                         firstOrder = slot.order;

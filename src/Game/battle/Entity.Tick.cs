@@ -343,13 +343,17 @@ public partial class Entity
     internal static bool BodiesOverlap(Vector3 at, float radius, Vector3 other, float otherRadius)
     {
         float radii = radius + otherRadius;
-        if (IsClear(at, other, radii))
-        {
-            return false;
-        }
+        return !AreClear(at, other, radii) && RatioOverlaps(Utils.SquaredDistanceDouble(at, other), radii);
+    }
 
-        float ratio = Utils.GetDistance(at, other) / radii;
-        return Utils.IsFloatLessThan(ratio, 1f);
+    /// <summary>
+    /// The rounded test of <see cref="BodiesOverlap"/> on the squared distance (<see cref="Utils.SquaredDistanceDouble"/>):
+    /// the rounded distance over the sum of the radii is below one.
+    /// </summary>
+    public static bool RatioOverlaps(double squaredDistance, float radii)
+    {
+        float distance = (float)Utils.FixDouble(Math.Sqrt(squaredDistance));
+        return Utils.IsFloatLessThan(distance / radii, 1f);
     }
 
     /// <summary>
@@ -357,7 +361,7 @@ public partial class Entity
     /// (it needs a distance below 0.995 of the radii); only the close pairs pay for the rounded distance.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsClear(Vector3 at, Vector3 other, float radii)
+    internal static bool AreClear(Vector3 at, Vector3 other, float radii)
     {
         if (radii <= 0f)
         {

@@ -21,13 +21,17 @@ public static partial class Utils
     public static bool CompareVector3(Vector3 a, Vector3 b) => NearlyEqual(a.x, b.x) && NearlyEqual(a.z, b.z);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static double DistanceDouble(Vector3 a, Vector3 b)
+    public static double DistanceDouble(Vector3 a, Vector3 b) => Math.Sqrt(SquaredDistanceDouble(a, b));
+
+    /// <summary>The square of <see cref="DistanceDouble"/>, before its root.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double SquaredDistanceDouble(Vector3 a, Vector3 b)
     {
         // Determinism: differences in single precision, summed in double in the order z, then (x + y).
         double dx = b.x - a.x;
         double dy = b.y - a.y;
         double dz = b.z - a.z;
-        return Math.Sqrt(dz * dz + (dx * dx + dy * dy));
+        return dz * dz + (dx * dx + dy * dy);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
