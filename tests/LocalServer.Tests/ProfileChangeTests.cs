@@ -20,7 +20,7 @@ public class ProfileChangeTests
     {
         { "user/seasonBonus", [] },
         { "user/useMonsterSkin", ["id", "10000", "skin", "10000"] },
-        { "user/saveEquipConfig", ["id", "10000", "n", "0", "rawdata", "[11,11,22,35,14,17]"] },
+        { "user/saveEquipConfig", ["id", "10000", "n", "0", "rawdata", "[122,122,144,170,128,134]"] },
         { "user/unlockRole", ["id", "10001", "useCoin", ""] },
         { "user/nick", ["name", "Racer"] },
         { "user/completeGuide", ["n", "3"] },

@@ -48,7 +48,7 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
         me.isMk = true;
         me.ismDage = true;
         me.kOneBle = 3;
-        me.equips = [new Equip(11), new Equip(6), new Equip(12)];
+        me.equips = [new Equip(122), new Equip(112), new Equip(124)];
         var mate = Seat(-1, CampType.Blue, 10002, 29, 2, 4, 8, 7300f, 15200f, 4380, robot: true);
         mate.ismA = true;
         mate.ismbDage = true;

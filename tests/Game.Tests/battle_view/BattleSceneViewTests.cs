@@ -171,24 +171,24 @@ public class BattleSceneViewTests
         using var fixture = new ViewedBattle();
         fixture.Frames(5);
         UIHud hud = UIBattle.instance!.uiHud!;
-        // Items 13 and 16 are both made from item 3, which is all 500 gold buys.
-        ComponentManager.instance.recommend = new List<int> { 13, 16, 4 };
+        // Items 126 and 132 are both made from item 106, which is all 500 gold buys.
+        ComponentManager.instance.recommend = new List<int> { 126, 132, 108 };
         fixture.me.equipSystem.gold = 500;
         hud.RefreshRecommednEquipUI();
-        Assert.Equal(new[] { 3, 3, 4 }, EquipHelper.GetPriorityEquip(fixture.me).Select(row => row.id));
-        Assert.Equal(3, hud.buyEquip1!.mEquipInfo!.id);
-        Assert.Equal(4, hud.buyEquip2!.mEquipInfo!.id);
+        Assert.Equal(new[] { 106, 106, 108 }, EquipHelper.GetPriorityEquip(fixture.me).Select(row => row.id));
+        Assert.Equal(106, hud.buyEquip1!.mEquipInfo!.id);
+        Assert.Equal(108, hud.buyEquip2!.mEquipInfo!.id);
 
-        ComponentManager.instance.recommend = new List<int> { 13, 16 };
+        ComponentManager.instance.recommend = new List<int> { 126, 132 };
         hud.RefreshRecommednEquipUI();
-        Assert.Equal(3, hud.buyEquip1.mEquipInfo!.id);
+        Assert.Equal(106, hud.buyEquip1.mEquipInfo!.id);
         Assert.False(hud.buyEquip2.sceneObject.activeSelf);
 
         // A two-property line too long for the slot is written on two lines inside it.
         fixture.me.equipSystem.gold = 5000;
         hud.RefreshRecommednEquipUI();
         Platform.UI.Text line = hud.buyEquip1.attributeText!;
-        Assert.Equal(13, hud.buyEquip1.mEquipInfo!.id);
+        Assert.Equal(126, hud.buyEquip1.mEquipInfo!.id);
         Platform.UI.TextLayout drawn = line.GetLayout();
         Assert.Equal(2, drawn.lines.Count);
         Assert.True(drawn.preferredWidth <= line.rectTransform!.rect.width, line.text + " overflows its slot");

@@ -148,6 +148,8 @@ public class ShippedDataSetTests : IDisposable
         foreach (var item in DicEquip.infos)
         {
             Assert.InRange(item.id, 1, 255);
+            // The profile reply raises an odd plan item to the next even id, so every item id is even.
+            Assert.True(item.id % 2 == 0, item.id + " is odd");
             Assert.Contains(item.type, EquipTypes);
             Assert.True(item.sell < item.price);
             if (item.craft > 0) Assert.Equal(0, DicEquip.GetInfo(item.craft)!.craft);

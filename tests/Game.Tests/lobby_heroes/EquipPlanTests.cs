@@ -57,7 +57,7 @@ public sealed class EquipPlanTests : IDisposable
 
         // Switching again goes back to plan 1 and drops what was not saved.
         editor.RefreshBtnUI();
-        editor.AddEquip(11);
+        editor.AddEquip(122);
         editor.SwitchBtn();
         Assert.Equal(0, editor.currentGroup);
         Assert.Equal(row.recommend, editor.saveEquips);
@@ -67,8 +67,8 @@ public sealed class EquipPlanTests : IDisposable
     public void The_reset_check_holds_only_for_six_slots_matching_the_default_position_by_position()
     {
         EquipUserDefinedUI editor = OpenEditor(Hero);
-        // Suit 10 pairs 17 and 18: apart in the plan, they sit side by side on display, so the plan is not "the default".
-        var parted = new List<int> { 17, 11, 22, 18, 35, 14 };
+        // Suit 10 pairs 134 and 136: apart in the plan, they sit side by side on display, so the plan is not "the default".
+        var parted = new List<int> { 134, 122, 144, 136, 170, 128 };
         List<int> shown = EquipUserDefinedUI.SortedForDisplay(parted).Select(e => e.id).ToList();
         Assert.NotEqual(parted, shown);
         var row = DictMonster.GetInfo(Hero)!;
@@ -103,8 +103,8 @@ public sealed class EquipPlanTests : IDisposable
         world.host.RunFrame();
         Assert.Empty(http.sent);
 
-        editor.AddEquip(11);
-        editor.AddEquip(13);
+        editor.AddEquip(122);
+        editor.AddEquip(126);
         Assert.Equal(6, editor.saveEquips.Count);
         var plan = new List<int>(editor.saveEquips);
         editor.SaveFunc();
@@ -134,7 +134,7 @@ public sealed class EquipPlanTests : IDisposable
     [Fact]
     public void The_chooser_uses_the_beast_plan_A_at_first_and_a_chosen_row_becomes_the_recommended_list()
     {
-        var saved = new List<int> { 30, 30, 24, 36, 19, 18 };
+        var saved = new List<int> { 160, 160, 148, 172, 138, 136 };
         player.monsterEquip2 = new Dictionary<int, List<int>> { [Hero] = saved };
         registry.ClearEquipData();
         SelectRecommendUI chooser = SelectRecommendUI.Open(registry.CanveRoot(), Beast, Hero)!;

@@ -94,8 +94,8 @@ public sealed class ProfileReplyTests : IDisposable
         Assert.True(http.GetAllCallBack(With("""
             {"freeDraw":2,"adFree":{"7":1,"9":0},"idcard":"guest","fight":[0,0],
              "monsters":{"a":{"id":10001,"skins":[10005,10005],"unlock":1},"b":{"id":12,"unlock":1}},
-             "equips":{"10001":[101,102,103,104,105,106],"10000":[102,104,106,108,110]},
-             "equips2":{"abc":[102,104,106,108,110,112],"25":[102,104,106,108,110,112]}}
+             "equips":{"10001":[201,202,203,204,205,206],"10000":[202,204,206,208,210]},
+             "equips2":{"abc":[202,204,206,208,210,212],"25":[202,204,206,208,210,212]}}
             """)));
         Assert.False(data.freeDraw);
         Assert.Equal([7], data.addFrees);
@@ -129,6 +129,20 @@ public sealed class ProfileReplyTests : IDisposable
         Assert.Equal(known, data.monsterEquip1![1]);
         Assert.False(data.monsterEquip1.ContainsKey(2));
         Assert.Equal([3], data.monsterEquip2!.Keys);
+    }
+
+    [Fact]
+    public void Every_shipped_plan_comes_back_from_the_reply_as_it_was_saved()
+    {
+        var units = DictMonster.GetALLMonsterInfoList().Where(u => u.recommend.Count == 6).ToList();
+        string Plans(Func<Lumenfold.BattleSystem.MonsterInfo, List<int>> plan) =>
+            "{" + string.Join(",", units.Select(u => "\"" + u.id + "\":[" + string.Join(",", plan(u)) + "]")) + "}";
+        Assert.True(http.GetAllCallBack(With("{\"equips\":" + Plans(u => u.recommend) + ",\"equips2\":" + Plans(u => u.recommend1) + "}")));
+        foreach (var unit in units)
+        {
+            Assert.Equal(unit.recommend, data.monsterEquip1![unit.id]);
+            Assert.Equal(unit.recommend1, data.monsterEquip2![unit.id]);
+        }
     }
 
     [Fact]
