@@ -64,6 +64,18 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>A turn of the wheel goes to the first scroll handler up from what the pointer is over.</summary>
+    public void Scroll(int pointerId, Vector2 scrollDelta)
+    {
+        if (scrollDelta == Vector2.zero || !pointers.TryGetValue(pointerId, out var data))
+        {
+            return;
+        }
+        data.scrollDelta = scrollDelta;
+        ExecuteOn<IScrollHandler>(GetEventHandler<IScrollHandler>(data.pointerCurrentRaycast), h => h.OnScroll(data));
+        data.scrollDelta = Vector2.zero;
+    }
+
     /// <summary>A pointer that is gone (a lifted touch, the mouse leaving): its press ends where it was and it exits.</summary>
     public void RemovePointer(int pointerId)
     {

@@ -22,6 +22,9 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>Movement since the pointer's previous update.</summary>
     public Vector2 delta;
 
+    /// <summary>The wheel's turn of this frame (y positive away from the user), for <see cref="IScrollHandler"/>.</summary>
+    public Vector2 scrollDelta;
+
     public Vector2 pressPosition;
 
     /// <summary>The object under the pointer (the topmost hit), or none.</summary>

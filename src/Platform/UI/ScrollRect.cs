@@ -9,7 +9,7 @@ namespace Platform.UI;
 /// usually carries a <see cref="RectMask2D"/> so that the content is clipped to it. Positions are read
 /// and written through <see cref="content"/>'s anchored position or the normalised positions.
 /// </summary>
-public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 pointerStart;
     private Vector2 contentStart;
@@ -26,6 +26,9 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     /// <summary>Seconds an elastic content takes, roughly, to spring back.</summary>
     public float elasticity = 0.1f;
+
+    /// <summary>Canvas units the content moves per step of the mouse wheel.</summary>
+    public float scrollSensitivity = 60f;
 
     public UIEvent<Vector2> onValueChanged { get; } = new();
 
@@ -113,6 +116,33 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     public virtual void OnEndDrag(PointerEventData eventData) => isDragging = false;
+
+    /// <summary>The wheel moves the content (turned away from the user, a vertical list shows its earlier rows), kept inside the view.</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (content is null || viewRect is null || isDragging)
+        {
+            return;
+        }
+        var delta = eventData.scrollDelta;
+        // A wheel without a sideways axis moves a horizontal-only view.
+        if (!vertical && horizontal && delta.x == 0f)
+        {
+            delta = new Vector2(-delta.y, 0f);
+        }
+        var position = content.anchoredPosition;
+        if (vertical)
+        {
+            position.y -= delta.y * scrollSensitivity;
+        }
+        if (horizontal)
+        {
+            position.x += delta.x * scrollSensitivity;
+        }
+        SetContentPosition(position);
+        SetContentPosition(content.anchoredPosition + CalculateOffset());
+        Notify();
+    }
 
     public void StopMovement() => isDragging = false;
 

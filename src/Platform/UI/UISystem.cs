@@ -43,6 +43,11 @@ public static class UISystem
             frame.Add((pointer.id, pointer.position, pressed));
         }
         EventSystem.current.Process(frame);
+        if (feedMouse)
+        {
+            var wheel = Input.mouseScrollDelta;
+            EventSystem.current.Scroll(0, new Vector2(wheel.x, wheel.y));
+        }
     }
 
     /// <summary>Forgets canvases, pointers, selection, queued text and metrics, and unhooks from the frame loop (tests).</summary>

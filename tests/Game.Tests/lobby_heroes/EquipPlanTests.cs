@@ -132,6 +132,32 @@ public sealed class EquipPlanTests : IDisposable
     }
 
     [Fact]
+    public void A_list_longer_than_the_view_shows_every_row_and_scrolls_to_a_row_asked_for()
+    {
+        UIEquip browser = PlanEditorWindow.Open(registry.CanveRoot(), Hero)!;
+        var items = DicEquip.infos.Where(e => e.craft != 0).Select(e => e.id).ToList();
+        browser.recommond = items.Concat(items).ToList();
+        browser.ClickToggle(0);
+
+        Assert.Equal(browser.recommond.Count, browser.shown.Count);
+        var showing = browser.cells.Where(c => c.sceneObject.activeSelf).ToList();
+        Assert.Equal(browser.recommond, showing.Select(c => c.equipInfo!.id));
+        RectTransform content = browser.listScroll!.content!;
+        RectTransform view = browser.listScroll.viewRect!;
+        Assert.True(content.sizeDelta.y > 3 * view.rect.height, "the content does not grow with the list");
+
+        // The last row is brought into view; a later list starts again at the top.
+        EquipCell last = showing[^1];
+        browser.ScrollIntoView(last);
+        float cellTop = -last.sceneObject.rectTransform!.anchoredPosition.y - last.sceneObject.rectTransform.rect.height / 2f;
+        Assert.InRange(content.anchoredPosition.y, cellTop + last.sceneObject.rectTransform.rect.height - view.rect.height, cellTop);
+        // It moved the least that shows the cell: its bottom edge, with the list's margin, at the view's bottom.
+        Assert.Equal(cellTop + last.sceneObject.rectTransform.rect.height + browser.listPadding - view.rect.height, content.anchoredPosition.y, 1);
+        browser.ClickToggle(2);
+        Assert.Equal(0f, content.anchoredPosition.y);
+    }
+
+    [Fact]
     public void The_chooser_uses_the_beast_plan_A_at_first_and_a_chosen_row_becomes_the_recommended_list()
     {
         var saved = new List<int> { 160, 160, 148, 172, 138, 136 };

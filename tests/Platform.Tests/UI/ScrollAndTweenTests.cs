@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
@@ -62,6 +63,29 @@ public class ScrollAndTweenTests
         scene.Mouse(UITestScene.Screen(0f, -150f), false);
         scene.host.RunFrames(40);
         Assert.Equal(0f, elasticContent.anchoredPosition.y, 2);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_within_its_ends_and_no_other()
+    {
+        var (scroll, content, _) = VerticalList(MovementType.Elastic);
+        var wheel = (float turn, Vector2 at) =>
+        {
+            Input.AddScroll(new Vector2(0f, turn));
+            scene.Mouse(at, false);
+        };
+
+        // Turned towards the user, the list shows later rows; away, earlier ones; never past an end.
+        wheel(-2f, UITestScene.Screen(0f, 50f));
+        Assert.Equal(2f * scroll.scrollSensitivity, content.anchoredPosition.y, 3);
+        wheel(-10f, UITestScene.Screen(30f, -80f));
+        Assert.Equal(400f, content.anchoredPosition.y, 3);
+        wheel(20f, UITestScene.Screen(0f, 0f));
+        Assert.Equal(0f, content.anchoredPosition.y, 3);
+
+        // Outside the view the wheel does nothing to it.
+        wheel(-2f, UITestScene.Screen(300f, 0f));
+        Assert.Equal(0f, content.anchoredPosition.y, 3);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public static class ShopBuilder
     private const float CraftSideX = 130f;
     private const float CraftIconY = 22f;
     private static readonly Vector2 gridTopLeft = new(35f, -121f);
+    /// <summary>Room around the cells inside the list's clipped view, for their selection marks and craft lines.</summary>
+    private static readonly Vector2 ListPadding = new(8f, 12f);
     private static readonly Vector2 c = UiBuild.center;
     private static readonly Color cellBack = new(0.12f, 0.14f, 0.2f, 0.95f);
     private static readonly Color markColour = new(1f, 0.82f, 0.25f, 1f);
@@ -98,35 +100,62 @@ public static class ShopBuilder
         return text == code ? key : text;
     }
 
+    /// <summary>
+    /// The item list: a clipped view of <see cref="Rows"/> rows of <see cref="Columns"/> cells over a content that
+    /// grows with the list shown, scrolled by wheel or drag. Cells are made as a longer list first needs them.
+    /// </summary>
     private static void Cells(UIEquip equip, Transform t)
     {
+        Vector2 viewSize = new(Columns * CellWidth + (Columns - 1) * CellGap + 2 * ListPadding.x, Rows * CellHeight + (Rows - 1) * CellGap + 2 * ListPadding.y);
+        Image view = UiBuild.Image(t, "equipList", UiBuild.topLeft, gridTopLeft - new Vector2(ListPadding.x, -ListPadding.y), viewSize, new Color(0f, 0f, 0f, 0f), true);
+        RectTransform viewRect = view.rectTransform!;
+        viewRect.pivot = UiBuild.topLeft;
+        view.sceneObject.AddComponent<RectMask2D>();
+        RectTransform content = UiBuild.Rect(viewRect, "content", UiBuild.topLeft, Vector2.zero, new Vector2(0f, viewSize.y));
+        content.anchorMax = Vector2.one;
+        content.pivot = UiBuild.topLeft;
+        ScrollRect scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.content = content;
+        scroll.scrollSensitivity = (CellHeight + CellGap) / 2f;
+        equip.listScroll = scroll;
+        equip.listColumns = Columns;
+        equip.listRowHeight = CellHeight + CellGap;
+        equip.listPadding = ListPadding.y;
+        equip.cellFactory = i => Cell(equip, content, i);
         for (int i = 0; i < Columns * Rows; i++)
         {
-            int col = i % Columns;
-            int row = i / Columns;
-            Vector2 centre = gridTopLeft + new Vector2(CellWidth / 2f + col * (CellWidth + CellGap), -(CellHeight / 2f + row * (CellHeight + CellGap)));
-            Image cellImage = UiBuild.Image(t, "EquipCell" + i, UiBuild.topLeft, centre, new Vector2(CellWidth, CellHeight), cellBack, true);
-            EquipCell cell = cellImage.sceneObject.AddComponent<EquipCell>();
-            Transform ct = cellImage.transform;
-            cell.uIEquip = equip;
-            cell.mark = UiBuild.Image(ct, "mark", c, Vector2.zero, new Vector2(CellWidth + 6f, CellHeight + 6f), new Color(1f, 0.82f, 0.25f, 0.35f)).sceneObject;
-            cell.mark.transform.SetSiblingIndex(0);
-            cell.equipFrame = UiBuild.Image(ct, "equipFrame", c, new Vector2(0f, 20f), new Vector2(68f, 68f), Color.white);
-            cell.equipIcon = UiBuild.Image(ct, "equipIcon", c, new Vector2(0f, 20f), new Vector2(60f, 60f), Color.white);
-            cell.equipInitial = UiBuild.Text(cell.equipIcon.transform, "initial", c, Vector2.zero, new Vector2(64f, 64f), 30, TextAnchor.MiddleCenter, Color.white);
-            cell.equipName = UiBuild.Text(ct, "equipName", c, new Vector2(0f, -29f), new Vector2(166f, 24f), 18, TextAnchor.MiddleCenter, Color.white);
-            cell.price = UiBuild.Text(ct, "price", c, new Vector2(0f, -51f), new Vector2(166f, 22f), 19, TextAnchor.MiddleCenter, BattleCanvas.gold);
-            cell.hadBuyMark = UiBuild.Text(ct, "hadBuyMark", UiBuild.topRight, new Vector2(-26f, -14f), new Vector2(50f, 22f), 14, TextAnchor.MiddleCenter, new Color(0.5f, 0.9f, 0.6f, 1f)).sceneObject;
-            cell.hadBuyMark.GetComponent<Text>()!.text = DictLanguages.GetText("TEXTCODE_SHOP_OWNED");
-            cell.preorderMark = UiBuild.Text(ct, "preorderMark", UiBuild.topLeft, new Vector2(26f, -14f), new Vector2(50f, 22f), 14, TextAnchor.MiddleCenter, markColour).sceneObject;
-            cell.preorderMark.GetComponent<Text>()!.text = DictLanguages.GetText("TEXTCODE_SHOP_PREORDERED");
-            cell.pre_line = UiBuild.Image(ct, "pre_line", c, new Vector2(0f, CellHeight / 2f + 5f), new Vector2(4f, 10f), markColour).sceneObject;
-            cell.click = cellImage.sceneObject.AddComponent<Button>();
-            cell.click.targetGraphic = cellImage;
-            UtilTool.OnBtnClick(cell.click, cell.OnClick);
-            cellImage.sceneObject.SetActive(false);
-            equip.cells.Add(cell);
+            equip.cells.Add(Cell(equip, content, i));
         }
+    }
+
+    /// <summary>The list's cell of index <paramref name="i"/>, at its place in the content, hidden until it shows a row.</summary>
+    private static EquipCell Cell(UIEquip equip, Transform content, int i)
+    {
+        int col = i % Columns;
+        int row = i / Columns;
+        Vector2 centre = ListPadding * new Vector2(1f, -1f) + new Vector2(CellWidth / 2f + col * (CellWidth + CellGap), -(CellHeight / 2f + row * (CellHeight + CellGap)));
+        Image cellImage = UiBuild.Image(content, "EquipCell" + i, UiBuild.topLeft, centre, new Vector2(CellWidth, CellHeight), cellBack, true);
+        EquipCell cell = cellImage.sceneObject.AddComponent<EquipCell>();
+        Transform ct = cellImage.transform;
+        cell.uIEquip = equip;
+        cell.mark = UiBuild.Image(ct, "mark", c, Vector2.zero, new Vector2(CellWidth + 6f, CellHeight + 6f), new Color(1f, 0.82f, 0.25f, 0.35f)).sceneObject;
+        cell.mark.transform.SetSiblingIndex(0);
+        cell.equipFrame = UiBuild.Image(ct, "equipFrame", c, new Vector2(0f, 20f), new Vector2(68f, 68f), Color.white);
+        cell.equipIcon = UiBuild.Image(ct, "equipIcon", c, new Vector2(0f, 20f), new Vector2(60f, 60f), Color.white);
+        cell.equipInitial = UiBuild.Text(cell.equipIcon.transform, "initial", c, Vector2.zero, new Vector2(64f, 64f), 30, TextAnchor.MiddleCenter, Color.white);
+        cell.equipName = UiBuild.Text(ct, "equipName", c, new Vector2(0f, -29f), new Vector2(166f, 24f), 18, TextAnchor.MiddleCenter, Color.white);
+        cell.price = UiBuild.Text(ct, "price", c, new Vector2(0f, -51f), new Vector2(166f, 22f), 19, TextAnchor.MiddleCenter, BattleCanvas.gold);
+        cell.hadBuyMark = UiBuild.Text(ct, "hadBuyMark", UiBuild.topRight, new Vector2(-26f, -14f), new Vector2(50f, 22f), 14, TextAnchor.MiddleCenter, new Color(0.5f, 0.9f, 0.6f, 1f)).sceneObject;
+        cell.hadBuyMark.GetComponent<Text>()!.text = DictLanguages.GetText("TEXTCODE_SHOP_OWNED");
+        cell.preorderMark = UiBuild.Text(ct, "preorderMark", UiBuild.topLeft, new Vector2(26f, -14f), new Vector2(50f, 22f), 14, TextAnchor.MiddleCenter, markColour).sceneObject;
+        cell.preorderMark.GetComponent<Text>()!.text = DictLanguages.GetText("TEXTCODE_SHOP_PREORDERED");
+        cell.pre_line = UiBuild.Image(ct, "pre_line", c, new Vector2(0f, CellHeight / 2f + 5f), new Vector2(4f, 10f), markColour).sceneObject;
+        cell.click = cellImage.sceneObject.AddComponent<Button>();
+        cell.click.targetGraphic = cellImage;
+        UtilTool.OnBtnClick(cell.click, cell.OnClick);
+        cellImage.sceneObject.SetActive(false);
+        return cell;
     }
 
     private static void Info(UIEquip equip, Transform t)

@@ -37,8 +37,17 @@ public class UIEquip : Component
     public readonly List<Text> texts = new();
     public readonly List<SceneObject> marks = new();
 
-    /// <summary>The list's cells, reused for every list shown (the list is short enough to show whole).</summary>
+    /// <summary>The list's cells, reused for every list shown; a longer list than any before makes more through <see cref="cellFactory"/>.</summary>
     public readonly List<EquipCell> cells = new();
+
+    /// <summary>Makes the list's cell of an index, placed in the list's content.</summary>
+    public Func<int, EquipCell>? cellFactory;
+
+    /// <summary>The list's scroll view; its content's height follows the rows shown.</summary>
+    public ScrollRect? listScroll;
+    public int listColumns = 1;
+    public float listRowHeight;
+    public float listPadding;
 
     /// <summary>The rows the list shows now.</summary>
     public List<EquipInfo> shown { get; private set; } = new();
@@ -240,6 +249,18 @@ public class UIEquip : Component
     private void ShowList(List<EquipInfo> rows)
     {
         shown = rows;
+        while (cellFactory != null && cells.Count < rows.Count)
+        {
+            cells.Add(cellFactory(cells.Count));
+        }
+        if (listScroll?.content is { } content && listScroll.viewRect is { } view)
+        {
+            int perRow = Math.Max(1, listColumns);
+            int lines = (rows.Count + perRow - 1) / perRow;
+            float height = Math.Max(view.rect.height, 2 * listPadding + lines * listRowHeight);
+            content.sizeDelta = new Vector2(content.sizeDelta.x, height);
+            content.anchoredPosition = Vector2.zero;
+        }
         for (int i = 0; i < cells.Count; i++)
         {
             bool has = i < rows.Count;
@@ -258,8 +279,23 @@ public class UIEquip : Component
         int row = shown.IndexOf(item);
         if (row >= 0 && row < cells.Count)
         {
+            ScrollIntoView(cells[row]);
             cells[row].mark?.SetActive(true);
         }
+    }
+
+    /// <summary>Moves the list the least that shows the whole cell.</summary>
+    public void ScrollIntoView(EquipCell cell)
+    {
+        if (listScroll?.content is not { } content || listScroll.viewRect is not { } view || cell.sceneObject.rectTransform is not { } rect)
+        {
+            return;
+        }
+        float top = -rect.anchoredPosition.y - rect.rect.height / 2f - listPadding;
+        float bottom = -rect.anchoredPosition.y + rect.rect.height / 2f + listPadding;
+        float y = Math.Clamp(content.anchoredPosition.y, bottom - view.rect.height, top);
+        y = Math.Clamp(y, 0f, Math.Max(0f, content.sizeDelta.y - view.rect.height));
+        content.anchoredPosition = new Vector2(content.anchoredPosition.x, y);
     }
 
     public void SetEquipTextInfo(EquipInfo? item, EquipUIType role)
