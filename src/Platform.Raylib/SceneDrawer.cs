@@ -122,7 +122,10 @@ internal static class SceneDrawer
             }
             if (shape.drawnColor.a < 1f)
             {
-                translucent.Add(shape);
+                if (QualitySettings.drawsTranslucent)
+                {
+                    translucent.Add(shape);
+                }
             }
             else
             {
@@ -130,7 +133,7 @@ internal static class SceneDrawer
             }
         }
         var emitters = ParticleSystem.allEnabled;
-        for (int i = 0; i < emitters.Count; i++)
+        for (int i = 0; QualitySettings.drawsEffects && i < emitters.Count; i++)
         {
             var emitter = emitters[i];
             if (emitter.isPlaying && emitter.isActiveAndEnabled && camera.DrawsLayer(emitter.sceneObject.layer) && !IsHidden(emitter.transform))

@@ -35,8 +35,9 @@ def anti_addict_panel():
 
 def patch_home(root):
     home = read_template(root, "uipanel", "HomeCanvas")
+    # Active in the template, so the home binds it with its other buttons; the home's entry hides it.
     guest = button("guest", rect([240, 52], [20, -180], [0, 1], [0, 1], [0, 1]), "Verify identity",
-                   code="TEXTCODE_REALNAME_BTN", color=ORANGE, size=24, active=False)
+                   code="TEXTCODE_REALNAME_BTN", color=ORANGE, size=24)
     home["children"] = [guest if c.get("name") == "guest" else c for c in home["children"]]
     save(root, "uipanel", "HomeCanvas", home)
 

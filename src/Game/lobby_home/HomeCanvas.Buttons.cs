@@ -100,6 +100,17 @@ public partial class HomeCanvas
                     eventComponent.NotifyChanged("HomePanelClose");
                 });
                 break;
+            case "guest":
+                UtilTool.OnBtnClick(button, () => AntiAddictPanel.CreateFinial());
+                break;
+            case "GuideReset":
+                // The developers' reset: the guide starts again at the next entry; the reply is not read.
+                button.onClick.AddListener(() => http.SendHttpRequest(HttpUrl.skipGuide,
+                    new OrderedDictionary<string, string> { ["n"] = "1" }, (_, _) => { }));
+                break;
+            case "Debug":
+                button.onClick.AddListener(ResetDaily);
+                break;
             case "RankBtn" when HasTemplate("RankList"):
                 UtilTool.OnBackBtnClick(button, () =>
                 {
@@ -108,6 +119,21 @@ public partial class HomeCanvas
                 });
                 break;
         }
+    }
+
+    /// <summary>The developers' daily reset of the id typed beside the button; the profile is read again after it.</summary>
+    private void ResetDaily()
+    {
+        string id = debug?.transform.Find("InputField")?.sceneObject.GetComponent<InputField>()?.text ?? "";
+        http.SendHttpRequest(HttpUrl.testDaily, new OrderedDictionary<string, string> { ["id"] = id }, (code, data) =>
+        {
+            if (code != 0)
+            {
+                ComponentManager.instance.HandleErrorCodeDefault(ApiReply.TextOf(data));
+                return;
+            }
+            http.RequestAllData(null);
+        });
     }
 
     /// <summary>Opens a home destination as its button would.</summary>

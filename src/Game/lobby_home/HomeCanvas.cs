@@ -1,5 +1,6 @@
 using System.Globalization;
 using Platform.Assets;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
 
@@ -87,10 +88,6 @@ public partial class HomeCanvas : LogicCanvas
         totemRedTip = Find(obj, "Left_DownBtnArea/TotemBtn/redTip");
         trainLock = Find(obj, "Right_DownBtnArea/BattleBtnArea/BattleSingleBtn/TrainLock");
         guest = Find(obj, "guest");
-        if (guest?.GetComponent<Button>() is { } realNameButton)
-        {
-            UtilTool.OnBtnClick(realNameButton, () => AntiAddictPanel.CreateFinial());
-        }
         bouy = Find(obj, "bouy");
         debug = Find(obj, "Debug");
         quality = UtilTool.GetComponentByPath<Dropdown>(obj, "Dropdown");
@@ -105,6 +102,9 @@ public partial class HomeCanvas : LogicCanvas
         if (quality != null)
         {
             quality.sceneObject.SetActive(ChannelConfig.canChangeQuality);
+            quality.ClearOptions();
+            quality.AddOptions(QualitySettings.names.ToList());
+            quality.SetValueWithoutNotify(QualitySettings.level);
             quality.onValueChanged.AddListener(SetQuality);
         }
     }
@@ -264,9 +264,8 @@ public partial class HomeCanvas : LogicCanvas
         });
     }
 
-    public void SetQuality(int level)
-    {
-    }
+    /// <summary>The rendering quality level of the platform's list, by its index.</summary>
+    public void SetQuality(int level) => QualitySettings.SetQualityLevel(level);
 
     private static void SetText(Text? text, string value)
     {

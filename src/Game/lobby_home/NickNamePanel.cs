@@ -1,4 +1,5 @@
 using System.Text;
+using Platform.Mathematics;
 using Platform.Scene;
 using Platform.UI;
 
@@ -13,6 +14,9 @@ public class NickNamePanel : Component
     public const int RenamePrice = 50;
     public const int MaxInputLength = 20;
     public const float ToastSeconds = 1.5f;
+
+    /// <summary>How far above the panel's box a refusal appears.</summary>
+    public const float ToastGap = 40f;
 
     public Button? close;
     public Button? changeNameBtn;
@@ -115,7 +119,12 @@ public class NickNamePanel : Component
         string name = nameInput?.text ?? "";
         if (LocalRefusal(name, data.playerTicket, data.ChangeNickCoumt) is { } refusal)
         {
-            Tips.PlayLabel(transform, DictLanguages.GetText(refusal), ToastSeconds);
+            // Above the panel's box, so that the rising message never covers the panel's own title.
+            if (Tips.PlayLabel(transform, DictLanguages.GetText(refusal), ToastSeconds) is { } toast
+                && transform.Find("Box")?.sceneObject.rectTransform is { } box)
+            {
+                toast.transform.localPosition = new Vector3(0f, box.anchoredPosition.y + box.rect.height / 2f + ToastGap, 0f);
+            }
             return;
         }
         if (data.ChangeNickCoumt <= 0)

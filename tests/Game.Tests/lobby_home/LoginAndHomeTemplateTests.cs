@@ -72,7 +72,10 @@ public sealed class LoginAndHomeTemplateTests : IDisposable
         {
             var names = root.sceneObject.GetComponentsInChildren<Button>(true).Select(b => b.sceneObject.name).ToHashSet();
             Assert.Superset(new HashSet<string> { "RoleBtnIcon", "FriendsBtn", "ZL", "ShopBtnIcon", "Lucky", "BattleBtnIcon", "BattleSingleBtnIcon",
-                "TrainLock", "HeadIconBtn", "Activity", "SetBtnIcon", "TotemBtn", "FingerGoldIcon", "MailBtnIcon", "RankBtn" }, names);
+                "TrainLock", "HeadIconBtn", "Activity", "SetBtnIcon", "TotemBtn", "FingerGoldIcon", "MailBtnIcon", "RankBtn", "guest", "GuideReset", "Debug" }, names);
+            // The home binds only the buttons active in its template; its entry then hides what this player may not use.
+            var bound = root.sceneObject.GetComponentsInChildren<Button>(false).Select(b => b.sceneObject.name).ToHashSet();
+            Assert.Superset(new HashSet<string> { "TrainLock", "guest", "GuideReset", "Debug" }, bound);
         }
     }
 

@@ -81,6 +81,26 @@ public sealed class NickNamePanelTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_rises_from_above_the_box_and_never_covers_the_panels_title()
+    {
+        var panel = Open(true, new List<string>());
+        panel.nameInput!.text = "";
+        panel.changeNameBtn!.onClick.Invoke();
+        var toast = panel.GetComponentInChildren<Tips>(true)!;
+        Assert.Equal(DictLanguages.GetText("TEXTCODE_NICK_EMPTY"), toast.tip_label!.text);
+        float titleTop = Top(panel.transform.Find("Box/CreateName")!.sceneObject.rectTransform!);
+        for (int frame = 0; frame < 80 && toast.IsAlive; frame++)
+        {
+            Assert.True(Bottom(toast.tip_label.rectTransform!) > titleTop, "the message covers the title at frame " + frame);
+            online.Frames();
+        }
+    }
+
+    private static float Top(RectTransform rect) => Platform.UI.UILayout.WorldCorners(rect).Max(c => c.y);
+
+    private static float Bottom(RectTransform rect) => Platform.UI.UILayout.WorldCorners(rect).Min(c => c.y);
+
+    [Fact]
     public void A_rename_asks_first_and_its_close_button_names_nothing()
     {
         var calls = new List<string>();
