@@ -44,4 +44,32 @@ public sealed class ShopScreenshotTests : IClassFixture<UIWindow>
             Assert.Equal(attack, shop.listBase);
         });
     }
+
+    [Fact]
+    public void A_list_longer_than_the_view_scrolls_in_the_shop_and_in_the_plan_editor()
+    {
+        WindowThread.Run(() =>
+        {
+            var items = DicEquip.infos.Where(e => e.craft != 0).Select(e => e.id).ToList();
+            var root = UIWindow.Canvas();
+            UIEquip shop = ShopBuilder.Build(root);
+            shop.Init();
+            shop.equipInGameUI!.uiEquip = shop;
+            ComponentManager.instance.recommend = items;
+            shop.ShowEquipInGame();
+            Assert.Equal(items, shop.cells.Where(c => c.sceneObject.activeSelf).Select(c => c.equipInfo!.id));
+            // Half way down: the rows at the view's edges are cut by its clip.
+            shop.listScroll!.verticalNormalizedPosition = 0.5f;
+            Assert.True(shop.listScroll!.content!.anchoredPosition.y > 0f);
+            Assert.True(window.Shoot("shop-scrolled") > 30);
+            Platform.Scene.SceneObject.Destroy(root.sceneObject);
+
+            var panel = UIWindow.Canvas("Panel");
+            UIEquip browser = PlanEditorWindow.Open(panel, 10000)!;
+            browser.recommond = items;
+            browser.ClickToggle(0);
+            browser.ScrollIntoView(browser.cells[items.Count - 1]);
+            Assert.True(window.Shoot("plan-editor-scrolled") > 30);
+        });
+    }
 }
