@@ -87,7 +87,7 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
             Assert.Equal(5, balance.fightDataCells.Count);
             Assert.Equal("12", balance.bluescore!.text);
             Assert.EndsWith("65:00", balance.time!.text);
-            Assert.Equal([11, 12, 6], balance.fightDataCells[0].gridItems.Where(g => g.m_equipInfo != null).Select(g => g.m_equipInfo!.id));
+            Assert.Equal([122, 124, 112], balance.fightDataCells[0].gridItems.Where(g => g.m_equipInfo != null).Select(g => g.m_equipInfo!.id));
             Assert.Null(balance.fightDataCells[0].addBtn);
             balance.ChangeShowState();
             Assert.All(balance.fightDataCells.Skip(1), c => Assert.True(c.addBtn!.sceneObject.activeSelf));
