@@ -19,6 +19,8 @@ public class Tips : Component
     /// <summary>Height the elements rise to at a curve value of 1.</summary>
     public const float RiseHeight = 300f;
 
+    /// <summary>How high this toast rises at a curve value of 1 (<see cref="RiseHeight"/> unless its maker says less).</summary>
+    public float rise = RiseHeight;
     public float delay;
     public Image? tip_image;
     public Text? tip_label;
@@ -104,7 +106,7 @@ public class Tips : Component
         }
         percent = time > 0f ? percent + frame / time : 1f;
         var t = Mathf.Clamp01(percent);
-        var height = (posCurve?.Evaluate(t) ?? t) * RiseHeight;
+        var height = (posCurve?.Evaluate(t) ?? t) * rise;
         var alpha = 1f - (colorCurve?.Evaluate(t) ?? t);
         Animate(tip_image, height, alpha);
         Animate(tip_label, height, alpha);

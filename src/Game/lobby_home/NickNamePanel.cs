@@ -18,6 +18,9 @@ public class NickNamePanel : Component
     /// <summary>How far above the panel's box a refusal appears.</summary>
     public const float ToastGap = 40f;
 
+    /// <summary>How far a refusal rises while it fades.</summary>
+    public const float ToastRise = 80f;
+
     public Button? close;
     public Button? changeNameBtn;
     public InputField? nameInput;
@@ -124,6 +127,8 @@ public class NickNamePanel : Component
                 && transform.Find("Box")?.sceneObject.rectTransform is { } box)
             {
                 toast.transform.localPosition = new Vector3(0f, box.anchoredPosition.y + box.rect.height / 2f + ToastGap, 0f);
+                // A short rise keeps it between the box and the top bar while it fades.
+                toast.rise = ToastRise;
             }
             return;
         }

@@ -89,9 +89,11 @@ public sealed class NickNamePanelTests : IDisposable
         var toast = panel.GetComponentInChildren<Tips>(true)!;
         Assert.Equal(DictLanguages.GetText("TEXTCODE_NICK_EMPTY"), toast.tip_label!.text);
         float titleTop = Top(panel.transform.Find("Box/CreateName")!.sceneObject.rectTransform!);
+        var canvas = panel.transform.parent!.sceneObject.rectTransform!;
         for (int frame = 0; frame < 80 && toast.IsAlive; frame++)
         {
             Assert.True(Bottom(toast.tip_label.rectTransform!) > titleTop, "the message covers the title at frame " + frame);
+            Assert.True(Top(toast.tip_label.rectTransform!) < Top(canvas), "the message leaves the screen at frame " + frame);
             online.Frames();
         }
     }
