@@ -38,10 +38,12 @@ public partial class Battle
             new("train", (match?.train ?? 0).ToString(CultureInfo.InvariantCulture)),
             new("jsonStr", JsonMapper.ToJson(info)),
         };
-        // A replay plays a game that was reported when it ran.
-        if (!BattleRegistry.isReplaying)
+        // A replay plays a game that was reported when it ran; without a login (a battle started from the command
+        // line) there is no account to report for, and the server's "login expired" would end the battle.
+        HttpComponent? http = ComponentManager.instance.httpComponent;
+        if (!BattleRegistry.isReplaying && http is { isLoggedIn: true })
         {
-            ComponentManager.instance.httpComponent?.SendHttpRequest(HttpUrl.battleStart, fields, static (_, _) => { });
+            http.SendHttpRequest(HttpUrl.battleStart, fields, static (_, _) => { });
         }
     }
 }

@@ -142,6 +142,28 @@ public class BattleSceneViewTests
     }
 
     [Fact]
+    public void The_battle_start_is_reported_only_for_a_logged_in_player()
+    {
+        // Without a login (a battle started from the command line) the server has no account to keep the start for,
+        // and its "login expired" answer would throw the player out of the battle to the login window.
+        using var fixture = new ViewedBattle();
+        var transport = new Game.Tests.online.FakeTransport();
+        ComponentManager registry = ComponentManager.instance;
+        registry.eventComponent = new EventComponent();
+        registry.coroutineComponent = new CoroutineComponent();
+        HttpComponent http = new();
+        http.Init();
+        http.transport = transport;
+        registry.httpComponent = http;
+        fixture.battle.RequestBattleStart();
+        Assert.DoesNotContain(transport.sent, s => s.path == "user/battleStart");
+        http.token = "T0K";
+        fixture.battle.RequestBattleStart();
+        var report = Assert.Single(transport.sent, s => s.path == "user/battleStart");
+        Assert.Equal("T0K", report.Field("token"));
+    }
+
+    [Fact]
     public void The_quick_buy_slots_offer_the_advice_and_a_press_buys_the_item_through_the_battle()
     {
         using var fixture = new ViewedBattle();
