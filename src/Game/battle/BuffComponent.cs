@@ -6,6 +6,7 @@ public class BuffComponent
     public Entity owner;
     public int autoId;
     // Room for the buffs a unit usually carries at once, so that its first buffs do not grow the list in a tick.
+    // Changed here only: the owner keeps its count (Entity.buffCount) beside its own fields.
     public List<BuffBase> buffList = new(8);
 
     public BuffComponent(Entity entity)
@@ -66,6 +67,7 @@ public class BuffComponent
         autoId += 1;
         instance.Init(owner, sender, buffBaseAttribute, autoId);
         buffList.Add(instance);
+        owner.buffCount = buffList.Count;
         instance.OnAdd();
 
         if (!good)
@@ -95,6 +97,7 @@ public class BuffComponent
     {
         buff.OnRemove();
         buffList.Remove(buff);
+        owner.buffCount = buffList.Count;
         owner.NotifyChanged("RemoveBuff", buff);
         BuffFactory.Release(buff);
     }
@@ -118,6 +121,7 @@ public class BuffComponent
         }
 
         buffList.Clear();
+        owner.buffCount = 0;
     }
 
     /// <summary>Moves every buff of another unit onto this one, keeping their remaining times.</summary>

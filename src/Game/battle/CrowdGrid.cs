@@ -165,6 +165,8 @@ public sealed class CrowdGrid
         Entity? first = null;
         int firstOrder = int.MaxValue;
         int ownOrder = unit.crowdOrder;
+        float boundRadius = float.NaN;
+        double bound = 0.0;
         for (int z = fromZ; z <= toZ; z++)
         {
             if (rowCounts[z] == 0)
@@ -201,8 +203,19 @@ public sealed class CrowdGrid
 
                     float radii = radius + slot.radius;
                     Vector3 other = slot.position;
-                    if (!Entity.AreClear(at, other, radii) && Utils.SquaredDistanceDouble(at, other) < overlapBounds.Below(radii)
-                        && slot.unit.hp > 0)
+                    if (Entity.AreClear(at, other, radii))
+                    {
+                        continue;
+                    }
+
+                    // Most bodies around a soldier are soldiers: the bound of the last radius met is asked again.
+                    if (slot.radius != boundRadius)
+                    {
+                        boundRadius = slot.radius;
+                        bound = overlapBounds.Below(radii);
+                    }
+
+                    if (Utils.SquaredDistanceDouble(at, other) < bound && slot.unit.hp > 0)
                     {
                         first = slot.unit;
                         firstOrder = slot.order;

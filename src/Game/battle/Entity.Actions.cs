@@ -24,15 +24,15 @@ public partial class Entity
 
     /// <summary>Under crowd control: a Stun, HitBack, HitFly, Charge, Back or Forzen buff.</summary>
     public bool isInControll =>
-        buffComponent.buffList.Count > 0
+        buffCount > 0
         && (buffComponent.HasBuff(BuffType.Stun, BuffType.HitBack, BuffType.HitFly)
             || buffComponent.HasBuff(BuffType.Charge, BuffType.Back, BuffType.Forzen));
 
-    public bool isForbiddenAttack => buffComponent.HasBuff(BuffType.Stun, BuffType.HitBack, BuffType.HitFly);
+    public bool isForbiddenAttack => buffCount > 0 && buffComponent.HasBuff(BuffType.Stun, BuffType.HitBack, BuffType.HitFly);
 
     public bool IsRemeveSkill =>
-        buffComponent.HasBuff(BuffType.Stun, BuffType.Forzen, BuffType.HitBack)
-        || buffComponent.HasBuff(BuffType.HitFly);
+        buffCount > 0
+        && (buffComponent.HasBuff(BuffType.Stun, BuffType.Forzen, BuffType.HitBack) || buffComponent.HasBuff(BuffType.HitFly));
 
     public bool ChangeState(StateType type, bool isForce)
     {

@@ -31,6 +31,9 @@ public partial class Entity
     public int grassId = -1;
     public CampType camp;
     public InputType currentInputType;
+    // How many buffs the unit's buff component holds, kept by the component, so that the many questions about the
+    // unit's buffs read nothing else while it has none.
+    internal int buffCount;
     // Where the unit stands in the battle's crowd grid while it is in the unit list.
     internal int crowdCell;
     internal int crowdOrder;

@@ -169,6 +169,11 @@ public partial class Entity
             float s = ((row != null ? row.moveSpeed : 0) + totemInfo.GetPropValue(PropType.RunSpeed)
                        + totemInfo.GetPropValue(PropType.Shoe))
                       * (1f + equipSystem.GetPropValue(PropType.RunSpeed) + equipSystem.GetPropValue(PropType.Shoe));
+            if (buffCount == 0)
+            {
+                return s;
+            }
+
             var runSlow = buffComponent.GetFirstBuff(BuffType.RunSlow);
             if (runSlow != null)
             {

@@ -190,7 +190,7 @@ public partial class Entity
         }
 
         equipSystem.OnFrame();
-        if (buffComponent.buffList.Count > 0)
+        if (buffCount > 0)
         {
             buffComponent.OnFrame();
         }

@@ -166,4 +166,25 @@ public class BuffComponentTests : IDisposable
         Assert.Same(first, again);
         Assert.Equal(unit.forward * along, again.dir);
     }
+
+    [Fact]
+    public void The_questions_about_a_units_buffs_follow_its_buffs_as_they_come_go_and_are_cleared()
+    {
+        var unit = Unit();
+        float speed = unit.runSpeed;
+        BuffBase stun = unit.buffComponent.AddBuff(Buff(BuffType.Stun, 5f), null)!;
+        unit.buffComponent.AddBuff(Buff(BuffType.RunSlow, 5f, -0.5f), null);
+        Assert.True(unit.isInControll && unit.isForbiddenAttack && unit.IsRemeveSkill);
+        Assert.Equal(speed * 0.5f, unit.runSpeed);
+
+        unit.buffComponent.RemoveBuff(stun);
+        Assert.False(unit.isInControll || unit.isForbiddenAttack || unit.IsRemeveSkill);
+        Assert.Equal(speed * 0.5f, unit.runSpeed);
+
+        unit.buffComponent.AddBuff(Buff(BuffType.HitFly, 5f), null);
+        Assert.True(unit.isInControll);
+        unit.buffComponent.ClearAllBuff();
+        Assert.False(unit.isInControll);
+        Assert.Equal(speed, unit.runSpeed);
+    }
 }
