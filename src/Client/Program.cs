@@ -63,7 +63,6 @@ public static class Program
         return arguments.headless ? RunHeadless(arguments) : RunWindow(arguments);
     }
 
-    /// <summary>True once start-up has opened the login window.</summary>
     /// <summary>
     /// Records which methods the run compiles, and from the second run on compiles the recorded ones on a worker thread
     /// from the start, ahead of their first call: the code a battle's first frames need (generic collections of the
@@ -83,6 +82,7 @@ public static class Program
         }
     }
 
+    /// <summary>True once start-up has opened the login window.</summary>
     public static bool LoginOpen() =>
         ComponentManager.HasInstance && ComponentManager.instance.windowComponent?.Get(UIEnum.LoginCanvas) is { IsAlive: true };
 
