@@ -198,16 +198,16 @@ public partial class Entity : ObservableComponent
         }
     }
 
-    public bool IsAtHome()
-    {
-        var home = parent.GetHome(camp);
-        return home != null && Utils.GetDistance(this, home.pos) < 5f;
-    }
+    // Asked several times a tick by every bot, mostly far from home: a unit farther than the radius along an axis is
+    // not near by the rounded distance either, and pays no root for it.
+    public bool IsAtHome() => IsNearHome(5f);
 
-    public bool IsUpland()
+    public bool IsUpland() => IsNearHome(30f);
+
+    private bool IsNearHome(float radius)
     {
         var home = parent.GetHome(camp);
-        return home != null && Utils.GetDistance(this, home.pos) < 30f;
+        return home != null && !IsFartherOnAnAxis(home._pos, radius) && Utils.GetDistance(this, home._pos) < radius;
     }
 
     public bool IsBehindAtEntity(Entity other)
