@@ -156,13 +156,37 @@ public partial class NewMapHeroAiComponent
                 FollowSwap(own, i, out _);
                 continue;
             }
-            float d = Utils.GetDimDistance(owner.pos, own[i].pos);
+            Vector3 at = own[i].pos;
             Entity unit = FollowSwap(own, i, out bool waiting);
-            if (d < view && unit.entityType == EntityType.Hero && !waiting && !unit.isDie)
+            if (unit.entityType == EntityType.Hero && !waiting && !unit.isDie && Utils.GetDimDistance(owner.pos, at) < view)
             {
                 allies++;
             }
         }
+        if (allies > 1)
+        {
+            return false;
+        }
+        List<Entity> heroes = owner.EnemyCampBrain.GetHeroList();
+        // The enemies are counted before the towers when no enemy hero waits, so that no pair is to be followed
+        // there: the towers and the sight test are then asked only while enough enemies are near to outnumber.
+        int near = CountNearEnemyHeroes(heroes, view);
+        if (near < 0)
+        {
+            allies = CountNearTowers(camp, view, allies);
+            return allies <= 1 && CountEnemyHeroesInSight(heroes, view) > allies;
+        }
+        if (near <= allies)
+        {
+            return false;
+        }
+        allies = CountNearTowers(camp, view, allies);
+        return allies <= 1 && near > allies && CountVisible(heroes, view, allies);
+    }
+
+    // Towers near enough to count as allies, added to the allies counted so far, until they are more than one.
+    private int CountNearTowers(Brain camp, float view, int allies)
+    {
         List<Entity> towers = camp.GetTowerList();
         for (int i = 0; i < towers.Count && allies <= 1; i++)
         {
@@ -173,11 +197,46 @@ public partial class NewMapHeroAiComponent
                 allies++;
             }
         }
-        if (allies > 1)
+        return allies;
+    }
+
+    // The living enemy heroes in view by distance alone, or -1 when one of them waits and is to be followed first.
+    private int CountNearEnemyHeroes(List<Entity> heroes, float view)
+    {
+        int near = 0;
+        for (int i = 0; i < heroes.Count; i++)
         {
-            return false;
+            Entity unit = heroes[i];
+            if (unit.isInvisiable)
+            {
+                return -1;
+            }
+            if (!unit.isDie && Utils.GetDimDistance(owner.pos, unit.pos) < view)
+            {
+                near++;
+            }
         }
-        List<Entity> heroes = owner.EnemyCampBrain.GetHeroList();
+        return near;
+    }
+
+    // Whether more of the near living enemy heroes than the allies are seen; none of them waits.
+    private bool CountVisible(List<Entity> heroes, float view, int allies)
+    {
+        int seen = 0;
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            Entity unit = heroes[i];
+            if (!unit.isDie && Utils.GetDimDistance(owner.pos, unit.pos) < view && IsVisible(unit) && ++seen > allies)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The enemy heroes in view and seen, each waiting one followed to its partner in the list.
+    private int CountEnemyHeroesInSight(List<Entity> heroes, float view)
+    {
         int enemies = 0;
         for (int i = 0; i < heroes.Count; i++)
         {
@@ -187,7 +246,7 @@ public partial class NewMapHeroAiComponent
                 enemies++;
             }
         }
-        return enemies > allies;
+        return enemies;
     }
 
     // The lists are shared: a unit that went to wait since they were built is replaced by its partner in place.

@@ -118,4 +118,53 @@ public class DangerTestsTests : IDisposable
         world.RefreshBrains();
         Assert.True(oneOnOne.CheckManyEnemy(target));
     }
+
+    [Theory]
+    // Blue bot at 0 with a view of 8, counting itself: enemy heroes against allied heroes and towers in view.
+    [InlineData(new float[] { 3 }, new float[0], new float[0], false)]
+    [InlineData(new float[] { 3, 4 }, new float[0], new float[0], true)]
+    [InlineData(new float[] { 3, 4 }, new float[] { -2 }, new float[0], false)]
+    [InlineData(new float[] { 3, 4 }, new float[0], new float[] { 5 }, false)]
+    [InlineData(new float[] { 3, 4 }, new float[0], new float[] { 20 }, true)]
+    [InlineData(new float[] { 3, 9 }, new float[0], new float[0], false)]
+    [InlineData(new float[] { 3, 4, 5 }, new float[] { 9 }, new float[0], true)]
+    [InlineData(new float[] { 3, 4, 5 }, new float[] { 7.5f }, new float[0], false)]
+    public void The_lane_map_bot_is_outnumbered_by_more_enemy_heroes_in_view_than_allied_heroes_and_towers(
+        float[] enemies, float[] allies, float[] towers, bool outnumbered)
+    {
+        var bot = (NewMapHeroAiComponent)Bot(10, 1000);
+        foreach (float x in enemies)
+        {
+            Enemy(new Vector3(x, 0, 0), 1000);
+        }
+        foreach (float x in allies)
+        {
+            world.Hero(UnitBattleFixture.MeleeHero, CampType.Blue, 0, new Vector3(x, 0, 0));
+        }
+        foreach (float x in towers)
+        {
+            world.Tower(CampType.Blue, new Vector3(x, 0, 0));
+        }
+        world.RefreshBrains();
+        Assert.Equal(outnumbered, bot.CheckManyEnemy());
+    }
+
+    [Fact]
+    public void The_lane_map_bot_counts_the_partner_of_an_enemy_hero_that_went_to_wait_and_puts_it_in_the_list()
+    {
+        var bot = (NewMapHeroAiComponent)Bot(10, 1000);
+        (Entity hero, Entity beast) = world.Pair(world.Seat(7, CampType.Red), new Vector3(3, 0, 0));
+        Enemy(new Vector3(4, 0, 0), 1000);
+        world.RefreshBrains();
+        List<Entity> heroes = world.battle.redBrain.GetHeroList();
+        Assert.Contains(hero, heroes);
+        world.battle.Substitute(beast);
+        Assert.True(hero.isInvisiable);
+        // Two enemies, the partner among them, against the bot alone.
+        Assert.True(bot.CheckManyEnemy());
+        Assert.Contains(beast, heroes);
+        Assert.DoesNotContain(hero, heroes);
+        beast.SetHp(0);
+        Assert.False(bot.CheckManyEnemy());
+    }
 }
