@@ -22,6 +22,9 @@ public class Brain
     // The towers of entities, in their order there, for the tower questions asked many times a tick.
     private readonly List<Entity> towers = new();
 
+    // Beside each of towers, where it stands and how far it shoots.
+    private TowerReach[] towerReaches = Array.Empty<TowerReach>();
+
     // The positions in entities of its heroes and of the units a player owns, in order, for the searches over heroes.
     private readonly List<int> heroSlots = new();
     public int upLineSolider;
@@ -41,6 +44,10 @@ public class Brain
         heroList.EnsureCapacity(units);
         towers.EnsureCapacity(units);
         heroSlots.EnsureCapacity(units);
+        if (towerReaches.Length < units)
+        {
+            towerReaches = new TowerReach[units];
+        }
     }
 
     // Determinism: rebuilt from list order only, once per tick before any unit acts.
@@ -114,8 +121,12 @@ public class Brain
     {
         cacheFrontHero = null;
         cacheFrontSolider = null;
+        if (towerReaches.Length < bound)
+        {
+            towerReaches = new TowerReach[Math.Max(bound, towerReaches.Length * 2)];
+        }
         return new BrainRebuild(camp, Open(entities, bound), Open(enemise, bound), Open(heroList, bound), Open(towers, bound),
-            Open(heroSlots, bound));
+            towerReaches, Open(heroSlots, bound));
     }
 
     private static Span<T> Open<T>(List<T> list, int bound)
@@ -245,11 +256,12 @@ public class Brain
 
     public bool CheckIsInTower(Vector3 point)
     {
-        for (int i = 0; i < towers.Count; i++)
+        ReadOnlySpan<TowerReach> reaches = towerReaches.AsSpan(0, towers.Count);
+        for (int i = 0; i < reaches.Length; i++)
         {
-            Entity unit = towers[i];
-            if (unit.isTower && !unit.isDie && !IsFartherOnAnAxis(unit.pos, point, unit.attackRange)
-                && Utils.CheckDistanceLess(unit.pos, point, unit.attackRange))
+            TowerReach tower = reaches[i];
+            if (!IsFartherOnAnAxis(tower.pos, point, tower.range) && Utils.CheckDistanceLess(tower.pos, point, tower.range)
+                && towers[i] is { isTower: true, isDie: false })
             {
                 return true;
             }

@@ -14,6 +14,7 @@ internal ref struct BrainRebuild
     private readonly Span<Entity> enemies;
     private readonly Span<Entity> heroes;
     private readonly Span<Entity> towers;
+    private readonly Span<TowerReach> towerReaches;
     private readonly Span<int> heroSlots;
     public int entityCount;
     public int enemyCount;
@@ -24,13 +25,14 @@ internal ref struct BrainRebuild
     public int downLineSoldiers;
 
     public BrainRebuild(CampType camp, Span<Entity> entities, Span<Entity> enemies, Span<Entity> heroes, Span<Entity> towers,
-        Span<int> heroSlots)
+        Span<TowerReach> towerReaches, Span<int> heroSlots)
     {
         this.camp = camp;
         this.entities = entities;
         this.enemies = enemies;
         this.heroes = heroes;
         this.towers = towers;
+        this.towerReaches = towerReaches;
         this.heroSlots = heroSlots;
     }
 
@@ -47,6 +49,7 @@ internal ref struct BrainRebuild
         entities[slot] = unit;
         if (unit.isTower)
         {
+            towerReaches[towerCount] = new TowerReach(unit.pos, unit.attackRange);
             towers[towerCount++] = unit;
         }
         bool hero = unit.entityType == EntityType.Hero;
