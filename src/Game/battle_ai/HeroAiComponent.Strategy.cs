@@ -73,6 +73,7 @@ public partial class HeroAiComponent
             currStrategyPos = OwnHomePos;
             return;
         }
+        bool searched = false;
         if (IsFight())
         {
             Entity? enemy = FindEnemyStrategy();
@@ -81,12 +82,14 @@ public partial class HeroAiComponent
                 SetPlan(StrategyType.Fight, enemy, enemy.pos);
                 return;
             }
+            searched = true;
         }
         if (UpdateSupportStratey() || UpdateNoFightstratey())
         {
             return;
         }
-        Entity? found = FindEnemyStrategy();
+        // The rules that planned nothing changed nothing either, so a search already asked would find nothing again.
+        Entity? found = searched ? null : FindEnemyStrategy();
         if (found != null)
         {
             SetPlan(StrategyType.None, found, found.pos);

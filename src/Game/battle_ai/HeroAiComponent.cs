@@ -87,7 +87,7 @@ public partial class HeroAiComponent : HeroBot
             return danger;
         }
         float h = owner.hpPercent;
-        int count = CountEnemyHeroesNear(Utils.GetDimDistance, 15f, out float p);
+        int count = CountEnemyHeroesNear(true, 15f, out float p);
         return count switch
         {
             0 => h < 0.1f,

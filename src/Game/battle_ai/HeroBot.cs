@@ -208,8 +208,11 @@ public abstract partial class HeroBot : AiComponent
         return owner.IsAtHome() ? h >= 1f : h > 0.7f;
     }
 
-    /// <summary>The usable enemy heroes closer than radius by the given distance, and their highest health share.</summary>
-    protected int CountEnemyHeroesNear(Func<Vector3, Vector3, float> distance, float radius, out float highestHp)
+    /// <summary>
+    /// The usable enemy heroes closer than radius, by the rounded distance or along the axes (Manhattan), and their
+    /// highest health share.
+    /// </summary>
+    protected int CountEnemyHeroesNear(bool manhattan, float radius, out float highestHp)
     {
         int count = 0;
         highestHp = 0f;
@@ -220,7 +223,7 @@ public abstract partial class HeroBot : AiComponent
             Entity unit = enemies[heroSlots[k]];
             // A unit farther than the radius along an axis is not near by either distance, rounded or not.
             if (unit.entityType != EntityType.Hero || owner.IsFartherOnAnAxis(unit.pos, radius) || !IsUsable(unit)
-                || !(distance(owner.pos, unit.pos) < radius))
+                || !((manhattan ? Utils.GetDimDistance(owner.pos, unit.pos) : Utils.GetDistance(owner.pos, unit.pos)) < radius))
             {
                 continue;
             }

@@ -92,7 +92,7 @@ public partial class NewMapHeroAiComponent : HeroBot
             return danger;
         }
         float h = owner.hpPercent;
-        int count = CountEnemyHeroesNear(Utils.GetDistance, owner.viewRange, out float p);
+        int count = CountEnemyHeroesNear(false, owner.viewRange, out float p);
         if (count == 1 && h > p)
         {
             return false;
