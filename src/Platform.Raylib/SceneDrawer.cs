@@ -10,7 +10,7 @@ namespace Platform.Raylib;
 /// <summary>
 /// Draws the 3D scene: every enabled camera in depth order, with the shape renderers and playing
 /// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws (overlay canvases are left to the
-/// interface drawer). Opaque solids go first, smallest first and without blending: small things stand on large ones
+/// interface drawer; shapes and stand-ins of no size, which show nothing, are not sent at all). Opaque solids go first, smallest first and without blending: small things stand on large ones
 /// (units on the ground), so the depth test turns away what they cover of the ground before it is shaded, which
 /// a software renderer pays for by the pixel. The particle stand-ins follow, and see-through solids last, without
 /// writing depth, so what lies under them shows through; both in the order they were enabled.
@@ -112,7 +112,7 @@ internal static class SceneDrawer
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            if (!shape.isActiveAndEnabled || !camera.DrawsLayer(shape.sceneObject.layer) || IsHidden(shape.transform))
+            if (!shape.isActiveAndEnabled || shape.showsNothing || !camera.DrawsLayer(shape.sceneObject.layer) || IsHidden(shape.transform))
             {
                 continue;
             }
@@ -136,7 +136,7 @@ internal static class SceneDrawer
         for (int i = 0; QualitySettings.drawsEffects && i < emitters.Count; i++)
         {
             var emitter = emitters[i];
-            if (emitter.isPlaying && emitter.isActiveAndEnabled && camera.DrawsLayer(emitter.sceneObject.layer) && !IsHidden(emitter.transform))
+            if (emitter.isPlaying && emitter.size != 0f && emitter.isActiveAndEnabled && camera.DrawsLayer(emitter.sceneObject.layer) && !IsHidden(emitter.transform))
             {
                 playing.Add(emitter);
             }

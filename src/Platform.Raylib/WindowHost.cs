@@ -152,7 +152,7 @@ public sealed class WindowHost
     {
         drawStart = clock.Elapsed.TotalMilliseconds;
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(SceneDrawer.ClearColor());
+        FrameClear.Clear(SceneDrawer.ClearColor());
         SceneDrawer.Draw();
         canvasDrawer?.Invoke();
         if (options.screenshotPath != null && ScreenshotDue())

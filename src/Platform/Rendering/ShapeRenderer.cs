@@ -27,6 +27,17 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>Forgets every shape of an earlier run (tests that start from nothing).</summary>
     public static void ResetAll() => enabledShapes.Clear();
 
+    /// <summary>
+    /// True when the solid shows no surface at its size: a sphere, capsule or cylinder of no width, a plane flat in
+    /// one of its two directions, a box flat in two of its three.
+    /// </summary>
+    public bool showsNothing => shape switch
+    {
+        ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cylinder => size.x == 0f,
+        ShapeKind.Plane => size.x == 0f || size.z == 0f,
+        _ => (size.x == 0f ? 1 : 0) + (size.y == 0f ? 1 : 0) + (size.z == 0f ? 1 : 0) >= 2,
+    };
+
     public Color drawnColor
     {
         get
