@@ -68,6 +68,7 @@ public sealed class WindowHost
                 frameStart = clock.Elapsed.TotalMilliseconds;
                 TimeSpan jitBefore = stats != null ? System.Runtime.JitInfo.GetCompilationTime(currentThread: true) : TimeSpan.Zero;
                 int gcBefore = stats != null ? GC.CollectionCount(0) : 0;
+                long bytesBefore = stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 ApplyFrameRate();
                 Screen.width = Raylib_cs.Raylib.GetScreenWidth();
                 Screen.height = Raylib_cs.Raylib.GetScreenHeight();
@@ -75,6 +76,7 @@ public sealed class WindowHost
                 FrameLoop.RunFrame(Raylib_cs.Raylib.GetFrameTime());
                 framesRun++;
                 double presented = clock.Elapsed.TotalMilliseconds;
+                long bytes = stats != null ? GC.GetAllocatedBytesForCurrentThread() - bytesBefore : 0;
                 WaitForFrameCap(frameStart);
                 if (stats != null && !statsStarted && (options.frameStatsFrom?.Invoke() ?? true))
                 {
@@ -87,7 +89,7 @@ public sealed class WindowHost
                 {
                     if (statsStarted)
                     {
-                        stats.Add(presented - frameStart, gameEnd - frameStart, drawStart >= frameStart ? gameEnd - drawStart : 0d);
+                        stats.Add(presented - frameStart, gameEnd - frameStart, drawStart >= frameStart ? gameEnd - drawStart : 0d, bytes);
                     }
                     if (presented - frameStart > options.slowFrameMs)
                     {

@@ -12,15 +12,25 @@ public sealed class FrameStats
     private readonly List<double> game = new(1024);
     private readonly List<double> draw = new(1024);
     private readonly double[] sorted = new double[4096];
+    private long allocatedBytes;
+    private int allocatingFrames;
 
     public int count => frames.Count;
 
-    /// <summary>One frame: its whole time, the game's own work, and of that the drawing submitted.</summary>
-    public void Add(double frameMs, double gameMs, double drawMs)
+    /// <summary>
+    /// One frame: its whole time, the game's own work, of that the drawing submitted, and the bytes the main thread
+    /// allocated in it.
+    /// </summary>
+    public void Add(double frameMs, double gameMs, double drawMs, long bytes = 0)
     {
         frames.Add(frameMs);
         game.Add(gameMs);
         draw.Add(drawMs);
+        allocatedBytes += bytes;
+        if (bytes > 0)
+        {
+            allocatingFrames++;
+        }
     }
 
     /// <summary>One line of the period's figures (frames a second over its length); the period then starts again.</summary>
@@ -28,12 +38,14 @@ public sealed class FrameStats
     {
         string line = string.Format(CultureInfo.InvariantCulture,
             "frame stats: {0} frames ({9:F1} a second), frame p50 {1:F2} ms p99 {2:F2} ms max {3:F2} ms, game p50 {4:F2} ms p99 {5:F2} ms max {6:F2} ms"
-            + " (of it drawing p50 {7:F2} ms p99 {8:F2} ms)",
+            + " (of it drawing p50 {7:F2} ms p99 {8:F2} ms), {10} frames allocating {11:F1} KB",
             frames.Count, Percentile(frames, 0.5), Percentile(frames, 0.99), Max(frames), Percentile(game, 0.5), Percentile(game, 0.99), Max(game),
-            Percentile(draw, 0.5), Percentile(draw, 0.99), seconds > 0d ? frames.Count / seconds : 0d);
+            Percentile(draw, 0.5), Percentile(draw, 0.99), seconds > 0d ? frames.Count / seconds : 0d, allocatingFrames, allocatedBytes / 1024d);
         frames.Clear();
         game.Clear();
         draw.Clear();
+        allocatedBytes = 0;
+        allocatingFrames = 0;
         return line;
     }
 
