@@ -31,11 +31,12 @@ internal static class SceneDrawer
         public int order;
     }
 
-    private static readonly IComparer<OpaqueShape> smallestFirst = Comparer<OpaqueShape>.Create((a, b) =>
+    // A comparison sorting a span, which (unlike a comparer handed to Array.Sort) makes no delegate per frame.
+    private static readonly Comparison<OpaqueShape> smallestFirst = static (a, b) =>
     {
         int bySize = a.radius.CompareTo(b.radius);
         return bySize != 0 ? bySize : a.order.CompareTo(b.order);
-    });
+    };
     private static readonly ViewVolume view = new();
 
     /// <summary>The colour the frame is cleared with: the first drawing camera's background.</summary>
@@ -167,7 +168,7 @@ internal static class SceneDrawer
 
     private static void DrawOpaque()
     {
-        Array.Sort(opaque, 0, opaqueCount, smallestFirst);
+        opaque.AsSpan(0, opaqueCount).Sort(smallestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.BeginShaderMode(FlatShader());

@@ -74,7 +74,7 @@ public partial class AudioComponent
         {
             return;
         }
-        var info = TableRow(() => DicAudio.GetInfo(entity.MonsterId));
+        var info = TableRow(static key => DicAudio.GetInfo(key), entity.MonsterId);
         if (info is not null)
         {
             LoadMoveClip(entity.MonsterId, info);
@@ -89,7 +89,7 @@ public partial class AudioComponent
 
     public void PlayDeadAudio(int id, Entity entity)
     {
-        var name = GetModelValue(nameof(AudioInfo.dead), TableRow(() => DicAudio.GetInfo(id)));
+        var name = GetModelValue(nameof(AudioInfo.dead), TableRow(static key => DicAudio.GetInfo(key), id));
         if (name is not null)
         {
             PlayAudioSourcse(ResManager.LoadFormResource<AudioClip>(DeadFolder, name), entity, 1f);
@@ -99,7 +99,7 @@ public partial class AudioComponent
     /// <summary>Counts a hit; every twentieth hit (over all units) plays a hit sound, alternating the row's two.</summary>
     public void PlayBeAttackAudio(Entity entity)
     {
-        var info = TableRow(() => DicAudio.GetInfo(entity.MonsterId));
+        var info = TableRow(static key => DicAudio.GetInfo(key), entity.MonsterId);
         if (info is null)
         {
             return;
@@ -190,7 +190,7 @@ public partial class AudioComponent
     /// <summary>One entry per field, empty names kept as empty clips.</summary>
     private List<AudioClip?> LoadFixed(int id, string folder, params string[] fields)
     {
-        var info = TableRow(() => DicAudio.GetInfo(id));
+        var info = TableRow(static key => DicAudio.GetInfo(key), id);
         var clips = new List<AudioClip?>(fields.Length);
         foreach (var field in fields)
         {

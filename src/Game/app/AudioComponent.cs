@@ -217,15 +217,16 @@ public partial class AudioComponent
     }
 
     /// <summary>The clip of a system sound id ("audio/systemaudio" / the row's name); none for a missing row.</summary>
-    private AudioClip? LoadSystemClip(int id) => GetSystemAudio(TableRow(() => DicAudioSystem.GetInfo(id)));
+    private AudioClip? LoadSystemClip(int id) => GetSystemAudio(TableRow(static key => DicAudioSystem.GetInfo(key), id));
 
     /// <summary>A sound table row, or none when the table itself cannot be read (logged by the table, once per read).</summary>
-    private static T? TableRow<T>(Func<T?> lookUp)
+    // The key is handed to a static look-up, so that a sound asked for in every hit makes no closure.
+    private static T? TableRow<T>(Func<int, T?> lookUp, int id)
         where T : class
     {
         try
         {
-            return lookUp();
+            return lookUp(id);
         }
         catch (TableLoadException failure)
         {

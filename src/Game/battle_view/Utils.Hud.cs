@@ -99,6 +99,16 @@ public static partial class Utils
         }
     }
 
-    /// <summary>Invariant text of a whole number.</summary>
-    public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Invariant text of a whole number; those below 10,000 are made once and kept.</summary>
+    public static string Decimal(int value)
+    {
+        if ((uint)value >= (uint)decimals.Length)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+        // The HUD writes counts, gold, countdowns and damage every frame or hit: kept texts spare the collector.
+        return decimals[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string?[] decimals = new string?[10000];
 }

@@ -191,24 +191,25 @@ public static class CanvasDrawer
         };
         var sweep = 360f * amount * (image.fillClockwise ? -1f : 1f);
         var end = start + sweep;
-        var angles = new List<float> { start };
+        // The start, the square's corners passed (at most four of the nine tried) and the end.
+        Span<float> angles = stackalloc float[11];
+        var count = 0;
+        angles[count++] = start;
         var lo = MathF.Min(start, end);
         var hi = MathF.Max(start, end);
         for (var corner = -315f; corner <= 405f; corner += 90f)
         {
             if (corner > lo && corner < hi)
             {
-                angles.Add(corner);
+                angles[count++] = corner;
             }
         }
-        angles.Add(end);
+        angles[count++] = end;
+        angles = angles[..count];
+        angles.Sort();
         if (sweep < 0f)
         {
-            angles.Sort((a, b) => b.CompareTo(a));
-        }
-        else
-        {
-            angles.Sort();
+            angles.Reverse();
         }
         rim.Clear();
         foreach (var angle in angles)

@@ -190,6 +190,8 @@ public static class CanvasRenderList
         public Vector3 position;
         public Rect rect;
         public bool isRect;
+        // No rotation and a scale of one (most of the tree): the level only moves a point, the same sum as the full step.
+        public bool movesOnly;
     }
 
     private static Level[] levels = new Level[32];
@@ -220,6 +222,8 @@ public static class CanvasRenderList
         ref Level level = ref levels[depth];
         level.rotation = node.localRotation;
         level.scale = node.localScale;
+        level.movesOnly = level.rotation.x == 0f && level.rotation.y == 0f && level.rotation.z == 0f && level.rotation.w == 1f
+            && level.scale.x == 1f && level.scale.y == 1f && level.scale.z == 1f;
         if (node is RectTransform rect)
         {
             Rect? parentRect = depth > 0 && levels[depth - 1].isRect ? levels[depth - 1].rect : null;
@@ -242,7 +246,7 @@ public static class CanvasRenderList
         for (var i = depth - 1; i >= 0; i--)
         {
             ref Level level = ref levels[i];
-            point = level.rotation * Vector3.Scale(level.scale, point) + level.position;
+            point = level.movesOnly ? point + level.position : level.rotation * Vector3.Scale(level.scale, point) + level.position;
         }
         return point;
     }
@@ -320,9 +324,17 @@ public static class CanvasRenderList
         return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
+    // The batches' paths, kept from build to build so that a frame's list makes none.
+    private static readonly List<List<int>> paths = new();
+
     private static List<int> HierarchyPath(Transform transform)
     {
-        var path = new List<int>();
+        if (paths.Count == batches.Count)
+        {
+            paths.Add(new List<int>());
+        }
+        var path = paths[batches.Count];
+        path.Clear();
         for (var t = transform; t is not null; t = t.parent)
         {
             path.Add(t.GetSiblingIndex());

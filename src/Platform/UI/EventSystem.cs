@@ -16,6 +16,7 @@ public sealed class EventSystem
     private static EventSystem? instance;
     private readonly Dictionary<int, PointerEventData> pointers = new();
     private readonly List<int> seenThisFrame = new();
+    private readonly List<int> gone = new();
 
     /// <summary>The one event system; made on first use.</summary>
     public static EventSystem current => instance ??= new EventSystem();
@@ -72,7 +73,7 @@ public sealed class EventSystem
             return;
         }
         data.scrollDelta = scrollDelta;
-        ExecuteOn<IScrollHandler>(GetEventHandler<IScrollHandler>(data.pointerCurrentRaycast), h => h.OnScroll(data));
+        ExecuteOn<IScrollHandler, PointerEventData>(GetEventHandler<IScrollHandler>(data.pointerCurrentRaycast), data, static (h, d) => h.OnScroll(d));
         data.scrollDelta = Vector2.zero;
     }
 
@@ -102,18 +103,24 @@ public sealed class EventSystem
             CanvasRenderList.Build();
         }
         seenThisFrame.Clear();
-        foreach (var (id, position, pressed) in frame)
+        for (var i = 0; i < frame.Count; i++)
         {
+            var (id, position, pressed) = frame[i];
             seenThisFrame.Add(id);
             UpdatePointer(id, position, pressed);
         }
-        foreach (var id in pointers.Keys.ToArray())
+        foreach (var id in pointers.Keys)
         {
             if (!seenThisFrame.Contains(id))
             {
-                RemovePointer(id);
+                gone.Add(id);
             }
         }
+        foreach (var id in gone)
+        {
+            RemovePointer(id);
+        }
+        gone.Clear();
         DeliverText();
     }
 
@@ -149,11 +156,11 @@ public sealed class EventSystem
         currentSelectedGameObject = selected;
         if (old is not null && old.IsAlive)
         {
-            ExecuteOn<IDeselectHandler>(old, h => h.OnDeselect(data));
+            ExecuteOn<IDeselectHandler, BaseEventData>(old, data, static (h, d) => h.OnDeselect(d));
         }
         if (selected is not null && selected.IsAlive)
         {
-            ExecuteOn<ISelectHandler>(selected, h => h.OnSelect(data));
+            ExecuteOn<ISelectHandler, BaseEventData>(selected, data, static (h, d) => h.OnSelect(d));
         }
     }
 
@@ -163,12 +170,9 @@ public sealed class EventSystem
     {
         for (var t = start?.transform; t is not null; t = t.parent)
         {
-            foreach (var handler in t.sceneObject.GetComponents<T>())
+            if (HasEnabled<T>(t.sceneObject))
             {
-                if (handler is Component { isActiveAndEnabled: true })
-                {
-                    return t.sceneObject;
-                }
+                return t.sceneObject;
             }
         }
         return null;
@@ -178,20 +182,51 @@ public sealed class EventSystem
     public static bool ExecuteOn<T>(SceneObject? target, Action<T> call)
         where T : class, IEventSystemHandler
     {
-        if (target is null || !target.IsAlive)
+        if (target is null || !target.IsAlive || !HasEnabled<T>(target))
         {
             return false;
         }
-        var any = false;
         foreach (var handler in target.GetComponents<T>())
         {
             if (handler is Component { isActiveAndEnabled: true })
             {
-                any = true;
                 call(handler);
             }
         }
-        return any;
+        return true;
+    }
+
+    // Handlers are called through static lambdas with the event data passed along, so that a pointer's frame makes
+    // no closure.
+    private static void ExecuteOn<T, TData>(SceneObject? target, TData data, Action<T, TData> call)
+        where T : class, IEventSystemHandler
+    {
+        if (target is null || !target.IsAlive || !HasEnabled<T>(target))
+        {
+            return;
+        }
+        foreach (var handler in target.GetComponents<T>())
+        {
+            if (handler is Component { isActiveAndEnabled: true })
+            {
+                call(handler, data);
+            }
+        }
+    }
+
+    // Asked for every pointer at every level above what it is over, each frame: reads the component list in place.
+    private static bool HasEnabled<T>(SceneObject obj)
+        where T : class
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T and Component { isActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Press(PointerEventData data, SceneObject? hit)
@@ -213,7 +248,7 @@ public sealed class EventSystem
         data.clickTarget = GetEventHandler<IPointerClickHandler>(hit);
         data.upTarget = GetEventHandler<IPointerUpHandler>(hit);
         data.pointerPress = downTarget ?? data.clickTarget;
-        ExecuteOn<IPointerDownHandler>(downTarget, h => h.OnPointerDown(data));
+        ExecuteOn<IPointerDownHandler, PointerEventData>(downTarget, data, static (h, d) => h.OnPointerDown(d));
 
         data.pointerDrag = GetEventHandler<IDragHandler>(hit);
         data.beginDragTarget = GetEventHandler<IBeginDragHandler>(hit);
@@ -246,28 +281,28 @@ public sealed class EventSystem
                 var pressed = data.upTarget;
                 data.upTarget = null;
                 data.pointerPress = null;
-                ExecuteOn<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+                ExecuteOn<IPointerUpHandler, PointerEventData>(pressed, data, static (h, d) => h.OnPointerUp(d));
             }
-            ExecuteOn<IBeginDragHandler>(data.beginDragTarget, h => h.OnBeginDrag(data));
+            ExecuteOn<IBeginDragHandler, PointerEventData>(data.beginDragTarget, data, static (h, d) => h.OnBeginDrag(d));
             began = true;
         }
         if (began || data.delta.sqrMagnitude > 0f)
         {
-            ExecuteOn<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+            ExecuteOn<IDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnDrag(d));
         }
     }
 
     private void Release(PointerEventData data, SceneObject? hit)
     {
-        ExecuteOn<IPointerUpHandler>(data.upTarget, h => h.OnPointerUp(data));
+        ExecuteOn<IPointerUpHandler, PointerEventData>(data.upTarget, data, static (h, d) => h.OnPointerUp(d));
         var pressed = data.clickTarget;
         if (pressed is not null && data.eligibleForClick && ReferenceEquals(pressed, GetEventHandler<IPointerClickHandler>(hit)))
         {
-            ExecuteOn<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+            ExecuteOn<IPointerClickHandler, PointerEventData>(pressed, data, static (h, d) => h.OnPointerClick(d));
         }
         if (data.dragging)
         {
-            ExecuteOn<IEndDragHandler>(data.endDragTarget, h => h.OnEndDrag(data));
+            ExecuteOn<IEndDragHandler, PointerEventData>(data.endDragTarget, data, static (h, d) => h.OnEndDrag(d));
         }
         data.isPressed = false;
         data.dragging = false;
@@ -289,12 +324,12 @@ public sealed class EventSystem
         {
             var old = data.exitTarget;
             data.exitTarget = exitTarget;
-            ExecuteOn<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+            ExecuteOn<IPointerExitHandler, PointerEventData>(old, data, static (h, d) => h.OnPointerExit(d));
         }
         if (!ReferenceEquals(enterTarget, data.pointerEnter))
         {
             data.pointerEnter = enterTarget;
-            ExecuteOn<IPointerEnterHandler>(enterTarget, h => h.OnPointerEnter(data));
+            ExecuteOn<IPointerEnterHandler, PointerEventData>(enterTarget, data, static (h, d) => h.OnPointerEnter(d));
         }
     }
 }

@@ -7,7 +7,20 @@ namespace Tarvex;
 public partial class SkillButton
 {
     /// <summary>The cooldown countdown text of t ticks: one more than the whole seconds left.</summary>
-    public static string CountdownText(int ticks) => "<color=#c6c6c6>" + Utils.Decimal(Utils.FormatCutDown(ticks) + 1) + "</color>";
+    public static string CountdownText(int ticks)
+    {
+        int seconds = Utils.FormatCutDown(ticks) + 1;
+        if ((uint)seconds >= (uint)countdowns.Length)
+        {
+            return Countdown(seconds);
+        }
+        // Asked every frame of a cooldown by every button: each second's text is made once.
+        return countdowns[seconds] ??= Countdown(seconds);
+    }
+
+    private static string Countdown(int seconds) => "<color=#c6c6c6>" + Utils.Decimal(seconds) + "</color>";
+
+    private static readonly string?[] countdowns = new string?[1000];
 
     public void RefreshCD()
     {

@@ -69,6 +69,12 @@ public partial class UIHud
                 audio?.PlaySystemDead(victim);
             }
         }
+        ShowNotice(head, sender, killer, victim);
+    }
+
+    // Apart from the queue's step, which runs every frame, so that its closure is made only for a notice shown.
+    private void ShowNotice(KillMessage head, Entity? sender, Entity? killer, Entity? victim)
+    {
         if (noticeText != null)
         {
             noticeText.Show(sender, killer, victim, head.msg, () => head.state = 2);
@@ -99,14 +105,19 @@ public partial class UIHud
         return null;
     }
 
+    // Made once: the countdown is refreshed every frame.
+    private Action? onDeadStart;
+    private Action? onDeadEnd;
+
     public void RefreshDeadCountDown()
     {
         if (battle?.myEntity is not { } mine || deadCountDown == null)
         {
             return;
         }
-        deadCountDown.SetCountDown(Utils.GetDeadCountDown(mine), () => ChangeBtnStateAferDead(battleBtnController, false),
-            () => ChangeBtnStateAferDead(battleBtnController, true));
+        onDeadStart ??= () => ChangeBtnStateAferDead(battleBtnController, false);
+        onDeadEnd ??= () => ChangeBtnStateAferDead(battleBtnController, true);
+        deadCountDown.SetCountDown(Utils.GetDeadCountDown(mine), onDeadStart, onDeadEnd);
     }
 
     public static void ChangeBtnStateAferDead(BattleBtnController? bar, bool state)
