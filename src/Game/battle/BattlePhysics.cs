@@ -106,11 +106,14 @@ public class BattlePhysics
             CapsuleCollider shape = shapes[i];
             Vector3 position = unit.pos;
             shape.position = position;
+            // The shape's segment, as the exact test takes it: upright around the centre half its height up.
+            float radius = shape.radius;
+            var segmentCenter = new Vector3(position.x, position.y + shape.center.y, position.z);
+            float halfSegment = Math.Max(shape.height * 0.5f - radius, 0f);
             for (int a = 0; a < areas.Length; a++)
             {
                 ref readonly GrassBox area = ref areas[a];
-                // A capsule standing at the position reaches no further from it than its height.
-                if (CanReach(position, shape, area.center, area.reach) && !area.IsClearlyApart(position, shape.height + shape.radius)
+                if (CanReach(position, shape, area.center, area.reach) && !area.IsApartFromUpright(segmentCenter, halfSegment, radius)
                     && shape.Overlaps(area.box) && !unit.isDie)
                 {
                     unit.grassId = area.id;

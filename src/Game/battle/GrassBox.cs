@@ -20,15 +20,20 @@ public readonly struct GrassBox
     }
 
     /// <summary>
-    /// Whether the point lies farther from the box than the extent along one of the box's axes, with a margin far
-    /// beyond any rounding: then nothing that reaches no further than the extent from the point touches the box.
+    /// Whether an upright capsule (a segment along the world's up axis, <paramref name="halfSegment"/> either side of
+    /// <paramref name="segmentCenter"/>, swept by <paramref name="radius"/>) lies farther from the box than its radius
+    /// along one of the box's axes, by a margin far beyond any rounding: then the exact overlap test fails too. The
+    /// segment's points lie within its half length times the axis's upward part of the centre along that axis.
     /// </summary>
-    public bool IsClearlyApart(Vector3 point, float extent)
+    public bool IsApartFromUpright(Vector3 segmentCenter, float halfSegment, float radius)
     {
-        Vector3 d = point - box.center;
-        float margin = extent + 1f;
-        return Math.Abs(Vector3.Dot(d, box.axisX)) > box.halfExtents.x + margin
-            || Math.Abs(Vector3.Dot(d, box.axisZ)) > box.halfExtents.z + margin
-            || Math.Abs(Vector3.Dot(d, box.axisY)) > box.halfExtents.y + margin;
+        Vector3 d = segmentCenter - box.center;
+        float limit = radius + ApartMargin;
+        return Math.Abs(Vector3.Dot(d, box.axisX)) - halfSegment * Math.Abs(box.axisX.y) - box.halfExtents.x > limit
+            || Math.Abs(Vector3.Dot(d, box.axisZ)) - halfSegment * Math.Abs(box.axisZ.y) - box.halfExtents.z > limit
+            || Math.Abs(Vector3.Dot(d, box.axisY)) - halfSegment * Math.Abs(box.axisY.y) - box.halfExtents.y > limit;
     }
+
+    // Far above the rounding of the single-precision tests on map coordinates (some 1e-5).
+    private const float ApartMargin = 0.05f;
 }

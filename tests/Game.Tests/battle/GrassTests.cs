@@ -7,7 +7,9 @@ namespace Game.Tests.battle;
 [Collection("Statics")]
 public class GrassTests
 {
-    private static GrassComponent AddGrass(BattleFixture fixture, params (int id, float x)[] areas)
+    private static GrassComponent AddGrass(BattleFixture fixture, params (int id, float x)[] areas) => AddGrass(fixture, 0f, areas);
+
+    private static GrassComponent AddGrass(BattleFixture fixture, float turn, params (int id, float x)[] areas)
     {
         var holder = new SceneObject("Grasses");
         holder.transform.SetParent(fixture.battle.transform, false);
@@ -17,6 +19,7 @@ public class GrassTests
             var area = new SceneObject("Grass" + id);
             area.transform.SetParent(holder.transform, false);
             area.transform.position = new Vector3(x, Entity.groundHeight, 0f);
+            area.transform.rotation = Quaternion.AngleAxis(turn, Vector3.up);
             Grass box = area.AddComponent<Grass>();
             box.id = id;
             box.size = new Vector3(4f, 4f, 4f);
@@ -76,5 +79,25 @@ public class GrassTests
         Assert.Equal(7, between.grassId);
         Assert.Equal(-1, dead.grassId);
         Assert.False(grass.HaveGrass(CampType.Red, 3));
+    }
+
+    // A body of radius 0.5 beside a box of side 4 at the origin, plain or turned by 45 degrees (a corner then
+    // points along x, 2.83 out): in the grass when its body reaches the box's side or corner.
+    [Theory]
+    [InlineData(2.48f, 0f, 0f, true)]
+    [InlineData(2.52f, 0f, 0f, false)]
+    [InlineData(0f, -2.45f, 0f, true)]
+    [InlineData(2.3f, 2.3f, 0f, true)]
+    [InlineData(2.4f, 2.4f, 0f, false)]
+    [InlineData(3.28f, 0f, 45f, true)]
+    [InlineData(3.4f, 0f, 45f, false)]
+    public void A_body_touching_the_box_from_outside_is_in_the_grass(float x, float z, float turn, bool inside)
+    {
+        using var fixture = new BattleFixture();
+        AddGrass(fixture, turn, (3, 0f));
+        fixture.Prepare();
+        Entity unit = fixture.Spawn(fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId), CampType.Blue, x, z);
+        fixture.Tick(4);
+        Assert.Equal(inside ? 3 : -1, unit.grassId);
     }
 }
