@@ -29,6 +29,7 @@ public partial class Entity
         pendingLook = default;
         lookPending = false;
         _target = null;
+        lastFinder = null;
         _monsterInfo = null;
         observableEvent.eventMap.Clear();
         ResetOwnState();

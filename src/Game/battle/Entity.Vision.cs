@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Platform.Mathematics;
 
@@ -45,33 +46,25 @@ public partial class Entity
         int now = parent.currentFrame;
         bool longDeadHero = hp <= 0 && entityType == EntityType.Hero && (now - deadFrame) * Battle.frameInterval >= 2f;
         // Only units of camp c can find this one, and none when c is its own camp. Nothing in the walk changes the list.
-        // The walk reads positions and hit points as fields: it runs over the whole list many times a tick.
-        ReadOnlySpan<Entity> units = c != camp ? CollectionsMarshal.AsSpan(parent.entityList) : default;
+        // The walk reads positions and hit points as fields: it runs over the whole list many times a tick. The unit
+        // that found this one last is asked first: it mostly still does, and any finder gives the same answer.
         Vector3 at = _pos;
-        for (int i = 0; i < units.Length; i++)
+        if (c != camp)
         {
-            var u = units[i];
-            if (u.camp != c)
-            {
-                continue;
-            }
-
-            // Heroes find from 20 away, soldiers and wild monsters from 10; other kinds never.
-            EntityType kind = u.entityType;
-            float reach = kind == EntityType.Hero ? 20f : kind == EntityType.Soldier || kind == EntityType.WildMonster ? 10f : 0f;
-            if (reach == 0f || IsFartherOnAnAxis(u._pos, reach))
-            {
-                continue;
-            }
-
-            if (longDeadHero && u.hp <= 0 && !u.equipData.fakeDead)
-            {
-                continue;
-            }
-
-            if (Utils.GetDistance(at, u._pos) < reach)
+            Entity? last = lastFinder;
+            if (last != null && last.inCrowdGrid && ReferenceEquals(last.parent, parent) && Finds(last, c, at, longDeadHero))
             {
                 return true;
+            }
+
+            ReadOnlySpan<Entity> units = CollectionsMarshal.AsSpan(parent.entityList);
+            for (int i = 0; i < units.Length; i++)
+            {
+                if (Finds(units[i], c, at, longDeadHero))
+                {
+                    lastFinder = units[i];
+                    return true;
+                }
             }
         }
 
@@ -97,6 +90,34 @@ public partial class Entity
         }
 
         return false;
+    }
+
+    // The unit of the battle's list that last found this one (see CanBeFoundByEnemy); it is asked again first.
+    private Entity? lastFinder;
+
+    // Whether the unit finds this one, standing at the point, for camp c. Heroes find from 20 away, soldiers and
+    // wild monsters from 10; other kinds never; a long dead hero only by a living unit or a feigned death.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Finds(Entity u, CampType c, Vector3 at, bool longDeadHero)
+    {
+        if (u.camp != c)
+        {
+            return false;
+        }
+
+        EntityType kind = u.entityType;
+        float reach = kind == EntityType.Hero ? 20f : kind == EntityType.Soldier || kind == EntityType.WildMonster ? 10f : 0f;
+        if (reach == 0f || IsFartherOnAnAxis(u._pos, reach))
+        {
+            return false;
+        }
+
+        if (longDeadHero && u.hp <= 0 && !u.equipData.fakeDead)
+        {
+            return false;
+        }
+
+        return Utils.GetDistance(at, u._pos) < reach;
     }
 
     /// <summary>
