@@ -302,10 +302,43 @@ public class Transform : Component
     /// <summary>World point to local point; a zero scale axis maps to 0.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
+        if (HasNoPlacement() && HasNoZeroOrEndlessPart(point))
+        {
+            // Every step below would hand the point back bit for bit: a simulation moving units under a plain root
+            // object writes positions every tick.
+            return point;
+        }
         Vector3 p = parentTransform is null ? point : parentTransform.InverseTransformPoint(point);
         p = Quaternion.Inverse(localRotationValue) * (p - localPosition);
         return DivideScale(p, localScaleValue);
     }
+
+    // Whether this transform and every one above it leave points where they are: no offset, no turn, unit scale.
+    // Zero parts, of either sign, count as zero.
+    private bool HasNoPlacement()
+    {
+        for (Transform? t = this; t is not null; t = t.parentTransform)
+        {
+            if (t is RectTransform || t.lookPending)
+            {
+                return false;
+            }
+            Vector3 offset = t.localPositionValue;
+            Quaternion turn = t.storedLocalRotation;
+            Vector3 scale = t.localScaleValue;
+            if (offset.x != 0f || offset.y != 0f || offset.z != 0f || turn.x != 0f || turn.y != 0f || turn.z != 0f || turn.w != 1f
+                || scale.x != 1f || scale.y != 1f || scale.z != 1f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // With a zero part, the sums of zeros in the full transform may turn its sign; an endless or undefined part
+    // spreads to the others through the rotation.
+    private static bool HasNoZeroOrEndlessPart(Vector3 point) =>
+        point.x != 0f && point.y != 0f && point.z != 0f && float.IsFinite(point.x) && float.IsFinite(point.y) && float.IsFinite(point.z);
 
     /// <summary>Local direction to world direction (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 direction) => rotation * direction;
