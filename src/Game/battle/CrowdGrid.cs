@@ -24,11 +24,10 @@ public sealed class CrowdGrid
 
     private readonly CrowdCell[] cells = new CrowdCell[Side * Side];
 
-    // How many units each cell holds, side by side, so that scans pass over empty cells without reading them.
-    private readonly int[] counts = new int[Side * Side];
-
-    // How many units each row of cells holds, so that scans pass over empty rows without reading their cells.
-    private readonly int[] rowCounts = new int[Side];
+    // Which cells hold a unit: bit x % 64 of word x / 64 of row z's words stands for cell (x, z), so that scans
+    // visit only the cells that hold one, finding them a word of cells at a time.
+    private const int RowWords = (Side + 63) / 64;
+    private readonly ulong[] occupied = new ulong[Side * RowWords];
 
     // Cells with room for a crowd, made with the grid: a cell that fills up hands its units to one and gives up its
     // place, so that a crowd forming in a tick allocates nothing.
@@ -71,8 +70,7 @@ public sealed class CrowdGrid
             cells[i].Release();
         }
 
-        Array.Clear(counts);
-        Array.Clear(rowCounts);
+        Array.Clear(occupied);
 
         oversized = 0;
         nextOrder = 0;
@@ -103,9 +101,7 @@ public sealed class CrowdGrid
         }
 
         unit.inCrowdGrid = false;
-        cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
-        counts[unit.crowdCell]--;
-        rowCounts[unit.crowdCell / Side]--;
+        TakeOut(unit);
         if (unit.entityRadius > MaxRadius)
         {
             oversized--;
@@ -122,11 +118,21 @@ public sealed class CrowdGrid
             return;
         }
 
-        cells[unit.crowdCell].RemoveAt(unit.crowdSlot);
-        counts[unit.crowdCell]--;
-        rowCounts[unit.crowdCell / Side]--;
+        TakeOut(unit);
         AddTo(cell, unit);
         unit.crowdCell = cell;
+    }
+
+    // Takes the unit out of its cell, which is marked empty when it was the last.
+    private void TakeOut(Entity unit)
+    {
+        int cell = unit.crowdCell;
+        CrowdCell from = cells[cell];
+        from.RemoveAt(unit.crowdSlot);
+        if (from.count == 0)
+        {
+            occupied[WordOf(cell)] &= ~BitOf(cell);
+        }
     }
 
     // Adds the unit to the cell, which first moves into a roomier cell when full.
@@ -142,8 +148,20 @@ public sealed class CrowdGrid
         }
 
         target.Add(unit);
-        counts[cell]++;
-        rowCounts[cell / Side]++;
+        occupied[WordOf(cell)] |= BitOf(cell);
+    }
+
+    private static int WordOf(int cell) => cell / Side * RowWords + cell % Side / 64;
+
+    private static ulong BitOf(int cell) => 1UL << (cell % Side % 64);
+
+    // The occupied cells of row z among the 64 of its word w, limited to the columns from fromX to toX.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong OccupiedIn(int z, int w, int fromX, int toX)
+    {
+        int low = Math.Max(fromX - w * 64, 0);
+        int high = Math.Min(toX - w * 64, 63);
+        return low > high ? 0UL : occupied[z * RowWords + w] & (ulong.MaxValue >> (63 - high)) & (ulong.MaxValue << low);
     }
 
     /// <summary>
@@ -169,56 +187,48 @@ public sealed class CrowdGrid
         double bound = 0.0;
         for (int z = fromZ; z <= toZ; z++)
         {
-            if (rowCounts[z] == 0)
+            for (int w = fromX / 64; w <= toX / 64; w++)
             {
-                continue;
-            }
-
-            for (int x = fromX; x <= toX; x++)
-            {
-                int index = z * Side + x;
-                if (counts[index] == 0)
+                for (ulong bits = OccupiedIn(z, w, fromX, toX); bits != 0; bits &= bits - 1)
                 {
-                    continue;
-                }
-
-                CrowdCell cell = cells[index];
-                CrowdSlot[] slots = cell.slots;
-                for (int i = 0; i < cell.count; i++)
-                {
-                    ref CrowdSlot slot = ref slots[i];
-                    // The kept orders, positions and radii turn away the unit itself, the later units and the bodies
-                    // that do not overlap without reading them: Entity.Overlaps on the kept values.
-                    if (slot.order >= firstOrder || slot.order == ownOrder)
+                    CrowdCell cell = cells[z * Side + w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                    CrowdSlot[] slots = cell.slots;
+                    for (int i = 0; i < cell.count; i++)
                     {
-                        continue;
-                    }
+                        ref CrowdSlot slot = ref slots[i];
+                        // The kept orders, positions and radii turn away the unit itself, the later units and the bodies
+                        // that do not overlap without reading them: Entity.Overlaps on the kept values.
+                        if (slot.order >= firstOrder || slot.order == ownOrder)
+                        {
+                            continue;
+                        }
 
-                    float dx = slot.x - at.x;
-                    float dz = slot.z - at.z;
-                    if (dx > reach || -dx > reach || dz > reach || -dz > reach)
-                    {
-                        continue;
-                    }
+                        float dx = slot.x - at.x;
+                        float dz = slot.z - at.z;
+                        if (dx > reach || -dx > reach || dz > reach || -dz > reach)
+                        {
+                            continue;
+                        }
 
-                    float radii = radius + slot.radius;
-                    Vector3 other = slot.position;
-                    if (Entity.AreClear(at, other, radii))
-                    {
-                        continue;
-                    }
+                        float radii = radius + slot.radius;
+                        Vector3 other = slot.position;
+                        if (Entity.AreClear(at, other, radii))
+                        {
+                            continue;
+                        }
 
-                    // Most bodies around a soldier are soldiers: the bound of the last radius met is asked again.
-                    if (slot.radius != boundRadius)
-                    {
-                        boundRadius = slot.radius;
-                        bound = overlapBounds.Below(radii);
-                    }
+                        // Most bodies around a soldier are soldiers: the bound of the last radius met is asked again.
+                        if (slot.radius != boundRadius)
+                        {
+                            boundRadius = slot.radius;
+                            bound = overlapBounds.Below(radii);
+                        }
 
-                    if (Utils.SquaredDistanceDouble(at, other) < bound && slot.unit.hp > 0)
-                    {
-                        first = slot.unit;
-                        firstOrder = slot.order;
+                        if (Utils.SquaredDistanceDouble(at, other) < bound && slot.unit.hp > 0)
+                        {
+                            first = slot.unit;
+                            firstOrder = slot.order;
+                        }
                     }
                 }
             }
@@ -243,29 +253,21 @@ public sealed class CrowdGrid
         int toZ = CellIndex(point.z + cellReach);
         for (int z = fromZ; z <= toZ; z++)
         {
-            if (rowCounts[z] == 0)
+            for (int w = fromX / 64; w <= toX / 64; w++)
             {
-                continue;
-            }
-
-            for (int x = fromX; x <= toX; x++)
-            {
-                int index = z * Side + x;
-                if (counts[index] == 0)
+                for (ulong bits = OccupiedIn(z, w, fromX, toX); bits != 0; bits &= bits - 1)
                 {
-                    continue;
-                }
-
-                CrowdCell cell = cells[index];
-                CrowdSlot[] slots = cell.slots;
-                for (int i = 0; i < cell.count; i++)
-                {
-                    ref CrowdSlot slot = ref slots[i];
-                    float dx = slot.x - point.x;
-                    float dz = slot.z - point.z;
-                    if (dx <= reach && -dx <= reach && dz <= reach && -dz <= reach)
+                    CrowdCell cell = cells[z * Side + w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                    CrowdSlot[] slots = cell.slots;
+                    for (int i = 0; i < cell.count; i++)
                     {
-                        InsertInOrder(found, slot.unit);
+                        ref CrowdSlot slot = ref slots[i];
+                        float dx = slot.x - point.x;
+                        float dz = slot.z - point.z;
+                        if (dx <= reach && -dx <= reach && dz <= reach && -dz <= reach)
+                        {
+                            InsertInOrder(found, slot.unit);
+                        }
                     }
                 }
             }
