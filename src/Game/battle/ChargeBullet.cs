@@ -153,21 +153,23 @@ public class ChargeBullet : Bullet
         bool hasRow = p.skillInfo != null;
         var enemies = caster.MyCampBrain.GetAllEnemyList();
         BeginScan();
+        // Aiming at a living target, only that unit can be hit; a destroyed target counts as none. The tests only
+        // read, so the cheapest goes first; only a hit can change the target, so it is asked again after each.
+        Entity? only = OnlyHittable(hasRow);
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
+            if (only != null && (object)e != only)
+            {
+                continue;
+            }
+
             if (e.camp == caster.camp || e.isDie)
             {
                 continue;
             }
 
             if (hasRow && (e.entityType == EntityType.Tower || e.entityType == EntityType.MainTower))
-            {
-                continue;
-            }
-
-            // Aiming at a living target, only that unit can be hit; a destroyed target counts as none.
-            if (!hasRow && target is { IsAlive: true } only && (object)e != only)
             {
                 continue;
             }
@@ -191,10 +193,13 @@ public class ChargeBullet : Bullet
             }
 
             HitEnemy(e);
+            only = OnlyHittable(hasRow);
         }
 
         EndScan();
     }
+
+    private Entity? OnlyHittable(bool hasRow) => !hasRow && target is { IsAlive: true } aimed ? aimed : null;
 
     private void Move()
     {
