@@ -66,6 +66,10 @@ public partial class Entity
         {
             testEntity = null;
         }
+        if (lastFinder == removed)
+        {
+            lastFinder = null;
+        }
         aiComponent?.ForgetUnit(removed);
     }
 }
