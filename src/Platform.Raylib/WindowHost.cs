@@ -135,14 +135,16 @@ public sealed class WindowHost
     }
 
     private double frameMs = 1000d / 60d;
+    private const double SpinMs = 0.3d;
 
     private void WaitForFrameCap(double frameStart)
     {
         double due = frameStart + frameMs;
         double left = due - clock.Elapsed.TotalMilliseconds;
-        if (left > 2d)
+        // Sleep to just short of the due time and spin the rest, which a sleep's wake-up cannot be trusted with.
+        if (left > SpinMs)
         {
-            Thread.Sleep((int)(left - 1d));
+            PreciseSleep.Sleep(left - SpinMs);
         }
         while (clock.Elapsed.TotalMilliseconds < due)
         {
