@@ -41,6 +41,7 @@ public partial class UINetwork
         if (Battle.isLocalMode)
         {
             current.GameStart(false);
+            HudPictures.Prepare(current);
             HeapSettling.AfterLoading();
             SceneObject.Destroy(sceneObject);
             registry.windowComponent?.Remove(UIEnum.LoadCanvas);
@@ -49,6 +50,7 @@ public partial class UINetwork
         }
         current.AddListener<int>("GameOver", DoGameOver);
         current.GameStart(true);
+        HudPictures.Prepare(current);
         HeapSettling.AfterLoading();
         StartRoutine(WaitServerGameStart());
     }

@@ -34,6 +34,8 @@ public class BattleView : Component
     private readonly List<Entity> allies = new();
     private readonly Dictionary<BaseSkill, SkillView> skillViews = new();
     private readonly List<BaseSkill> goneSkills = new();
+    // Views of skills gone from play, taken again by the next shots: a battle fires several a second.
+    private readonly Stack<SkillView> spareSkillViews = new();
     private int skillFrame;
     private bool listening;
 
@@ -153,7 +155,7 @@ public class BattleView : Component
             BaseSkill skill = skills[i];
             if (!skillViews.TryGetValue(skill, out SkillView? view))
             {
-                view = new SkillView(skill);
+                view = spareSkillViews.TryPop(out SkillView? spare) ? spare.Reuse(skill) : new SkillView(skill);
                 skillViews[skill] = view;
             }
             view.seenFrame = skillFrame;
@@ -172,7 +174,10 @@ public class BattleView : Component
         }
         for (int i = 0; i < goneSkills.Count; i++)
         {
-            skillViews.Remove(goneSkills[i]);
+            if (skillViews.Remove(goneSkills[i], out SkillView? gone))
+            {
+                spareSkillViews.Push(gone);
+            }
         }
         goneSkills.Clear();
     }

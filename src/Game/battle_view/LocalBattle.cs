@@ -140,6 +140,7 @@ public class LocalBattle : Component
             return;
         }
         SetUpSeated(battle, match);
+        HudPictures.Prepare(battle);
         HeapSettling.AfterLoading();
         settingUp = battle;
     }

@@ -10,7 +10,7 @@ namespace Tarvex;
 /// </summary>
 public sealed class SkillView
 {
-    public readonly BaseSkill skill;
+    public BaseSkill skill { get; private set; }
 
     /// <summary>The battle view's frame count when the skill was last found in play.</summary>
     public int seenFrame;
@@ -20,6 +20,16 @@ public sealed class SkillView
     public SkillView(BaseSkill skill)
     {
         this.skill = skill;
+    }
+
+    /// <summary>The view made anew for another skill object (the battle view keeps left views for the next shots).</summary>
+    public SkillView Reuse(BaseSkill next)
+    {
+        skill = next;
+        seenFrame = 0;
+        effectStarted = false;
+        emitters.Clear();
+        return this;
     }
 
     public void PlaySkillEffect()

@@ -35,6 +35,10 @@ public static class CanvasDrawer
     {
         RaylibUIInput.Poll();
         screenHeight = Screen.height;
+        if (PicturePreparation.count > 0)
+        {
+            PicturePreparation.Drain(static picture => TextureCache.TryGet(picture, out _));
+        }
         var items = CanvasRenderList.BuildForDrawing();
         if (FontLibrary.isLoaded)
         {

@@ -61,6 +61,7 @@ public static class UISystem
         feedMouse = true;
         CanvasRegistry.Clear();
         CanvasRenderList.Reset();
+        PicturePreparation.Reset();
         EventSystem.Reset();
         TextInput.Reset();
         TextMetrics.Reset();
