@@ -11,17 +11,66 @@ public class CoolDownTime
     public int totalBackFrame;
     public int totalRecoverFrame;
     public int totalSubstituteFrame;
-    public int attackFrame;
-    public int comboFrame;
-    public int backFrame;
-    public int recoverFrame;
-    public int substituteFrame;
     public SkillCoolDownData[] skills;
     public Entity owner;
+
+    private int attackWait;
+    private int comboWait;
+    private int backWait;
+    private int recoverWait;
+    private int substituteWait;
 
     // One bit per skill slot that has something to count (see SkillCoolDownData.hasCountToStep), kept up to date by
     // every change made through this object, so that a unit whose cooldowns have run out reads none of its slots.
     private int countingSlots;
+
+    // One bit per wait above that is still running (above zero), kept by their setters and the step.
+    private int runningWaits;
+
+    private const int AttackBit = 1;
+    private const int ComboBit = 2;
+    private const int BackBit = 4;
+    private const int RecoverBit = 8;
+    private const int SubstituteBit = 16;
+
+    public int attackFrame
+    {
+        get => attackWait;
+        set => attackWait = Note(value, AttackBit);
+    }
+
+    public int comboFrame
+    {
+        get => comboWait;
+        set => comboWait = Note(value, ComboBit);
+    }
+
+    public int backFrame
+    {
+        get => backWait;
+        set => backWait = Note(value, BackBit);
+    }
+
+    public int recoverFrame
+    {
+        get => recoverWait;
+        set => recoverWait = Note(value, RecoverBit);
+    }
+
+    public int substituteFrame
+    {
+        get => substituteWait;
+        set => substituteWait = Note(value, SubstituteBit);
+    }
+
+    /// <summary>Whether a wait or a skill slot still counts down; a unit with nothing counting needs no step.</summary>
+    public bool isCounting => (runningWaits | countingSlots) != 0;
+
+    private int Note(int wait, int bit)
+    {
+        runningWaits = wait > 0 ? runningWaits | bit : runningWaits & ~bit;
+        return wait;
+    }
 
     public CoolDownTime(Entity owner)
     {
@@ -63,16 +112,13 @@ public class CoolDownTime
 
     private static bool IsSlot(int slot) => slot >= 0 && slot <= 3;
 
+    /// <summary>One tick: every running wait and skill slot counts one down.</summary>
     public void OnFrame()
     {
-        if (attackFrame > 0)
+        if (runningWaits != 0)
         {
-            attackFrame -= 1;
-        }
-
-        if (comboFrame > 0)
-        {
-            comboFrame -= 1;
+            attackFrame = CountDown(attackWait);
+            comboFrame = CountDown(comboWait);
         }
 
         if (countingSlots != 0)
@@ -80,21 +126,15 @@ public class CoolDownTime
             StepCountingSlots();
         }
 
-        if (backFrame > 0)
+        if (runningWaits != 0)
         {
-            backFrame -= 1;
-        }
-
-        if (recoverFrame > 0)
-        {
-            recoverFrame -= 1;
-        }
-
-        if (substituteFrame > 0)
-        {
-            substituteFrame -= 1;
+            backFrame = CountDown(backWait);
+            recoverFrame = CountDown(recoverWait);
+            substituteFrame = CountDown(substituteWait);
         }
     }
+
+    private static int CountDown(int wait) => wait > 0 ? wait - 1 : wait;
 
     private void StepCountingSlots()
     {

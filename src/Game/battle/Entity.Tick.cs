@@ -160,8 +160,11 @@ public partial class Entity
     /// <summary>The unit's tick, with the input record the current logic frame carries for it (or none).</summary>
     public void OnFrame(RecordData? record)
     {
-        // The helpers with empty lists have nothing to step; most units have no timer, shield or buff running.
-        coolDownTime.OnFrame();
+        // The helpers with nothing running have nothing to step; most units have no wait, timer, shield or buff running.
+        if (coolDownTime.isCounting)
+        {
+            coolDownTime.OnFrame();
+        }
         if (timeCompoent.activeList.Count > 0)
         {
             timeCompoent.OnFrame();
@@ -189,7 +192,10 @@ public partial class Entity
             return;
         }
 
-        equipSystem.OnFrame();
+        if (equipSystem.HasWorkAt(parent.currentFrame))
+        {
+            equipSystem.OnFrame();
+        }
         if (buffCount > 0)
         {
             buffComponent.OnFrame();

@@ -473,6 +473,14 @@ public class EquipSystem
         isAutoGold = false;
     }
 
+    /// <summary>
+    /// Whether the tick's step can change anything: suits act in every tick, income and buying on whole seconds
+    /// only. The income's rate, set in the step, is read nowhere else, so a tick left out misses nothing.
+    /// </summary>
+    public bool HasWorkAt(int tick) => owner.equipData.suitMap.Count > 0 || IsWholeSecond(tick);
+
+    private bool IsWholeSecond(int tick) => oneSecondFrame > 0 && tick % oneSecondFrame == 0;
+
     public void OnFrame()
     {
         if (owner.isInvisiable)
@@ -486,7 +494,7 @@ public class EquipSystem
             perSecAddGold = 1;
         }
 
-        bool wholeSecond = oneSecondFrame > 0 && t % oneSecondFrame == 0;
+        bool wholeSecond = IsWholeSecond(t);
         if (t > beginAddGoldFrame && wholeSecond && isAutoGold)
         {
             AddGold(perSecAddGold + 2, null);
