@@ -99,6 +99,11 @@ public partial class EntityView
         }
         Vector3 forward = mLight.direction;
         var lightDir = new Vector4(forward.x, forward.y, forward.z, 0f);
+        if (ShadowsHold(lightDir))
+        {
+            return;
+        }
+        shadowMaterials.Clear();
         for (int i = 0; i < renderer.Count; i++)
         {
             if (renderer[i] is not { IsAlive: true } shape || !PlanarShadow.IsShadowShader(shape.drawnMaterial.shader))
@@ -110,7 +115,32 @@ public partial class EntityView
             m.SetColor("_ShadowColor", shadowColor);
             m.SetFloat("_ShadowFalloff", fallValue);
             m.SetFloat("_ShadowOffset", offset);
+            shadowMaterials.Add((shape, m));
         }
+        shadowsWritten = (lightDir, shadowColor, fallValue, offset, renderer.Count);
+    }
+
+    // What the shadow materials were last given, so that a frame with the same light and settings (nearly all of
+    // them: the light stands still) writes nothing; a new part or a material put in its place writes again.
+    private readonly List<(Renderer shape, Material material)> shadowMaterials = new();
+    private (Vector4 light, Color color, float falloff, float offset, int parts)? shadowsWritten;
+
+    private bool ShadowsHold(Vector4 lightDir)
+    {
+        if (shadowsWritten is not { } written || !written.light.Equals(lightDir) || !written.color.Equals(shadowColor)
+            || !written.falloff.Equals(fallValue) || !written.offset.Equals(offset) || written.parts != renderer.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < shadowMaterials.Count; i++)
+        {
+            (Renderer shape, Material material) = shadowMaterials[i];
+            if (!shape.IsAlive || !ReferenceEquals(shape.drawnMaterial, material))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Heroes and beasts are drawn darker in grass (0.6) than outside it (0.9); a frozen unit turns blue.</summary>
