@@ -9,25 +9,38 @@ namespace Platform.UI;
 /// </summary>
 public static class TextLayoutEngine
 {
-    private readonly record struct Glyph(string text, int codepoint, int run, float advance);
+    // A text element of a run: where it starts in the run's text and how long it is.
+    private readonly record struct Glyph(int start, int length, int codepoint, int run, float advance);
+
+    // The working lists of a layout, kept per thread from one layout to the next: a text that changes (a counter,
+    // a floating number) is laid out again, and only what the layout gives back is new.
+    [ThreadStatic]
+    private static List<Glyph>? glyphList;
+    [ThreadStatic]
+    private static List<(int start, int end)>? rangeList;
+    [ThreadStatic]
+    private static StringBuilder? segmentText;
 
     public static TextLayout Layout(IReadOnlyList<RichTextRun> runs, TextLayoutSettings settings, ITextMeasurer measurer)
     {
-        var glyphs = new List<Glyph>();
+        var glyphs = glyphList ??= new List<Glyph>();
+        glyphs.Clear();
         for (var r = 0; r < runs.Count; r++)
         {
-            var enumerator = StringInfo.GetTextElementEnumerator(runs[r].text);
-            while (enumerator.MoveNext())
+            var text = runs[r].text;
+            for (var at = 0; at < text.Length;)
             {
-                var element = enumerator.GetTextElement();
-                var codepoint = char.ConvertToUtf32(element, 0);
+                var length = StringInfo.GetNextTextElementLength(text.AsSpan(at));
+                var codepoint = char.ConvertToUtf32(text, at);
                 var advance = codepoint is '\n' or '\r' ? 0f : measurer.Advance(codepoint, settings.fontSize);
-                glyphs.Add(new Glyph(element, codepoint, r, advance));
+                glyphs.Add(new Glyph(at, length, codepoint, r, advance));
+                at += length;
             }
         }
 
         var wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap && settings.width > 0f;
-        var ranges = new List<(int start, int end)>();
+        var ranges = rangeList ??= new List<(int start, int end)>();
+        ranges.Clear();
         var natural = 0f;
         var lineStart = 0;
         var lineWidth = 0f;
@@ -110,7 +123,8 @@ public static class TextLayoutEngine
                 1 => (settings.width - width) * 0.5f,
                 _ => settings.width - width,
             };
-            var segment = new StringBuilder();
+            var segment = segmentText ??= new StringBuilder();
+            segment.Clear();
             var segmentRun = -1;
             var segmentX = x;
             var segmentWidth = 0f;
@@ -130,7 +144,7 @@ public static class TextLayoutEngine
                 }
                 segmentRun = g.run;
                 line.caretStops.Add(segmentX + segmentWidth);
-                segment.Append(g.text);
+                segment.Append(runs[g.run].text, g.start, g.length);
                 segmentWidth += g.advance;
                 line.characterCount++;
             }
