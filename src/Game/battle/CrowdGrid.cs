@@ -41,8 +41,8 @@ public sealed class CrowdGrid
     // unit's own radius plus this when they overlap.
     private float largestRadius;
 
-    // The answer of the range query, with room for a crowded lane.
-    private readonly List<Entity> near = new(64);
+    // The answer of the range queries, with room for the units of a crowded part of the map.
+    private readonly List<Entity> near = new(256);
 
     // The rounded overlap test as a bound on the squared distance, for the few sums of radii the crowd meets.
     private readonly OverlapBounds overlapBounds = new();
@@ -241,7 +241,12 @@ public sealed class CrowdGrid
     /// The units of the list whose ground position lies within the reach of the point on both axes, in list order.
     /// The list is the grid's own, good until the next call.
     /// </summary>
-    public List<Entity> UnitsNear(Vector3 point, float reach)
+    public List<Entity> UnitsNear(Vector3 point, float reach) => Collect(point, reach, inListOrder: true);
+
+    /// <summary>The units <see cref="UnitsNear"/> finds, in no particular order, for a caller that looks at each alone.</summary>
+    public List<Entity> UnitsAround(Vector3 point, float reach) => Collect(point, reach, inListOrder: false);
+
+    private List<Entity> Collect(Vector3 point, float reach, bool inListOrder)
     {
         List<Entity> found = near;
         found.Clear();
@@ -264,9 +269,18 @@ public sealed class CrowdGrid
                         ref CrowdSlot slot = ref slots[i];
                         float dx = slot.x - point.x;
                         float dz = slot.z - point.z;
-                        if (dx <= reach && -dx <= reach && dz <= reach && -dz <= reach)
+                        if (dx > reach || -dx > reach || dz > reach || -dz > reach)
+                        {
+                            continue;
+                        }
+
+                        if (inListOrder)
                         {
                             InsertInOrder(found, slot.unit);
+                        }
+                        else
+                        {
+                            found.Add(slot.unit);
                         }
                     }
                 }

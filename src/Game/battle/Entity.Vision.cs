@@ -57,7 +57,10 @@ public partial class Entity
                 return true;
             }
 
-            ReadOnlySpan<Entity> units = CollectionsMarshal.AsSpan(parent.entityList);
+            // The grid holds the units of the list; a finder stands within the largest reach of this one on both axes.
+            ReadOnlySpan<Entity> units = CollectionsMarshal.AsSpan(inCrowdGrid
+                ? parent.crowdGrid.UnitsAround(at, FarthestFinding + 0.01f)
+                : parent.entityList);
             for (int i = 0; i < units.Length; i++)
             {
                 if (Finds(units[i], c, at, longDeadHero))
@@ -95,6 +98,9 @@ public partial class Entity
     // The unit of the battle's list that last found this one (see CanBeFoundByEnemy); it is asked again first.
     private Entity? lastFinder;
 
+    // How far the farthest finding kind, a hero, finds from.
+    private const float FarthestFinding = 20f;
+
     // Whether the unit finds this one, standing at the point, for camp c. Heroes find from 20 away, soldiers and
     // wild monsters from 10; other kinds never; a long dead hero only by a living unit or a feigned death.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -106,7 +112,7 @@ public partial class Entity
         }
 
         EntityType kind = u.entityType;
-        float reach = kind == EntityType.Hero ? 20f : kind == EntityType.Soldier || kind == EntityType.WildMonster ? 10f : 0f;
+        float reach = kind == EntityType.Hero ? FarthestFinding : kind == EntityType.Soldier || kind == EntityType.WildMonster ? 10f : 0f;
         if (reach == 0f || IsFartherOnAnAxis(u._pos, reach))
         {
             return false;
