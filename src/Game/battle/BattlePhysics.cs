@@ -16,6 +16,12 @@ public class BattlePhysics
     private readonly List<Entity> owners = new();
     private readonly List<Collider> hits = new();
 
+    // The shapes of placed units, which stand outside the crowd grid, in registration order.
+    private readonly List<CapsuleCollider> placedShapes = new();
+
+    // The most any shape reaches from its position: its radius plus its height.
+    private float largestReach;
+
     // Shapes of removed units, kept for the next units added.
     private readonly Stack<CapsuleCollider> spareShapes = new();
 
@@ -37,6 +43,13 @@ public class BattlePhysics
         world.Add(shape);
         shapes.Add(shape);
         owners.Add(unit);
+        unit.bodyShape = shape;
+        if (unit.isStatic)
+        {
+            placedShapes.Add(shape);
+        }
+
+        largestReach = Math.Max(largestReach, radius + height);
     }
 
     public void EnsureCapacity(int units)
@@ -66,6 +79,8 @@ public class BattlePhysics
         world.Remove(shape);
         shapes.RemoveAt(index);
         owners.RemoveAt(index);
+        placedShapes.Remove(shape);
+        unit.bodyShape = null;
         shape.owner = null;
         spareShapes.Push(shape);
     }
@@ -73,8 +88,15 @@ public class BattlePhysics
     public void Clear()
     {
         world.Clear();
+        for (int i = 0; i < owners.Count; i++)
+        {
+            owners[i].bodyShape = null;
+        }
+
         shapes.Clear();
         owners.Clear();
+        placedShapes.Clear();
+        largestReach = 0f;
     }
 
     /// <summary>Units whose shape overlaps the ball, in creation order.</summary>
@@ -95,30 +117,44 @@ public class BattlePhysics
 
     /// <summary>
     /// Gives each living unit whose shape overlaps one of the grass areas' boxes the id of the last such area: the
-    /// same as an <see cref="OverlapBox"/> of each area in turn marking the living units found, in one walk of the
-    /// shapes, each tested against the boxes whose ball can reach it.
+    /// same as an <see cref="OverlapBox"/> of each area in turn marking the living units found. Each area looks only
+    /// at the units of the crowd grid around it, which holds every unit of the battle's list, and at the placed units.
     /// </summary>
-    public void MarkGrass(ReadOnlySpan<GrassBox> areas)
+    public void MarkGrass(ReadOnlySpan<GrassBox> areas, CrowdGrid crowd)
     {
-        for (int i = 0; i < shapes.Count; i++)
+        for (int a = 0; a < areas.Length; a++)
         {
-            Entity unit = owners[i];
-            CapsuleCollider shape = shapes[i];
-            Vector3 position = unit.pos;
-            shape.position = position;
-            // The shape's segment, as the exact test takes it: upright around the centre half its height up.
-            float radius = shape.radius;
-            var segmentCenter = new Vector3(position.x, position.y + shape.center.y, position.z);
-            float halfSegment = Math.Max(shape.height * 0.5f - radius, 0f);
-            for (int a = 0; a < areas.Length; a++)
+            ref readonly GrassBox area = ref areas[a];
+            for (int i = 0; i < placedShapes.Count; i++)
             {
-                ref readonly GrassBox area = ref areas[a];
-                if (CanReach(position, shape, area.center, area.reach) && !area.IsApartFromUpright(segmentCenter, halfSegment, radius)
-                    && shape.Overlaps(area.box) && !unit.isDie)
+                MarkIfInside(placedShapes[i], area);
+            }
+
+            // A shape reaches no further from its position than its radius and height, nor further on one axis.
+            List<Entity> near = crowd.UnitsAround(area.center, area.reach + largestReach + 0.01f);
+            for (int i = 0; i < near.Count; i++)
+            {
+                if (near[i].bodyShape is { } shape)
                 {
-                    unit.grassId = area.id;
+                    MarkIfInside(shape, area);
                 }
             }
+        }
+    }
+
+    private static void MarkIfInside(CapsuleCollider shape, in GrassBox area)
+    {
+        var unit = (Entity)shape.owner!;
+        Vector3 position = unit.pos;
+        shape.position = position;
+        // The shape's segment, as the exact test takes it: upright around the centre half its height up.
+        float radius = shape.radius;
+        var segmentCenter = new Vector3(position.x, position.y + shape.center.y, position.z);
+        float halfSegment = Math.Max(shape.height * 0.5f - radius, 0f);
+        if (CanReach(position, shape, area.center, area.reach) && !area.IsApartFromUpright(segmentCenter, halfSegment, radius)
+            && shape.Overlaps(area.box) && !unit.isDie)
+        {
+            unit.grassId = area.id;
         }
     }
 

@@ -52,7 +52,7 @@ public class GrassComponent : Component
                 boxes[boxCount++] = placed;
             }
         }
-        battle.physics.MarkGrass(boxes.AsSpan(0, boxCount));
+        battle.physics.MarkGrass(boxes.AsSpan(0, boxCount), battle.crowdGrid);
         for (int i = 0; i < units.Count; i++)
         {
             Entity unit = units[i];

@@ -100,4 +100,17 @@ public class GrassTests
         fixture.Tick(4);
         Assert.Equal(inside ? 3 : -1, unit.grassId);
     }
+
+    [Fact]
+    public void A_placed_unit_standing_in_grass_takes_the_area_too()
+    {
+        using var fixture = new BattleFixture();
+        TowerEntity tower = fixture.Tower(CampType.Red, LineType.UpLine, 20f, 0f);
+        AddGrass(fixture, (3, 0f), (5, 20f));
+        fixture.Prepare();
+        Entity unit = fixture.Spawn(fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId), CampType.Blue, 0f, 0f);
+        fixture.Tick(4);
+        Assert.Equal(5, tower.grassId);
+        Assert.Equal(3, unit.grassId);
+    }
 }
