@@ -10,7 +10,8 @@ namespace Platform.Raylib;
 /// <summary>
 /// Draws the 3D scene: every enabled camera in depth order, with the shape renderers and playing
 /// particle stand-ins of active, non-zero-scale subtrees whose layer the camera draws (overlay canvases are left to the
-/// interface drawer; shapes and stand-ins of no size, which show nothing, are not sent at all). Opaque solids go first, smallest first and without blending: small things stand on large ones
+/// interface drawer; shapes and stand-ins of no size, which show nothing, are not sent at all), all with one flat
+/// shader. Opaque solids go first, smallest first and without blending: small things stand on large ones
 /// (units on the ground), so the depth test turns away what they cover of the ground before it is shaded, which
 /// a software renderer pays for by the pixel. The particle stand-ins follow, and see-through solids last, without
 /// writing depth, so what lies under them shows through; both in the order they were enabled.
@@ -68,6 +69,8 @@ internal static class SceneDrawer
             playing.Clear();
             opaqueCount = 0;
             Collect(camera);
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.BeginShaderMode(FlatShader());
             DrawOpaque();
             for (int i = 0; i < playing.Count; i++)
             {
@@ -75,6 +78,7 @@ internal static class SceneDrawer
             }
             playing.Clear();
             DrawTranslucent();
+            Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndMode3D();
         }
     }
@@ -169,27 +173,26 @@ internal static class SceneDrawer
     private static void DrawOpaque()
     {
         opaque.AsSpan(0, opaqueCount).Sort(smallestFirst);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib_cs.Raylib.BeginShaderMode(FlatShader());
         for (int i = 0; i < opaqueCount; i++)
         {
             DrawShape(opaque[i].shape);
             opaque[i].shape = null!;
         }
-        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         opaqueCount = 0;
     }
 
-    // Solid shapes carry no texture: their pixels take the vertex colour without a texture fetch (raylib's own shader
-    // samples its white texture for every pixel, a good part of a software renderer's shading cost).
+    // Shapes and stand-ins carry no texture: their pixels take the vertex colour without a texture fetch (raylib's own
+    // shader samples its white texture for every pixel, a good part of a software renderer's shading cost). Every
+    // vertex of a shape has the shape's colour, so the colour is not interpolated across its triangles either.
     private const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -199,7 +202,7 @@ internal static class SceneDrawer
 
     private const string FlatFragment = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
