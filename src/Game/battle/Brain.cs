@@ -25,6 +25,15 @@ public class Brain
     // Beside each of towers, where it stands and how far it shoots.
     private TowerReach[] towerReaches = Array.Empty<TowerReach>();
 
+    // The heroes and towers placed while the lists are rebuilt, before they are copied into heroList and towers.
+    private Entity[] placedHeroes = Array.Empty<Entity>();
+    private Entity[] placedTowers = Array.Empty<Entity>();
+
+    // The rearmost tower of each lane, by lane number, once found among these placed units.
+    private StaticEntity[]? behindTowersOf;
+    private readonly Entity?[] behindTowers = new Entity?[4];
+    private readonly bool[] behindTowersFound = new bool[4];
+
     // The positions in entities of its heroes and of the units a player owns, in order, for the searches over heroes.
     private readonly List<int> heroSlots = new();
     public int upLineSolider;
@@ -47,6 +56,8 @@ public class Brain
         if (towerReaches.Length < units)
         {
             towerReaches = new TowerReach[units];
+            placedHeroes = new Entity[units];
+            placedTowers = new Entity[units];
         }
     }
 
@@ -116,17 +127,22 @@ public class Brain
         third.EndRebuild(in c);
     }
 
-    // The lists are opened to as many entries as there can be units and written in place, then cut to what was placed.
+    // The long lists are opened to as many entries as there can be units and written in place, then cut to what was
+    // placed. The short ones (heroes, towers) are written to room of that size kept aside and copied into their lists,
+    // so that cutting them does not clear most of the opened length every tick.
     private BrainRebuild BeginRebuild(int bound)
     {
         cacheFrontHero = null;
         cacheFrontSolider = null;
         if (towerReaches.Length < bound)
         {
-            towerReaches = new TowerReach[Math.Max(bound, towerReaches.Length * 2)];
+            int room = Math.Max(bound, towerReaches.Length * 2);
+            towerReaches = new TowerReach[room];
+            placedHeroes = new Entity[room];
+            placedTowers = new Entity[room];
         }
-        return new BrainRebuild(camp, Open(entities, bound), Open(enemise, bound), Open(heroList, bound), Open(towers, bound),
-            towerReaches, Open(heroSlots, bound));
+        return new BrainRebuild(camp, Open(entities, bound), Open(enemise, bound), placedHeroes, placedTowers, towerReaches,
+            Open(heroSlots, bound));
     }
 
     private static Span<T> Open<T>(List<T> list, int bound)
@@ -139,8 +155,10 @@ public class Brain
     {
         CollectionsMarshal.SetCount(entities, placed.entityCount);
         CollectionsMarshal.SetCount(enemise, placed.enemyCount);
-        CollectionsMarshal.SetCount(heroList, placed.heroCount);
-        CollectionsMarshal.SetCount(towers, placed.towerCount);
+        heroList.Clear();
+        heroList.AddRange(placedHeroes.AsSpan(0, placed.heroCount));
+        towers.Clear();
+        towers.AddRange(placedTowers.AsSpan(0, placed.towerCount));
         CollectionsMarshal.SetCount(heroSlots, placed.heroSlotCount);
         upLineSolider = placed.upLineSoldiers;
         downLineSolider = placed.downLineSoldiers;
@@ -215,6 +233,29 @@ public class Brain
 
     /// <summary>The camp's own rearmost tower of a lane, standing or fallen.</summary>
     public Entity? GetBehindTowner(LineType lane)
+    {
+        // Placed units neither move nor change lane, and a fallen tower still counts: the answer holds while the
+        // battle keeps the same placed units, and a fleeing bot asks it every tick.
+        int slot = (int)lane;
+        if ((uint)slot >= (uint)behindTowers.Length)
+        {
+            return RearmostTower(lane);
+        }
+        StaticEntity[] statics = battle.staticEntityArray;
+        if (behindTowersOf != statics)
+        {
+            Array.Clear(behindTowersFound);
+            behindTowersOf = statics;
+        }
+        if (!behindTowersFound[slot])
+        {
+            behindTowers[slot] = RearmostTower(lane);
+            behindTowersFound[slot] = true;
+        }
+        return behindTowers[slot];
+    }
+
+    private Entity? RearmostTower(LineType lane)
     {
         Entity? best = null;
         bool greatest = camp == CampType.Blue;
