@@ -297,10 +297,11 @@ public class Brain
 
     public bool CheckIsInTower(Vector3 point)
     {
-        ReadOnlySpan<TowerReach> reaches = towerReaches.AsSpan(0, towers.Count);
-        for (int i = 0; i < reaches.Length; i++)
+        TowerReach[] reaches = towerReaches;
+        int count = towers.Count;
+        for (int i = 0; i < count; i++)
         {
-            TowerReach tower = reaches[i];
+            ref readonly TowerReach tower = ref reaches[i];
             if (!IsFartherOnAnAxis(tower.pos, point, tower.range) && Utils.CheckDistanceLess(tower.pos, point, tower.range)
                 && towers[i] is { isTower: true, isDie: false })
             {
