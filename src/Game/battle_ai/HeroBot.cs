@@ -24,6 +24,11 @@ public abstract partial class HeroBot : AiComponent
     public bool isFollowTooClose;
     public Vector3 followOffsetDir;
 
+    // The row of the bot level last asked for, and the loaded table it came from.
+    private AILevel? levelRow;
+    private int levelRowLevel = -1;
+    private TableMap<int, AILevel>? levelRowTable;
+
     // The skill indices one pick chooses among (at most the three shown skills).
     protected readonly int[] pickedIndices = new int[3];
     protected readonly SkillInfo?[] pickedRows = new SkillInfo?[3];
@@ -52,6 +57,22 @@ public abstract partial class HeroBot : AiComponent
         curFrame = 0;
         totalFrame = Battle.GetFramesOfSeconds(findPathTime);
         bossSkillFrame = Battle.GetFramesOfSeconds(300f);
+    }
+
+    /// <summary>
+    /// The bot level's row, as the level table gives it. The danger test and the skill pick ask it every tick: it is
+    /// looked up again only when the level or the loaded table changed.
+    /// </summary>
+    protected AILevel? LevelRow(int level)
+    {
+        TableMap<int, AILevel>? table = DictAILevel.cacheData;
+        if (table == null || table != levelRowTable || level != levelRowLevel)
+        {
+            levelRow = DictAILevel.GetInfo(level);
+            levelRowTable = DictAILevel.cacheData;
+            levelRowLevel = level;
+        }
+        return levelRow;
     }
 
     /// <summary>The bot's own danger test: whether it must flee now.</summary>

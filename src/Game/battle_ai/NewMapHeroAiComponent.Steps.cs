@@ -17,7 +17,7 @@ public partial class NewMapHeroAiComponent
         target = null;
         targetRead = false;
         int level = owner.AILevel >= 1 && owner.AILevel <= 11 ? owner.AILevel : 1;
-        AILevel? row = DictAILevel.GetInfo(level);
+        AILevel? row = LevelRow(level);
         if (row != null && (battle.currentFrame - aiUseSkillTime) * Battle.frameInterval < row.skillInterval)
         {
             return null;

@@ -97,7 +97,7 @@ public partial class NewMapHeroAiComponent : HeroBot
         {
             return false;
         }
-        float escape = DictAILevel.GetInfo(owner.AILevel)?.escape ?? 0.3f;
+        float escape = LevelRow(owner.AILevel)?.escape ?? 0.3f;
         return h < escape;
     }
 }

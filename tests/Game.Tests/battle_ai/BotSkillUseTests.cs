@@ -116,4 +116,22 @@ public class BotSkillUseTests : IDisposable
         world.battle.currentFrame = 100;
         Assert.Equal(picks, ((NewMapHeroAiComponent)bot.aiComponent!).CheckCanReleaseSkill() != null);
     }
+
+    [Fact]
+    public void The_lane_map_cast_spacing_follows_the_bot_level_as_it_changes()
+    {
+        Skills("", "", "");
+        world.tables["AILevel"] = UnitBattleFixture.J("[{'id':1,'skillInterval':4},{'id':3,'skillInterval':2}]");
+        Entity bot = LearnedBot(10);
+        var ai = (NewMapHeroAiComponent)bot.aiComponent!;
+        bot.target = world.Hero(UnitBattleFixture.MeleeHero, CampType.Red, 0, new Vector3(2, 0, 0));
+        world.battle.currentFrame = 100;
+        // 2.5 s after the last cast: too soon for level 1 (4 s), late enough for level 3 (2 s) and for a level with no row.
+        (int level, bool picks)[] steps = { (1, false), (3, true), (1, false), (2, true), (1, false) };
+        foreach ((int level, bool picks) in steps)
+        {
+            bot.AILevel = level;
+            Assert.Equal(picks, ai.CheckCanReleaseSkill() != null);
+        }
+    }
 }
