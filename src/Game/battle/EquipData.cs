@@ -19,12 +19,43 @@ public class EquipData
     public bool haveDream2History;
 
     private static readonly int SuitKinds = Enum.GetValues<SuitType>().Length;
+
+    // The counts of suitMap by suit number as well, for the suit questions every tick of a hero asks.
+    private readonly int[] suitCounts = new int[HighestSuit + 1];
+    private static readonly int HighestSuit = Enum.GetValues<SuitType>().Max(suit => (int)suit);
+
+    /// <summary>How many pieces of the suit count (the value of suitMap, 0 without one).</summary>
+    public int SuitCount(SuitType suit)
+    {
+        if ((uint)suit < (uint)suitCounts.Length)
+        {
+            return suitCounts[(int)suit];
+        }
+        return suitMap.Count > 0 && suitMap.TryGetValue(suit, out int count) ? count : 0;
+    }
+
+    /// <summary>Sets a suit's count in suitMap and beside it.</summary>
+    public void SetSuitCount(SuitType suit, int count)
+    {
+        suitMap[suit] = count;
+        if ((uint)suit < (uint)suitCounts.Length)
+        {
+            suitCounts[(int)suit] = count;
+        }
+    }
+
+    /// <summary>Empties suitMap and the counts beside it.</summary>
+    public void ClearSuits()
+    {
+        suitMap.Clear();
+        Array.Clear(suitCounts);
+    }
     private static readonly int PropKinds = Enum.GetValues<PropType>().Length;
 
     /// <summary>Empties the state in place, as a new one starts.</summary>
     public EquipData ResetForReuse()
     {
-        suitMap.Clear();
+        ClearSuits();
         valueMap.Clear();
         suitDataMap.Clear();
         PreOrderInfo = null;
