@@ -87,6 +87,10 @@ public partial class Battle
         }
         unit.Init(this, camp, uid, skinId);
         entityList.Add(unit);
+        if (unit.entityType == EntityType.Hero)
+        {
+            heroUnits.Add(unit);
+        }
         crowdGrid.Add(unit);
         entityMap[unit.id] = unit;
         physics.Add(unit);
@@ -98,6 +102,10 @@ public partial class Battle
     public void RemoveEntity(Entity unit)
     {
         entityList.Remove(unit);
+        if (unit.entityType == EntityType.Hero)
+        {
+            heroUnits.Remove(unit);
+        }
         crowdGrid.Remove(unit);
         entityMap.Remove(unit.id);
         physics.Remove(unit);

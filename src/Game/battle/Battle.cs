@@ -36,6 +36,9 @@ public partial class Battle : ObservableComponent
     public RecordStore recordStore = new();
     public float updateTime;
     public List<Entity> entityList = new();
+
+    /// <summary>The units of entityList that are heroes, in its order, for the passes that look at heroes only.</summary>
+    public readonly List<Entity> heroUnits = new();
     public List<BaseSkill> skillList = new();
     public Dictionary<int, Entity> entityMap = new();
     public TimerComponent timerComponent = new();
@@ -117,6 +120,7 @@ public partial class Battle : ObservableComponent
         entityMap.Clear();
         entityMapDic.Clear();
         entityList.Clear();
+        heroUnits.Clear();
     }
 
     /// <summary>Prepares the battle: brains, grass, placed units with ids 1 to S, jungle spawners, background music.</summary>
@@ -159,6 +163,8 @@ public partial class Battle : ObservableComponent
 
         // Sized for a full map, so that the lists do not grow while the battle runs.
         entityList = new List<Entity>(UnitsOnTheMap);
+        heroUnits.Clear();
+        heroUnits.EnsureCapacity(UnitsOnTheMap);
         crowdGrid.Clear();
         skillList = new List<BaseSkill>(UnitsOnTheMap);
         entityMap = new Dictionary<int, Entity>(UnitsOnTheMap);

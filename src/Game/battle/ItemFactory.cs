@@ -87,11 +87,12 @@ public class ItemFactory : BaseState
 
         if (haveItem)
         {
-            var units = owner.parent.entityList;
+            // Only heroes take items: the first in list order that is near enough and needs it.
+            var units = owner.parent.heroUnits;
             for (int i = 0; i < units.Count; i++)
             {
                 var unit = units[i];
-                if (unit.entityType == EntityType.Hero && !unit.isDie && !unit.IsFartherOnAnAxis(itemPos, radius)
+                if (!unit.isDie && !unit.IsFartherOnAnAxis(itemPos, radius)
                     && !Utils.IsNullEntity(unit) && Utils.IsFloatLessEqual(Utils.GetDistance(unit, itemPos), radius)
                     && CheckCanUseItem(unit))
                 {
