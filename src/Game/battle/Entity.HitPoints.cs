@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Json;
 using Platform.Logging;
 using Platform.Mathematics;
@@ -24,6 +25,7 @@ public partial class Entity
     /// <summary>The hp fraction, also kept as the last value computed.</summary>
     public float hpPercent
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             int max = maxHp;

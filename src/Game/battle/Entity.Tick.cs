@@ -192,7 +192,8 @@ public partial class Entity
             return;
         }
 
-        if (equipSystem.HasWorkAt(parent.currentFrame))
+        int now = parent.currentFrame;
+        if (equipData.suitMap.Count > 0 || equipSystem.IsWholeSecond(now))
         {
             equipSystem.OnFrame();
         }
@@ -202,7 +203,6 @@ public partial class Entity
         }
         stateNow?.OnFrame();
 
-        int now = parent.currentFrame;
         for (int i = assistList.Count - 1; i >= 0; i--)
         {
             if (now - assistList[i].atkFrame > 200)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 using Platform.Scene;
 
@@ -109,19 +110,28 @@ public partial class Entity : ObservableComponent
         return !Utils.IsNullEntity(mine) && mine!.id == id;
     }
 
-    public Brain MyCampBrain => camp switch
+    // Asked many times a tick by every bot: worth their place in the caller.
+    public Brain MyCampBrain
     {
-        CampType.Blue => parent.blueBrain,
-        CampType.Red => parent.redBrain,
-        _ => parent.natureBrain,
-    };
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => camp switch
+        {
+            CampType.Blue => parent.blueBrain,
+            CampType.Red => parent.redBrain,
+            _ => parent.natureBrain,
+        };
+    }
 
-    public Brain EnemyCampBrain => camp switch
+    public Brain EnemyCampBrain
     {
-        CampType.Red => parent.blueBrain,
-        CampType.Blue => parent.redBrain,
-        _ => parent.natureBrain,
-    };
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => camp switch
+        {
+            CampType.Red => parent.blueBrain,
+            CampType.Blue => parent.redBrain,
+            _ => parent.natureBrain,
+        };
+    }
 
     public CampType enemyCamp => camp == CampType.Blue ? CampType.Red : CampType.Blue;
 

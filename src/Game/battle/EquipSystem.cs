@@ -289,13 +289,13 @@ public class EquipSystem
             }
         }
 
-        data.suitMap.Clear();
+        data.ClearSuits();
         var suits = DicEquipSuit.infos;
         for (int i = 0; i < suits.Count; i++)
         {
             var suit = suits[i];
             int count = EquipHelper.GetSuitActiviedCount(suit, grid);
-            data.suitMap[suit.id] = count;
+            data.SetSuitCount(suit.id, count);
             if (count > 0)
             {
                 if (suit.id == SuitType.Dream)
@@ -348,9 +348,7 @@ public class EquipSystem
 
     public int GetSuitCount(SuitType suitType)
     {
-        // Most units wear no suit and no equipment at all: they skip the lookups their every tick asks.
-        Dictionary<SuitType, int> suits = owner.equipData.suitMap;
-        return suits.Count > 0 && suits.TryGetValue(suitType, out int count) ? count : 0;
+        return owner.equipData.SuitCount(suitType);
     }
 
     /// <summary>The effect value of a suit now. Every call that passes the tests counts as a trigger.</summary>
@@ -474,12 +472,10 @@ public class EquipSystem
     }
 
     /// <summary>
-    /// Whether the tick's step can change anything: suits act in every tick, income and buying on whole seconds
-    /// only. The income's rate, set in the step, is read nowhere else, so a tick left out misses nothing.
+    /// Whether income and buying are due in this tick. Without a suit (see <see cref="EquipData.suitMap"/>) the step
+    /// changes nothing in other ticks: the income's rate it sets is read nowhere else.
     /// </summary>
-    public bool HasWorkAt(int tick) => owner.equipData.suitMap.Count > 0 || IsWholeSecond(tick);
-
-    private bool IsWholeSecond(int tick) => oneSecondFrame > 0 && tick % oneSecondFrame == 0;
+    public bool IsWholeSecond(int tick) => oneSecondFrame > 0 && tick % oneSecondFrame == 0;
 
     public void OnFrame()
     {
