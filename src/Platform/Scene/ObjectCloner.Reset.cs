@@ -174,11 +174,19 @@ internal sealed partial class ObjectCloner
 
     private void MarkMembers(object source)
     {
-        FieldInfo[] references = PlanOf(source.GetType()).referenceFields;
-        for (int i = 0; i < references.Length; i++)
+        CopyPlan plan = PlanOf(source.GetType());
+        int count = plan.referenceFields.Length;
+        if (count == 0)
         {
-            MarkTemplateObject(references[i].GetValue(source));
+            return;
         }
+        object?[] values = fieldBuffers.Take(count);
+        plan.readReferences!(source, values);
+        for (int i = 0; i < count; i++)
+        {
+            MarkTemplateObject(values[i]);
+        }
+        fieldBuffers.Give(values, count);
     }
 
     private static RefillPlan RefillPlanOf(Type type)

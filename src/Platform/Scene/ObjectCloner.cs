@@ -220,28 +220,52 @@ internal sealed partial class ObjectCloner
         CopyPlan plan = PlanOf(source.GetType());
         plan.copyValueFields?.Invoke(source, copy);
         FieldInfo[] references = plan.referenceFields;
+        if (refill)
+        {
+            RefillReferences(plan, source, copy);
+            return;
+        }
         for (int i = 0; i < references.Length; i++)
         {
             FieldInfo field = references[i];
-            if (!refill)
-            {
-                field.SetValue(copy, CopyValue(field.GetValue(source)));
-                continue;
-            }
-            object? current = field.GetValue(copy);
-            object? value = RefillOrCopy(field.GetValue(source), current);
-            if (!ReferenceEquals(value, current))
-            {
-                field.SetValue(copy, value);
-            }
+            field.SetValue(copy, CopyValue(field.GetValue(source)));
         }
     }
+
+    // Refilling writes only into the copy's own objects, never into the source or the copy itself, so every field
+    // can be read first and all written back at the end.
+    private void RefillReferences(CopyPlan plan, object source, object copy)
+    {
+        int count = plan.referenceFields.Length;
+        if (count == 0)
+        {
+            return;
+        }
+        object?[] currents = fieldBuffers.Take(count);
+        object?[] values = fieldBuffers.Take(count);
+        plan.readReferences!(copy, currents);
+        plan.readReferences(source, values);
+        for (int i = 0; i < count; i++)
+        {
+            values[i] = RefillOrCopy(values[i], currents[i]);
+        }
+        plan.writeReferences!(copy, values);
+        fieldBuffers.Give(values, count);
+        fieldBuffers.Give(currents, count);
+    }
+
+    private readonly FieldBuffers fieldBuffers = new();
 
     /// <summary>How one type's fields are copied: value-type fields in one compiled step (no boxing), the rest one by one.</summary>
     private sealed class CopyPlan
     {
         public Action<object, object>? copyValueFields;
         public FieldInfo[] referenceFields = [];
+
+        // The reference fields read into and written from an array in the order of referenceFields, in one compiled
+        // step each, for the resets of used copies that run while a battle does.
+        public Action<object, object?[]>? readReferences;
+        public Action<object, object?[]>? writeReferences;
     }
 
     private static CopyPlan PlanOf(Type type)
@@ -276,9 +300,31 @@ internal sealed partial class ObjectCloner
                 plan.copyValueFields = Expression.Lambda<Action<object, object>>(Expression.Block(assignments), source, copy).Compile();
             }
             plan.referenceFields = references.ToArray();
+            if (references.Count > 0)
+            {
+                CompileReferenceAccess(type, plan);
+            }
             plansByType[type] = plan;
             return plan;
         }
+    }
+
+    private static void CompileReferenceAccess(Type type, CopyPlan plan)
+    {
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        ParameterExpression values = Expression.Parameter(typeof(object?[]), "values");
+        Expression typed = type.IsValueType ? Expression.Unbox(target, type) : Expression.Convert(target, type);
+        var reads = new List<Expression>();
+        var writes = new List<Expression>();
+        for (int i = 0; i < plan.referenceFields.Length; i++)
+        {
+            FieldInfo field = plan.referenceFields[i];
+            Expression slot = Expression.ArrayAccess(values, Expression.Constant(i));
+            reads.Add(Expression.Assign(slot, Expression.Convert(Expression.Field(typed, field), typeof(object))));
+            writes.Add(Expression.Assign(Expression.Field(typed, field), Expression.Convert(slot, field.FieldType)));
+        }
+        plan.readReferences = Expression.Lambda<Action<object, object?[]>>(Expression.Block(reads), target, values).Compile();
+        plan.writeReferences = Expression.Lambda<Action<object, object?[]>>(Expression.Block(writes), target, values).Compile();
     }
 
     internal object? CopyValue(object? value)
