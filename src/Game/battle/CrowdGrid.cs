@@ -159,8 +159,10 @@ public sealed class CrowdGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong OccupiedIn(int z, int w, int fromX, int toX)
     {
-        int low = Math.Max(fromX - w * 64, 0);
-        int high = Math.Min(toX - w * 64, 63);
+        int low = fromX - w * 64;
+        int high = toX - w * 64;
+        low = low < 0 ? 0 : low;
+        high = high > 63 ? 63 : high;
         return low > high ? 0UL : occupied[z * RowWords + w] & (ulong.MaxValue >> (63 - high)) & (ulong.MaxValue << low);
     }
 

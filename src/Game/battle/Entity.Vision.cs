@@ -51,8 +51,7 @@ public partial class Entity
         Vector3 at = _pos;
         if (c != camp)
         {
-            Entity? last = lastFinder;
-            if (last != null && last.inCrowdGrid && ReferenceEquals(last.parent, parent) && Finds(last, c, at, longDeadHero))
+            if (lastFinder is { } last && last.inCrowdGrid && ReferenceEquals(last.parent, parent) && Finds(last, c, at, longDeadHero))
             {
                 return true;
             }
