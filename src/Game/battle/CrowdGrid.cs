@@ -29,6 +29,9 @@ public sealed class CrowdGrid
     private const int RowWords = (Side + 63) / 64;
     private readonly ulong[] occupied = new ulong[Side * RowWords];
 
+    // The occupied cells a scan visits, listed by OccupiedCells.
+    private readonly int[] visits = new int[Side * Side];
+
     // Cells with room for a crowd, made with the grid: a cell that fills up hands its units to one and gives up its
     // place, so that a crowd forming in a tick allocates nothing.
     private const int RoomyCells = 256;
@@ -155,6 +158,29 @@ public sealed class CrowdGrid
 
     private static ulong BitOf(int cell) => 1UL << (cell % Side % 64);
 
+    // Lists in visits the occupied cells under the square of the reach around the point on the ground, row by row;
+    // gives their count.
+    private int OccupiedCells(Vector3 point, float reach)
+    {
+        int fromX = CellIndex(point.x - reach);
+        int toX = CellIndex(point.x + reach);
+        int fromZ = CellIndex(point.z - reach);
+        int toZ = CellIndex(point.z + reach);
+        int count = 0;
+        for (int z = fromZ; z <= toZ; z++)
+        {
+            for (int w = fromX / 64; w <= toX / 64; w++)
+            {
+                for (ulong bits = OccupiedIn(z, w, fromX, toX); bits != 0; bits &= bits - 1)
+                {
+                    visits[count++] = z * Side + w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                }
+            }
+        }
+
+        return count;
+    }
+
     // The occupied cells of row z among the 64 of its word w, limited to the columns from fromX to toX.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong OccupiedIn(int z, int w, int fromX, int toX)
@@ -178,60 +204,51 @@ public sealed class CrowdGrid
         float reach = unit.entityRadius + largestRadius + 0.02f;
         Vector3 at = unit.pos;
         float radius = unit.entityRadius;
-        int fromX = CellIndex(at.x - reach);
-        int toX = CellIndex(at.x + reach);
-        int fromZ = CellIndex(at.z - reach);
-        int toZ = CellIndex(at.z + reach);
         Entity? first = null;
         int firstOrder = int.MaxValue;
         int ownOrder = unit.crowdOrder;
         float boundRadius = float.NaN;
         double bound = 0.0;
-        for (int z = fromZ; z <= toZ; z++)
+        int cellCount = OccupiedCells(at, reach);
+        for (int c = 0; c < cellCount; c++)
         {
-            for (int w = fromX / 64; w <= toX / 64; w++)
+            CrowdCell cell = cells[visits[c]];
+            CrowdSlot[] slots = cell.slots;
+            for (int i = 0; i < cell.count; i++)
             {
-                for (ulong bits = OccupiedIn(z, w, fromX, toX); bits != 0; bits &= bits - 1)
+                ref CrowdSlot slot = ref slots[i];
+                // The kept orders, positions and radii turn away the unit itself, the later units and the bodies
+                // that do not overlap without reading them: Entity.Overlaps on the kept values.
+                if (slot.order >= firstOrder || slot.order == ownOrder)
                 {
-                    CrowdCell cell = cells[z * Side + w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits)];
-                    CrowdSlot[] slots = cell.slots;
-                    for (int i = 0; i < cell.count; i++)
-                    {
-                        ref CrowdSlot slot = ref slots[i];
-                        // The kept orders, positions and radii turn away the unit itself, the later units and the bodies
-                        // that do not overlap without reading them: Entity.Overlaps on the kept values.
-                        if (slot.order >= firstOrder || slot.order == ownOrder)
-                        {
-                            continue;
-                        }
+                    continue;
+                }
 
-                        float dx = slot.x - at.x;
-                        float dz = slot.z - at.z;
-                        if (dx > reach || -dx > reach || dz > reach || -dz > reach)
-                        {
-                            continue;
-                        }
+                float dx = slot.x - at.x;
+                float dz = slot.z - at.z;
+                if (dx > reach || -dx > reach || dz > reach || -dz > reach)
+                {
+                    continue;
+                }
 
-                        float radii = radius + slot.radius;
-                        Vector3 other = slot.position;
-                        if (Entity.AreClear(at, other, radii))
-                        {
-                            continue;
-                        }
+                float radii = radius + slot.radius;
+                Vector3 other = slot.position;
+                if (Entity.AreClear(at, other, radii))
+                {
+                    continue;
+                }
 
-                        // Most bodies around a soldier are soldiers: the bound of the last radius met is asked again.
-                        if (slot.radius != boundRadius)
-                        {
-                            boundRadius = slot.radius;
-                            bound = overlapBounds.Below(radii);
-                        }
+                // Most bodies around a soldier are soldiers: the bound of the last radius met is asked again.
+                if (slot.radius != boundRadius)
+                {
+                    boundRadius = slot.radius;
+                    bound = overlapBounds.Below(radii);
+                }
 
-                        if (Utils.SquaredDistanceDouble(at, other) < bound && slot.unit.hp > 0)
-                        {
-                            first = slot.unit;
-                            firstOrder = slot.order;
-                        }
-                    }
+                if (Utils.SquaredDistanceDouble(at, other) < bound && slot.unit.hp > 0)
+                {
+                    first = slot.unit;
+                    firstOrder = slot.order;
                 }
             }
         }
@@ -253,38 +270,28 @@ public sealed class CrowdGrid
         List<Entity> found = near;
         found.Clear();
         // The cells with a margin for rounding; the exact test is the one on the kept coordinates.
-        float cellReach = reach + 0.01f;
-        int fromX = CellIndex(point.x - cellReach);
-        int toX = CellIndex(point.x + cellReach);
-        int fromZ = CellIndex(point.z - cellReach);
-        int toZ = CellIndex(point.z + cellReach);
-        for (int z = fromZ; z <= toZ; z++)
+        int cellCount = OccupiedCells(point, reach + 0.01f);
+        for (int c = 0; c < cellCount; c++)
         {
-            for (int w = fromX / 64; w <= toX / 64; w++)
+            CrowdCell cell = cells[visits[c]];
+            CrowdSlot[] slots = cell.slots;
+            for (int i = 0; i < cell.count; i++)
             {
-                for (ulong bits = OccupiedIn(z, w, fromX, toX); bits != 0; bits &= bits - 1)
+                ref CrowdSlot slot = ref slots[i];
+                float dx = slot.x - point.x;
+                float dz = slot.z - point.z;
+                if (dx > reach || -dx > reach || dz > reach || -dz > reach)
                 {
-                    CrowdCell cell = cells[z * Side + w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits)];
-                    CrowdSlot[] slots = cell.slots;
-                    for (int i = 0; i < cell.count; i++)
-                    {
-                        ref CrowdSlot slot = ref slots[i];
-                        float dx = slot.x - point.x;
-                        float dz = slot.z - point.z;
-                        if (dx > reach || -dx > reach || dz > reach || -dz > reach)
-                        {
-                            continue;
-                        }
+                    continue;
+                }
 
-                        if (inListOrder)
-                        {
-                            InsertInOrder(found, slot.unit);
-                        }
-                        else
-                        {
-                            found.Add(slot.unit);
-                        }
-                    }
+                if (inListOrder)
+                {
+                    InsertInOrder(found, slot.unit);
+                }
+                else
+                {
+                    found.Add(slot.unit);
                 }
             }
         }
