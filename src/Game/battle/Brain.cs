@@ -38,6 +38,9 @@ public class Brain
     private readonly List<int> heroSlots = new();
     public int upLineSolider;
     public int downLineSolider;
+
+    // How many of enemise are eagles (jungle monster 510), the only monsters that turn into an active eagle.
+    private int enemyEagles;
     public List<LineType> readyLine = new();
 
     public Brain(Battle battle, CampType camp)
@@ -73,6 +76,10 @@ public class Brain
             if (!unit.isDie && !unit.isInvisiable)
             {
                 own.Place(unit, unit.camp);
+                if (IsEagle(unit))
+                {
+                    own.NoteEagle(unit.camp);
+                }
             }
         }
 
@@ -108,6 +115,12 @@ public class Brain
                 a.Place(unit, side);
                 b.Place(unit, side);
                 c.Place(unit, side);
+                if (IsEagle(unit))
+                {
+                    a.NoteEagle(side);
+                    b.NoteEagle(side);
+                    c.NoteEagle(side);
+                }
             }
         }
 
@@ -126,6 +139,8 @@ public class Brain
         second.EndRebuild(in b);
         third.EndRebuild(in c);
     }
+
+    private static bool IsEagle(Entity unit) => unit.entityType == EntityType.WildMonster && unit.monsterId == WildMonster.EagleId;
 
     // The long lists are opened to as many entries as there can be units and written in place, then cut to what was
     // placed. The short ones (heroes, towers) are written to room of that size kept aside and copied into their lists,
@@ -160,6 +175,7 @@ public class Brain
         towers.Clear();
         towers.AddRange(placedTowers.AsSpan(0, placed.towerCount));
         CollectionsMarshal.SetCount(heroSlots, placed.heroSlotCount);
+        enemyEagles = placed.enemyEagles;
         upLineSolider = placed.upLineSoldiers;
         downLineSolider = placed.downLineSoldiers;
     }
@@ -178,6 +194,9 @@ public class Brain
 
     /// <summary>The towers of <see cref="GetCampEntityList"/>, in their order there.</summary>
     public List<Entity> GetTowerList() => towers;
+
+    /// <summary>How many eagles (jungle monster 510) <see cref="GetAllEnemyList"/> holds, active or not.</summary>
+    public int GetEnemyEagleCount() => enemyEagles;
 
     public int GetUpSolider() => upLineSolider;
 

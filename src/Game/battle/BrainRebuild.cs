@@ -21,6 +21,7 @@ internal ref struct BrainRebuild
     public int heroCount;
     public int towerCount;
     public int heroSlotCount;
+    public int enemyEagles;
     public int upLineSoldiers;
     public int downLineSoldiers;
 
@@ -34,6 +35,15 @@ internal ref struct BrainRebuild
         this.towers = towers;
         this.towerReaches = towerReaches;
         this.heroSlots = heroSlots;
+    }
+
+    /// <summary>Counts a placed eagle (jungle monster 510) of the given camp when it is an enemy.</summary>
+    public void NoteEagle(CampType side)
+    {
+        if (side != camp)
+        {
+            enemyEagles++;
+        }
     }
 
     /// <summary>Sorts one living, visible unit of the given camp into the lists.</summary>

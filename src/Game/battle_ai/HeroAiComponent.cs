@@ -54,7 +54,7 @@ public partial class HeroAiComponent : HeroBot
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (!IsUsable(unit) || !(DistanceTo(unit) < owner.viewRange))
+            if (owner.IsFartherOnAnAxis(unit.pos, owner.viewRange) || !IsUsable(unit) || !(DistanceTo(unit) < owner.viewRange))
             {
                 continue;
             }

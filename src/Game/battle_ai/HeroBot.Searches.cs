@@ -48,7 +48,13 @@ public abstract partial class HeroBot
 
     public Entity? FindEagle()
     {
-        List<Entity> enemies = owner.MyCampBrain.GetAllEnemyList();
+        Brain camp = owner.MyCampBrain;
+        // Only the eagle becomes an active eagle: with none among the enemies there is nothing to look for.
+        if (camp.GetEnemyEagleCount() == 0)
+        {
+            return null;
+        }
+        List<Entity> enemies = camp.GetAllEnemyList();
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
@@ -236,7 +242,8 @@ public abstract partial class HeroBot
         for (int i = 0; i < enemies.Count; i++)
         {
             Entity unit = enemies[i];
-            if (unit.entityType != EntityType.Soldier || !IsUsable(unit))
+            // A soldier farther along an axis than the nearest so far is not nearer by the rounded distance either.
+            if (unit.entityType != EntityType.Soldier || owner.IsFartherOnAnAxis(unit.pos, bestDistance) || !IsUsable(unit))
             {
                 continue;
             }

@@ -226,4 +226,26 @@ public class LaneBotChoiceTests : IDisposable
         Assert.Equal((plan, expected), (bot.currStrategyType, bot.currStrategyTarget));
         Assert.NotSame(far, bot.currStrategyTarget);
     }
+
+    [Fact]
+    public void An_eagle_turned_to_the_enemy_camp_is_what_a_laner_goes_for_or_an_enemy_hero_by_it()
+    {
+        NewMapHeroAiComponent bot = Bot(0f);
+        // An eagle that joined Red, with the cub's numbers; a plain monster beside it.
+        WildMonster eagle = scene.Monster(WildAreaType.RedArea, -12f);
+        eagle.monsterId = WildMonster.EagleId;
+        eagle.camp = CampType.Red;
+        scene.Monster(WildAreaType.RedArea, -20f);
+        scene.At(200);
+        Assert.Null(bot.FindEagle());
+        // Within the tick, a turned eagle is found in the lists built at its start.
+        eagle.isEagleActive = true;
+        Assert.Same(eagle, bot.FindEagle());
+        Assert.Same(eagle, bot.FindEnemyStrategy());
+        Entity guard = scene.Hero(MonsterType.Tank, CampType.Red, -9f);
+        scene.At(201);
+        Assert.Same(guard, bot.FindEnemyStrategy());
+        eagle.isEagleActive = false;
+        Assert.Null(bot.FindEagle());
+    }
 }
