@@ -160,11 +160,15 @@ public abstract partial class HeroBot
     /// </summary>
     protected Entity? NearestOfRole(MonsterType role, List<Entity> list, float radius, bool skipShelteredBeyondReach)
     {
+        // Only heroes count: in a camp's own list they stand at its hero places, which are walked in their order.
+        Brain own = owner.MyCampBrain;
+        List<int>? slots = list == own.GetCampEntityList() ? own.GetHeroSlots() : null;
+        int count = slots?.Count ?? list.Count;
         Entity? best = null;
         float bestDistance = 0f;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            Entity unit = list[i];
+            Entity unit = list[slots != null ? slots[i] : i];
             if (unit.entityType != EntityType.Hero || unit.monsterType != role || !IsUsable(unit))
             {
                 continue;
