@@ -144,23 +144,50 @@ public static class CanvasRenderList
         {
             return;
         }
-        if (!isBatchRoot && obj.GetComponent<Canvas>() is { } nested && nested.enabled && nested.overrideSorting)
+        // One walk over the node's components finds the first of each kind the visit asks about, and its graphics.
+        Canvas? nested = null;
+        CanvasGroup? group = null;
+        HorizontalLayoutGroup? row = null;
+        RectMask2D? mask = null;
+        graphics.Clear();
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
         {
+            switch (components[i])
+            {
+                case Graphic graphic:
+                    graphics.Add(graphic);
+                    break;
+                case Canvas c:
+                    nested ??= c;
+                    break;
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case HorizontalLayoutGroup h:
+                    row ??= h;
+                    break;
+                case RectMask2D m:
+                    mask ??= m;
+                    break;
+            }
+        }
+        if (!isBatchRoot && nested is { enabled: true, overrideSorting: true })
+        {
+            graphics.Clear();
             return;
         }
-        if (obj.GetComponent<CanvasGroup>() is { } group && group.enabled)
+        if (group is { enabled: true })
         {
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        if (obj.GetComponent<HorizontalLayoutGroup>() is { } row && row.enabled)
+        if (row is { enabled: true })
         {
             row.Arrange();
         }
         // A row arranges its children only, so the node's own placement is read after it.
         Push(node);
-        graphics.Clear();
-        obj.GetComponents(graphics);
         for (var g = 0; g < graphics.Count; g++)
         {
             if (graphics[g].enabled && graphics[g].rectTransform is not null)
@@ -169,7 +196,7 @@ public static class CanvasRenderList
             }
         }
         graphics.Clear();
-        if (obj.GetComponent<RectMask2D>() is { } mask && mask.enabled && obj.rectTransform is { } maskRect)
+        if (mask is { enabled: true } && obj.rectTransform is { } maskRect)
         {
             clip = Intersect(clip, UILayout.ScreenBounds(maskRect));
         }
