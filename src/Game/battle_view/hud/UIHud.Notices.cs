@@ -190,26 +190,26 @@ public partial class UIHud
 
     private void EnemyActiveTime(Entity unit, SceneObject slot)
     {
-        Transform t = slot.transform;
-        if (t.Find("icon")?.sceneObject.GetComponent<Image>() is { } icon)
+        TeamSlot parts = PartsOf(slot);
+        if (parts.icon is { } icon)
         {
             Sprite? head = Utils.GetAvatarIcon(unit);
             icon.sprite = head;
             icon.color = head != null ? Color.white : CampColors.Of(unit);
-            if (head == null && t.Find("icon/initial")?.sceneObject.GetComponent<Text>() is { } initial)
+            if (head == null && parts.initial is { } initial)
             {
                 initial.text = MapIcon.HeroInitial(unit);
             }
         }
-        Image? cd = t.Find("cd")?.sceneObject.GetComponent<Image>();
-        Transform? time = t.Find("time");
+        Image? cd = parts.cd;
+        Transform? time = parts.time;
         if (unit.isDie)
         {
             if (cd != null)
             {
                 cd.fillAmount = 1f;
             }
-            if (time?.sceneObject.GetComponent<Text>() is { } seconds)
+            if (parts.seconds is { } seconds)
             {
                 seconds.text = Utils.Decimal(Utils.GetDeadCountDown(unit));
             }
@@ -218,14 +218,55 @@ public partial class UIHud
         {
             cd.fillAmount = 0f;
         }
-        if (t.Find("bottom/blood")?.sceneObject.GetComponent<Image>() is { } blood && unit.maxHp > 0)
+        if (parts.blood is { } blood && unit.maxHp > 0)
         {
             blood.fillAmount = (float)unit.hp / unit.maxHp;
         }
-        t.Find("bottom")?.sceneObject.SetActive(battle?.myEntity is { } mine && mine.camp == unit.camp);
+        parts.bottom?.SetActive(battle?.myEntity is { } mine && mine.camp == unit.camp);
         if (time != null)
         {
             time.localScale = unit.isDie ? Vector3.one : Vector3.zero;
         }
     }
+
+    /// <summary>The parts of a team panel slot, found by name once: every slot is refreshed every frame.</summary>
+    private sealed class TeamSlot
+    {
+        public Image? icon;
+        public Text? initial;
+        public Image? cd;
+        public Transform? time;
+        public Text? seconds;
+        public Image? blood;
+        public SceneObject? bottom;
+    }
+
+    private readonly Dictionary<SceneObject, TeamSlot> teamSlots = new();
+
+    private TeamSlot PartsOf(SceneObject slot)
+    {
+        if (teamSlots.TryGetValue(slot, out TeamSlot? parts) && Whole(parts))
+        {
+            return parts;
+        }
+        Transform t = slot.transform;
+        Transform? time = t.Find("time");
+        parts = new TeamSlot
+        {
+            icon = t.Find("icon")?.sceneObject.GetComponent<Image>(),
+            initial = t.Find("icon/initial")?.sceneObject.GetComponent<Text>(),
+            cd = t.Find("cd")?.sceneObject.GetComponent<Image>(),
+            time = time,
+            seconds = time?.sceneObject.GetComponent<Text>(),
+            blood = t.Find("bottom/blood")?.sceneObject.GetComponent<Image>(),
+            bottom = t.Find("bottom")?.sceneObject,
+        };
+        teamSlots[slot] = parts;
+        return parts;
+    }
+
+    // A part taken away since (none is in the built panels) sends the slot to be looked up again.
+    private static bool Whole(TeamSlot parts) =>
+        (parts.icon == null || parts.icon.IsAlive) && (parts.initial == null || parts.initial.IsAlive) && (parts.cd == null || parts.cd.IsAlive)
+        && (parts.time == null || parts.time.IsAlive) && (parts.blood == null || parts.blood.IsAlive) && (parts.bottom == null || parts.bottom.IsAlive);
 }

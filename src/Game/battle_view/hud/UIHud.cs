@@ -232,7 +232,11 @@ public partial class UIHud : UIBase
         bool shown = me == null || unit.camp == me.camp || unit.monsterId is 510 or 511
             || (unit.CanBeFoundByEnemy(me.camp) && !me.CannotSeeEnemy(unit, true));
         Shown(icon.sceneObject, shown);
-        icon.RefreshPos();
+        // A hidden icon is placed again in the frame it shows.
+        if (shown)
+        {
+            icon.RefreshPos();
+        }
     }
 
     private static void Shown(SceneObject obj, bool shown)
