@@ -117,8 +117,8 @@ public class CoolDownTime
     {
         if (runningWaits != 0)
         {
-            attackFrame = CountDown(attackWait);
-            comboFrame = CountDown(comboWait);
+            CountDown(ref attackWait, AttackBit);
+            CountDown(ref comboWait, ComboBit);
         }
 
         if (countingSlots != 0)
@@ -128,13 +128,19 @@ public class CoolDownTime
 
         if (runningWaits != 0)
         {
-            backFrame = CountDown(backWait);
-            recoverFrame = CountDown(recoverWait);
-            substituteFrame = CountDown(substituteWait);
+            CountDown(ref backWait, BackBit);
+            CountDown(ref recoverWait, RecoverBit);
+            CountDown(ref substituteWait, SubstituteBit);
         }
     }
 
-    private static int CountDown(int wait) => wait > 0 ? wait - 1 : wait;
+    private void CountDown(ref int wait, int bit)
+    {
+        if (wait > 0 && --wait == 0)
+        {
+            runningWaits &= ~bit;
+        }
+    }
 
     private void StepCountingSlots()
     {

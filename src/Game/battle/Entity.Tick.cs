@@ -235,7 +235,7 @@ public partial class Entity
         {
             backHome.OnFrame();
         }
-        if (entityType == EntityType.Hero)
+        if (entityType == EntityType.Hero && HeroComponent.IsSampleTick(now))
         {
             heroComponent?.OnFrame();
         }

@@ -511,12 +511,13 @@ public class EquipSystem
 
     private void SuitEffects(bool wholeSecond)
     {
-        if (!owner.isDie)
+        // A suit that is not worn (but the Mammoth) triggers nothing: most heroes wear neither of these.
+        if (!owner.isDie && GetSuitCount(SuitType.Dragon) > 0)
         {
             DragonAura();
         }
 
-        float boar = TryTriggerSuit(SuitType.Boar);
+        float boar = GetSuitCount(SuitType.Boar) > 0 ? TryTriggerSuit(SuitType.Boar) : 0f;
         if (wholeSecond && boar > 0f && !owner.isDie && !owner.dataStore.isFighting)
         {
             int heal = Mathf.RoundToInt(boar * owner.maxHp);

@@ -14,9 +14,12 @@ public class HeroComponent
         this.owner = owner;
     }
 
+    /// <summary>Whether the tick samples the position; the step does nothing in other ticks.</summary>
+    public static bool IsSampleTick(int tick) => tick % 20 == 0;
+
     public void OnFrame()
     {
-        if (owner.parent.currentFrame % 20 != 0)
+        if (!IsSampleTick(owner.parent.currentFrame))
         {
             return;
         }
