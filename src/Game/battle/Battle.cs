@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Platform.Hosting;
 using Platform.Logging;
 using Platform.Scene;
@@ -482,17 +483,9 @@ public partial class Battle : ObservableComponent
         {
             wildFactories[i].OnFrame();
         }
-        for (int i = 0; i < entityList.Count;)
+        for (int i = NextRemoved(entityList, 0); i >= 0; i = NextRemoved(entityList, i))
         {
-            Entity unit = entityList[i];
-            if (unit.isRemove)
-            {
-                RemoveEntity(unit);
-            }
-            else
-            {
-                i++;
-            }
+            RemoveEntity(entityList[i]);
         }
         for (int i = 0; i < skillList.Count;)
         {
@@ -568,6 +561,20 @@ public partial class Battle : ObservableComponent
         isRunning = false;
         frameCacheQueue.Clear();
         return true;
+    }
+
+    // Where the first unit marked for removal stands from the given place on, or -1: most ticks remove none.
+    private static int NextRemoved(List<Entity> units, int from)
+    {
+        ReadOnlySpan<Entity> list = CollectionsMarshal.AsSpan(units);
+        for (int i = from; i < list.Length; i++)
+        {
+            if (list[i].isRemove)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private bool MustEndWithCaster(BaseSkill skill)
