@@ -143,11 +143,24 @@ public partial class NewMapHeroAiComponent
         float view = owner.viewRange;
         Brain camp = owner.MyCampBrain;
         List<Entity> own = camp.GetCampEntityList();
+        List<int> heroSlots = camp.GetHeroSlots();
+        List<Entity> heroes = owner.EnemyCampBrain.GetHeroList();
+        // The near enemy heroes are counted first when none of them waits, so that no enemy pair is to be followed:
+        // with none near nobody outnumbers the bot, and the allies, the towers and the sight test are asked only
+        // while enough enemies are near to outnumber. The own pairs are followed in the list in every case.
+        int near = CountNearEnemyHeroes(heroes, view);
+        if (near == 0)
+        {
+            for (int k = 0; k < heroSlots.Count; k++)
+            {
+                FollowSwap(own, heroSlots[k], out _);
+            }
+            return false;
+        }
         int allies = 0;
         // Only heroes and towers count, and only the units a player owns can be followed to a partner: the heroes
         // and player units are walked where they stand in the list, then the towers, which follow no one. The
         // count does not depend on the order; once it is settled the pairs are still followed.
-        List<int> heroSlots = camp.GetHeroSlots();
         for (int k = 0; k < heroSlots.Count; k++)
         {
             int i = heroSlots[k];
@@ -167,10 +180,6 @@ public partial class NewMapHeroAiComponent
         {
             return false;
         }
-        List<Entity> heroes = owner.EnemyCampBrain.GetHeroList();
-        // The enemies are counted before the towers when no enemy hero waits, so that no pair is to be followed
-        // there: the towers and the sight test are then asked only while enough enemies are near to outnumber.
-        int near = CountNearEnemyHeroes(heroes, view);
         if (near < 0)
         {
             allies = CountNearTowers(camp, view, allies);

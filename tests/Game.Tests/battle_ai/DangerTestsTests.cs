@@ -167,4 +167,18 @@ public class DangerTestsTests : IDisposable
         beast.SetHp(0);
         Assert.False(bot.CheckManyEnemy());
     }
+
+    [Fact]
+    public void The_lane_map_outnumbered_test_follows_an_allied_hero_that_went_to_wait_to_its_partner_with_no_enemy_near()
+    {
+        var bot = (NewMapHeroAiComponent)Bot(10, 1000);
+        (Entity hero, Entity beast) = world.Pair(world.Seat(3, CampType.Blue), new Vector3(-2, 0, 0));
+        Enemy(new Vector3(30, 0, 0), 1000);
+        world.RefreshBrains();
+        List<Entity> own = world.battle.blueBrain.GetCampEntityList();
+        world.battle.Substitute(beast);
+        Assert.False(bot.CheckManyEnemy());
+        Assert.Contains(beast, own);
+        Assert.DoesNotContain(hero, own);
+    }
 }
