@@ -145,10 +145,12 @@ public partial class HeroAiComponent
 
     private bool AnyEnemyHeroInView()
     {
+        // The heroes of a camp's list stand at its hero places.
         List<Entity> enemies = owner.EnemyCampBrain.GetCampEntityList();
-        for (int i = 0; i < enemies.Count; i++)
+        List<int> heroSlots = owner.EnemyCampBrain.GetHeroSlots();
+        for (int k = 0; k < heroSlots.Count; k++)
         {
-            Entity unit = enemies[i];
+            Entity unit = enemies[heroSlots[k]];
             if (unit.entityType == EntityType.Hero && DistanceTo(unit) < owner.viewRange)
             {
                 return true;
