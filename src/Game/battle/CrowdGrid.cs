@@ -24,9 +24,9 @@ public sealed class CrowdGrid
 
     private readonly CrowdCell[] cells = new CrowdCell[Side * Side];
 
-    // Which cells hold a unit: bit x % 64 of word x / 64 of row z's words stands for cell (x, z), so that scans
-    // visit only the cells that hold one, finding them a word of cells at a time.
-    private const int RowWords = (Side + 63) / 64;
+    // Which cells hold a unit: bit x % 64 of word x / 64 of row z's two words stands for cell (x, z) (a row has at
+    // most 128 cells), so that scans find the cells that hold one a word of cells at a time.
+    private const int RowWords = 2;
     private readonly ulong[] occupied = new ulong[Side * RowWords];
 
     // The occupied cells a scan visits, listed by OccupiedCells.
@@ -159,7 +159,7 @@ public sealed class CrowdGrid
     private static ulong BitOf(int cell) => 1UL << (cell % Side % 64);
 
     // Lists in visits the occupied cells under the square of the reach around the point on the ground, row by row;
-    // gives their count.
+    // gives their count. A row without a unit is passed over at once.
     private int OccupiedCells(Vector3 point, float reach)
     {
         int fromX = CellIndex(point.x - reach);
@@ -169,27 +169,28 @@ public sealed class CrowdGrid
         int count = 0;
         for (int z = fromZ; z <= toZ; z++)
         {
-            for (int w = fromX / 64; w <= toX / 64; w++)
+            int row = z * RowWords;
+            if ((occupied[row] | occupied[row + 1]) == 0UL)
             {
-                for (ulong bits = OccupiedIn(z, w, fromX, toX); bits != 0; bits &= bits - 1)
+                continue;
+            }
+
+            for (int w = fromX >> 6; w <= toX >> 6; w++)
+            {
+                // The bits of the word's columns from fromX to toX.
+                ulong bits = occupied[row + w];
+                int low = fromX - (w << 6);
+                int high = toX - (w << 6);
+                bits = low > 0 ? bits & (ulong.MaxValue << low) : bits;
+                bits = high < 63 ? bits & (ulong.MaxValue >> (63 - high)) : bits;
+                for (; bits != 0UL; bits &= bits - 1)
                 {
-                    visits[count++] = z * Side + w * 64 + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    visits[count++] = z * Side + (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
                 }
             }
         }
 
         return count;
-    }
-
-    // The occupied cells of row z among the 64 of its word w, limited to the columns from fromX to toX.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private ulong OccupiedIn(int z, int w, int fromX, int toX)
-    {
-        int low = fromX - w * 64;
-        int high = toX - w * 64;
-        low = low < 0 ? 0 : low;
-        high = high > 63 ? 63 : high;
-        return low > high ? 0UL : occupied[z * RowWords + w] & (ulong.MaxValue >> (63 - high)) & (ulong.MaxValue << low);
     }
 
     /// <summary>
