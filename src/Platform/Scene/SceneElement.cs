@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Assets;
 using Platform.Mathematics;
 
@@ -17,7 +18,9 @@ public abstract class SceneElement
     public bool IsAlive => !destroyed;
 
     // Asked many times a tick: the same reference (null and null too) is equal at once; two others are equal only
-    // when both are gone and one of them is null. The inequality spells out the same test, to spare a call.
+    // when both are gone and one of them is null. The inequality spells out the same test, to spare a call; both are
+    // inlined where they are asked, where a comparison with null folds to a test of the one element.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(SceneElement? a, SceneElement? b)
     {
         if ((object?)a == (object?)b)
@@ -28,6 +31,7 @@ public abstract class SceneElement
         return (a is null || a.destroyed) && (b is null || b.destroyed) && (a is null || b is null);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(SceneElement? a, SceneElement? b)
     {
         if ((object?)a == (object?)b)
