@@ -37,6 +37,18 @@ internal ref struct BrainRebuild
         this.heroSlots = heroSlots;
     }
 
+    // The lists mostly hold the units of the tick before in the same places: an entry that already holds the unit is
+    // left as it is, which spares the store its write barrier.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Put(Span<Entity> list, int at, Entity unit)
+    {
+        ref Entity entry = ref list[at];
+        if (!ReferenceEquals(entry, unit))
+        {
+            entry = unit;
+        }
+    }
+
     /// <summary>Counts a placed eagle (jungle monster 510) of the given camp when it is an enemy.</summary>
     public void NoteEagle(CampType side)
     {
@@ -52,15 +64,15 @@ internal ref struct BrainRebuild
     {
         if (side != camp)
         {
-            enemies[enemyCount++] = unit;
+            Put(enemies, enemyCount++, unit);
             return;
         }
         int slot = entityCount++;
-        entities[slot] = unit;
+        Put(entities, slot, unit);
         if (unit.isTower)
         {
             towerReaches[towerCount] = new TowerReach(unit.pos, unit.attackRange);
-            towers[towerCount++] = unit;
+            Put(towers, towerCount++, unit);
         }
         bool hero = unit.entityType == EntityType.Hero;
         if (hero || unit.user != null)
@@ -69,7 +81,7 @@ internal ref struct BrainRebuild
         }
         if (hero)
         {
-            heroes[heroCount++] = unit;
+            Put(heroes, heroCount++, unit);
         }
         if (unit.entityType == EntityType.Soldier)
         {
