@@ -61,6 +61,21 @@ internal static class GridSegmentTrace
         return false;
     }
 
+    /// <summary>
+    /// Whether the segment from (ax, az) in cell (cellX, cellZ) along (dx, dz) crosses no cell edge before its end:
+    /// then <see cref="Trace"/> finds it unblocked and still in that cell.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool StaysInCell(NavigationMesh mesh, float ax, float az, int cellX, int cellZ, float dx, float dz)
+    {
+        int stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0;
+        int stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        float tMaxX = NextCrossing(mesh, true, stepX, cellX, ax, dx);
+        float tMaxZ = NextCrossing(mesh, false, stepZ, cellZ, az, dz);
+        float crossing = tMaxX <= tMaxZ ? tMaxX : tMaxZ;
+        return !(crossing < 1f);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float NextCrossing(NavigationMesh mesh, bool alongX, int step, int cell, float start, float delta)
     {

@@ -338,16 +338,37 @@ public sealed class NavigationMesh
     /// </summary>
     internal bool Slide(ref float px, ref float pz, float dx, float dz, int mask)
     {
-        if (float.IsNaN(dx) || float.IsNaN(dz) || float.IsInfinity(dx) || float.IsInfinity(dz))
+        if (!float.IsFinite(dx) || !float.IsFinite(dz) || !(snapDistance >= 0f))
         {
             return false;
         }
-        if (!FindCell(px, pz, mask, snapDistance, out int cell, out float x, out float z))
+        float x = px;
+        float z = pz;
+        // A unit mostly stands on its ground and moves less than a cell: then the nearest cell is the one under it,
+        // and a move that crosses none of its edges is whole.
+        int cx = CellCoordinateX(x);
+        int cz = CellCoordinateZ(z);
+        if (!IsUsable(cx, cz, mask))
         {
-            return false;
+            if (!FindCell(px, pz, mask, snapDistance, out int cell, out x, out z))
+            {
+                return false;
+            }
+            cx = cell % width;
+            cz = cell / width;
         }
-        int cx = cell % width;
-        int cz = cell / width;
+        else if (GridSegmentTrace.StaysInCell(this, x, z, cx, cz, dx, dz))
+        {
+            if (dx != 0f || dz != 0f)
+            {
+                x += dx;
+                z += dz;
+            }
+            ClampIntoCell(cx, cz, ref x, ref z);
+            px = x;
+            pz = z;
+            return true;
+        }
         // Each blocked crossing removes one axis of the move, so three rounds always finish it.
         for (int round = 0; round < 3 && (dx != 0f || dz != 0f); round++)
         {

@@ -29,6 +29,22 @@ public class NavigationAgentTests
     }
 
     [Theory]
+    // Inside one cell.
+    [InlineData(0.25f, 0.5f, 0.5f, 0.25f, 0.75f, 0.75f)]
+    // Up to the block's left face exactly: the whole move, ending on the face.
+    [InlineData(2.5f, 2.5f, 0.5f, 0f, 3f, 2.5f)]
+    // From the face away from the block.
+    [InlineData(3f, 2.5f, -0.25f, 0.25f, 2.75f, 2.75f)]
+    // No move at all.
+    [InlineData(1.5f, 1.5f, 0f, 0f, 1.5f, 1.5f)]
+    public void A_move_that_meets_no_edge_goes_the_whole_way(float x, float z, float dx, float dz, float ex, float ez)
+    {
+        NavigationAgent agent = AgentAt(x, z);
+        Assert.True(agent.Move(new Vector3(dx, 0f, dz)));
+        Assert.Equal(P(ex, ez), agent.position);
+    }
+
+    [Theory]
     // Into the block's left face: the x part stops at the face, the z part goes on along it.
     [InlineData(2.5f, 2.25f, 1f, 0.5f, 3f, 2.75f)]
     // Into the block's lower face from below.
