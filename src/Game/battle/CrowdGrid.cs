@@ -49,6 +49,8 @@ public sealed class CrowdGrid
 
     // The rounded overlap test as a bound on the squared distance, for the few sums of radii the crowd meets.
     private readonly OverlapBounds overlapBounds = new();
+    private float lastRadii = float.NaN;
+    private double lastBound;
 
     public CrowdGrid()
     {
@@ -200,61 +202,61 @@ public sealed class CrowdGrid
     public Entity? FirstOverlapping(Entity unit)
     {
         // The cells under the square an overlapping body can stand in, with a margin for rounding: with no radius
-        // above half a cell, mostly one to four cells in place of the unit's cell and all eight of its neighbours.
-        // Overlapping bodies lie within the two radii plus 0.01 of each other on both axes.
-        float reach = unit.entityRadius + largestRadius + 0.02f;
-        Vector3 at = unit.pos;
+        // above half a cell, at most three cells a side, mostly one or two. Overlapping bodies lie within the two
+        // radii plus 0.01 of each other on both axes. The few cells are looked at in place, row by row.
         float radius = unit.entityRadius;
+        float reach = radius + largestRadius + 0.02f;
+        Vector3 at = unit.pos;
+        int fromX = CellIndex(at.x - reach);
+        int toX = CellIndex(at.x + reach);
+        int fromZ = CellIndex(at.z - reach);
+        int toZ = CellIndex(at.z + reach);
         Entity? first = null;
         int firstOrder = int.MaxValue;
         int ownOrder = unit.crowdOrder;
-        float boundRadius = float.NaN;
-        double bound = 0.0;
-        int cellCount = OccupiedCells(at, reach);
-        for (int c = 0; c < cellCount; c++)
+        CrowdCell[] grid = cells;
+        for (int z = fromZ; z <= toZ; z++)
         {
-            CrowdCell cell = cells[visits[c]];
-            CrowdSlot[] slots = cell.slots;
-            for (int i = 0; i < cell.count; i++)
+            for (int x = fromX; x <= toX; x++)
             {
-                ref CrowdSlot slot = ref slots[i];
-                // The kept orders, positions and radii turn away the unit itself, the later units and the bodies
-                // that do not overlap without reading them: Entity.Overlaps on the kept values.
-                if (slot.order >= firstOrder || slot.order == ownOrder)
+                CrowdCell cell = grid[z * Side + x];
+                Span<CrowdSlot> slots = cell.slots.AsSpan(0, cell.count);
+                for (int i = 0; i < slots.Length; i++)
                 {
-                    continue;
-                }
+                    // The kept orders, positions and radii turn away the unit itself, the later units and the bodies
+                    // that do not overlap without reading them: Entity.Overlaps on the kept values.
+                    ref CrowdSlot slot = ref slots[i];
+                    int order = slot.order;
+                    if (order >= firstOrder || order == ownOrder)
+                    {
+                        continue;
+                    }
 
-                float dx = slot.x - at.x;
-                float dz = slot.z - at.z;
-                if (dx > reach || -dx > reach || dz > reach || -dz > reach)
-                {
-                    continue;
-                }
-
-                float radii = radius + slot.radius;
-                Vector3 other = slot.position;
-                if (Entity.AreClear(at, other, radii))
-                {
-                    continue;
-                }
-
-                // Most bodies around a soldier are soldiers: the bound of the last radius met is asked again.
-                if (slot.radius != boundRadius)
-                {
-                    boundRadius = slot.radius;
-                    bound = overlapBounds.Below(radii);
-                }
-
-                if (Utils.SquaredDistanceDouble(at, other) < bound && slot.unit.hp > 0)
-                {
-                    first = slot.unit;
-                    firstOrder = slot.order;
+                    float radii = radius + slot.radius;
+                    Vector3 other = slot.position;
+                    if (!Entity.AreClear(at, other, radii) && Utils.SquaredDistanceDouble(at, other) < BoundBelow(radii)
+                        && slot.unit.hp > 0)
+                    {
+                        first = slot.unit;
+                        firstOrder = order;
+                    }
                 }
             }
         }
 
         return first;
+    }
+
+    // The overlap bound of the sum of radii; the crowd meets mostly one sum (two soldiers), asked again at once.
+    private double BoundBelow(float radii)
+    {
+        if (radii != lastRadii)
+        {
+            lastBound = overlapBounds.Below(radii);
+            lastRadii = radii;
+        }
+
+        return lastBound;
     }
 
     /// <summary>
