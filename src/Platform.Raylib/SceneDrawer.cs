@@ -13,7 +13,9 @@ namespace Platform.Raylib;
 /// interface drawer; shapes and stand-ins of no size, which show nothing, are not sent at all), all with one flat
 /// shader. Opaque solids go first, smallest first and without blending: small things stand on large ones
 /// (units on the ground), so the depth test turns away what they cover of the ground before it is shaded, which
-/// a software renderer pays for by the pixel. The particle stand-ins follow, and see-through solids last, without
+/// a software renderer pays for by the pixel. For the same reason, of a box lying along the axes only the faces
+/// turned to the eye are drawn, and of its top only what other such boxes above it leave in view (see
+/// <see cref="CoveredTop"/>), so ground layers lying on one another are not shaded under each other. The particle stand-ins follow, and see-through solids last, without
 /// writing depth, so what lies under them shows through; both in the order they were enabled.
 /// </summary>
 internal static class SceneDrawer
@@ -30,7 +32,13 @@ internal static class SceneDrawer
         public ShapeRenderer shape;
         public float radius;
         public int order;
+        public int box;
     }
+
+    // The opaque shapes that are boxes lying along the axes, for the covered parts of their tops.
+    private static AxisBox[] boxes = new AxisBox[64];
+    private static int boxCount;
+    private static readonly CoveredTop covered = new();
 
     // A comparison sorting a span, which (unlike a comparer handed to Array.Sort) makes no delegate per frame.
     private static readonly Comparison<OpaqueShape> smallestFirst = static (a, b) =>
@@ -68,10 +76,11 @@ internal static class SceneDrawer
             translucent.Clear();
             playing.Clear();
             opaqueCount = 0;
+            boxCount = 0;
             Collect(camera);
             Rlgl.DrawRenderBatchActive();
             Raylib_cs.Raylib.BeginShaderMode(FlatShader());
-            DrawOpaque();
+            DrawOpaque(camera);
             for (int i = 0; i < playing.Count; i++)
             {
                 DrawParticles(playing[i]);
@@ -166,17 +175,38 @@ internal static class SceneDrawer
         {
             Array.Resize(ref opaque, opaqueCount * 2);
         }
-        opaque[opaqueCount] = new OpaqueShape { shape = shape, radius = radius, order = opaqueCount };
+        int box = -1;
+        if (AxisBox.TryFrom(shape, out var axisBox))
+        {
+            if (boxCount == boxes.Length)
+            {
+                Array.Resize(ref boxes, boxCount * 2);
+            }
+            box = boxCount;
+            boxes[boxCount++] = axisBox;
+        }
+        opaque[opaqueCount] = new OpaqueShape { shape = shape, radius = radius, order = opaqueCount, box = box };
         opaqueCount++;
     }
 
-    private static void DrawOpaque()
+    private static void DrawOpaque(PlatformCamera camera)
     {
         opaque.AsSpan(0, opaqueCount).Sort(smallestFirst);
         Rlgl.DisableColorBlend();
+        var eye = RaylibSpace.Point(camera.transform.position);
+        var forward = RaylibSpace.Direction(camera.transform.forward);
+        var axisBoxes = new ReadOnlySpan<AxisBox>(boxes, 0, boxCount);
         for (int i = 0; i < opaqueCount; i++)
         {
-            DrawShape(opaque[i].shape);
+            int box = opaque[i].box;
+            if (box >= 0 && !camera.orthographic && covered.Cut(axisBoxes, box, eye, forward))
+            {
+                DrawUncovered(boxes[box], eye, RaylibSpace.Color(opaque[i].shape.drawnColor));
+            }
+            else
+            {
+                DrawShape(opaque[i].shape);
+            }
             opaque[i].shape = null!;
         }
         Rlgl.DrawRenderBatchActive();
@@ -276,6 +306,63 @@ internal static class SceneDrawer
                 break;
         }
         Rlgl.PopMatrix();
+    }
+
+    // A box along the axes, in Raylib space: the grid cells of its top that are left in view, and the sides turned
+    // to the eye (which is above the top), split at the same grid lines so that the pieces share their corners.
+    private static void DrawUncovered(in AxisBox box, System.Numerics.Vector3 eye, Raylib_cs.Color color)
+    {
+        var xs = covered.xs;
+        var zs = covered.zs;
+        float x0 = box.min.X, x1 = box.max.X, y0 = box.min.Y, y1 = box.max.Y, z0 = box.min.Z, z1 = box.max.Z;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int j = 0; j + 1 < zs.Count; j++)
+        {
+            for (int i = 0; i + 1 < xs.Count; i++)
+            {
+                if (!covered.IsHidden(i, j))
+                {
+                    Quad(new(xs[i], y1, zs[j]), new(xs[i], y1, zs[j + 1]), new(xs[i + 1], y1, zs[j + 1]), new(xs[i + 1], y1, zs[j]));
+                }
+            }
+        }
+        for (int i = 0; i + 1 < xs.Count; i++)
+        {
+            float a = xs[i], b = xs[i + 1];
+            if (eye.Z > z1)
+            {
+                Quad(new(a, y0, z1), new(b, y0, z1), new(b, y1, z1), new(a, y1, z1));
+            }
+            else if (eye.Z < z0)
+            {
+                Quad(new(a, y0, z0), new(a, y1, z0), new(b, y1, z0), new(b, y0, z0));
+            }
+        }
+        for (int j = 0; j + 1 < zs.Count; j++)
+        {
+            float a = zs[j], b = zs[j + 1];
+            if (eye.X > x1)
+            {
+                Quad(new(x1, y0, a), new(x1, y1, a), new(x1, y1, b), new(x1, y0, b));
+            }
+            else if (eye.X < x0)
+            {
+                Quad(new(x0, y0, a), new(x0, y0, b), new(x0, y1, b), new(x0, y1, a));
+            }
+        }
+        Rlgl.End();
+    }
+
+    // Two triangles, a b c and a c d, of a quad whose corners are given counter-clockwise as seen from outside.
+    private static void Quad(System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c, System.Numerics.Vector3 d)
+    {
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
 
     private static void DrawParticles(ParticleSystem particles)
