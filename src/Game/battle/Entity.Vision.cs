@@ -9,17 +9,8 @@ public partial class Entity
     /// <summary>True when this unit cannot see t: grass hides from other camps, and fog hides what no enemy stands near.</summary>
     public bool CannotSeeEnemy(Entity t, bool isShowMinMap)
     {
-        if (this is WildMonster { isEagleActive: true })
-        {
-            return false;
-        }
-
-        if (t is TowerEntity tower && tower.isLock)
-        {
-            return false;
-        }
-
-        if (t.camp == camp)
+        // Each of these answers "seen" and reads nothing that changes: the cheapest test goes first.
+        if (t.camp == camp || t.isLockedTower || this is WildMonster { isEagleActive: true })
         {
             return false;
         }
@@ -93,6 +84,9 @@ public partial class Entity
 
         return false;
     }
+
+    /// <summary>Whether this is a tower still locked behind the towers before it in its lane (a tower never hides then).</summary>
+    public virtual bool isLockedTower => false;
 
     // The unit of the battle's list that last found this one (see CanBeFoundByEnemy); it is asked again first.
     private Entity? lastFinder;

@@ -20,6 +20,8 @@ public class TowerEntity : StaticEntity
 
     public bool isLock => lockNumber > 0;
 
+    public override bool isLockedTower => isLock;
+
     /// <summary>Makes aggro entries ahead, so that enemies coming into range allocate nothing.</summary>
     public void ReserveEnemies(int count)
     {

@@ -7,7 +7,7 @@ namespace Tarvex;
 /// of its camp's area it flees home and heals. The eagle (510) and the controllable monster (511) change sides as
 /// bosses; the last hitter of the controllable monster turns into it for a while.
 /// </summary>
-public partial class WildMonster : Entity
+public sealed partial class WildMonster : Entity
 {
     public const int EagleId = 510;
     public const int AdkId = 511;
