@@ -15,8 +15,10 @@ public class SkillComponent
     public int totalSkillPointNumber;
     public float longSkillDistance;
 
-    // Determinism: the table's skills in slot order, so that no walk depends on dictionary order.
+    // Determinism: the table's skills in slot order, so that no walk depends on dictionary order. Their data beside
+    // them: a unit has at most four, so a lookup walks these in place of the dictionary.
     private readonly List<int> slotSkillIds = new();
+    private readonly List<SkillData> slotDatas = new();
 
     // The buff kinds that put a skill in each kind list; shared, as they are only read.
     private static readonly BuffType[] GainBuffs = { BuffType.DamageX2, BuffType.Shield };
@@ -41,6 +43,7 @@ public class SkillComponent
         skillDatas.Clear();
         skillKindInfos.Clear();
         slotSkillIds.Clear();
+        slotDatas.Clear();
         Build();
         return this;
     }
@@ -65,12 +68,14 @@ public class SkillComponent
             {
                 int id = ids[slot];
                 // A row that repeats a skill id keeps the first slot for it.
-                if (!skillDatas.TryAdd(id, new SkillData { skillIndex = slot, skillLv = 0 }))
+                var data = new SkillData { skillIndex = slot, skillLv = 0 };
+                if (!skillDatas.TryAdd(id, data))
                 {
                     continue;
                 }
 
                 slotSkillIds.Add(id);
+                slotDatas.Add(data);
                 var info = DictSkill.GetInfo(id);
                 if (info != null && info.show == 1)
                 {
@@ -130,8 +135,21 @@ public class SkillComponent
     public SkillInfo? GetSkillInfoByBtnIndex(int index) =>
         index >= 0 && index < skillInfos.Count ? skillInfos[index] : null;
 
-    public int GetSkillIndexBySkillId(int skillId) =>
-        skillDatas.TryGetValue(skillId, out var data) ? data.skillIndex : -1;
+    public int GetSkillIndexBySkillId(int skillId) => DataOf(skillId) is { } data ? data.skillIndex : -1;
+
+    // The table's data of a skill id, as the dictionary holds it.
+    private SkillData? DataOf(int skillId)
+    {
+        for (int i = 0; i < slotSkillIds.Count; i++)
+        {
+            if (slotSkillIds[i] == skillId)
+            {
+                return slotDatas[i];
+            }
+        }
+
+        return null;
+    }
 
     public int GetRealSkillIndexBySkillId(int skillId)
     {
@@ -148,12 +166,11 @@ public class SkillComponent
 
     public int GetSkillIdBySkillIndex(int index)
     {
-        for (int i = 0; i < slotSkillIds.Count; i++)
+        for (int i = 0; i < slotDatas.Count; i++)
         {
-            int id = slotSkillIds[i];
-            if (skillDatas[id].skillIndex == index)
+            if (slotDatas[i].skillIndex == index)
             {
-                return id;
+                return slotSkillIds[i];
             }
         }
 
@@ -178,7 +195,7 @@ public class SkillComponent
     /// <summary>The level of a skill; 1 for an id of 0 or below or one the unit does not have.</summary>
     public int GetSkillLv(int skillId)
     {
-        if (skillId <= 0 || !skillDatas.TryGetValue(skillId, out var data))
+        if (skillId <= 0 || DataOf(skillId) is not { } data)
         {
             return 1;
         }
@@ -194,9 +211,9 @@ public class SkillComponent
         get
         {
             int spent = 0;
-            for (int i = 0; i < slotSkillIds.Count; i++)
+            for (int i = 0; i < slotDatas.Count; i++)
             {
-                spent += skillDatas[slotSkillIds[i]].skillLv;
+                spent += slotDatas[i].skillLv;
             }
 
             return Math.Min(totalSkillPointNumber, owner.lv) - spent;
@@ -241,7 +258,7 @@ public class SkillComponent
 
     public void SkillLvUpBySkillId(int skillId)
     {
-        if (!skillDatas.TryGetValue(skillId, out var data) || !CheckSkillAllowLvUp(skillId))
+        if (DataOf(skillId) is not { } data || !CheckSkillAllowLvUp(skillId))
         {
             return;
         }
@@ -257,8 +274,7 @@ public class SkillComponent
     /// <summary>Sets a slot's level directly, without any rule.</summary>
     public void SetSkillLevel(int index, int level)
     {
-        int id = GetSkillIdBySkillIndex(index);
-        if (skillDatas.TryGetValue(id, out var data))
+        if (DataOf(GetSkillIdBySkillIndex(index)) is { } data)
         {
             data.skillLv = level;
         }
