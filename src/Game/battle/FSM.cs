@@ -15,6 +15,9 @@ public class FSM : Component
     // A destroyed state counts as none, as a null one does; tested directly, as this is asked many times a tick.
     public StateType currentStateType => currentState is { IsAlive: true } state ? state.stateType : StateType.None;
 
+    // The states by type beside the map, for the lookup of every change of state (the types run from 0 to 35).
+    private readonly BaseState?[] statesByType = new BaseState?[(int)StateType.WakeUp + 1];
+
     // Filled and emptied within Init; one list for all, as units are set up one at a time on the main thread.
     private static readonly List<BaseState> foundStates = new();
 
@@ -29,6 +32,7 @@ public class FSM : Component
         {
             stateMap = new Dictionary<StateType, BaseState>();
         }
+        Array.Clear(statesByType);
         currentState = null;
         this.owner = owner;
         owner.NoteState(null);
@@ -41,6 +45,10 @@ public class FSM : Component
             {
                 Log.Error("duplicate state: " + state.stateType + " owner: " + sceneObject.name);
             }
+            else if ((uint)state.stateType < (uint)statesByType.Length)
+            {
+                statesByType[(int)state.stateType] = state;
+            }
         }
         foundStates.Clear();
     }
@@ -49,7 +57,8 @@ public class FSM : Component
 
     public bool ChangeState(StateType type, bool isForce)
     {
-        if (!stateMap.TryGetValue(type, out var next))
+        BaseState? next = (uint)type < (uint)statesByType.Length ? statesByType[(int)type] : null;
+        if (next == null && !stateMap.TryGetValue(type, out next))
         {
             var parentTransform = transform.parent;
             Log.Error("no state: " + type + " owner: " + (parentTransform != null ? parentTransform.sceneObject.name : ""));
