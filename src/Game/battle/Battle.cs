@@ -461,7 +461,7 @@ public partial class Battle : ObservableComponent
         for (int i = 0; i < entityList.Count; i++)
         {
             Entity unit = entityList[i];
-            unit.OnFrame(frame?.GetRecordData(unit.id));
+            unit.OnFrame(frame);
         }
         for (int i = 0; i < skillList.Count; i++)
         {

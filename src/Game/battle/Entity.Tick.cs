@@ -157,10 +157,11 @@ public partial class Entity
         }
     }
 
-    /// <summary>The unit's tick, with the input record the current logic frame carries for it (or none).</summary>
-    public void OnFrame(RecordData? record)
+    /// <summary>The unit's tick, with the inputs of the current logic frame (or none); only a unit that takes input looks its own up.</summary>
+    public void OnFrame(RecordFrame? frame)
     {
         // The helpers with nothing running have nothing to step; most units have no wait, timer, shield or buff running.
+        // What only some units ever do is in steps of its own, so that the common path stays short.
         if (coolDownTime.isCounting)
         {
             coolDownTime.OnFrame();
@@ -177,13 +178,12 @@ public partial class Entity
 
         if (entityType == EntityType.Hero)
         {
-            isInEnemyTower = EnemyCampBrain.CheckIsInTower(_pos);
-            isInSelfTower = MyCampBrain.CheckIsInTower(_pos);
+            NoteTowersAround();
         }
 
         if (isUser || adkOwner is { IsAlive: true })
         {
-            ReadInput(record);
+            ReadInput(frame?.GetRecordData(id));
             HandleInput();
         }
 
@@ -203,26 +203,15 @@ public partial class Entity
         }
         stateNow?.OnFrame();
 
-        for (int i = assistList.Count - 1; i >= 0; i--)
+        if (assistList.Count > 0)
         {
-            if (now - assistList[i].atkFrame > 200)
-            {
-                parent.ReleaseAssistEntry(assistList[i]);
-                assistList.RemoveAt(i);
-            }
+            ForgetOldAssists(now);
         }
 
         var store = dataStore;
-        if (store.damageFrame > 0 && now - store.damageFrame > 200)
+        if (store.damageFrame > 0 || store.recentDamageFrame > 0)
         {
-            store.isFighting = false;
-            store.damageFrame = 0;
-        }
-
-        if (store.recentDamageFrame > 0 && now - store.recentDamageFrame > 80)
-        {
-            store.isRecentFighting = false;
-            store.recentDamageFrame = 0;
+            EndOldFights(store, now);
         }
 
         if (entityType == EntityType.Soldier && hp > 0 && !isInControll)
@@ -252,16 +241,62 @@ public partial class Entity
 
         if (adkFrame > 0)
         {
-            adkFrame -= 1;
-            if (adkFrame == 0 && !isDie)
-            {
-                var hero = adkOwner;
-                ResetAdk();
-                hero?.ChangeState(StateType.Idle, true);
-            }
-
-            RefreshAdkCtrl(totalAdkFrame > 0 ? (float)adkFrame / totalAdkFrame : 0f, false);
+            StepAdk();
         }
+    }
+
+    // A hero notes whether it stands under an enemy tower and under one of its own.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void NoteTowersAround()
+    {
+        isInEnemyTower = EnemyCampBrain.CheckIsInTower(_pos);
+        isInSelfTower = MyCampBrain.CheckIsInTower(_pos);
+    }
+
+    // Hitters that last hit the unit more than 200 ticks ago no longer count for an assist.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ForgetOldAssists(int now)
+    {
+        for (int i = assistList.Count - 1; i >= 0; i--)
+        {
+            if (now - assistList[i].atkFrame > 200)
+            {
+                parent.ReleaseAssistEntry(assistList[i]);
+                assistList.RemoveAt(i);
+            }
+        }
+    }
+
+    // A fight ends 200 ticks after the last damage, a recent one after 80.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void EndOldFights(DataStore store, int now)
+    {
+        if (store.damageFrame > 0 && now - store.damageFrame > 200)
+        {
+            store.isFighting = false;
+            store.damageFrame = 0;
+        }
+
+        if (store.recentDamageFrame > 0 && now - store.recentDamageFrame > 80)
+        {
+            store.isRecentFighting = false;
+            store.recentDamageFrame = 0;
+        }
+    }
+
+    // The controlled monster's time runs down; at its end it is handed back and its hero goes idle.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void StepAdk()
+    {
+        adkFrame -= 1;
+        if (adkFrame == 0 && !isDie)
+        {
+            var hero = adkOwner;
+            ResetAdk();
+            hero?.ChangeState(StateType.Idle, true);
+        }
+
+        RefreshAdkCtrl(totalAdkFrame > 0 ? (float)adkFrame / totalAdkFrame : 0f, false);
     }
 
     private void ReadInput(RecordData? record)

@@ -18,6 +18,14 @@ public class EntityTests : IDisposable
         return unit;
     }
 
+    // A logic frame that carries one input.
+    private static RecordFrame Input(int id, InputType act, byte angle, byte arg)
+    {
+        var frame = new RecordFrame();
+        frame.AddRecordData(id, act, angle, arg);
+        return frame;
+    }
+
     [Fact]
     public void Ids_start_at_one_in_every_battle_and_units_stand_on_the_ground()
     {
@@ -34,11 +42,11 @@ public class EntityTests : IDisposable
     {
         world.Start();
         var unit = Player();
-        unit.OnFrame(new RecordData(unit.id, InputType.Run, 30, 0));
+        unit.OnFrame(Input(unit.id, InputType.Run, 30, 0));
         Assert.Equal((InputType.Run, true, 30), (unit.currentInputType, unit.isInputRun, unit.curInputAngle));
         unit.OnFrame(null);
         Assert.Equal(InputType.Run, unit.currentInputType);
-        unit.OnFrame(new RecordData(unit.id, InputType.RunEnd, 0, 0));
+        unit.OnFrame(Input(unit.id, InputType.RunEnd, 0, 0));
         unit.OnFrame(null);
         Assert.Equal((InputType.None, false), (unit.currentInputType, unit.isInputRun));
     }
@@ -48,12 +56,12 @@ public class EntityTests : IDisposable
     {
         world.Start();
         var unit = Player();
-        unit.OnFrame(new RecordData(unit.id, InputType.Run, 30, 0));
+        unit.OnFrame(Input(unit.id, InputType.Run, 30, 0));
         Assert.Equal(StateType.Run, unit.GetCurrentState());
-        unit.OnFrame(new RecordData(unit.id, InputType.Substitute, 0, 0));
+        unit.OnFrame(Input(unit.id, InputType.Substitute, 0, 0));
         Assert.True(unit.isInputRun);
         unit.ChangeState(StateType.Idle, true);
-        unit.OnFrame(new RecordData(unit.id, InputType.Substitute, 0, 0));
+        unit.OnFrame(Input(unit.id, InputType.Substitute, 0, 0));
         Assert.Equal((false, 0), (unit.isInputRun, unit.curInputAngle));
     }
 
@@ -62,7 +70,7 @@ public class EntityTests : IDisposable
     {
         world.Start();
         var unit = Player();
-        unit.OnFrame(new RecordData(unit.id, InputType.Skill01, 45, 50));
+        unit.OnFrame(Input(unit.id, InputType.Skill01, 45, 50));
         Assert.Equal((90, 0.5f), (unit.curSkillAngle, unit.curSkillArg));
     }
 
@@ -73,9 +81,9 @@ public class EntityTests : IDisposable
         var unit = Player();
         unit.hp = 0;
         unit.Dead(null);
-        unit.OnFrame(new RecordData(unit.id, InputType.SkillUp01, 0, 0));
+        unit.OnFrame(Input(unit.id, InputType.SkillUp01, 0, 0));
         Assert.Equal(1, unit.skillComponent.GetSkillLv(11));
-        unit.OnFrame(new RecordData(unit.id, InputType.Run, 10, 0));
+        unit.OnFrame(Input(unit.id, InputType.Run, 10, 0));
         Assert.Equal(StateType.Die, unit.GetCurrentState());
     }
 
