@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Tarvex;
@@ -69,9 +70,9 @@ public partial class Battle
     public int GetHpSum()
     {
         int sum = 0;
-        for (int i = 0; i < entityList.Count; i++)
+        foreach (Entity unit in CollectionsMarshal.AsSpan(entityList))
         {
-            sum += entityList[i].hp;
+            sum += unit.hp;
         }
         return sum;
     }
