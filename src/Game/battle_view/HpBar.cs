@@ -314,7 +314,44 @@ public partial class HpBar : Component
     public override void OnDestroy()
     {
         _TowerBarSwich = false;
-        if (listening && entity != null && entity.IsAlive)
+        if (entity != null && entity.IsAlive)
+        {
+            StopListening();
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the unit and goes back to how a new bar starts (no buff icons, a full trailing mask, hidden), so
+    /// that the bar can be given to another soldier of the same camp.
+    /// </summary>
+    public void Release()
+    {
+        // Also from a unit already destroyed: the battle may bring the same unit object back as a new soldier.
+        StopListening();
+        foreach (SceneObject icon in buffList.Values)
+        {
+            SceneObject.Destroy(icon);
+        }
+        buffList.Clear();
+        SuitStacks(mamothbuff, mamothText, 0);
+        SuitStacks(sharkBuff, sharkText, 0);
+        if (hpBarMask != null)
+        {
+            hpBarMask.fillAmount = 1f;
+        }
+        entity = null;
+        WildMonster = null;
+        sceneObject.SetActive(false);
+        transform.localScale = Vector3.one;
+        if (sceneObject.rectTransform is { } rect)
+        {
+            rect.anchoredPosition = Vector2.zero;
+        }
+    }
+
+    private void StopListening()
+    {
+        if (listening && entity != null)
         {
             entity.RemoveListener("hp", onHp);
             entity.RemoveListener("Damage", onDamage);

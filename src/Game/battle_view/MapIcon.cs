@@ -117,11 +117,22 @@ public class MapIcon : Component
         animator?.SetActive(false);
     }
 
-    public override void OnDestroy()
+    public override void OnDestroy() => StopListening();
+
+    /// <summary>Lets go of the unit and hides, so that the icon can be given to another unit of its layer.</summary>
+    public void Release()
+    {
+        StopListening();
+        entity = null;
+        sceneObject.SetActive(false);
+    }
+
+    private void StopListening()
     {
         if (listening && entity != null && entity.IsAlive)
         {
             entity.RemoveListener("teamCmd", onTeamCmd);
         }
+        listening = false;
     }
 }

@@ -165,6 +165,59 @@ public class HudTests
     }
 
     [Fact]
+    public void Removed_soldiers_leave_their_bars_and_icons_to_new_soldiers_which_they_then_show_alone()
+    {
+        using var fixture = new ViewedBattle();
+        UIHud hud = UIBattle.instance!.uiHud!;
+        var barred = new HashSet<int>();
+        var reused = new HashSet<HpBar>();
+        var firstOwner = new Dictionary<HpBar, Entity>();
+        for (int second = 0; second < 150 && reused.Count < 3; second++)
+        {
+            fixture.Frames(40);
+            barred.UnionWith(hud.hpBarDict.Keys);
+            foreach (Entity unit in fixture.battle.entityList.Where(u => u.entityType == EntityType.Soldier && hud.hpBarDict.ContainsKey(u.id)))
+            {
+                HpBar owned = hud.hpBarDict[unit.id];
+                if (!firstOwner.TryAdd(owned, unit) && firstOwner[owned] != unit)
+                {
+                    reused.Add(owned);
+                }
+            }
+        }
+        Assert.True(reused.Count(bar => firstOwner[bar].id != bar.entity?.id) >= 1, "no bar of a removed soldier went to a new one");
+        int bars = hud.hpBarParent!.GetComponentsInChildren<HpBar>(true).Length;
+        Assert.True(bars < barred.Count, bars + " bars for " + barred.Count + " units");
+
+        // Each bar and icon in use shows its own unit; the kept ones are hidden and belong to none.
+        Assert.Equal(hud.hpBarDict.Count, hud.hpBarDict.Values.Distinct().Count());
+        Assert.Equal(hud.minMapIcons.Count, hud.minMapIcons.Values.Distinct().Count());
+        foreach (Entity unit in fixture.battle.entityList.Where(u => hud.hpBarDict.ContainsKey(u.id)))
+        {
+            Assert.Same(unit, hud.hpBarDict[unit.id].entity);
+            Assert.Same(unit, hud.minMapIcons[unit.id].entity);
+        }
+        foreach (HpBar bar in hud.hpBarParent.GetComponentsInChildren<HpBar>(true).Except(hud.hpBarDict.Values))
+        {
+            Assert.True(bar.entity == null && !bar.sceneObject.activeSelf, "a kept bar shows or holds a unit");
+        }
+
+        // A new soldier's hits reach its own bar, and the unit that held the bar before no longer does.
+        HpBar given = reused.First(bar => bar.entity is { IsAlive: true, isDie: false } unit && firstOwner[bar] != unit);
+        Entity owner = given.entity!;
+        owner.AddHp(-owner.hp / 2);
+        owner.NotifyChanged("hp");
+        Assert.Equal(HpBar.Shares(owner.hp, owner.maxHp, owner.shieldHp).hp, given.hpBar!.fillAmount, 5);
+        int Heard(Entity unit) => unit.observableEvent.eventMap.Values.Sum(d => d.GetInvocationList().Count(h => ReferenceEquals(h.Target, given)));
+        Assert.Equal(9, Heard(owner));
+        Entity before = firstOwner[given];
+        if (before != owner)
+        {
+            Assert.Equal(0, Heard(before));
+        }
+    }
+
+    [Fact]
     public void The_battle_interface_is_neither_drawn_nor_touched_while_the_loading_window_is_open()
     {
         using var fixture = new ViewedBattle();

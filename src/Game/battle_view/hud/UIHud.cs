@@ -84,6 +84,8 @@ public partial class UIHud : UIBase
         base.Show();
         minMapIcons.Clear();
         hpBarDict.Clear();
+        spareBars.Clear();
+        spareIcons.Clear();
         killMessageQueue.Clear();
         if (battle != null && !listening)
         {
@@ -217,8 +219,15 @@ public partial class UIHud : UIBase
             {
                 return;
             }
-            Transform? layer = minMapPanel.Find(unit.isHero ? "role" : "solider") ?? minMapPanel;
-            icon = minMapPrafab(layer);
+            if (TakeSpareIcon(unit) is { } spare)
+            {
+                icon = spare;
+            }
+            else
+            {
+                Transform? layer = minMapPanel.Find(unit.isHero ? "role" : "solider") ?? minMapPanel;
+                icon = minMapPrafab(layer);
+            }
             icon.sceneObject.name = (unit.camp == CampType.Blue ? "blue_minmap_" : "red_minmap_") + unit.sceneObject.name;
             icon.Init(unit);
             minMapIcons[unit.id] = icon;
@@ -255,7 +264,7 @@ public partial class UIHud : UIBase
             {
                 return;
             }
-            bar = hpBarPrefab(hpBarParent);
+            bar = TakeSpareBar(unit) ?? hpBarPrefab(hpBarParent);
             bar.Init(unit);
             bar.ScreenInfo = _screenInfo;
             hpBarDict[unit.id] = bar;
@@ -265,11 +274,11 @@ public partial class UIHud : UIBase
 
     private void OnRemoveEntity(Entity unit)
     {
-        if (minMapIcons.Remove(unit.id, out MapIcon? icon) && icon.IsAlive)
+        if (minMapIcons.Remove(unit.id, out MapIcon? icon) && icon.IsAlive && !KeepIcon(unit, icon))
         {
             SceneObject.Destroy(icon.sceneObject);
         }
-        if (hpBarDict.Remove(unit.id, out HpBar? bar) && bar.IsAlive)
+        if (hpBarDict.Remove(unit.id, out HpBar? bar) && bar.IsAlive && !KeepBar(unit, bar))
         {
             SceneObject.Destroy(bar.sceneObject);
         }
