@@ -302,7 +302,7 @@ public class Transform : Component
     /// <summary>World point to local point; a zero scale axis maps to 0.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        if (HasNoPlacement() && HasNoZeroOrEndlessPart(point))
+        if (HasNoZeroOrEndlessPart(point) && HasNoPlacement())
         {
             // Every step below would hand the point back bit for bit: a simulation moving units under a plain root
             // object writes positions every tick.
@@ -315,6 +315,7 @@ public class Transform : Component
 
     // Whether this transform and every one above it leave points where they are: no offset, no turn, unit scale.
     // Zero parts, of either sign, count as zero.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool HasNoPlacement()
     {
         for (Transform? t = this; t is not null; t = t.parentTransform)
@@ -337,8 +338,14 @@ public class Transform : Component
 
     // With a zero part, the sums of zeros in the full transform may turn its sign; an endless or undefined part
     // spreads to the others through the rotation.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool HasNoZeroOrEndlessPart(Vector3 point) =>
-        point.x != 0f && point.y != 0f && point.z != 0f && float.IsFinite(point.x) && float.IsFinite(point.y) && float.IsFinite(point.z);
+        IsNonZeroFinite(point.x) && IsNonZeroFinite(point.y) && IsNonZeroFinite(point.z);
+
+    // Without its sign, a non-zero finite number's bits lie between the least subnormal's and the greatest finite's.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsNonZeroFinite(float value) =>
+        (uint)(BitConverter.SingleToInt32Bits(value) & 0x7FFFFFFF) - 1u < 0x7F7FFFFFu;
 
     /// <summary>Local direction to world direction (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 direction) => rotation * direction;

@@ -85,6 +85,31 @@ public class TransformTests
         Assert.Equal(1000f, rect.rect.width);
     }
 
+    [Theory]
+    [InlineData(3.25f, 4.054f, -7.5f)]
+    [InlineData(-0f, 4f, 5f)]
+    [InlineData(2f, 0f, 5f)]
+    [InlineData(1e-45f, -2f, 3f)]
+    [InlineData(float.PositiveInfinity, 1f, 1f)]
+    [InlineData(float.NaN, 1f, 1f)]
+    [InlineData(float.MaxValue, 1f, -0f)]
+    public void A_position_under_a_parent_that_places_nothing_is_what_the_full_inverse_gives_bit_for_bit(float x, float y, float z)
+    {
+        var point = new Vector3(x, y, z);
+        var parent = new SceneObject("plain");
+        var child = new SceneObject("unit");
+        child.transform.SetParent(parent.transform, worldPositionStays: false);
+        child.transform.position = point;
+
+        // The inverse of a transform at the origin, unturned and of unit scale, worked out step by step.
+        Vector3 full = Quaternion.Inverse(Quaternion.identity) * (point - Vector3.zero);
+        full = new Vector3(full.x / 1f, full.y / 1f, full.z / 1f);
+        Vector3 stored = child.transform.localPosition;
+        Assert.Equal(BitConverter.SingleToInt32Bits(full.x), BitConverter.SingleToInt32Bits(stored.x));
+        Assert.Equal(BitConverter.SingleToInt32Bits(full.y), BitConverter.SingleToInt32Bits(stored.y));
+        Assert.Equal(BitConverter.SingleToInt32Bits(full.z), BitConverter.SingleToInt32Bits(stored.z));
+    }
+
     [Fact]
     public void A_look_rotation_set_now_is_read_as_the_rotation_it_names_by_every_reader()
     {
