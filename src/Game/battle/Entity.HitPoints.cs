@@ -168,9 +168,11 @@ public partial class Entity
         get
         {
             var row = monsterInfo;
-            float s = ((row != null ? row.moveSpeed : 0) + totemInfo.GetPropValue(PropType.RunSpeed)
-                       + totemInfo.GetPropValue(PropType.Shoe))
-                      * (1f + equipSystem.GetPropValue(PropType.RunSpeed) + equipSystem.GetPropValue(PropType.Shoe));
+            // The totem's and the equipment's parts as their maps hold them, kept beside the maps.
+            var totem = totemInfo;
+            var equip = equipSystem.owner.equipData;
+            float s = ((row != null ? row.moveSpeed : 0) + totem.runSpeedValue + totem.shoeValue)
+                      * (1f + equip.runSpeedValue + equip.shoeValue);
             if (buffCount == 0)
             {
                 return s;

@@ -149,7 +149,7 @@ public partial class Entity
         if (totemInfo is { } own && own.GetType() == typeof(TotemInfo)
             && own.valueMap?.GetType() == typeof(Dictionary<PropType, float>) && own.valueMap.Comparer == EqualityComparer<PropType>.Default)
         {
-            own.valueMap.Clear();
+            own.Clear();
         }
         else
         {

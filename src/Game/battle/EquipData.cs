@@ -5,7 +5,20 @@ public class EquipData
 {
     // Sized for every suit and property kind, so that the first purchase in a battle does not grow them.
     public Dictionary<SuitType, int> suitMap = new(SuitKinds);
+    // Changed by the equipment's refresh and the reset only, which keep the run speed parts beside it.
     public Dictionary<PropType, float> valueMap = new(PropKinds);
+
+    /// <summary>The RunSpeed and Shoe values of <see cref="valueMap"/> (0 without one), asked at every step of a walking
+    /// unit; public, so that a copy of this object takes them with the map.</summary>
+    public float runSpeedValue;
+    public float shoeValue;
+
+    /// <summary>Takes the run speed parts from <see cref="valueMap"/> once it has changed.</summary>
+    internal void KeepRunSpeedParts()
+    {
+        runSpeedValue = valueMap.Count > 0 && valueMap.TryGetValue(PropType.RunSpeed, out float run) ? run : 0f;
+        shoeValue = valueMap.Count > 0 && valueMap.TryGetValue(PropType.Shoe, out float shoe) ? shoe : 0f;
+    }
     public Dictionary<SuitType, SuitData> suitDataMap = new();
     public EquipInfo? PreOrderInfo;
     public int aiBuyEquipIdx;
@@ -57,6 +70,7 @@ public class EquipData
     {
         ClearSuits();
         valueMap.Clear();
+        KeepRunSpeedParts();
         suitDataMap.Clear();
         PreOrderInfo = null;
         aiBuyEquipIdx = 0;

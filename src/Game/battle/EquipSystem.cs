@@ -289,6 +289,7 @@ public class EquipSystem
             }
         }
 
+        data.KeepRunSpeedParts();
         data.ClearSuits();
         var suits = DicEquipSuit.infos;
         for (int i = 0; i < suits.Count; i++)

@@ -104,6 +104,22 @@ public class EquipSystemTests : IDisposable
     }
 
     [Fact]
+    public void Run_speed_follows_the_boots_as_they_are_bought_sold_and_reset()
+    {
+        Entity hero = Hero(gold: 1000);
+        float walk = hero.monsterInfo!.moveSpeed;
+        Assert.Equal(walk, hero.runSpeed);
+        hero.equipSystem.Buy(4);
+        Assert.Equal(walk * 31f, hero.runSpeed);
+        hero.equipSystem.Buy(5);
+        Assert.Equal(walk * 41f, hero.runSpeed);
+        hero.equipSystem.Sell(1);
+        Assert.Equal(walk * 31f, hero.runSpeed);
+        hero.equipData.ResetForReuse();
+        Assert.Equal(walk, hero.runSpeed);
+    }
+
+    [Fact]
     public void A_bigger_hp_pool_keeps_the_units_hp_fraction()
     {
         Entity hero = Hero(gold: 500);
