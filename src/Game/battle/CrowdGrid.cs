@@ -29,9 +29,6 @@ public sealed class CrowdGrid
     private const int RowWords = 2;
     private readonly ulong[] occupied = new ulong[Side * RowWords];
 
-    // The occupied cells a scan visits, listed by OccupiedCells.
-    private readonly int[] visits = new int[Side * Side];
-
     // Cells with room for a crowd, made with the grid: a cell that fills up hands its units to one and gives up its
     // place, so that a crowd forming in a tick allocates nothing.
     private const int RoomyCells = 256;
@@ -160,41 +157,6 @@ public sealed class CrowdGrid
 
     private static ulong BitOf(int cell) => 1UL << (cell % Side % 64);
 
-    // Lists in visits the occupied cells under the square of the reach around the point on the ground, row by row;
-    // gives their count. A row without a unit is passed over at once.
-    private int OccupiedCells(Vector3 point, float reach)
-    {
-        int fromX = CellIndex(point.x - reach);
-        int toX = CellIndex(point.x + reach);
-        int fromZ = CellIndex(point.z - reach);
-        int toZ = CellIndex(point.z + reach);
-        int count = 0;
-        for (int z = fromZ; z <= toZ; z++)
-        {
-            int row = z * RowWords;
-            if ((occupied[row] | occupied[row + 1]) == 0UL)
-            {
-                continue;
-            }
-
-            for (int w = fromX >> 6; w <= toX >> 6; w++)
-            {
-                // The bits of the word's columns from fromX to toX.
-                ulong bits = occupied[row + w];
-                int low = fromX - (w << 6);
-                int high = toX - (w << 6);
-                bits = low > 0 ? bits & (ulong.MaxValue << low) : bits;
-                bits = high < 63 ? bits & (ulong.MaxValue >> (63 - high)) : bits;
-                for (; bits != 0UL; bits &= bits - 1)
-                {
-                    visits[count++] = z * Side + (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
-                }
-            }
-        }
-
-        return count;
-    }
-
     /// <summary>
     /// Of the units whose body overlaps the unit's (<see cref="Entity.Overlaps"/>), the one earliest in list order;
     /// none when none does. The units are seen as they are now.
@@ -272,13 +234,45 @@ public sealed class CrowdGrid
     {
         List<Entity> found = near;
         found.Clear();
-        // The cells with a margin for rounding; the exact test is the one on the kept coordinates.
-        int cellCount = OccupiedCells(point, reach + 0.01f);
-        for (int c = 0; c < cellCount; c++)
+        // The occupied cells under the square, with a margin for rounding, found by the columns' marks in both words
+        // of each row (a row without a unit there costs one test); the exact test is the one on the kept coordinates.
+        float cellReach = reach + 0.01f;
+        int fromX = CellIndex(point.x - cellReach);
+        int toX = CellIndex(point.x + cellReach);
+        int fromZ = CellIndex(point.z - cellReach);
+        int toZ = CellIndex(point.z + cellReach);
+        ulong lowColumns = fromX < 64 ? ColumnBits(fromX, Math.Min(toX, 63)) : 0UL;
+        ulong highColumns = toX >= 64 ? ColumnBits(Math.Max(fromX - 64, 0), toX - 64) : 0UL;
+        ulong[] marks = occupied;
+        for (int z = fromZ; z <= toZ; z++)
         {
-            CrowdCell cell = cells[visits[c]];
-            CrowdSlot[] slots = cell.slots;
-            for (int i = 0; i < cell.count; i++)
+            ulong low = marks[z * RowWords] & lowColumns;
+            ulong high = marks[z * RowWords + 1] & highColumns;
+            if ((low | high) == 0UL)
+            {
+                continue;
+            }
+
+            CollectFromCells(z * Side, low, point, reach, inListOrder);
+            CollectFromCells(z * Side + 64, high, point, reach, inListOrder);
+        }
+
+        return found;
+    }
+
+    // The bits of the columns from one to the other (both within a word).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong ColumnBits(int from, int to) => (ulong.MaxValue << from) & (ulong.MaxValue >> (63 - to));
+
+    // Adds to the answer the units within the reach in the cells of the marks, the first of which is the given cell.
+    private void CollectFromCells(int firstCell, ulong marks, Vector3 point, float reach, bool inListOrder)
+    {
+        List<Entity> found = near;
+        for (; marks != 0UL; marks &= marks - 1)
+        {
+            CrowdCell cell = cells[firstCell + System.Numerics.BitOperations.TrailingZeroCount(marks)];
+            Span<CrowdSlot> slots = cell.slots.AsSpan(0, cell.count);
+            for (int i = 0; i < slots.Length; i++)
             {
                 ref CrowdSlot slot = ref slots[i];
                 float dx = slot.x - point.x;
@@ -298,8 +292,6 @@ public sealed class CrowdGrid
                 }
             }
         }
-
-        return found;
     }
 
     private static void InsertInOrder(List<Entity> units, Entity unit)
@@ -318,12 +310,13 @@ public sealed class CrowdGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellIndex(float coordinate)
     {
-        // Past the covered ground (on either side) the border cell; in it, the floor of the cell coordinate. A
-        // coordinate that is not a number counts in the middle cell, as its conversion gives 0.
+        // Past the covered ground (on either side) the border cell; in it, the floor of the cell coordinate, which
+        // is a whole number within the covered cells and so converts as it is. A coordinate that is not a number
+        // counts in the middle cell.
         float scaled = coordinate / CellSize;
-        if (scaled < -HalfCells)
+        if (!(scaled >= -HalfCells))
         {
-            return 0;
+            return scaled < -HalfCells ? 0 : HalfCells;
         }
 
         if (scaled >= HalfCells)
@@ -331,7 +324,6 @@ public sealed class CrowdGrid
             return Side - 1;
         }
 
-        int whole = (int)scaled;
-        return (scaled < whole ? whole - 1 : whole) + HalfCells;
+        return float.ConvertToIntegerNative<int>(MathF.Floor(scaled)) + HalfCells;
     }
 }

@@ -53,4 +53,24 @@ public class CrowdGridTests : IDisposable
 
         Assert.True(overlapping > 100, "the crowd should overlap");
     }
+
+    [Fact]
+    public void Range_queries_across_the_two_words_of_a_row_and_past_the_covered_ground_find_what_the_walk_finds()
+    {
+        world.Start();
+        // Cells 63 and 64 of a row (x from 92 to 100) lie in different words of its marks; x beyond 160 is the border.
+        foreach (float x in new[] { 91.9f, 92f, 95.99f, 96f, 96.01f, 99.9f, 100f, 158f, 165f, -170f })
+        {
+            world.Soldier(CampType.Blue, new Vector3(x, 0, x % 3f));
+        }
+
+        foreach ((float x, float reach) in new[] { (96f, 0.5f), (96f, 4f), (94f, 2.5f), (98f, 2f), (90f, 10f), (161f, 5f), (-166f, 4.5f) })
+        {
+            var point = new Vector3(x, 0, 1f);
+            bool Within(Entity other) => Math.Abs(other.pos.x - point.x) <= reach && Math.Abs(other.pos.z - point.z) <= reach;
+            var walked = world.battle.entityList.Where(Within).ToList();
+            Assert.Equal(walked, world.battle.crowdGrid.UnitsNear(point, reach));
+            Assert.Equal(walked.ToHashSet(), world.battle.crowdGrid.UnitsAround(point, reach).ToHashSet());
+        }
+    }
 }
