@@ -87,6 +87,7 @@ public partial class Battle
         }
         unit.Init(this, camp, uid, skinId);
         entityList.Add(unit);
+        unitListChanges++;
         if (unit.entityType == EntityType.Hero)
         {
             heroUnits.Add(unit);
@@ -102,6 +103,7 @@ public partial class Battle
     public void RemoveEntity(Entity unit)
     {
         entityList.Remove(unit);
+        unitListChanges++;
         if (unit.entityType == EntityType.Hero)
         {
             heroUnits.Remove(unit);

@@ -38,6 +38,9 @@ public partial class Battle : ObservableComponent
     public float updateTime;
     public List<Entity> entityList = new();
 
+    /// <summary>Counts the units added to and removed from entityList, so that a change of the list is seen at once.</summary>
+    public int unitListChanges;
+
     /// <summary>The units of entityList that are heroes, in its order, for the passes that look at heroes only.</summary>
     public readonly List<Entity> heroUnits = new();
     public List<BaseSkill> skillList = new();
@@ -121,6 +124,7 @@ public partial class Battle : ObservableComponent
         entityMap.Clear();
         entityMapDic.Clear();
         entityList.Clear();
+        unitListChanges++;
         heroUnits.Clear();
     }
 

@@ -43,6 +43,12 @@ public class Brain
     private int enemyEagles;
     public List<LineType> readyLine = new();
 
+    // What the three camps' views were last rebuilt from, kept by the camp rebuilt first.
+    private readonly BrainInputs rebuiltFrom = new();
+
+    // Set when an entry of the lists was replaced within the tick, so that the next rebuild is not left out.
+    private bool listsEdited;
+
     public Brain(Battle battle, CampType camp)
     {
         this.battle = battle;
@@ -100,6 +106,15 @@ public class Brain
     /// </summary>
     public static void OnFrame(Brain first, Brain second, Brain third)
     {
+        // Most ticks no unit comes, falls, goes to wait or changes camp: the views of the tick before still hold.
+        bool same = first.rebuiltFrom.Update(first.battle);
+        if (same && !first.listsEdited && !second.listsEdited && !third.listsEdited)
+        {
+            first.ForgetFrontAnswers();
+            second.ForgetFrontAnswers();
+            third.ForgetFrontAnswers();
+            return;
+        }
         List<Entity> units = first.battle.entityList;
         StaticEntity[] statics = first.battle.staticEntityArray;
         int bound = units.Count + statics.Length;
@@ -140,6 +155,20 @@ public class Brain
         third.EndRebuild(in c);
     }
 
+    // The front searches' answers depend on where units stand, so they are forgotten every tick.
+    private void ForgetFrontAnswers()
+    {
+        cacheFrontHero = null;
+        cacheFrontSolider = null;
+    }
+
+    /// <summary>Replaces an entry of one of this camp's lists in place, for a unit handed over within the tick.</summary>
+    public void ReplaceInList(List<Entity> list, int index, Entity unit)
+    {
+        list[index] = unit;
+        listsEdited = true;
+    }
+
     private static bool IsEagle(Entity unit) => unit.entityType == EntityType.WildMonster && unit.monsterId == WildMonster.EagleId;
 
     // The long lists are opened to as many entries as there can be units and written in place, then cut to what was
@@ -147,8 +176,8 @@ public class Brain
     // so that cutting them does not clear most of the opened length every tick.
     private BrainRebuild BeginRebuild(int bound)
     {
-        cacheFrontHero = null;
-        cacheFrontSolider = null;
+        ForgetFrontAnswers();
+        listsEdited = false;
         if (towerReaches.Length < bound)
         {
             int room = Math.Max(bound, towerReaches.Length * 2);

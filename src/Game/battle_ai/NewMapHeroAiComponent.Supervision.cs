@@ -153,7 +153,7 @@ public partial class NewMapHeroAiComponent
         {
             for (int k = 0; k < heroSlots.Count; k++)
             {
-                FollowSwap(own, heroSlots[k], out _);
+                FollowSwap(camp, own, heroSlots[k], out _);
             }
             return false;
         }
@@ -166,11 +166,11 @@ public partial class NewMapHeroAiComponent
             int i = heroSlots[k];
             if (allies > 1)
             {
-                FollowSwap(own, i, out _);
+                FollowSwap(camp, own, i, out _);
                 continue;
             }
             Vector3 at = own[i].pos;
-            Entity unit = FollowSwap(own, i, out bool waiting);
+            Entity unit = FollowSwap(camp, own, i, out bool waiting);
             if (unit.entityType == EntityType.Hero && !waiting && !unit.isDie && Utils.GetDimDistance(owner.pos, at) < view)
             {
                 allies++;
@@ -249,7 +249,7 @@ public partial class NewMapHeroAiComponent
         int enemies = 0;
         for (int i = 0; i < heroes.Count; i++)
         {
-            Entity unit = FollowSwap(heroes, i, out bool waiting);
+            Entity unit = FollowSwap(owner.EnemyCampBrain, heroes, i, out bool waiting);
             if (Utils.GetDimDistance(owner.pos, unit.pos) < view && !waiting && !unit.isDie && IsVisible(unit))
             {
                 enemies++;
@@ -260,13 +260,13 @@ public partial class NewMapHeroAiComponent
 
     // The lists are shared: a unit that went to wait since they were built is replaced by its partner in place.
     // Also tells whether the unit given back waits, as the callers test it next.
-    private static Entity FollowSwap(List<Entity> list, int i, out bool waiting)
+    private static Entity FollowSwap(Brain brain, List<Entity> list, int i, out bool waiting)
     {
         Entity unit = list[i];
         waiting = unit.isInvisiable;
         if (waiting && unit.MyNextEntity() is { } partner)
         {
-            list[i] = partner;
+            brain.ReplaceInList(list, i, partner);
             waiting = partner.isInvisiable;
             return partner;
         }

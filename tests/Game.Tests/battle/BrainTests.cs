@@ -178,21 +178,84 @@ public class BrainTests
     public void The_rebuilt_lists_are_the_plain_filter_of_the_units_as_units_come_and_fall() =>
         EveryRebuildOfABattle((battle, brains) =>
         {
-            Entity[] placed = battle.entityList.Where(u => !u.isDie && !u.isInvisiable)
-                .Concat(battle.staticEntityArray.Where(u => u.isTower && !u.isDie)).ToArray();
             foreach (Brain brain in brains)
             {
-                Entity[] own = placed.Where(u => u.camp == brain.camp).ToArray();
-                Assert.Equal(own, brain.GetCampEntityList());
-                Assert.Equal(placed.Where(u => u.camp != brain.camp), brain.GetAllEnemyList());
-                Assert.Equal(own.Where(u => u.isHero), brain.GetHeroList());
-                Assert.Equal(own.Where(u => u.isTower), brain.GetTowerList());
-                Assert.Equal(Enumerable.Range(0, own.Length).Where(i => own[i].isHero || own[i].user != null), brain.GetHeroSlots());
-                Entity[] soldiers = own.Where(u => u.entityType == EntityType.Soldier).ToArray();
-                Assert.Equal(soldiers.Count(u => u.lineType == LineType.UpLine), brain.GetUpSolider());
-                Assert.Equal(soldiers.Count(u => u.lineType != LineType.UpLine), brain.GetDownSolider());
+                AssertPlainFilter(battle, brain);
             }
         });
+
+    // Each change the views must follow, made between ticks that otherwise leave every unit as it was.
+    public static TheoryData<string> QuietTickChanges => new()
+    {
+        "hero falls", "hero rises", "hero waits", "monster changes camp", "tower falls", "unit replaced at its place",
+        "entry replaced in a list",
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietTickChanges))]
+    public void Views_kept_over_quiet_ticks_follow_a_change_of_the_units(string change)
+    {
+        using var fixture = new BattleFixture();
+        TowerEntity tower = fixture.Tower(CampType.Blue, LineType.UpLine, 30f, 20f);
+        fixture.Prepare();
+        Entity hero = fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId);
+        Entity soldier = fixture.Template("Soldier", EntityType.Soldier, BattleFixture.SoldierId);
+        Entity blue = fixture.Spawn(hero, CampType.Blue, 10f, 0f);
+        Entity red = fixture.Spawn(hero, CampType.Red, -10f, 0f);
+        Entity last = fixture.Spawn(soldier, CampType.Blue, 5f, 0f);
+        fixture.Tick(3);
+        Battle battle = fixture.battle;
+        switch (change)
+        {
+            case "hero falls":
+                blue.SetHp(0);
+                break;
+            case "hero rises":
+                blue.SetHp(0);
+                fixture.Tick();
+                blue.SetHp(blue.maxHp);
+                break;
+            case "hero waits":
+                red.ChangeState(StateType.SubstituteReady, true);
+                break;
+            case "monster changes camp":
+                last.camp = CampType.Neutral;
+                break;
+            case "tower falls":
+                tower.SetHp(0);
+                break;
+            case "unit replaced at its place":
+                // The same object leaves and comes back as a unit of the other lane, where it stood in the list.
+                battle.RemoveEntity(last);
+                battle.entityList.Add(last);
+                last.lineType = last.lineType == LineType.UpLine ? LineType.DownLine : LineType.UpLine;
+                break;
+            case "entry replaced in a list":
+                battle.blueBrain.ReplaceInList(battle.blueBrain.GetCampEntityList(), 0, red);
+                break;
+        }
+        fixture.Tick();
+        foreach (Brain brain in new[] { battle.blueBrain, battle.redBrain, battle.natureBrain })
+        {
+            AssertPlainFilter(battle, brain);
+        }
+    }
+
+    // A camp's lists hold the living units in play of the battle's lists in their order, towers after units.
+    private static void AssertPlainFilter(Battle battle, Brain brain)
+    {
+        Entity[] placed = battle.entityList.Where(u => !u.isDie && !u.isInvisiable)
+            .Concat(battle.staticEntityArray.Where(u => u.isTower && !u.isDie)).ToArray();
+        Entity[] own = placed.Where(u => u.camp == brain.camp).ToArray();
+        Assert.Equal(own, brain.GetCampEntityList());
+        Assert.Equal(placed.Where(u => u.camp != brain.camp), brain.GetAllEnemyList());
+        Assert.Equal(own.Where(u => u.isHero), brain.GetHeroList());
+        Assert.Equal(own.Where(u => u.isTower), brain.GetTowerList());
+        Assert.Equal(Enumerable.Range(0, own.Length).Where(i => own[i].isHero || own[i].user != null), brain.GetHeroSlots());
+        Entity[] soldiers = own.Where(u => u.entityType == EntityType.Soldier).ToArray();
+        Assert.Equal(soldiers.Count(u => u.lineType == LineType.UpLine), brain.GetUpSolider());
+        Assert.Equal(soldiers.Count(u => u.lineType != LineType.UpLine), brain.GetDownSolider());
+    }
 
     // What a camp's view holds and answers about towers, as comparable text.
     private static string Snapshot(Brain brain)
