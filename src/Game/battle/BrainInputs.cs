@@ -6,6 +6,7 @@ namespace Tarvex;
 /// <summary>
 /// What the camps' views were last rebuilt from: the battle's unit list as it stood (its units in order and its count
 /// of additions and removals), which of them were placed and in which camp, and which placed units stood as towers.
+/// Units are known by their ids, so that nothing here holds a unit that left the battle.
 /// Everything else the rebuild reads of a unit (its kind, owner, tower flag, monster id, attack range, a soldier's
 /// lane, a placed unit's position) is set before the unit joins the battle and kept while it is there, so that views
 /// rebuilt from the same inputs come out the same.
@@ -15,7 +16,7 @@ internal sealed class BrainInputs
     private List<Entity>? units;
     private int unitListChanges = -1;
     private StaticEntity[]? statics;
-    private Entity?[] seen = Array.Empty<Entity?>();
+    private int[] seen = Array.Empty<int>();
     private byte[] keys = Array.Empty<byte>();
     private byte[] staticKeys = Array.Empty<byte>();
     private int count;
@@ -36,7 +37,7 @@ internal sealed class BrainInputs
             if (seen.Length < count)
             {
                 int room = Math.Max(count, seen.Length * 2);
-                seen = new Entity?[room];
+                seen = new int[room];
                 keys = new byte[room];
             }
             if (staticKeys.Length != placed.Length)
@@ -53,19 +54,19 @@ internal sealed class BrainInputs
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Key(Entity unit) => !unit.isDie && !unit.isInvisiable ? (byte)(((int)unit.camp << 1) | 1) : (byte)0;
 
-    private static bool Note(ReadOnlySpan<Entity> list, Entity?[] seen, byte[] keys)
+    private static bool Note(ReadOnlySpan<Entity> list, int[] seen, byte[] keys)
     {
         bool same = true;
-        Span<Entity?> units = seen.AsSpan(0, list.Length);
+        Span<int> ids = seen.AsSpan(0, list.Length);
         Span<byte> placed = keys.AsSpan(0, list.Length);
         for (int i = 0; i < list.Length; i++)
         {
             Entity unit = list[i];
             byte key = Key(unit);
-            if (key != placed[i] || !ReferenceEquals(unit, units[i]))
+            if (key != placed[i] || unit.id != ids[i])
             {
                 placed[i] = key;
-                units[i] = unit;
+                ids[i] = unit.id;
                 same = false;
             }
         }
