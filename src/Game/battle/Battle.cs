@@ -41,6 +41,9 @@ public partial class Battle : ObservableComponent
     /// <summary>Counts the units added to and removed from entityList, so that a change of the list is seen at once.</summary>
     public int unitListChanges;
 
+    /// <summary>Counts the times a unit went to wait as the parked member of its pair.</summary>
+    public int waitsBegun;
+
     /// <summary>The units of entityList that are heroes, in its order, for the passes that look at heroes only.</summary>
     public readonly List<Entity> heroUnits = new();
     public List<BaseSkill> skillList = new();

@@ -25,6 +25,10 @@ public class Brain
     // Beside each of towers, where it stands and how far it shoots.
     private TowerReach[] towerReaches = Array.Empty<TowerReach>();
 
+    // Which of towers may reach a point, made again when towers changed.
+    private readonly TowerCover towerCover = new();
+    private bool towerCoverStale = true;
+
     // The heroes and towers placed while the lists are rebuilt, before they are copied into heroList and towers.
     private Entity[] placedHeroes = Array.Empty<Entity>();
     private Entity[] placedTowers = Array.Empty<Entity>();
@@ -48,6 +52,9 @@ public class Brain
 
     // Set when an entry of the lists was replaced within the tick, so that the next rebuild is not left out.
     private bool listsEdited;
+
+    // The battle's count of units gone to wait when the lists were last brought up to date.
+    private int waitsAtRebuild;
 
     public Brain(Battle battle, CampType camp)
     {
@@ -110,9 +117,9 @@ public class Brain
         bool same = first.rebuiltFrom.Update(first.battle);
         if (same && !first.listsEdited && !second.listsEdited && !third.listsEdited)
         {
-            first.ForgetFrontAnswers();
-            second.ForgetFrontAnswers();
-            third.ForgetFrontAnswers();
+            first.BeginTick();
+            second.BeginTick();
+            third.BeginTick();
             return;
         }
         List<Entity> units = first.battle.entityList;
@@ -155,12 +162,20 @@ public class Brain
         third.EndRebuild(in c);
     }
 
-    // The front searches' answers depend on where units stand, so they are forgotten every tick.
-    private void ForgetFrontAnswers()
+    // Starts a tick with the lists up to date: the front searches' answers, which depend on where units stand, are
+    // forgotten, and the waits so far are counted.
+    private void BeginTick()
     {
         cacheFrontHero = null;
         cacheFrontSolider = null;
+        waitsAtRebuild = battle.waitsBegun;
     }
+
+    /// <summary>
+    /// True while no unit went to wait since the lists were brought up to date: the lists hold only units placed then,
+    /// so none of their entries waits, and none is to be followed to its partner.
+    /// </summary>
+    public bool NoneWaitedSinceRebuild => battle.waitsBegun == waitsAtRebuild;
 
     /// <summary>Replaces an entry of one of this camp's lists in place, for a unit handed over within the tick.</summary>
     public void ReplaceInList(List<Entity> list, int index, Entity unit)
@@ -176,7 +191,7 @@ public class Brain
     // so that cutting them does not clear most of the opened length every tick.
     private BrainRebuild BeginRebuild(int bound)
     {
-        ForgetFrontAnswers();
+        BeginTick();
         listsEdited = false;
         if (towerReaches.Length < bound)
         {
@@ -201,8 +216,13 @@ public class Brain
         CollectionsMarshal.SetCount(enemise, placed.enemyCount);
         heroList.Clear();
         heroList.AddRange(placedHeroes.AsSpan(0, placed.heroCount));
-        towers.Clear();
-        towers.AddRange(placedTowers.AsSpan(0, placed.towerCount));
+        ReadOnlySpan<Entity> placedNow = placedTowers.AsSpan(0, placed.towerCount);
+        if (!SameUnits(placedNow, CollectionsMarshal.AsSpan(towers)))
+        {
+            towers.Clear();
+            towers.AddRange(placedNow);
+            towerCoverStale = true;
+        }
         CollectionsMarshal.SetCount(heroSlots, placed.heroSlotCount);
         enemyEagles = placed.enemyEagles;
         upLineSolider = placed.upLineSoldiers;
@@ -345,18 +365,55 @@ public class Brain
 
     public bool CheckIsInTower(Vector3 point)
     {
-        TowerReach[] reaches = towerReaches;
         int count = towers.Count;
-        for (int i = 0; i < count; i++)
+        if (count > TowerCover.MostTowers)
         {
-            ref readonly TowerReach tower = ref reaches[i];
-            if (!IsFartherOnAnAxis(tower.pos, point, tower.range) && Utils.CheckDistanceLess(tower.pos, point, tower.range)
-                && towers[i] is { isTower: true, isDie: false })
+            for (int i = 0; i < count; i++)
+            {
+                if (IsInTower(i, point))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        if (towerCoverStale)
+        {
+            towerCover.Build(towerReaches.AsSpan(0, count));
+            towerCoverStale = false;
+        }
+        // Only the towers whose cell the point lies in can reach it; the answer does not depend on their order.
+        for (ulong near = towerCover.TowersNear(point.x, point.z); near != 0; near &= near - 1)
+        {
+            if (IsInTower(System.Numerics.BitOperations.TrailingZeroCount(near), point))
             {
                 return true;
             }
         }
         return false;
+    }
+
+    private bool IsInTower(int i, Vector3 point)
+    {
+        ref readonly TowerReach tower = ref towerReaches[i];
+        return !IsFartherOnAnAxis(tower.pos, point, tower.range) && Utils.CheckDistanceLess(tower.pos, point, tower.range)
+            && towers[i] is { isTower: true, isDie: false };
+    }
+
+    private static bool SameUnits(ReadOnlySpan<Entity> a, ReadOnlySpan<Entity> b)
+    {
+        if (a.Length != b.Length)
+        {
+            return false;
+        }
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // A cheap test that the ground distance test of the two points could only fail: they lie farther apart than the

@@ -18,6 +18,10 @@ public partial class Entity
     {
         stateNow = state;
         waitingState = state is { stateType: StateType.SubstituteReady } ? state : null;
+        if (waitingState != null && parent != null)
+        {
+            parent.waitsBegun++;
+        }
     }
 
     public bool isInGrass => grassId != -1;

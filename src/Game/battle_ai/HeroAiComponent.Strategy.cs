@@ -10,8 +10,10 @@ public partial class HeroAiComponent
         {
             return;
         }
-        // Nothing below moves or changes a unit before the danger test, so an answer given here still holds there.
-        bool? danger = TryCancelEscape();
+        // Nothing below moves or changes a unit before the danger test, so an answer given here still holds there;
+        // nothing below moves the unit, so where it stands holds to the end.
+        bool atHome = owner.IsAtHome();
+        bool? danger = TryCancelEscape(atHome);
         if (owner.GetCurrentState() == StateType.Escape && !owner.isEscape)
         {
             owner.ChangeState(StateType.Idle, false);
@@ -24,7 +26,7 @@ public partial class HeroAiComponent
             currStrategyPos = OwnHomePos;
             return;
         }
-        if (danger ?? CheckIsDanger())
+        if (danger ?? CheckIsDanger(atHome))
         {
             owner.ChangeState(StateType.Escape, false);
             return;
@@ -40,7 +42,7 @@ public partial class HeroAiComponent
             owner.aiMove.RequestPath(currStrategyPos);
             TestRefrsh();
         }
-        if (!owner.isEscape && owner.IsAtHome())
+        if (!owner.isEscape && atHome)
         {
             UpdateStrategy();
             if (currStrategyTarget != null)

@@ -78,11 +78,11 @@ public partial class HeroAiComponent : HeroBot
     public override Entity? FindEntityOfFightingAtNear() =>
         NearestFightingAlly(owner.MyCampBrain.GetCampEntityList(), true, aiFindRadius, float.MaxValue);
 
-    public override bool CheckIsDanger() => smartEscape ? CheckIsDangerWeighted() : CheckIsDangerPlain();
+    protected override bool CheckIsDanger(bool atHome) => smartEscape ? CheckIsDangerWeighted() : CheckIsDangerPlain(atHome);
 
-    private bool CheckIsDangerPlain()
+    private bool CheckIsDangerPlain(bool atHome)
     {
-        if (DangerSettled(out bool danger))
+        if (DangerSettled(atHome, out bool danger))
         {
             return danger;
         }

@@ -76,7 +76,10 @@ public abstract partial class HeroBot : AiComponent
     }
 
     /// <summary>The bot's own danger test: whether it must flee now.</summary>
-    public abstract bool CheckIsDanger();
+    public bool CheckIsDanger() => CheckIsDanger(owner.IsAtHome());
+
+    /// <summary>The danger test, told whether the unit stands at home, for a caller that knows it already.</summary>
+    protected abstract bool CheckIsDanger(bool atHome);
 
     public override void AiAttack()
     {
@@ -188,10 +191,13 @@ public abstract partial class HeroBot : AiComponent
     /// Stops fleeing at home with full health, or once healthy enough and out of danger. Gives the danger test's
     /// answer when it was asked (null otherwise), for a caller that asks it again before anything moves.
     /// </summary>
-    public bool? TryCancelEscape()
+    public bool? TryCancelEscape() => TryCancelEscape(owner.IsAtHome());
+
+    /// <summary>The same, told whether the unit stands at home.</summary>
+    protected bool? TryCancelEscape(bool atHome)
     {
         bool? danger = null;
-        if ((owner.IsAtHome() && owner.isFullHp) || (owner.hpPercent > escapeHpPercent && !(danger = CheckIsDanger()).Value))
+        if ((atHome && owner.isFullHp) || (owner.hpPercent > escapeHpPercent && !(danger = CheckIsDanger(atHome)).Value))
         {
             owner.isEscape = false;
         }
@@ -218,7 +224,7 @@ public abstract partial class HeroBot : AiComponent
     /// Whether a danger test is settled before weighing the enemies around: a tower aiming at this unit is danger;
     /// health above 70% (or full health at home) is not.
     /// </summary>
-    protected bool DangerSettled(out bool danger)
+    protected bool DangerSettled(bool atHome, out bool danger)
     {
         danger = IsTowerDanger();
         if (danger)
@@ -226,7 +232,7 @@ public abstract partial class HeroBot : AiComponent
             return true;
         }
         float h = owner.hpPercent;
-        return owner.IsAtHome() ? h >= 1f : h > 0.7f;
+        return atHome ? h >= 1f : h > 0.7f;
     }
 
     /// <summary>

@@ -29,9 +29,11 @@ public partial class NewMapHeroAiComponent
             FleeOutnumbered(now);
             return;
         }
-        // Nothing below moves or changes a unit before the danger test, so an answer given here still holds there.
-        bool? danger = TryCancelEscape();
-        if ((owner.GetCurrentState() == StateType.Escape && !owner.isEscape) || (owner.IsAtHome() && owner.hpPercent < 1f))
+        // Nothing below moves or changes a unit before the danger test, so an answer given here still holds there,
+        // and so does where the unit stands.
+        bool atHome = owner.IsAtHome();
+        bool? danger = TryCancelEscape(atHome);
+        if ((owner.GetCurrentState() == StateType.Escape && !owner.isEscape) || (atHome && owner.hpPercent < 1f))
         {
             owner.ChangeState(StateType.Idle, false);
             return;
@@ -48,7 +50,7 @@ public partial class NewMapHeroAiComponent
             RouteFlight();
             return;
         }
-        if (danger ?? CheckIsDanger())
+        if (danger ?? CheckIsDanger(atHome))
         {
             owner.ChangeState(StateType.Escape, false);
             return;
@@ -147,13 +149,17 @@ public partial class NewMapHeroAiComponent
         List<Entity> heroes = owner.EnemyCampBrain.GetHeroList();
         // The near enemy heroes are counted first when none of them waits, so that no enemy pair is to be followed:
         // with none near nobody outnumbers the bot, and the allies, the towers and the sight test are asked only
-        // while enough enemies are near to outnumber. The own pairs are followed in the list in every case.
+        // while enough enemies are near to outnumber. The own pairs are followed in the list in every case, which
+        // changes nothing while no unit went to wait this tick.
         int near = CountNearEnemyHeroes(heroes, view);
         if (near == 0)
         {
-            for (int k = 0; k < heroSlots.Count; k++)
+            if (!camp.NoneWaitedSinceRebuild)
             {
-                FollowSwap(camp, own, heroSlots[k], out _);
+                for (int k = 0; k < heroSlots.Count; k++)
+                {
+                    FollowSwap(camp, own, heroSlots[k], out _);
+                }
             }
             return false;
         }

@@ -85,9 +85,9 @@ public partial class NewMapHeroAiComponent : HeroBot
 
     protected override bool OnSearchedLane(Entity unit) => unit.entityType != EntityType.Soldier || unit.lineType == owner.lineType;
 
-    public override bool CheckIsDanger()
+    protected override bool CheckIsDanger(bool atHome)
     {
-        if (DangerSettled(out bool danger))
+        if (DangerSettled(atHome, out bool danger))
         {
             return danger;
         }

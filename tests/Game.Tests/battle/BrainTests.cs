@@ -1,4 +1,5 @@
 using Platform.Logging;
+using Platform.Mathematics;
 using Tarvex;
 
 namespace Game.Tests.battle;
@@ -239,6 +240,70 @@ public class BrainTests
         {
             AssertPlainFilter(battle, brain);
         }
+    }
+
+    [Fact]
+    public void A_point_is_in_tower_exactly_where_a_standing_tower_reaches_it()
+    {
+        using var fixture = new BattleFixture();
+        TowerEntity[] towers =
+        {
+            fixture.Tower(CampType.Blue, LineType.UpLine, 30f, 20f),
+            fixture.Tower(CampType.Blue, LineType.UpLine, 37f, 24f),
+            fixture.Tower(CampType.Blue, LineType.DownLine, -40f, -20f),
+            fixture.Tower(CampType.Blue, LineType.DownLine, -10f, -20f),
+        };
+        fixture.Prepare();
+        towers[3].SetHp(0);
+        fixture.Tick();
+        Brain blue = fixture.battle.blueBrain;
+        float range = towers[0].attackRange;
+        Assert.True(range > 0f);
+
+        // Points on a fine grid over the towers and their surroundings, and on and next to the edge of each reach.
+        var points = new List<Vector3>();
+        for (float x = -60f; x <= 60f; x += 0.37f)
+        {
+            for (float z = -40f; z <= 40f; z += 0.41f)
+            {
+                points.Add(new Vector3(x, 0f, z));
+            }
+        }
+        foreach (TowerEntity tower in towers)
+        {
+            foreach (float d in new[] { range - 0.001f, range, range + 0.001f })
+            {
+                points.Add(tower.pos + new Vector3(d, 0f, 0f));
+                points.Add(tower.pos - new Vector3(0f, 0f, d));
+            }
+        }
+        foreach (Vector3 point in points)
+        {
+            bool reached = towers.Any(t => !t.isDie && Utils.CheckDistanceLess(t.pos, point, t.attackRange));
+            Assert.True(reached == blue.CheckIsInTower(point), $"at {point.x} {point.z}");
+        }
+        Assert.False(blue.CheckIsInTower(new Vector3(float.NaN, 0f, 20f)));
+        Assert.True(blue.CheckIsInTower(towers[0].pos));
+
+        // A tower that falls within the tick no longer covers its ground.
+        towers[0].SetHp(0);
+        Assert.False(blue.CheckIsInTower(towers[0].pos));
+    }
+
+    [Fact]
+    public void A_unit_gone_to_wait_is_told_until_the_next_tick()
+    {
+        using var fixture = new BattleFixture();
+        fixture.Prepare();
+        Entity hero = fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId);
+        Entity blue = fixture.Spawn(hero, CampType.Blue, 10f, 0f);
+        fixture.Tick();
+        Brain brain = fixture.battle.redBrain;
+        Assert.True(brain.NoneWaitedSinceRebuild);
+        blue.ChangeState(StateType.SubstituteReady, true);
+        Assert.False(brain.NoneWaitedSinceRebuild);
+        fixture.Tick();
+        Assert.True(brain.NoneWaitedSinceRebuild);
     }
 
     // A camp's lists hold the living units in play of the battle's lists in their order, towers after units.
