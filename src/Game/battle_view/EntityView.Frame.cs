@@ -75,11 +75,16 @@ public partial class EntityView
         }
 
         UpdateSelfRing(unit == me);
+        CheckHideBody();
+        // The tint and the shadow settings of a unit far off the screen are written again once it comes near.
+        if (farOffScreen)
+        {
+            return;
+        }
         if (unit.isHero)
         {
             SetInGrassColor();
         }
-        CheckHideBody();
         UpdateShader();
     }
 

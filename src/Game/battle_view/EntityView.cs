@@ -137,6 +137,45 @@ public partial class EntityView : Component
         if (shown)
         {
             transform.SetPositionAndRotation(entity.transform.position, entity.transform.rotation);
+            KeepUp(NearScreen(entity.pos));
+        }
+    }
+
+    /// <summary>True while the unit is far off the screen and its model's per-frame upkeep (tint, shadows) waits.</summary>
+    public bool farOffScreen { get; private set; }
+
+    // A unit more than a screen width or height past the screen's edges cannot be seen, nor can its shadow: the
+    // drawer leaves its shapes out, and its tint and shadows need not be kept up. The margin also covers a frame's
+    // camera movement after this test.
+    private static bool NearScreen(Vector3 feet)
+    {
+        Vector2 at = UIBattle.GetScreenPos(feet);
+        return Math.Abs(at.x) < 3f * 768f && Math.Abs(at.y) < 3f * 432f;
+    }
+
+    private void KeepUp(bool near)
+    {
+        if (near != farOffScreen)
+        {
+            return;
+        }
+        farOffScreen = !near;
+        // Put back in this frame (a unit may come right into view): tint, shadow settings and shadows as this
+        // frame's own steps would have left them.
+        if (near && entity != null)
+        {
+            if (entity.isHero)
+            {
+                SetInGrassColor();
+            }
+            UpdateShader();
+        }
+        for (int i = 0; i < renderer.Count; i++)
+        {
+            if (renderer[i] is { IsAlive: true } shape && shape.sceneObject.GetComponent<PlanarShadow>() is { } caster)
+            {
+                caster.Hold(!near);
+            }
         }
     }
 

@@ -38,9 +38,29 @@ public class PlanarShadow : Component
 
     public override void LateUpdate() => Refresh();
 
+    private bool held;
+
+    /// <summary>
+    /// Holds the shadow drawn as nothing (its unit far off the screen), or lets it go and places it at once. Its size,
+    /// not its shape's switch, so that the drawer keeps its shapes in the order they came.
+    /// </summary>
+    public void Hold(bool hold)
+    {
+        held = hold;
+        if (hold)
+        {
+            if (shape != null)
+            {
+                shape.size = Vector3.zero;
+            }
+            return;
+        }
+        Refresh();
+    }
+
     public void Refresh()
     {
-        if (shape == null)
+        if (shape == null || held)
         {
             return;
         }

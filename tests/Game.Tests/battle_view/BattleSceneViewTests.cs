@@ -24,6 +24,38 @@ public class BattleSceneViewTests
     }
 
     [Fact]
+    public void A_unit_far_off_the_screen_casts_nothing_and_casts_its_shadow_as_soon_as_the_camera_comes_to_it()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(40);
+        static PlanarShadow? CasterOf(Entity u) => EntityView.Of(u) is { } v && v.sceneObject.activeSelf
+            ? v.renderer.Select(shape => shape.sceneObject.GetComponent<PlanarShadow>()).FirstOrDefault(c => c != null) : null;
+        Assert.False(EntityView.Of(fixture.me)!.farOffScreen);
+        Assert.NotEqual(Vector3.zero, CasterOf(fixture.me)!.shape!.size);
+        Entity far = fixture.battle.entityList.Concat(fixture.battle.staticEntityList).Where(u => CasterOf(u) != null)
+            .OrderByDescending(u => Vector3.Distance(u.pos, fixture.me.pos)).First();
+        EntityView view = EntityView.Of(far)!;
+        PlanarShadow caster = CasterOf(far)!;
+        Assert.True(view.farOffScreen, "a unit across the map is kept up");
+        // Its shadow is not left where it was: the camera may come there before the unit does.
+        Assert.Equal(Vector3.zero, caster.shape!.size);
+        Assert.All(view.renderer, shape => Assert.True(shape.enabled));
+
+        CameraFollow camera = CameraFollow.instance!;
+        camera.StopFollow();
+        camera.MoveCameraForMinMap(far.pos);
+        fixture.Frames(1);
+        Assert.False(view.farOffScreen);
+        // The shadow lies where this frame's placement puts it.
+        Vector3 placed = caster.transform.position;
+        Vector3 size = caster.shape.size;
+        caster.Refresh();
+        Assert.Equal((placed, size), (caster.transform.position, caster.shape.size));
+        Assert.NotEqual(Vector3.zero, size);
+        Assert.True(Vector3.Distance(new Vector3(placed.x, 0f, placed.z), new Vector3(far.pos.x, 0f, far.pos.z)) < 5f);
+    }
+
+    [Fact]
     public void Every_fighting_unit_gets_a_view_a_bar_and_towers_a_disc()
     {
         using var fixture = new ViewedBattle();
