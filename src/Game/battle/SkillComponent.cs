@@ -17,8 +17,10 @@ public class SkillComponent
 
     // Determinism: the table's skills in slot order, so that no walk depends on dictionary order. Their data beside
     // them: a unit has at most four, so a lookup walks these in place of the dictionary.
-    private readonly List<int> slotSkillIds = new();
-    private readonly List<SkillData> slotDatas = new();
+    private const int Slots = 4;
+    private readonly int[] slotSkillIds = new int[Slots];
+    private readonly SkillData?[] slotDatas = new SkillData?[Slots];
+    private int slotCount;
 
     // The buff kinds that put a skill in each kind list; shared, as they are only read.
     private static readonly BuffType[] GainBuffs = { BuffType.DamageX2, BuffType.Shield };
@@ -42,8 +44,8 @@ public class SkillComponent
         skillInfos.Clear();
         skillDatas.Clear();
         skillKindInfos.Clear();
-        slotSkillIds.Clear();
-        slotDatas.Clear();
+        slotCount = 0;
+        Array.Clear(slotDatas);
         Build();
         return this;
     }
@@ -74,8 +76,9 @@ public class SkillComponent
                     continue;
                 }
 
-                slotSkillIds.Add(id);
-                slotDatas.Add(data);
+                slotSkillIds[slotCount] = id;
+                slotDatas[slotCount] = data;
+                slotCount++;
                 var info = DictSkill.GetInfo(id);
                 if (info != null && info.show == 1)
                 {
@@ -140,9 +143,10 @@ public class SkillComponent
     // The table's data of a skill id, as the dictionary holds it.
     private SkillData? DataOf(int skillId)
     {
-        for (int i = 0; i < slotSkillIds.Count; i++)
+        ReadOnlySpan<int> ids = slotSkillIds.AsSpan(0, slotCount);
+        for (int i = 0; i < ids.Length; i++)
         {
-            if (slotSkillIds[i] == skillId)
+            if (ids[i] == skillId)
             {
                 return slotDatas[i];
             }
@@ -166,9 +170,10 @@ public class SkillComponent
 
     public int GetSkillIdBySkillIndex(int index)
     {
-        for (int i = 0; i < slotDatas.Count; i++)
+        ReadOnlySpan<SkillData?> datas = slotDatas.AsSpan(0, slotCount);
+        for (int i = 0; i < datas.Length; i++)
         {
-            if (slotDatas[i].skillIndex == index)
+            if (datas[i]!.skillIndex == index)
             {
                 return slotSkillIds[i];
             }
@@ -211,9 +216,10 @@ public class SkillComponent
         get
         {
             int spent = 0;
-            for (int i = 0; i < slotDatas.Count; i++)
+            ReadOnlySpan<SkillData?> datas = slotDatas.AsSpan(0, slotCount);
+            for (int i = 0; i < datas.Length; i++)
             {
-                spent += slotDatas[i].skillLv;
+                spent += datas[i]!.skillLv;
             }
 
             return Math.Min(totalSkillPointNumber, owner.lv) - spent;
