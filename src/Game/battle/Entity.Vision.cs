@@ -47,17 +47,9 @@ public partial class Entity
                 return true;
             }
 
-            // The grid holds the units of the list; a finder stands within the largest reach of this one on both axes.
-            ReadOnlySpan<Entity> units = CollectionsMarshal.AsSpan(inCrowdGrid
-                ? parent.crowdGrid.UnitsAround(at, FarthestFinding + 0.01f)
-                : parent.entityList);
-            for (int i = 0; i < units.Length; i++)
+            if (FoundInGrid(c, at, longDeadHero))
             {
-                if (Finds(units[i], c, at, longDeadHero))
-                {
-                    lastFinder = units[i];
-                    return true;
-                }
+                return true;
             }
         }
 
@@ -88,11 +80,43 @@ public partial class Entity
     /// <summary>Whether this is a tower still locked behind the towers before it in its lane (a tower never hides then).</summary>
     public virtual bool isLockedTower => false;
 
+    // Whether a unit of the battle's list finds this one (the first found is noted as the last finder). The grid holds
+    // every unit of the list, and the battle its heroes apart, also for a unit that stands outside the grid (a placed
+    // one): the few heroes, who find from farthest, are asked on their own, and the grid only for the units within the
+    // nearer reach of the other kinds.
+    private bool FoundInGrid(CampType c, Vector3 at, bool longDeadHero)
+    {
+        ReadOnlySpan<Entity> heroes = CollectionsMarshal.AsSpan(parent.heroUnits);
+        for (int i = 0; i < heroes.Length; i++)
+        {
+            Entity hero = heroes[i];
+            if (hero.inCrowdGrid && Finds(hero, c, at, longDeadHero))
+            {
+                lastFinder = hero;
+                return true;
+            }
+        }
+
+        ReadOnlySpan<Entity> units = CollectionsMarshal.AsSpan(parent.crowdGrid.UnitsAround(at, NearFinding + 0.01f));
+        for (int i = 0; i < units.Length; i++)
+        {
+            Entity u = units[i];
+            if (u.entityType != EntityType.Hero && Finds(u, c, at, longDeadHero))
+            {
+                lastFinder = u;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // The unit of the battle's list that last found this one (see CanBeFoundByEnemy); it is asked again first.
     private Entity? lastFinder;
 
-    // How far the farthest finding kind, a hero, finds from.
+    // How far the farthest finding kind, a hero, finds from, and how far soldiers and wild monsters do.
     private const float FarthestFinding = 20f;
+    private const float NearFinding = 10f;
 
     // Whether the unit finds this one, standing at the point, for camp c. Heroes find from 20 away, soldiers and
     // wild monsters from 10; other kinds never; a long dead hero only by a living unit or a feigned death.
@@ -105,7 +129,7 @@ public partial class Entity
         }
 
         EntityType kind = u.entityType;
-        float reach = kind == EntityType.Hero ? FarthestFinding : kind == EntityType.Soldier || kind == EntityType.WildMonster ? 10f : 0f;
+        float reach = kind == EntityType.Hero ? FarthestFinding : kind == EntityType.Soldier || kind == EntityType.WildMonster ? NearFinding : 0f;
         if (reach == 0f || IsFartherOnAnAxis(u._pos, reach))
         {
             return false;
