@@ -134,6 +134,9 @@ public abstract class Bullet
         for (int part = parts.Count - 1; part >= 0; part--)
         {
             Platform.Mathematics.Vector3 at = parts[part].transform.position;
+            // Whether the part reaches at all only reads, so it is asked once and again only after a hit changed things.
+            bool reachAsked = false;
+            bool reaches = false;
             for (int i = 0; i < enemies.Count; i++)
             {
                 Entity e = enemies[i];
@@ -142,13 +145,20 @@ public abstract class Bullet
                     continue;
                 }
 
-                if (!CanPartReach(part) || e.IsHitPointFartherOnAnAxis(at, p.radius + e.entityRadius)
+                if (!reachAsked)
+                {
+                    reaches = CanPartReach(part);
+                    reachAsked = true;
+                }
+
+                if (!reaches || e.IsHitPointFartherOnAnAxis(at, p.radius + e.entityRadius)
                     || !Utils.CheckDistanceLess(at, e.HitPoint, p.radius + e.entityRadius))
                 {
                     continue;
                 }
 
                 HitByPart(part, e);
+                reachAsked = false;
             }
         }
 
