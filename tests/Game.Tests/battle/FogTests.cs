@@ -11,7 +11,9 @@ public class FogTests
     {
         using var fixture = new BattleFixture();
         fixture.Prepare();
-        Entity hero = fixture.Spawn(fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId), CampType.Red, 0f, 0f);
+        Entity heroTemplate = fixture.Template("Hero", EntityType.Hero, BattleFixture.HeroId);
+        Entity hero = fixture.Spawn(heroTemplate, CampType.Red, 0f, 0f);
+        Entity? enemyHero = null;
         Entity template = fixture.Template("Soldier", EntityType.Soldier, BattleFixture.SoldierId);
         Entity near = fixture.Spawn(template, CampType.Blue, 9f, 0f);
         Entity other = fixture.Spawn(template, CampType.Blue, 40f, 0f);
@@ -25,6 +27,8 @@ public class FogTests
             ("it leaves the battle", () => fixture.battle.RemoveEntity(other), false),
             ("the first one comes back", () => near.pos = new Vector3(-9f, near.pos.y, 0f), true),
             ("and walks off", () => near.pos = new Vector3(-30f, near.pos.y, 0f), false),
+            ("an enemy hero 19 away", () => enemyHero = fixture.Spawn(heroTemplate, CampType.Blue, 0f, 19f), true),
+            ("that hero 21 away", () => enemyHero!.pos = new Vector3(0f, enemyHero.pos.y, 21f), false),
         };
         foreach ((string what, Action change, bool found) in steps)
         {
