@@ -34,9 +34,10 @@ internal sealed class CoveredTop
     /// <summary>
     /// Finds what of the top of <paramref name="boxes"/>[<paramref name="index"/>] the other boxes hide from a
     /// perspective eye; true when something is hidden (then <see cref="xs"/>, <see cref="zs"/> and
-    /// <see cref="IsHidden"/> describe it). Boxes that touch or cross the top's height hide nothing of it.
+    /// <see cref="IsHidden"/> describe it). Boxes that touch or cross the top's height hide nothing of it. With a
+    /// <paramref name="view"/>, what is hidden outside it is left whole, so that its edges do not split the top further.
     /// </summary>
-    public bool Cut(ReadOnlySpan<AxisBox> boxes, int index, NumericsVector3 eye, NumericsVector3 forward)
+    public bool Cut(ReadOnlySpan<AxisBox> boxes, int index, NumericsVector3 eye, NumericsVector3 forward, ViewVolume? view = null)
     {
         hidden.Clear();
         var box = boxes[index];
@@ -58,7 +59,7 @@ internal sealed class CoveredTop
             float x1 = MathF.Min(box.max.X, eye.X + (other.max.X - eye.X) * stretch - Margin);
             float z0 = MathF.Max(box.min.Z, eye.Z + (other.min.Z - eye.Z) * stretch + Margin);
             float z1 = MathF.Min(box.max.Z, eye.Z + (other.max.Z - eye.Z) * stretch - Margin);
-            if (x1 > x0 && z1 > z0)
+            if (x1 > x0 && z1 > z0 && (view is null || view.MaySee(RaylibSpace.Centre(x0, top, z0, x1, top, z1), RaylibSpace.HalfDiagonal(x0, top, z0, x1, top, z1))))
             {
                 hidden.Add((x0, z0, x1, z1));
             }

@@ -15,6 +15,14 @@ internal static class RaylibSpace
 
     public static NumericsVector3 Direction(PlatformVector3 v) => new(v.x, v.y, -v.z);
 
+    /// <summary>The layer's point in the middle of the Raylib box from (x0, y0, z0) to (x1, y1, z1).</summary>
+    public static PlatformVector3 Centre(float x0, float y0, float z0, float x1, float y1, float z1) =>
+        new((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, -(z0 + z1) * 0.5f);
+
+    /// <summary>Half the diagonal of the box from (x0, y0, z0) to (x1, y1, z1): the radius of a sphere that holds it.</summary>
+    public static float HalfDiagonal(float x0, float y0, float z0, float x1, float y1, float z1) =>
+        0.5f * MathF.Sqrt((x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0) + (z1 - z0) * (z1 - z0));
+
     /// <summary>The mirrored rotation as an angle in degrees about a unit axis.</summary>
     public static (float degrees, NumericsVector3 axis) AngleAxis(PlatformQuaternion q)
     {

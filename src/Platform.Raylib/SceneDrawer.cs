@@ -199,7 +199,7 @@ internal static class SceneDrawer
         for (int i = 0; i < opaqueCount; i++)
         {
             int box = opaque[i].box;
-            if (box >= 0 && !camera.orthographic && covered.Cut(axisBoxes, box, eye, forward))
+            if (box >= 0 && !camera.orthographic && covered.Cut(axisBoxes, box, eye, forward, view))
             {
                 DrawUncovered(boxes[box], eye, RaylibSpace.Color(opaque[i].shape.drawnColor));
             }
@@ -310,6 +310,7 @@ internal static class SceneDrawer
 
     // A box along the axes, in Raylib space: the grid cells of its top that are left in view, and the sides turned
     // to the eye (which is above the top), split at the same grid lines so that the pieces share their corners.
+    // Pieces wholly outside the camera's view are not sent.
     private static void DrawUncovered(in AxisBox box, System.Numerics.Vector3 eye, Raylib_cs.Color color)
     {
         var xs = covered.xs;
@@ -321,7 +322,7 @@ internal static class SceneDrawer
         {
             for (int i = 0; i + 1 < xs.Count; i++)
             {
-                if (!covered.IsHidden(i, j))
+                if (!covered.IsHidden(i, j) && Seen(xs[i], y1, zs[j], xs[i + 1], y1, zs[j + 1]))
                 {
                     Quad(new(xs[i], y1, zs[j]), new(xs[i], y1, zs[j + 1]), new(xs[i + 1], y1, zs[j + 1]), new(xs[i + 1], y1, zs[j]));
                 }
@@ -330,11 +331,11 @@ internal static class SceneDrawer
         for (int i = 0; i + 1 < xs.Count; i++)
         {
             float a = xs[i], b = xs[i + 1];
-            if (eye.Z > z1)
+            if (eye.Z > z1 && Seen(a, y0, z1, b, y1, z1))
             {
                 Quad(new(a, y0, z1), new(b, y0, z1), new(b, y1, z1), new(a, y1, z1));
             }
-            else if (eye.Z < z0)
+            else if (eye.Z < z0 && Seen(a, y0, z0, b, y1, z0))
             {
                 Quad(new(a, y0, z0), new(a, y1, z0), new(b, y1, z0), new(b, y0, z0));
             }
@@ -342,17 +343,20 @@ internal static class SceneDrawer
         for (int j = 0; j + 1 < zs.Count; j++)
         {
             float a = zs[j], b = zs[j + 1];
-            if (eye.X > x1)
+            if (eye.X > x1 && Seen(x1, y0, a, x1, y1, b))
             {
                 Quad(new(x1, y0, a), new(x1, y1, a), new(x1, y1, b), new(x1, y0, b));
             }
-            else if (eye.X < x0)
+            else if (eye.X < x0 && Seen(x0, y0, a, x0, y1, b))
             {
                 Quad(new(x0, y0, a), new(x0, y0, b), new(x0, y1, b), new(x0, y1, a));
             }
         }
         Rlgl.End();
     }
+
+    private static bool Seen(float x0, float y0, float z0, float x1, float y1, float z1) =>
+        view.MaySee(RaylibSpace.Centre(x0, y0, z0, x1, y1, z1), RaylibSpace.HalfDiagonal(x0, y0, z0, x1, y1, z1));
 
     // Two triangles, a b c and a c d, of a quad whose corners are given counter-clockwise as seen from outside.
     private static void Quad(System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c, System.Numerics.Vector3 d)

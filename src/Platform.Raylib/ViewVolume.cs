@@ -37,11 +37,17 @@ internal sealed class ViewVolume
         Vector3 scale = t.lossyScale;
         float grow = MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
         radius = (shape.size.magnitude * 0.5f + shape.center.magnitude) * grow;
+        return MaySee(t.position, radius);
+    }
+
+    /// <summary>False when the sphere at <paramref name="centre"/> lies wholly outside.</summary>
+    public bool MaySee(Vector3 centre, float radius)
+    {
         if (!enabled)
         {
             return true;
         }
-        Vector3 local = inverse * (t.position - position);
+        Vector3 local = inverse * (centre - position);
         if (local.z + radius < near || local.z - radius > far)
         {
             return false;
