@@ -336,39 +336,45 @@ public sealed class NavigationMesh
     /// part of the move across that edge and keeps the part along it. False (point unchanged) when the point is
     /// not on, or within <see cref="snapDistance"/> of, ground of the mask.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Slide(ref float px, ref float pz, float dx, float dz, int mask)
     {
         if (!float.IsFinite(dx) || !float.IsFinite(dz) || !(snapDistance >= 0f))
         {
             return false;
         }
-        float x = px;
-        float z = pz;
         // A unit mostly stands on its ground and moves less than a cell: then the nearest cell is the one under it,
         // and a move that crosses none of its edges is whole.
+        float x = px;
+        float z = pz;
         int cx = CellCoordinateX(x);
         int cz = CellCoordinateZ(z);
-        if (!IsUsable(cx, cz, mask))
+        if (!IsUsable(cx, cz, mask) || !GridSegmentTrace.StaysInCell(this, x, z, cx, cz, dx, dz))
         {
-            if (!FindCell(px, pz, mask, snapDistance, out int cell, out x, out z))
-            {
-                return false;
-            }
-            cx = cell % width;
-            cz = cell / width;
+            return SlideAcrossEdges(ref px, ref pz, dx, dz, mask);
         }
-        else if (GridSegmentTrace.StaysInCell(this, x, z, cx, cz, dx, dz))
+        if (dx != 0f || dz != 0f)
         {
-            if (dx != 0f || dz != 0f)
-            {
-                x += dx;
-                z += dz;
-            }
-            ClampIntoCell(cx, cz, ref x, ref z);
-            px = x;
-            pz = z;
-            return true;
+            x += dx;
+            z += dz;
         }
+        ClampIntoCell(cx, cz, ref x, ref z);
+        px = x;
+        pz = z;
+        return true;
+    }
+
+    // The move of Slide that meets a cell edge, or starts off the usable ground. Kept out of Slide, whose locals
+    // then stay in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool SlideAcrossEdges(ref float px, ref float pz, float dx, float dz, int mask)
+    {
+        if (!FindCell(px, pz, mask, snapDistance, out int cell, out float x, out float z))
+        {
+            return false;
+        }
+        int cx = cell % width;
+        int cz = cell / width;
         // Each blocked crossing removes one axis of the move, so three rounds always finish it.
         for (int round = 0; round < 3 && (dx != 0f || dz != 0f); round++)
         {
