@@ -22,9 +22,12 @@ public abstract class Component : SceneElement
     internal List<Routine>? routines;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject sceneObject => owner ?? throw new InvalidOperationException("Component is not attached");
+    public SceneObject sceneObject => owner ?? NotAttached();
 
     public Transform transform => sceneObject.transform;
+
+    // Thrown apart from the getter, which is then small enough to take no call where it is asked.
+    private static SceneObject NotAttached() => throw new InvalidOperationException("Component is not attached");
 
     public string name
     {

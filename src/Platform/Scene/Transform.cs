@@ -300,14 +300,16 @@ public class Transform : Component
     }
 
     /// <summary>World point to local point; a zero scale axis maps to 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        if (HasNoZeroOrEndlessPart(point) && HasNoPlacement())
-        {
-            // Every step below would hand the point back bit for bit: a simulation moving units under a plain root
-            // object writes positions every tick.
-            return point;
-        }
+        // Every step of the whole inverse would hand the point back bit for bit: a simulation moving units under a
+        // plain root object writes positions every tick.
+        return HasNoZeroOrEndlessPart(point) && HasNoPlacement() ? point : InverseTransformPointThroughChain(point);
+    }
+
+    private Vector3 InverseTransformPointThroughChain(Vector3 point)
+    {
         Vector3 p = parentTransform is null ? point : parentTransform.InverseTransformPoint(point);
         p = Quaternion.Inverse(localRotationValue) * (p - localPosition);
         return DivideScale(p, localScaleValue);
@@ -378,8 +380,10 @@ public class Transform : Component
     /// </summary>
     public void SetLookRotation(Vector3 direction)
     {
-        pendingUnderParent = parentTransform is not null;
-        pendingParentRotation = pendingUnderParent ? parentTransform!.rotation : Quaternion.identity;
+        Transform? up = parentTransform;
+        pendingUnderParent = up is not null;
+        // A parent at the top of its chain has its own rotation as its world rotation.
+        pendingParentRotation = up is null ? Quaternion.identity : up.parentTransform is null ? up.localRotationValue : up.rotation;
         pendingLook = direction;
         lookPending = true;
     }
