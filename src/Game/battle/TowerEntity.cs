@@ -101,15 +101,38 @@ public class TowerEntity : StaticEntity
             }
         }
 
-        List<Entity> near = parent.crowdGrid.UnitsNear(pos, NearReach);
+        // Mostly none of the units near are enemies in range: only those are put in the grid's order of joining.
+        List<Entity> near = parent.crowdGrid.UnitsAround(pos, NearReach);
+        List<Entity> entering = comingIn;
         for (int i = 0; i < near.Count; i++)
         {
             Entity u = near[i];
             if (u.camp != camp && InRange(u))
             {
-                EnterTower(u);
+                InsertByJoining(entering, u);
             }
         }
+
+        for (int i = 0; i < entering.Count; i++)
+        {
+            EnterTower(entering[i]);
+        }
+
+        entering.Clear();
+    }
+
+    // The enemies in range of a refresh, gathered in the order they joined the grid, which is the list's order.
+    private readonly List<Entity> comingIn = new(16);
+
+    private static void InsertByJoining(List<Entity> units, Entity unit)
+    {
+        int at = units.Count;
+        while (at > 0 && units[at - 1].crowdOrder > unit.crowdOrder)
+        {
+            at--;
+        }
+
+        units.Insert(at, unit);
     }
 
     // Every enemy unit of the battle's list, in order, joins or leaves.

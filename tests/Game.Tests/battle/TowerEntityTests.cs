@@ -30,6 +30,20 @@ public class TowerEntityTests : IDisposable
     }
 
     [Fact]
+    public void Enemies_coming_into_range_together_join_in_the_order_they_joined_the_battle()
+    {
+        world.Start();
+        var tower = world.Tower(CampType.Red, Vector3.zero);
+        // The later one stands in a ground cell that a scan of the map reaches first.
+        var first = world.Soldier(CampType.Blue, new Vector3(3, 0, 3));
+        var second = world.Soldier(CampType.Blue, new Vector3(-3, 0, -3));
+        world.Soldier(CampType.Red, new Vector3(0, 0, 2));
+        tower.RefreshEnemyList();
+        tower.Sort();
+        Assert.Equal(new[] { first, second }, tower.readyEnemies.Select(e => e.entity));
+    }
+
+    [Fact]
     public void Shots_at_one_player_stack_to_four_times_and_restart_for_another_player()
     {
         world.Start();
