@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Platform.Assets;
 using Platform.Logging;
 using Platform.Mathematics;
@@ -458,13 +459,16 @@ public partial class Battle
         return null;
     }
 
+    // Asked by every bot several times a tick, of a list of two: worth its place in the caller.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public HomeEntity? GetHome(CampType camp)
     {
-        for (int i = 0; i < homeList.Length; i++)
+        HomeEntity[] homes = homeList;
+        for (int i = 0; i < homes.Length; i++)
         {
-            if (homeList[i].camp == camp)
+            if (homes[i].camp == camp)
             {
-                return homeList[i];
+                return homes[i];
             }
         }
         return null;
