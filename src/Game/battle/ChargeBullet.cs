@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Mathematics;
 
 namespace Tarvex;
@@ -158,11 +159,17 @@ public class ChargeBullet : Bullet
         Entity? only = OnlyHittable(hasRow);
         for (int i = 0; i < enemies.Count; i++)
         {
-            var e = enemies[i];
-            if (only != null && (object)e != only)
+            if (only != null)
             {
-                continue;
+                // The others would all be passed over: go straight to that unit's place in the list.
+                i = IndexFrom(enemies, only, i);
+                if (i < 0)
+                {
+                    break;
+                }
             }
+
+            var e = enemies[i];
 
             if (e.camp == caster.camp || e.isDie)
             {
@@ -197,6 +204,21 @@ public class ChargeBullet : Bullet
         }
 
         EndScan();
+    }
+
+    // Where the unit stands in the list from the given place on, or -1.
+    private static int IndexFrom(List<Entity> units, Entity unit, int from)
+    {
+        ReadOnlySpan<Entity> list = CollectionsMarshal.AsSpan(units);
+        for (int i = from; i < list.Length; i++)
+        {
+            if (ReferenceEquals(list[i], unit))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private Entity? OnlyHittable(bool hasRow) => !hasRow && target is { IsAlive: true } aimed ? aimed : null;
