@@ -23,7 +23,8 @@ public sealed class HorizontalLayoutGroup : Component
     public void Arrange()
     {
         var own = sceneObject.rectTransform;
-        if (own is null)
+        // A row without children (most buff rows) has nothing to place.
+        if (own is null || own.childCount == 0)
         {
             return;
         }
