@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 using Platform.Physics;
 
@@ -16,8 +17,8 @@ public class BattlePhysics
     private readonly List<Entity> owners = new();
     private readonly List<Collider> hits = new();
 
-    // The shapes of placed units, which stand outside the crowd grid, in registration order.
-    private readonly List<CapsuleCollider> placedShapes = new();
+    // The placed units, whose shapes stand outside the crowd grid, in registration order.
+    private readonly List<Entity> placedUnits = new();
 
     // The most any shape reaches from its position: its radius plus its height.
     private float largestReach;
@@ -46,7 +47,7 @@ public class BattlePhysics
         unit.bodyShape = shape;
         if (unit.isStatic)
         {
-            placedShapes.Add(shape);
+            placedUnits.Add(unit);
         }
 
         largestReach = Math.Max(largestReach, radius + height);
@@ -79,7 +80,7 @@ public class BattlePhysics
         world.Remove(shape);
         shapes.RemoveAt(index);
         owners.RemoveAt(index);
-        placedShapes.Remove(shape);
+        placedUnits.Remove(unit);
         unit.bodyShape = null;
         shape.owner = null;
         spareShapes.Push(shape);
@@ -95,7 +96,7 @@ public class BattlePhysics
 
         shapes.Clear();
         owners.Clear();
-        placedShapes.Clear();
+        placedUnits.Clear();
         largestReach = 0f;
     }
 
@@ -125,9 +126,10 @@ public class BattlePhysics
         for (int a = 0; a < areas.Length; a++)
         {
             ref readonly GrassBox area = ref areas[a];
-            for (int i = 0; i < placedShapes.Count; i++)
+            for (int i = 0; i < placedUnits.Count; i++)
             {
-                MarkIfInside(placedShapes[i], area);
+                Entity unit = placedUnits[i];
+                MarkIfInside(unit, unit.bodyShape!, area);
             }
 
             // A shape reaches no further from its position than its radius and height, nor further on one axis.
@@ -136,22 +138,32 @@ public class BattlePhysics
             {
                 if (near[i].bodyShape is { } shape)
                 {
-                    MarkIfInside(shape, area);
+                    MarkIfInside(near[i], shape, area);
                 }
             }
         }
     }
 
-    private static void MarkIfInside(CapsuleCollider shape, in GrassBox area)
+    // A shape that cannot reach the area's ball is turned away before it is placed: only the exact test reads the
+    // placement, and every physics query places all shapes first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void MarkIfInside(Entity unit, CapsuleCollider shape, in GrassBox area)
     {
-        var unit = (Entity)shape.owner!;
         Vector3 position = unit.pos;
+        if (CanReach(position, shape, area.center, area.reach))
+        {
+            MarkIfReached(unit, position, shape, area);
+        }
+    }
+
+    private static void MarkIfReached(Entity unit, Vector3 position, CapsuleCollider shape, in GrassBox area)
+    {
         shape.position = position;
         // The shape's segment, as the exact test takes it: upright around the centre half its height up.
         float radius = shape.radius;
         var segmentCenter = new Vector3(position.x, position.y + shape.center.y, position.z);
         float halfSegment = Math.Max(shape.height * 0.5f - radius, 0f);
-        if (CanReach(position, shape, area.center, area.reach) && !area.IsApartFromUpright(segmentCenter, halfSegment, radius)
+        if (!area.IsApartFromUpright(segmentCenter, halfSegment, radius)
             && shape.Overlaps(area.box) && !unit.isDie)
         {
             unit.grassId = area.id;
@@ -177,6 +189,7 @@ public class BattlePhysics
 
     // Whether the shape at the position can touch the ball: its farthest point lies within its radius plus its height.
     // A ball of no finite reach reaches every shape.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool CanReach(Vector3 position, CapsuleCollider shape, Vector3 center, float reach)
     {
         if (!(reach < float.PositiveInfinity))
