@@ -73,4 +73,19 @@ public class CrowdGridTests : IDisposable
             Assert.Equal(walked.ToHashSet(), world.battle.crowdGrid.UnitsAround(point, reach).ToHashSet());
         }
     }
+
+    [Fact]
+    public void A_dead_body_that_overlaps_counts_for_nothing_until_it_lives_again()
+    {
+        world.Start();
+        CrowdGrid grid = world.battle.crowdGrid;
+        Entity alone = world.Soldier(CampType.Blue, new Vector3(10f, 0, 10f));
+        Entity dead = world.Soldier(CampType.Red, new Vector3(10f, 0, 10f));
+        dead.pos = alone.pos + new Vector3(0.3f, 0, 0);
+        dead.hp = 0;
+
+        Assert.Null(grid.FirstOverlapping(alone));
+        dead.hp = 10;
+        Assert.Same(dead, grid.FirstOverlapping(alone));
+    }
 }
