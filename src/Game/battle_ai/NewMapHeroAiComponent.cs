@@ -59,7 +59,9 @@ public partial class NewMapHeroAiComponent : HeroBot
         for (int i = 0; i < heroes.Count; i++)
         {
             Entity unit = heroes[i];
-            if (unit.entityType != EntityType.Hero || unit.isTower || !IsUsable(unit) || IsShelteredBeyondReach(unit))
+            // A hero farther along an axis than the nearest so far is not nearer by the rounded distance either.
+            if (unit.entityType != EntityType.Hero || unit.isTower || owner.IsFartherOnAnAxis(unit.pos, bestDistance) || !IsUsable(unit)
+                || IsShelteredBeyondReach(unit))
             {
                 continue;
             }
