@@ -120,6 +120,8 @@ public class AIMove
         if (agent != null)
         {
             agent.areaMask = mask;
+            // Heroes are made while the battle loads: their areas' search tables are then ready for the first tick.
+            agent.mesh.PrepareSearchesFor(mask);
         }
     }
 

@@ -46,6 +46,8 @@ public class BattleNavMesh : Component
             }
         }
         grid.PrepareSearches();
+        // The mask of units that may walk everywhere, as in a one-against-one battle once the enemy main tower is open.
+        grid.PrepareSearchesFor(-1);
         return grid;
     }
 }

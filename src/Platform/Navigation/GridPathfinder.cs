@@ -61,6 +61,9 @@ internal sealed class GridPathfinder
         straightJumps.Prepare();
     }
 
+    /// <summary>Works out the search's tables of a mask now, in place of at its first search.</summary>
+    public void PrepareFor(int mask) => straightJumps.For(mask);
+
     /// <summary>Fills <paramref name="path"/> with the corners from the start point to the goal point (goal reachable).</summary>
     public void Plan(int mask, int startCell, float sx, float sz, int goalCell, float gx, float gz, NavigationPath path)
     {

@@ -66,6 +66,17 @@ public sealed class NavigationMesh
         pathfinder.Prepare();
     }
 
+    /// <summary>
+    /// Works out what path searches over ground of the mask need (its regions and its search tables) now, so that
+    /// the first path of a unit of that mask costs no more than the others; kept until the mesh changes.
+    /// </summary>
+    public void PrepareSearchesFor(int areaMask)
+    {
+        PrepareSearches();
+        regions.LabelsFor(areaMask);
+        pathfinder.PrepareFor(areaMask);
+    }
+
     /// <summary>Ground height of the mesh.</summary>
     public float height => origin.y;
 
