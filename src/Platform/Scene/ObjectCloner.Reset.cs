@@ -59,7 +59,7 @@ internal sealed partial class ObjectCloner
             return CopyValue(value);
         }
         Type type = value.GetType();
-        RefillPlan plan = RefillPlanOf(type);
+        RefillPlan plan = knownRefillPlans.Of(type);
         if (!plan.refillable || current.GetType() != type || templateObjects.Contains(current) || refilled.Contains(current))
         {
             return CopyValue(value);
@@ -121,7 +121,7 @@ internal sealed partial class ObjectCloner
         {
             return;
         }
-        RefillPlan plan = RefillPlanOf(value.GetType());
+        RefillPlan plan = knownRefillPlans.Of(value.GetType());
         if (plan.kind == CopyKind.Shared || !templateObjects.Add(value))
         {
             return;
@@ -174,7 +174,7 @@ internal sealed partial class ObjectCloner
 
     private void MarkMembers(object source)
     {
-        CopyPlan plan = PlanOf(source.GetType());
+        CopyPlan plan = knownPlans.Of(source.GetType());
         int count = plan.referenceFields.Length;
         if (count == 0)
         {
@@ -188,6 +188,9 @@ internal sealed partial class ObjectCloner
         }
         fieldBuffers.Give(values, count);
     }
+
+    // The plans this cloner already asked for.
+    private readonly KnownPlans<RefillPlan> knownRefillPlans = new(RefillPlanOf);
 
     private static RefillPlan RefillPlanOf(Type type)
     {

@@ -217,7 +217,7 @@ internal sealed partial class ObjectCloner
     // With refill, a reference field's current value is reused where it fits (see RefillOrCopy).
     private void CopyMembers(object source, object copy, bool refill = false)
     {
-        CopyPlan plan = PlanOf(source.GetType());
+        CopyPlan plan = knownPlans.Of(source.GetType());
         plan.copyValueFields?.Invoke(source, copy);
         FieldInfo[] references = plan.referenceFields;
         if (refill)
@@ -267,6 +267,9 @@ internal sealed partial class ObjectCloner
         public Action<object, object?[]>? readReferences;
         public Action<object, object?[]>? writeReferences;
     }
+
+    // The plans this cloner already asked for.
+    private readonly KnownPlans<CopyPlan> knownPlans = new(PlanOf);
 
     private static CopyPlan PlanOf(Type type)
     {
