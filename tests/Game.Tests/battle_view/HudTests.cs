@@ -169,15 +169,26 @@ public class HudTests
     {
         using var fixture = new ViewedBattle();
         UIHud hud = UIBattle.instance!.uiHud!;
-        var barred = new HashSet<int>();
+        var soldierIds = new HashSet<int>();
         var reused = new HashSet<HpBar>();
         var firstOwner = new Dictionary<HpBar, Entity>();
+        // The first wave's soldiers take bars made while the battle was set up.
+        var madeAtSetUp = hud.hpBarParent!.GetComponentsInChildren<HpBar>(true).Where(bar => bar.entity == null).ToHashSet();
+        Assert.Equal(2 * UIHud.preparedSpares, madeAtSetUp.Count);
+        bool firstWaveSeen = false;
         for (int second = 0; second < 150 && reused.Count < 3; second++)
         {
             fixture.Frames(40);
-            barred.UnionWith(hud.hpBarDict.Keys);
+            List<HpBar> soldierBars = fixture.battle.entityList.Where(u => u.entityType == EntityType.Soldier && hud.hpBarDict.ContainsKey(u.id))
+                .Select(u => hud.hpBarDict[u.id]).ToList();
+            if (!firstWaveSeen && soldierBars.Count > 0)
+            {
+                firstWaveSeen = true;
+                Assert.All(soldierBars, bar => Assert.Contains(bar, madeAtSetUp));
+            }
             foreach (Entity unit in fixture.battle.entityList.Where(u => u.entityType == EntityType.Soldier && hud.hpBarDict.ContainsKey(u.id)))
             {
+                soldierIds.Add(unit.id);
                 HpBar owned = hud.hpBarDict[unit.id];
                 if (!firstOwner.TryAdd(owned, unit) && firstOwner[owned] != unit)
                 {
@@ -186,8 +197,7 @@ public class HudTests
             }
         }
         Assert.True(reused.Count(bar => firstOwner[bar].id != bar.entity?.id) >= 1, "no bar of a removed soldier went to a new one");
-        int bars = hud.hpBarParent!.GetComponentsInChildren<HpBar>(true).Length;
-        Assert.True(bars < barred.Count, bars + " bars for " + barred.Count + " units");
+        Assert.True(firstOwner.Count < soldierIds.Count, firstOwner.Count + " bars for " + soldierIds.Count + " soldiers");
 
         // Each bar and icon in use shows its own unit; the kept ones are hidden and belong to none.
         Assert.Equal(hud.hpBarDict.Count, hud.hpBarDict.Values.Distinct().Count());

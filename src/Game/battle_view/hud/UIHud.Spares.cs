@@ -9,7 +9,35 @@ public partial class UIHud
     private readonly List<(CampType camp, HpBar bar)> spareBars = new();
     private readonly List<MapIcon> spareIcons = new();
 
+    /// <summary>Bars and icons made for each camp while the battle is set up: about the soldiers of its first two waves.</summary>
+    public const int preparedSpares = 24;
+
     private static bool Reusable(Entity unit) => unit.entityType == EntityType.Soldier;
+
+    // Made while the battle is set up, so that the first waves take kept ones instead of building them in a running frame.
+    private bool sparesPrepared;
+
+    private void PrepareSpares()
+    {
+        if (sparesPrepared || hpBarPrefab == null || hpBarParent == null || minMapPrafab == null || minMapPanel == null)
+        {
+            return;
+        }
+        sparesPrepared = true;
+        Transform layer = minMapPanel.Find("solider") ?? minMapPanel;
+        foreach (CampType camp in new[] { CampType.Blue, CampType.Red })
+        {
+            for (int i = 0; i < preparedSpares; i++)
+            {
+                HpBar bar = hpBarPrefab(hpBarParent);
+                bar.Release();
+                spareBars.Add((camp, bar));
+                MapIcon icon = minMapPrafab(layer);
+                icon.Release();
+                spareIcons.Add(icon);
+            }
+        }
+    }
 
     private bool KeepBar(Entity unit, HpBar bar)
     {

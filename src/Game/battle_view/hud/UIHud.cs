@@ -86,6 +86,7 @@ public partial class UIHud : UIBase
         hpBarDict.Clear();
         spareBars.Clear();
         spareIcons.Clear();
+        PrepareSpares();
         killMessageQueue.Clear();
         if (battle != null && !listening)
         {
