@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Platform.Mathematics;
 
@@ -393,6 +394,7 @@ public class Brain
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsInTower(int i, Vector3 point)
     {
         ref readonly TowerReach tower = ref towerReaches[i];

@@ -82,7 +82,8 @@ internal sealed class TowerCover
         {
             return 0;
         }
-        return cells[(int)row * columns + (int)column];
+        // Both lie within the grid, so the plain conversion needs no care for values out of range.
+        return cells[float.ConvertToIntegerNative<int>(row) * columns + float.ConvertToIntegerNative<int>(column)];
     }
 
     private int Column(float x) => Math.Clamp((int)((x - minX) / CellSize), 0, columns - 1);
