@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform.Mathematics;
 
 namespace Tarvex;
@@ -253,8 +254,13 @@ public sealed class CrowdGrid
                 continue;
             }
 
-            CollectFromCells(z * Side, low, point, reach, inListOrder);
-            CollectFromCells(z * Side + 64, high, point, reach, inListOrder);
+            CollectFromCells(z * Side, low, point, reach);
+            CollectFromCells(z * Side + 64, high, point, reach);
+        }
+
+        if (inListOrder)
+        {
+            SortInListOrder(CollectionsMarshal.AsSpan(found));
         }
 
         return found;
@@ -265,7 +271,7 @@ public sealed class CrowdGrid
     private static ulong ColumnBits(int from, int to) => (ulong.MaxValue << from) & (ulong.MaxValue >> (63 - to));
 
     // Adds to the answer the units within the reach in the cells of the marks, the first of which is the given cell.
-    private void CollectFromCells(int firstCell, ulong marks, Vector3 point, float reach, bool inListOrder)
+    private void CollectFromCells(int firstCell, ulong marks, Vector3 point, float reach)
     {
         List<Entity> found = near;
         for (; marks != 0UL; marks &= marks - 1)
@@ -282,27 +288,30 @@ public sealed class CrowdGrid
                     continue;
                 }
 
-                if (inListOrder)
-                {
-                    InsertInOrder(found, slot.unit);
-                }
-                else
-                {
-                    found.Add(slot.unit);
-                }
+                found.Add(slot.unit);
             }
         }
     }
 
-    private static void InsertInOrder(List<Entity> units, Entity unit)
+    // Sorts the few units found by their order of joining, the list's order.
+    private static void SortInListOrder(Span<Entity> units)
     {
-        int at = units.Count;
-        while (at > 0 && units[at - 1].crowdOrder > unit.crowdOrder)
+        for (int i = 1; i < units.Length; i++)
         {
-            at--;
-        }
+            Entity unit = units[i];
+            int order = unit.crowdOrder;
+            int at = i;
+            while (at > 0 && units[at - 1].crowdOrder > order)
+            {
+                units[at] = units[at - 1];
+                at--;
+            }
 
-        units.Insert(at, unit);
+            if (at != i)
+            {
+                units[at] = unit;
+            }
+        }
     }
 
     private static int CellOf(Vector3 position) => CellIndex(position.z) * Side + CellIndex(position.x);

@@ -411,13 +411,8 @@ public partial class Entity
 
         float reach = radii + 0.01f;
         float dx = at.x - other.x;
-        if (dx > reach || -dx > reach)
-        {
-            return true;
-        }
-
         float dz = at.z - other.z;
-        if (dz > reach || -dz > reach)
+        if (MathF.Abs(dx) > reach || MathF.Abs(dz) > reach)
         {
             return true;
         }
