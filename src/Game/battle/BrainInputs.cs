@@ -36,7 +36,8 @@ internal sealed class BrainInputs
             unitListChanges = battle.unitListChanges;
             if (seen.Length < count)
             {
-                int room = Math.Max(count, seen.Length * 2);
+                // Room for as many units as the list has room for, so that a battle does not grow it as it runs.
+                int room = Math.Max(Math.Max(count, list.Capacity), seen.Length * 2);
                 seen = new int[room];
                 keys = new byte[room];
             }
