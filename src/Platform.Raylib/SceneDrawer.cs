@@ -15,8 +15,9 @@ namespace Platform.Raylib;
 /// (units on the ground), so the depth test turns away what they cover of the ground before it is shaded, which
 /// a software renderer pays for by the pixel. For the same reason, of a box lying along the axes only the faces
 /// turned to the eye are drawn, and of its top only what other such boxes above it leave in view (see
-/// <see cref="CoveredTop"/>), so ground layers lying on one another are not shaded under each other. The particle stand-ins follow, and see-through solids last, without
-/// writing depth, so what lies under them shows through; both in the order they were enabled.
+/// <see cref="CoveredTop"/>), so ground layers lying on one another are not shaded under each other. The particle
+/// stand-ins follow, and see-through solids last, without writing depth, so what lies under them shows through; both
+/// in the order they were enabled.
 /// </summary>
 internal static class SceneDrawer
 {
