@@ -26,6 +26,8 @@ public sealed class ClientArguments
     public float speed = 1f;
     /// <summary>The distribution channel the client runs as (its logins, logouts, play-time limits and real-name road).</summary>
     public Tarvex.ChannelType channel = Tarvex.ChannelType.AbroadIOS;
+    /// <summary>The language of every text on screen: "CN" Chinese, "EN" English (the default).</summary>
+    public Tarvex.Languages language = Tarvex.Languages.EN;
 
     /// <summary>Players in the local battle: 2, 6 or 10.</summary>
     public int battleMode => battle switch
@@ -36,7 +38,7 @@ public sealed class ClientArguments
     };
 
     public const string Usage =
-        "usage: Client [--assets DIR] [--server HOST:PORT] [--scheme http|https] [--web URL] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH] [--frame-stats] [--channel NAME]"
+        "usage: Client [--assets DIR] [--server HOST:PORT] [--scheme http|https] [--web URL] [--scene NAME] [--screenshot FILE.png] [--frames N] [--headless] [--size WxH] [--frame-stats] [--channel NAME] [--language CN|EN]"
         + " [--battle 1v1|3v3|5v5 [--seed N] [--speed X]]";
 
     /// <summary>Parses the arguments; an unknown flag or a bad value gives an error text instead.</summary>
@@ -91,6 +93,9 @@ public sealed class ClientArguments
                 case "--channel" when value != null && Enum.TryParse(value, ignoreCase: false, out Tarvex.ChannelType named) && Enum.IsDefined(named)
                     && !char.IsDigit(value[0]):
                     parsed.channel = named;
+                    break;
+                case "--language" when value is "CN" or "EN":
+                    parsed.language = value == "CN" ? Tarvex.Languages.CN : Tarvex.Languages.EN;
                     break;
                 case "--size" when value != null && TrySize(value, out int width, out int height):
                     parsed.width = width;

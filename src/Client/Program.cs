@@ -43,6 +43,9 @@ public static class Program
         }
         ChannelConfig.SetServer(arguments.serverHost, arguments.serverPort);
         ChannelConfig.channelType = arguments.channel;
+        ChannelConfig.languageType = arguments.language;
+        // The desktop offers the home screen's graphics-quality choice.
+        ChannelConfig.canChangeQuality = true;
         // The channels abroad run no play-time limits; the others are builds for mainland China.
         ChannelConfig.IsAbroad = arguments.channel is ChannelType.GooglePlay or ChannelType.AbroadIOS;
         HttpUrl.releaseHost = arguments.serverHost;

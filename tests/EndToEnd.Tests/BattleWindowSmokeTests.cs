@@ -159,6 +159,19 @@ public partial class BattleWindowSmokeTests
     }
 
     [Theory]
+    [InlineData(new string[0], Tarvex.Languages.EN, null)]
+    [InlineData(new[] { "--language", "CN" }, Tarvex.Languages.CN, null)]
+    [InlineData(new[] { "--language", "EN" }, Tarvex.Languages.EN, null)]
+    [InlineData(new[] { "--language", "cn" }, Tarvex.Languages.EN, "bad value for --language: cn")]
+    [InlineData(new[] { "--language" }, Tarvex.Languages.EN, "unknown or incomplete argument: --language")]
+    public void The_screen_language_is_chosen_by_its_name(string[] arguments, Tarvex.Languages expected, string? expectedError)
+    {
+        var parsed = Client.ClientArguments.Parse(arguments, out string? error);
+        Assert.Equal(expectedError, error);
+        Assert.Equal(expected, parsed.language);
+    }
+
+    [Theory]
     [InlineData("1v1", 2)]
     [InlineData("3v3", 6)]
     [InlineData("5v5", 10)]

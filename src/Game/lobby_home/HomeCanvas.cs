@@ -103,11 +103,15 @@ public partial class HomeCanvas : LogicCanvas
         {
             quality.sceneObject.SetActive(ChannelConfig.canChangeQuality);
             quality.ClearOptions();
-            quality.AddOptions(QualitySettings.names.ToList());
+            quality.AddOptions(QualityOptionTexts());
             quality.SetValueWithoutNotify(QualitySettings.level);
             quality.onValueChanged.AddListener(SetQuality);
         }
     }
+
+    /// <summary>The platform's quality levels in the player's language, in the platform's order.</summary>
+    public static List<string> QualityOptionTexts() =>
+        QualitySettings.names.Select(name => DictLanguages.GetText("TEXTCODE_QUALITY_" + name.ToUpperInvariant())).ToList();
 
     private static SceneObject? Find(SceneObject root, string path) => root.transform.Find(path)?.sceneObject;
 

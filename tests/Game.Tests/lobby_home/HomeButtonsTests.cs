@@ -100,7 +100,7 @@ public sealed class HomeButtonsTests : IDisposable
         var home = OpenHome();
         var quality = At<Dropdown>(home, "Dropdown");
         Assert.True(quality.sceneObject.activeInHierarchy);
-        Assert.Equal(QualitySettings.names, quality.options.Select(o => o.text));
+        Assert.Equal(["Quality: Low", "Quality: Medium", "Quality: High"], quality.options.Select(o => o.text));
         Assert.Equal(QualitySettings.level, quality.value);
 
         quality.value = 0;
