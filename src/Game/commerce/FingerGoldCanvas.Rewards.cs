@@ -11,7 +11,7 @@ public partial class FingerGoldCanvas
     {
         if (!AdsManager.IsAvailable())
         {
-            Tips.PlayLabel(title?.parent, NoVideoText, 1f);
+            Tips.PlayLabel(title?.parent, DictLanguages.GetText(AdsSDKManager.NotReadyCode()), 1f);
             return;
         }
         if (player.playerData.fingerGoldCount >= configComponent!.maxGoldTree)

@@ -14,8 +14,8 @@ namespace Tarvex;
 public partial class FingerGoldCanvas : LogicCanvas
 {
     public static readonly int[] boxIndex = [5, 15, 30];
-    public const string NoVideoText = "暂无广告";
     public const string DailyMaxText = "今日点金已到最大";
+    public const string TipCode = "TEXTCODE_STORE_GOLDTREETIP";
     public const string PreviewText = "观看视频<color=#ff0000>{0}</color>次可得奖励";
 
     public List<Button> btns = new();
@@ -24,6 +24,7 @@ public partial class FingerGoldCanvas : LogicCanvas
     public Text? countText;
     public Transform? preview;
     public Button? videoButton;
+    public LanguagesText? tip;
     public int currentViewBoxIdx = -1;
     public SceneObject? effect;
 
@@ -44,6 +45,7 @@ public partial class FingerGoldCanvas : LogicCanvas
         countText = UtilTool.GetComponentByPath<Text>(obj, "FingerGoldDetail/BoxAwardArea/Count");
         preview = obj.transform.Find("FingerGoldDetail/BoxAwardArea/preview");
         videoButton = UtilTool.GetComponentByPath<Button>(obj, "FingerGoldDetail/BtnArea/BtnIcon");
+        tip = UtilTool.GetComponentByPath<LanguagesText>(obj, "FingerGoldDetail/Tip");
         btns = obj.GetComponentsInChildren<Button>(true).ToList();
         window.SetDisposeAction(() => eventComponent!.RemoveListener("FingerGoldPanelShow", FingerGoldPanelShow));
         eventComponent!.AddListener("FingerGoldPanelShow", FingerGoldPanelShow);
@@ -90,13 +92,18 @@ public partial class FingerGoldCanvas : LogicCanvas
         SetFingerCount();
         OpenClaimedBoxes();
         ComponentManager.instance.camreaComponent?.RoleAndMonsterHide();
-        AdsSDKManager.IsAvailable(ready =>
+        AdsSDKManager.IsAvailable(ShowVideoReady);
+    }
+
+    /// <summary>
+    /// Without a video the tip under the tree says why; the button stays pressable so that a press says it too.
+    /// </summary>
+    public void ShowVideoReady(bool ready)
+    {
+        if (tip != null && window != null && window.IsAlive)
         {
-            if (videoButton != null)
-            {
-                videoButton.interactable = ready;
-            }
-        });
+            tip.codeText = ready ? TipCode : AdsSDKManager.NotReadyCode();
+        }
     }
 
     /// <summary>Draws open every box whose threshold was claimed today.</summary>

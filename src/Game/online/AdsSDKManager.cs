@@ -60,6 +60,9 @@ public class AdsSDKManager : Component
         handler(service.IsAvailable());
     }
 
+    /// <summary>The text code that tells a player why no video is offered now: none on this device, or none loaded yet.</summary>
+    public static string NotReadyCode() => (service as ChannelVideos)?.NotReadyCode() ?? ChannelVideos.NotLoadedCode;
+
     public static void PlayAd(Action<int, string?> result) => service.Play(result);
 
     /// <summary>Bridge answer of the Android activity to a play.</summary>

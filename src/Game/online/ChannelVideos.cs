@@ -4,12 +4,22 @@ namespace Tarvex;
 
 /// <summary>
 /// The rewarded videos of the build's channel: IOS, AbroadIOS and GooglePlay play through <see cref="AdsManager"/>;
-/// every other channel plays through the application's Android activity, and off Android counts every video as watched.
+/// every other channel plays through the application's Android activity. Off Android those channels have no video at
+/// all: none is ever ready, and a play ends at once unwatched, saying so.
 /// </summary>
 public sealed class ChannelVideos : IRewardedVideos
 {
     public const string FailedText = "Failed to play the AD";
     public const string NoReadyText = "No advertising";
+
+    /// <summary>The text code of the answer off Android: this device plays no rewarded video.</summary>
+    public const string NoVideoHereCode = "TEXTCODE_TIP_NOVIDEO_DEVICE";
+
+    /// <summary>The text code of a channel that can play videos but has none ready now.</summary>
+    public const string NotLoadedCode = "TEXTCODE_TIP_NOADS";
+
+    /// <summary>The code given for an activity answer that is not a decimal number: not watched.</summary>
+    public const int UnreadableCode = -1;
 
     /// <summary>Calls a method of the application's Android activity by name; none off Android.</summary>
     public Action<string>? activity;
@@ -24,7 +34,10 @@ public sealed class ChannelVideos : IRewardedVideos
 
     public static bool UsesService(ChannelType type) => type is ChannelType.IOS or ChannelType.GooglePlay or ChannelType.AbroadIOS;
 
-    public bool IsAvailable() => UsesService(channel()) ? AdsManager.Instance.available : !onAndroid;
+    public bool IsAvailable() => UsesService(channel()) && AdsManager.Instance.available;
+
+    /// <summary>Why no video is ready: this device plays none, or none is loaded yet.</summary>
+    public string NotReadyCode() => UsesService(channel()) || onAndroid ? NotLoadedCode : NoVideoHereCode;
 
     public void CheckAvailable(Action<bool> completion)
     {
@@ -64,17 +77,17 @@ public sealed class ChannelVideos : IRewardedVideos
         }
         if (!onAndroid)
         {
-            result(0, "");
+            result(1, DictLanguages.GetText(NoVideoHereCode));
             return;
         }
         pendingPlay = result;
         activity?.Invoke("PlayAd");
     }
 
-    /// <summary>The activity's answer to a play: a decimal code, with the message it stands for.</summary>
+    /// <summary>The activity's answer to a play: a decimal code, with the message it stands for; any other text is not watched.</summary>
     public void PlayResult(string answer)
     {
-        int code = int.TryParse(answer, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+        int code = int.TryParse(answer, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : UnreadableCode;
         pendingPlay?.Invoke(code, AnswerMessage(code));
     }
 

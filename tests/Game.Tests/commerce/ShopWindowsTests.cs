@@ -213,7 +213,16 @@ public sealed class ShopWindowsTests : IDisposable
         var tree = shop.Open<FingerGoldCanvas>(UIEnum.FingerGoldCanvas);
         player.fingerGoldCount = 5;
         shop.registry.eventComponent.NotifyChanged("FingerGoldPanelShow");
-        Assert.False(tree.videoButton!.interactable);
+        shop.Frames();
+        // This build has no video: the tip says so, and a press of the button says it again and asks for nothing.
+        Assert.Equal(ChannelVideos.NotLoadedCode, tree.tip!.codeText);
+        Assert.Equal("No video available right now", tree.tip.text);
+        Assert.True(tree.videoButton!.interactable);
+        tree.videoButton.onClick.Invoke();
+        shop.Frames();
+        Assert.Contains("No video available right now",
+            tree.window!.windowObj.GetComponentsInChildren<Tips>(true).Select(t => t.tip_label?.text));
+        Assert.Empty(shop.Sent("user/goldTree"));
         var boxes = tree.btns.Where(b => b.sceneObject.name.StartsWith("Box", StringComparison.Ordinal)).ToList();
         tree.OnClickBox(0, boxes[0]);
         shop.Frames();
@@ -233,6 +242,8 @@ public sealed class ShopWindowsTests : IDisposable
         shop.Frames();
         Assert.Empty(shop.Sent("user/goldTree"));
         AdsSDKManager.service = new WatchedVideos();
+        shop.registry.eventComponent.NotifyChanged("FingerGoldPanelShow");
+        Assert.Equal(FingerGoldCanvas.TipCode, tree.tip.codeText);
         player.fingerGoldCount = 29;
         tree.OnClickWatchVideo();
         shop.Frames();

@@ -125,8 +125,9 @@ public sealed class RewardPopupTests : IDisposable
     {
         online.registry.playerComponent.playerData.playerChip = 50;
         var offer = PerGroupRewardCanvas.AdCreate(new List<RewardItem> { new("chip", 6, 0, false) }, 6)!;
-        ChannelConfig.channelType = ChannelType.TAP;
+        AdsSDKManager.service = new ChannelVideos { channel = () => ChannelType.TAP, onAndroid = true };
         offer.RequestAd();
+        ((ChannelVideos)AdsSDKManager.service).PlayResult("0");
         online.Frames();
         Assert.Empty(PopUps());
         var sent = online.transport.sent.Single(s => s.path == "user/rewardAdChips");

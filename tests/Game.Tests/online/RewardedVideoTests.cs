@@ -81,20 +81,41 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal(call == null ? [] : [call], service.calls);
     }
 
-    [Fact]
-    public void Off_android_another_channel_counts_every_video_as_watched_and_on_android_the_activity_answers()
+    [Theory]
+    [InlineData(ChannelType.TAP)]
+    [InlineData(ChannelType.OPPO)]
+    [InlineData(ChannelType.XM)]
+    [InlineData(ChannelType.Vivo)]
+    [InlineData(ChannelType.YYB)]
+    [InlineData(ChannelType.HW)]
+    public void Off_android_another_channel_never_has_a_video_and_a_play_ends_unwatched_saying_so(ChannelType channel)
     {
-        var desktop = Videos(ChannelType.TAP);
-        Assert.True(desktop.IsAvailable());
+        var desktop = Videos(channel);
+        Assert.False(desktop.IsAvailable());
+        bool? ready = null;
+        desktop.CheckAvailable(value => ready = value);
+        Assert.False(ready);
         Play(desktop);
-        Assert.Equal((0, ""), answers[^1]);
+        Assert.Equal((1, "Reward videos cannot be played on this device"), answers[^1]);
+        Assert.Equal(ChannelVideos.NoVideoHereCode, desktop.NotReadyCode());
+        Assert.Equal(ChannelVideos.NotLoadedCode, Videos(channel, android: true).NotReadyCode());
+    }
 
+    [Fact]
+    public void On_android_the_activity_answers_and_an_unreadable_answer_is_never_watched()
+    {
         var calls = new List<string>();
         var android = Videos(ChannelType.Vivo, android: true);
         android.activity = calls.Add;
+        Assert.False(android.IsAvailable());
         Play(android);
-        Assert.Single(answers);
-        var cases = new (string answer, int code, string? message)[] { ("3", 3, "暂无广告，请稍后再试..."), ("2", 2, "广告加载错误！"), ("5", 5, "网络错误！"), ("7", 7, null), ("0", 0, null) };
+        Assert.Empty(answers);
+        var cases = new (string answer, int code, string? message)[]
+        {
+            ("3", 3, "暂无广告，请稍后再试..."), ("2", 2, "广告加载错误！"), ("5", 5, "网络错误！"), ("7", 7, null), ("0", 0, null),
+            ("", ChannelVideos.UnreadableCode, null), ("error", ChannelVideos.UnreadableCode, null), ("-1x", ChannelVideos.UnreadableCode, null),
+            ("0.0", ChannelVideos.UnreadableCode, null),
+        };
         foreach (var (answer, code, message) in cases)
         {
             android.PlayResult(answer);
