@@ -85,7 +85,8 @@ public static class ServerApp
         TeamFightPaths.Map(app, accounts, tokens, activities, () => pass.utcNow());
         AdChestPaths.Map(app, accounts, tokens, () => DateTime.UtcNow);
         RealNamePaths.Map(app, accounts, tokens, () => DateTime.UtcNow);
-        app.MapFallback(Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
+        // Every other path, a dotted last part ("user/all.json", "x.db") included: the default fallback skips those.
+        app.MapFallback("{*path}", Api.Service(_ => Api.Error(Api.UnknownPath, "未知的请求路径")));
         return app;
     }
 

@@ -126,6 +126,18 @@ public sealed class AccountPathTests : IAsyncLifetime
         Assert.Equal(0, (await Post("service/register", ("uid", "dan"), ("pwd", "ok"))).err);
     }
 
+    [Theory]
+    [InlineData("POST", "user/all.json")]
+    [InlineData("POST", "x.db")]
+    [InlineData("GET", "server.db")]
+    [InlineData("GET", "tarvex/privacy.htm")]
+    public async Task An_unknown_path_whose_last_part_holds_a_dot_gets_the_unknown_request_reply(string method, string path)
+    {
+        var reply = await http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));
+        Assert.Equal(System.Net.HttpStatusCode.OK, reply.StatusCode);
+        Assert.Equal(101, (int)JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["err"]!);
+    }
+
     [Fact]
     public async Task A_guest_account_is_made_from_the_enciphered_password_and_logs_in_with_it()
     {

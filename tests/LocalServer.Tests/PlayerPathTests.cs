@@ -41,6 +41,24 @@ public class PlayerPathTests
         Assert.Equal(110, server.Post("user/nick", ("token", "nope"), ("name", "Smith")).err);
     }
 
+    [Fact]
+    public async Task A_rename_to_the_current_name_costs_nothing_even_fifty_at_once()
+    {
+        using var server = new ServerScope();
+        string me = server.Login("namer");
+        Assert.Equal(0, server.Post("user/nick", ("token", me), ("name", "Neo")).err);
+
+        var same = server.Post("user/nick", ("token", me), ("name", "Neo"));
+        Assert.Equal((0, "Neo", 1, 100), (same.err, same.data.GetProperty("name").GetString(), same.data.GetProperty("nc").GetInt32(),
+            same.data.GetProperty("coin").GetInt32()));
+        Assert.Equal(("Neo", 1, 100), Card(server, me));
+
+        // Fifty identical renames to a new name: the first pays, the others find the name already the player's.
+        var renames = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() => server.Post("user/nick", ("token", me), ("name", "Trinity")))));
+        Assert.All(renames, r => Assert.Equal(0, r.err));
+        Assert.Equal(("Trinity", 2, 50), Card(server, me));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]

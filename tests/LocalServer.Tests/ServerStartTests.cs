@@ -61,6 +61,29 @@ public sealed class ServerStartTests : IDisposable
         Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE accounts (x INT)", "the table accounts lacks the columns nid")]
+    [InlineData("CREATE TABLE posts (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO posts (body) VALUES ('hello')", "another program's database")]
+    public async Task A_database_of_another_program_is_refused_and_left_byte_for_byte_as_it_was(string sql, string reason)
+    {
+        string file = Path.Combine(folder, "other.db");
+        using (var connection = new SqliteConnection("Data Source=" + file + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+        byte[] before = File.ReadAllBytes(file);
+
+        var (code, errors) = await Start("--port", "0", "--db", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains(reason, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal([file], Directory.GetFiles(folder));
+    }
+
     [Fact]
     public async Task A_bad_argument_stops_the_start_with_one_line()
     {
@@ -74,8 +97,17 @@ public sealed class ServerStartTests : IDisposable
     {
         string file = Path.Combine(folder, "server.db");
         Fill(file);
+        // A database of an earlier version, without the columns added since, gets them.
+        using (var connection = new SqliteConnection("Data Source=" + file + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "ALTER TABLE real_names DROP COLUMN adult_on";
+            command.ExecuteNonQuery();
+        }
         var reopened = new AccountDatabase(file);
         Assert.Equal(LoginCheck.Ok, reopened.Check("filler", "secret", out _));
+        Assert.Null(reopened.RecordRealName(999_999, "110101200001011234", Tarvex.PersonType.Adult, DateTime.UtcNow));
     }
 
     /// <summary>A database of the server's own with enough rows to span many pages.</summary>

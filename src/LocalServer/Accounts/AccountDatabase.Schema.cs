@@ -59,7 +59,8 @@ public sealed partial class AccountDatabase
             salt BLOB,
             hash BLOB,
             iterations INTEGER,
-            verified TEXT NOT NULL
+            verified TEXT NOT NULL,
+            adult_on TEXT
         );
         CREATE TABLE IF NOT EXISTS holidays (
             day TEXT PRIMARY KEY,
@@ -78,21 +79,72 @@ public sealed partial class AccountDatabase
         }
     }
 
-    /// <summary>Every table of <see cref="Schema"/> has at least the columns the schema gives it (a table of an older or other program may not).</summary>
-    private static void CheckTables(SqliteConnection connection, string file)
+    /// <summary>Columns added to a table after its first version, added to an older database of ours at its start.</summary>
+    private static readonly (string table, string column, string type)[] AddedColumns = [("real_names", "adult_on", "TEXT")];
+
+    /// <summary>
+    /// Before anything is written: a file that holds tables must hold at least one of ours, and each of ours it holds
+    /// must have our columns (less those added since, which <see cref="AddColumns"/> adds). An empty file is a new database.
+    /// </summary>
+    private static void CheckOwned(SqliteConnection connection, string file)
+    {
+        var actual = Columns(connection);
+        if (actual.Count == 0)
+        {
+            return;
+        }
+        var expected = ExpectedColumns();
+        if (!actual.Keys.Any(expected.ContainsKey))
+        {
+            throw new DatabaseStartException(Path.GetFullPath(file),
+                "the file is another program's database (it holds the tables " + string.Join(", ", actual.Keys.Order(StringComparer.Ordinal)) + " and none of the server's)");
+        }
+        foreach (var (table, columns) in expected)
+        {
+            if (actual.TryGetValue(table, out var present))
+            {
+                var missing = columns.Except(present).Where(column => !AddedColumns.Any(added => added.table == table && added.column == column)).ToList();
+                ThrowIfMissing(file, table, missing);
+            }
+        }
+    }
+
+    private static void AddColumns(SqliteConnection connection)
+    {
+        var actual = Columns(connection);
+        foreach (var (table, column, type) in AddedColumns)
+        {
+            if (actual.TryGetValue(table, out var present) && !present.Contains(column))
+            {
+                Execute(connection, "ALTER TABLE " + table + " ADD COLUMN " + column + " " + type);
+            }
+        }
+    }
+
+    private static Dictionary<string, HashSet<string>> ExpectedColumns()
     {
         using var expected = new SqliteConnection("Data Source=:memory:");
         expected.Open();
         Execute(expected, Schema);
+        return Columns(expected);
+    }
+
+    private static void ThrowIfMissing(string file, string table, List<string> missing)
+    {
+        if (missing.Count > 0)
+        {
+            throw new DatabaseStartException(Path.GetFullPath(file), "the table " + table + " lacks the columns " + string.Join(", ", missing));
+        }
+    }
+
+    /// <summary>Every table of <see cref="Schema"/> has at least the columns the schema gives it (a table of an older or other program may not).</summary>
+    private static void CheckTables(SqliteConnection connection, string file)
+    {
         var actual = Columns(connection);
-        foreach (var (table, columns) in Columns(expected))
+        foreach (var (table, columns) in ExpectedColumns())
         {
             var present = actual.GetValueOrDefault(table) ?? [];
-            var missing = columns.Except(present).ToList();
-            if (missing.Count > 0)
-            {
-                throw new DatabaseStartException(Path.GetFullPath(file), "the table " + table + " lacks the columns " + string.Join(", ", missing));
-            }
+            ThrowIfMissing(file, table, columns.Except(present).ToList());
         }
     }
 

@@ -37,7 +37,10 @@ public sealed partial class AccountDatabase
             connectionString = new SqliteConnectionStringBuilder { DataSource = file, DefaultTimeout = 10, Pooling = false }.ToString();
             using var connection = Open();
             CheckSound(connection, file);
+            // Nothing is written to a file that is not ours: it is checked first and left as it was.
+            CheckOwned(connection, file);
             Execute(connection, Schema);
+            AddColumns(connection);
             Execute(connection, """
                 INSERT INTO sqlite_sequence (name, seq) SELECT 'accounts', $first
                     WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');

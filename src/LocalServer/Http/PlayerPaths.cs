@@ -31,6 +31,11 @@ public static class PlayerPaths
             {
                 int count = Int(profile, "nc");
                 int tickets = Int(profile, "coin");
+                if (count > 0 && profile["name"] is JsonValue current && current.TryGetValue(out string? kept) && kept == name)
+                {
+                    // The name the player already has: nothing is written and nothing paid, however often it is sent.
+                    return Api.Ok(new JsonObject { ["name"] = name, ["coin"] = tickets, ["nc"] = count });
+                }
                 if (AccountDatabase.NameTaken(transaction, session.nid, name))
                 {
                     return Api.Error(NameRefused, NameTakenText);
