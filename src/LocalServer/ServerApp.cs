@@ -24,6 +24,8 @@ public static class ServerApp
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
 
         var accounts = new AccountDatabase(options.DatabaseFile());
+        ILogger? storeLog = null;
+        accounts.damagedProfileLog = line => storeLog?.LogError("{Damage}", line);
         var tokens = new TokenStore();
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(accounts);
@@ -39,6 +41,7 @@ public static class ServerApp
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("LocalServer");
+        storeLog = log;
         app.Use(async (context, next) =>
         {
             var watch = Stopwatch.StartNew();
@@ -52,6 +55,12 @@ public static class ServerApp
                 log.LogWarning("{Method} {Path} refused: the balance {Kind} cannot hold the credit", context.Request.Method, context.Request.Path.Value, full.kind);
                 context.Response.Clear();
                 await Api.Error(BalanceFullException.Code, BalanceFullException.Text).ExecuteAsync(context);
+            }
+            catch (DamagedProfileException) when (!context.Response.HasStarted)
+            {
+                // Logged once, with the player and what is wrong, when the profile was first read.
+                context.Response.Clear();
+                await Api.Error(Api.ServerError, DamagedProfileException.Text).ExecuteAsync(context);
             }
             catch (Exception error) when (!context.Response.HasStarted)
             {

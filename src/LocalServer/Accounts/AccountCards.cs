@@ -13,7 +13,16 @@ public sealed class AccountCards : IPlayerCards
 
     public PlayerCard? Card(int nid)
     {
-        JsonObject? profile = accounts.LoadProfile(nid);
+        JsonObject? profile;
+        try
+        {
+            profile = accounts.LoadProfile(nid);
+        }
+        catch (DamagedProfileException)
+        {
+            // Reported by the database; another player's damaged profile shows as an unknown card.
+            return null;
+        }
         return profile == null ? null : FromProfile(nid, profile);
     }
 

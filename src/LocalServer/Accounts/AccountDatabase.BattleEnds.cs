@@ -44,7 +44,7 @@ public sealed partial class AccountDatabase
         using (var load = Command(connection, "SELECT profile FROM profiles WHERE nid = $nid", ("$nid", nid)))
         {
             load.Transaction = transaction;
-            profile = load.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
+            profile = load.ExecuteScalar() is string text ? ProfileOf(nid, text) : null;
         }
         if (profile == null)
         {
@@ -84,7 +84,7 @@ public sealed partial class AccountDatabase
         using (var load = Command(connection, "SELECT profile FROM profiles WHERE nid = $nid", ("$nid", opponent)))
         {
             load.Transaction = transaction;
-            profile = load.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
+            profile = load.ExecuteScalar() is string text ? OtherProfileOf(opponent, text) : null;
         }
         if (profile == null)
         {

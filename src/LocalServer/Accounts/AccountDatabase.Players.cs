@@ -18,7 +18,7 @@ public sealed partial class AccountDatabase
         using (var read = Command(connection, "SELECT profile FROM profiles WHERE nid = $nid", ("$nid", nid)))
         {
             read.Transaction = transaction;
-            profile = read.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
+            profile = read.ExecuteScalar() is string text ? ProfileOf(nid, text) : null;
         }
         if (profile == null)
         {
@@ -43,7 +43,7 @@ public sealed partial class AccountDatabase
     {
         transaction.Connection!.CreateFunction("name_key", (string? stored) => stored == null ? null : NameRules.Key(stored), isDeterministic: true);
         using var command = Command(transaction.Connection!,
-            "SELECT 1 FROM profiles WHERE nid <> $nid AND name_key(json_extract(profile, '$.name')) = $key LIMIT 1",
+            "SELECT 1 FROM profiles WHERE nid <> $nid AND json_valid(profile) AND name_key(json_extract(profile, '$.name')) = $key LIMIT 1",
             ("$nid", nid), ("$key", NameRules.Key(name)));
         command.Transaction = transaction;
         return command.ExecuteScalar() != null;

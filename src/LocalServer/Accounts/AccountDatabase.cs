@@ -120,7 +120,7 @@ public sealed partial class AccountDatabase
     {
         using var connection = Open();
         using var command = Command(connection, "SELECT profile FROM profiles WHERE nid = $nid", ("$nid", nid));
-        return command.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
+        return command.ExecuteScalar() is string text ? ProfileOf(nid, text) : null;
     }
 
     /// <summary>

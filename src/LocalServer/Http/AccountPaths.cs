@@ -110,6 +110,7 @@ public static class AccountPaths
             ("未知的请求路径", "Unknown request"),
             (AdChestPaths.NothingToOpenText, "There is no chest to open"),
             ("服务器内部错误", "The server failed; please try again"),
+            (DamagedProfileException.Text, DamagedProfileException.TextEn),
             (BalanceFullException.Text, "Your balance is at its limit; this cannot be taken now"),
             ("游客数据无效", "The guest data is not valid"),
             (MatchPaths.NothingToClaimText, "There is no season reward to claim"),
