@@ -9,19 +9,27 @@ public class GameLogPathTests
 {
     private const int Game = 4242;
     private const int Player = 100001;
+    private const int Teammate = 100002;
 
+    /// <summary>The token of <see cref="Player"/>, the first account, once <see cref="WithGame"/> made it.</summary>
+    private static string token = "";
+
+    /// <summary>A battle of the relay with two human players (the first two accounts) and a robot.</summary>
     private static ServerScope WithGame()
     {
         var server = new ServerScope();
-        server.relay.games.Add(new GameFacts(Game, 2, 0,
-            [new GameFacts.SeatFacts(Player, 1, 10000, 25, false), new GameFacts.SeatFacts(-1, 2, 10002, 29, true)]));
+        token = server.Login("player");
+        server.Login("teammate");
+        server.relay.games.Add(new GameFacts(Game, 6, 0,
+            [new GameFacts.SeatFacts(Player, 1, 10000, 25, false), new GameFacts.SeatFacts(Teammate, 1, 10002, 29, false),
+             new GameFacts.SeatFacts(-1, 2, 10002, 29, true)]));
         return server;
     }
 
     private static string PageFile(ServerScope server, int page) => Path.Combine(server.folder, "desync", $"{Game}-{Player}-{page}.txt");
 
     private static (string name, string value)[] Page(string id = "4242", string nid = "100001", string page = "3", string rawdata = "=====2500=====\n[100]\nverify:7") =>
-        [("id", id), ("page", page), ("nid", nid), ("rawdata", rawdata)];
+        [("id", id), ("page", page), ("nid", nid), ("rawdata", rawdata), ("token", token)];
 
     [Fact]
     public void A_page_of_a_players_battle_is_stored_and_replaced_by_a_later_upload_of_it_even_when_it_is_large()
@@ -50,15 +58,32 @@ public class GameLogPathTests
     [InlineData("4242", "100001/..", "3", "=====1=====", 100)]
     [InlineData("4242", " 100001", "3", "=====1=====", 100)]
     [InlineData("4242", "-1", "3", "=====1=====", 100)]
-    [InlineData("4242", "100002", "3", "=====1=====", 107)]
+    [InlineData("4242", "100002", "3", "=====1=====", 107)]   // a teammate's page, sent with the player's token
+    [InlineData("4242", "100003", "3", "=====1=====", 107)]
     [InlineData("4243", "100001", "3", "=====1=====", 107)]
     public void A_bad_or_foreign_page_is_refused_and_nothing_is_stored(string id, string nid, string page, string rawdata, int err)
     {
         using ServerScope server = WithGame();
         Assert.Equal(err, server.Post("service/saveLog", Page(id, nid, page, rawdata)).err);
-        Assert.Equal(100, server.Post("service/saveLog", ("id", "4242"), ("page", "1"), ("nid", "100001")).err);
+        Assert.Equal(100, server.Post("service/saveLog", ("id", "4242"), ("page", "1"), ("nid", "100001"), ("token", token)).err);
         Assert.Equal(100, server.Post("service/saveLog", Page().Append(("page", "4")).ToArray()).err);
         Assert.False(Directory.Exists(Path.Combine(server.folder, "desync")) && Directory.EnumerateFiles(Path.Combine(server.folder, "desync")).Any());
+    }
+
+    [Fact]
+    public void A_saved_page_is_replaced_by_no_one_but_its_player()
+    {
+        using ServerScope server = WithGame();
+        Assert.Equal(0, server.Post("service/saveLog", Page()).err);
+        string teammate = server.Post("service/login", ("uid", "teammate"), ("pwd", "secret")).data.GetProperty("token").GetString()!;
+        string stranger = server.Login("stranger");
+        var forged = Page(rawdata: "=====1=====\nforged").Where(f => f.name != "token").ToArray();
+
+        Assert.Equal(110, server.Post("service/saveLog", forged).err);
+        Assert.Equal(110, server.Post("service/saveLog", [.. forged, ("token", "not-a-token")]).err);
+        Assert.Equal(107, server.Post("service/saveLog", [.. forged, ("token", teammate)]).err);
+        Assert.Equal(107, server.Post("service/saveLog", [.. forged, ("token", stranger)]).err);
+        Assert.Equal("=====2500=====\n[100]\nverify:7", File.ReadAllText(PageFile(server, 3)));
     }
 
     [Fact]

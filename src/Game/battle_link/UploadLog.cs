@@ -108,6 +108,11 @@ public class UploadLog : Component
                 new("nid", nid.ToString(CultureInfo.InvariantCulture)),
                 new("rawdata", PageText(entries, page, pagePreCount, errorFrame)),
             };
+            // The server takes a page only from a player of the game, known by the login's token.
+            if (ComponentManager.instance.httpComponent?.token is { Length: > 0 } token)
+            {
+                fields.Add(new("token", token));
+            }
             bool answered = false;
             int sentPage = page;
             http.Post(HttpUrl.saveLog, fields, (ok, status, text, error) =>

@@ -48,9 +48,13 @@ public static class Api
         await result.ExecuteAsync(context);
     };
 
-    /// <summary>A path that needs a live token: a missing or stale token gets 110 and the handler does not run.</summary>
-    public static RequestDelegate User(TokenStore tokens, Func<IFormCollection, Session, IResult> handler) => async context =>
+    /// <summary>A path that needs a live token: a missing or stale token gets 110 and the handler does not run; a larger body limit may be given.</summary>
+    public static RequestDelegate User(TokenStore tokens, Func<IFormCollection, Session, IResult> handler, long? maxBodyBytes = null) => async context =>
     {
+        if (maxBodyBytes is long limit)
+        {
+            AllowBody(context, limit);
+        }
         var form = await ReadForm(context.Request);
         IResult result;
         if (form == null)

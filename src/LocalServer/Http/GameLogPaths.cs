@@ -28,8 +28,9 @@ public static partial class GameLogPaths
 
     public static void Map(IEndpointRouteBuilder app, TokenStore tokens, GameBook games, GameRecords records, DesyncPages pages)
     {
-        // Sent without a login; the page is taken only for a battle this server ran, from one of its human players.
-        app.MapPost("/service/saveLog", Api.Service(form =>
+        // The page is taken only for a battle this server ran, from the human player of it whose page it is (the
+        // token's own player id), so no one else can write or replace it.
+        app.MapPost("/service/saveLog", Api.User(tokens, (form, session) =>
         {
             string? text = Api.Field(form, "rawdata");
             if (!Whole(form, "id", out int id) || !Whole(form, "nid", out int nid) || !Whole(form, "page", out int page)
@@ -37,7 +38,7 @@ public static partial class GameLogPaths
             {
                 return Api.BadRequest();
             }
-            if (games.Find(id)?.HumanSeat(nid) == null)
+            if (nid != session.nid || games.Find(id)?.HumanSeat(nid) == null)
             {
                 return Api.Error(BattleEndPaths.NotInGame, BattleEndPaths.NotInGameText);
             }

@@ -128,7 +128,7 @@ public class DesyncLogTests
             Assert.All(sent, p => Assert.StartsWith("/service/saveLog?id=55&page=", p));
             Assert.Equal(new[] { "2", "1", "0" }, sent.Select(p => p.Split("page=")[1].Split('&')[0]));
             Assert.Contains("nid=1001", sent[0]);
-            Assert.EndsWith("rawdata======3=====\n[3]", sent[0]);
+            Assert.EndsWith("rawdata======3=====\n[3]&token=secret", sent[0]);
             // The box that ends the upload opens once the last page is answered, which on a busy machine can take
             // longer than any fixed number of frames.
             Assert.True(scope.PumpUntil(() => uploader.uploading == 0, 60f));
