@@ -75,8 +75,8 @@ public static class ServerApp
         byte[] iv = Convert.FromBase64String(options.cipherIv);
         app.MapGet("/health", () => Results.Text("ok"));
         ServerListPaths.Map(app, Host, () => Port(app));
-        AccountPaths.Map(app, accounts, tokens, iv, options.verifyFrame);
         var activities = Activities.ActivityTable.Load(assetsFolder ?? Relay.RelaySettings.FindAssets());
+        AccountPaths.Map(app, accounts, tokens, iv, options.verifyFrame, activities);
         ProfilePaths.Map(app, accounts, tokens, likes, pass, activities);
         BattlePassPaths.Map(app, accounts, tokens, pass);
         LobbyPaths.Map(app, tokens, training, parties, accounts.FriendTipTime);

@@ -17,7 +17,7 @@ public static class StartingProfile
     /// <summary>Beasts free this period: none, the new player owns them all.</summary>
     public static readonly int[] FreeBeasts = [];
 
-    public static JsonObject Create(Session session)
+    public static JsonObject Create(Session session, DateTime? utcNow = null)
     {
         var monsters = new JsonObject();
         foreach (int id in OwnedHeroes.Concat(OwnedBeasts))
@@ -39,6 +39,8 @@ public static class StartingProfile
             ["gold"] = Gold,
             ["coin"] = Tickets,
             ["stats"] = new JsonObject { ["like"] = 0, ["win"] = 0, ["total"] = 0, ["todayWin"] = 0, ["loginDay"] = 1, ["surrender"] = 0 },
+            // The day the account is made is its first login day.
+            [LoginDays.LastDayKey] = Shop.Wallet.LobbyDay(utcNow ?? DateTime.UtcNow),
             ["adroles"] = new JsonObject(),
             ["goldTree"] = new JsonObject { ["today"] = 0, ["ids"] = new JsonArray() },
             ["fight"] = new JsonArray(OwnedHeroes[0], OwnedBeasts[0]),

@@ -35,6 +35,11 @@ public sealed class ActivityTable
     public int SkinPrice(int skin, int price) =>
         saleSkins.Contains(skin) && skinFactor is > 0 and < 1 ? (int)decimal.Ceiling((decimal)skinFactor * price) : price;
 
+    /// <summary>The skin sale as the client's "skinDiscount" setting ({"discount": factor, "skins"}), or null when none runs.</summary>
+    public JsonObject? SkinSale() => saleSkins.Count > 0 && skinFactor is > 0 and < 1
+        ? new JsonObject { ["discount"] = skinFactor, ["skins"] = new JsonArray(saleSkins.Select(id => (JsonNode)id).ToArray()) }
+        : null;
+
     /// <summary>Every server text of the table, Chinese and English, for "service/translate".</summary>
     public IEnumerable<(string zh, string en)> Texts() =>
         entries.Select(e => (e.title, e.titleEn)).Concat(teamRows.Select(r => (r.desc, r.descEn))).Where(p => p.Item1.Length > 0);

@@ -11,8 +11,11 @@ public static class AccountPaths
     public const int MaxIdLength = 32;
     public const int MaxPasswordLength = 64;
 
-    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, byte[] cipherIv, bool verifyFrame)
+    public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, byte[] cipherIv, bool verifyFrame,
+        Activities.ActivityTable activities)
     {
+        // The skin sale the shop charges, so that every price the client shows is the one it pays from the login on.
+        JsonObject? skinSale = activities.SkinSale();
         app.MapPost("/service/register", Api.Service(form =>
         {
             if (!ReadCredentials(form, out string uid, out string pwd, out var refusal))
@@ -30,12 +33,16 @@ public static class AccountPaths
             {
                 return refusal!;
             }
-            return accounts.Check(uid, pwd, out var session) switch
+            switch (accounts.Check(uid, pwd, out var session))
             {
-                LoginCheck.NoAccount => Api.NoSuchAccount(),
-                LoginCheck.WrongPassword => Api.Error(Api.WrongPassword, "密码错误"),
-                _ => Api.Ok(LoginReply(tokens.Issue(session), verifyFrame)),
-            };
+                case LoginCheck.NoAccount:
+                    return Api.NoSuchAccount();
+                case LoginCheck.WrongPassword:
+                    return Api.Error(Api.WrongPassword, "密码错误");
+            }
+            // A login counts the lobby day among the player's login days, once a day, in the profile's transaction.
+            accounts.ChangeProfile(session.nid, profile => (LoginDays.Count(profile, DateTime.UtcNow), profile));
+            return Api.Ok(LoginReply(tokens.Issue(session), verifyFrame, skinSale));
         }));
 
         app.MapPost("/service/autoRegister", Api.Service(form =>
@@ -60,8 +67,18 @@ public static class AccountPaths
         app.MapPost("/service/translate", Api.Service(_ => Api.Ok(Translations())));
     }
 
-    /// <summary>The login reply: token and client settings; no table push (the client's built-in tables serve).</summary>
-    public static JsonObject LoginReply(string token, bool verifyFrame) => new()
+    /// <summary>The login reply: token and client settings, with the skin sale when one runs; no table push (the client's built-in tables serve).</summary>
+    public static JsonObject LoginReply(string token, bool verifyFrame, JsonObject? skinSale = null)
+    {
+        var reply = Settings(token, verifyFrame);
+        if (skinSale != null)
+        {
+            reply["setting"]!["skinDiscount"] = skinSale.DeepClone();
+        }
+        return reply;
+    }
+
+    private static JsonObject Settings(string token, bool verifyFrame) => new()
     {
         ["token"] = token,
         ["setting"] = new JsonObject
