@@ -95,6 +95,51 @@ public sealed class RealNamePathTests : IDisposable
     }
 
     [Fact]
+    public void A_minor_keeps_only_the_day_of_coming_of_age_and_reads_as_an_adult_from_that_day()
+    {
+        string minor = server.Login("kid");
+        DateOnly today = DateOnly.FromDateTime(DateTime.UtcNow.AddHours(8));
+        DateOnly born = today.AddYears(-18).AddDays(2);
+        string head = "110101" + born.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture) + "001";
+        Assert.Equal(1, Status(minor, head + IdCardRule.CheckCharacter(head), "李四"));
+        string StandIn() => server.Post("user/all", ("token", minor)).data.GetProperty("idcard").GetString()!;
+        Assert.Equal(PersonType.Child, IdCardRule.GetPersonType(StandIn(), today));
+
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(server.folder, "server.db") + ";Pooling=False");
+        connection.Open();
+        object? Column(string sql)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            return command.ExecuteScalar();
+        }
+        // The row holds the type, the hash and the day of coming of age: no birth date, no number.
+        Assert.Equal(born.AddYears(18).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), Column("SELECT adult_on FROM real_names"));
+        string row = (string)Column("SELECT group_concat(person_type || '|' || verified || '|' || adult_on) FROM real_names")!;
+        Assert.DoesNotContain(born.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture), row, StringComparison.Ordinal);
+        Assert.DoesNotContain(born.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), row, StringComparison.Ordinal);
+
+        // Two days later (the kept day moved back two days): every read from then on types the player an adult.
+        Column("UPDATE real_names SET adult_on = '" + today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + "'");
+        Assert.Equal(PersonType.Adult, IdCardRule.GetPersonType(StandIn(), today));
+        Assert.Equal(PersonType.Adult, IdCardRule.GetPersonType(StandIn(), today));
+        Assert.Equal((long)PersonType.Adult, Column("SELECT person_type FROM real_names"));
+        Assert.Equal(1, Query(minor));
+    }
+
+    [Theory]
+    [InlineData("2008-03-07", "2026-03-07")]
+    [InlineData("2008-02-29", "2026-03-01")]   // no 29 February in the year of coming of age
+    [InlineData("2004-02-29", "2022-03-01")]
+    public void The_day_of_coming_of_age_is_the_first_day_the_id_rule_counts_18_years(string birth, string adult)
+    {
+        var day = Http.RealNamePaths.ComingOfAge(DateOnly.Parse(birth, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(DateOnly.Parse(adult, System.Globalization.CultureInfo.InvariantCulture), day);
+        Assert.Equal(18, IdCardRule.AgeOn(DateOnly.Parse(birth, System.Globalization.CultureInfo.InvariantCulture), day));
+        Assert.Equal(17, IdCardRule.AgeOn(DateOnly.Parse(birth, System.Globalization.CultureInfo.InvariantCulture), day.AddDays(-1)));
+    }
+
+    [Fact]
     public async Task The_web_host_serves_the_privacy_page()
     {
         var reply = await server.http.GetAsync("tarvex/privacy.html");

@@ -106,8 +106,8 @@ public sealed class ServerStartTests : IDisposable
             command.ExecuteNonQuery();
         }
         var reopened = new AccountDatabase(file);
-        Assert.Equal(LoginCheck.Ok, reopened.Check("filler", "secret", out _));
-        Assert.Null(reopened.RecordRealName(999_999, "110101200001011234", Tarvex.PersonType.Adult, DateTime.UtcNow));
+        Assert.Equal(LoginCheck.Ok, reopened.Check("filler", "secret", out var filler));
+        Assert.True(reopened.RecordRealName(filler.nid, "110101199003070011", Tarvex.PersonType.Adult, null, DateTime.UtcNow));
     }
 
     /// <summary>A database of the server's own with enough rows to span many pages.</summary>

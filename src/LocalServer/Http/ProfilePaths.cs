@@ -10,14 +10,19 @@ public static class ProfilePaths
 {
     public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, LikeNotices likes, BattlePassRules pass, Activities.ActivityTable activities)
     {
-        app.MapPost("/user/all", Api.User(tokens, (_, session) => accounts.ChangeProfile(session.nid, profile =>
+        app.MapPost("/user/all", Api.User(tokens, (_, session) =>
+        {
+            // A minor who came of age reads as an adult from that lobby day on.
+            accounts.FollowComingOfAge(session.nid, BattlePassRules.LobbyDay(DateTime.UtcNow));
+            return accounts.ChangeProfile(session.nid, profile =>
         {
             // The counters of a new lobby day show as reset; the next change of the profile writes the roll.
             new Shop.Wallet(profile).RollDay(DateTime.UtcNow);
             // The profile carries the battle pass of the current season and day.
             bool moved = pass.Current(profile).changed;
             return (moved, Api.Ok(profile));
-        }) ?? Api.NoSuchAccount()));
+        }) ?? Api.NoSuchAccount();
+        }));
         app.MapPost("/user/hello", Api.User(tokens, (_, session) =>
         {
             pass.online.Beat(session.nid, pass.utcNow());

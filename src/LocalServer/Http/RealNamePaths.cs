@@ -43,7 +43,8 @@ public static class RealNamePaths
                 return Status(Rejected);
             }
             var type = IdCardRule.GetPersonType(id, BattlePassRules.LobbyDay(now));
-            return accounts.RecordRealName(session.nid, id, type, now) switch
+            DateOnly? adultOn = IdCardRule.TryBirthDate(id, out var birth) ? ComingOfAge(birth) : null;
+            return accounts.RecordRealName(session.nid, id, type, adultOn, now) switch
             {
                 null => Api.NoSuchAccount(),
                 true => Status(Verified),
@@ -55,6 +56,13 @@ public static class RealNamePaths
             Status(accounts.RealNameType(session.nid) is PersonType.Adult or PersonType.Child ? Verified : Rejected)));
 
         app.MapPost("/user/realnameLogin", Api.User(tokens, (_, _) => Api.Ok(new JsonObject())));
+    }
+
+    /// <summary>The first day on which a person born on that day is 18 by the ID rule (a 29 February birth: 1 March in a common year).</summary>
+    public static DateOnly ComingOfAge(DateOnly birth)
+    {
+        DateOnly day = birth.AddYears(18);
+        return IdCardRule.AgeOn(birth, day) < 18 ? day.AddDays(1) : day;
     }
 
     /// <summary>Two to <see cref="MaxNameLength"/> characters, each in U+4E00 to U+9FA5, as the client checks.</summary>
