@@ -63,7 +63,7 @@ public class SurrenderTests
             wait.NextSurrenderTime(requestAt);
         }
         Assert.Equal(left, wait.SecondsLeft(second));
-        Assert.Equal(left == 0 ? "Surrender" : "Surrender" + left, SurrenderLock.Label("Surrender", left));
+        Assert.Equal(left == 0 ? "Surrender" : "Surrender (" + left + " s)", SurrenderLock.Label("Surrender", left));
     }
 
     [Fact]
@@ -94,5 +94,42 @@ public class SurrenderTests
         Assert.False(row.transform.Find("agree")!.sceneObject.activeSelf);
         Assert.Equal(DictLanguages.GetText("TEXTCODE_SURRENDER_REFUSE"), refused.GetComponentInChildren<Text>()!.text);
         Assert.False(panel.surrenderResults[1].activeSelf);
+    }
+
+    /// <summary>A press and release held over the centre of a widget, routed through the event system as a pointer does.</summary>
+    private static void Press(ViewedBattle fixture, Platform.Scene.Transform widget)
+    {
+        var at = new Platform.Mathematics.Vector3(widget.position.x, widget.position.y, 0f);
+        Platform.Hosting.Input.SetMousePosition(at);
+        fixture.Frames(1);
+        Platform.Hosting.Input.SetMouseButton(0, true);
+        fixture.Frames(3);
+        Platform.Hosting.Input.SetMouseButton(0, false);
+        fixture.Frames(1);
+    }
+
+    private static string[] Toasts(UISet set) =>
+        set.sceneObject.GetComponentsInChildren<Tips>().Select(t => t.tip_label?.text ?? "").ToArray();
+
+    [Fact]
+    public void An_early_press_on_the_locked_button_says_when_surrender_opens_and_a_press_once_open_surrenders()
+    {
+        using var fixture = new ViewedBattle();
+        UISet set = (UISet)UIBattle.instance!.uiSet!;
+        fixture.battle.currentFrame = (int)(100 / Battle.frameInterval);
+        UIBattle.instance.OpenSetPanel();
+        fixture.Frames(1);
+        Assert.Equal("Surrender (80 s)", set.btnText!.text);
+        Assert.False(set.surrenderBtn!.interactable);
+
+        Press(fixture, set.surrenderBtn.transform);
+        Assert.Equal(["You can surrender in 80 s"], Toasts(set));
+        Assert.False(fixture.battle.isGameOver);
+
+        fixture.battle.currentFrame = (int)(180 / Battle.frameInterval);
+        fixture.Frames(1);
+        Assert.Equal("Surrender", set.btnText.text);
+        Press(fixture, set.surrenderBtn.transform);
+        Assert.Equal("主动投降", fixture.battle.gameOverReason);
     }
 }

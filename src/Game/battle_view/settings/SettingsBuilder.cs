@@ -37,6 +37,7 @@ public static class SettingsBuilder
         set.LMDText = UiBuild.Text(t, "LMDText", UiBuild.top, new Vector2(220f, -225f), new Vector2(60f, 40f), 22, TextAnchor.MiddleCenter, Color.white);
         set.surrenderBtn = BattleCanvas.TextButton(t, "surrenderBtn", UiBuild.top, new Vector2(-185f, -320f), new Vector2(210f, 60f), "");
         set.btnText = set.surrenderBtn.GetComponentInChildren<Text>();
+        set.surrenderBtn.sceneObject.AddComponent<SurrenderRefusal>().uiSet = set;
         set.guide = BattleCanvas.TextButton(t, "guide", UiBuild.top, new Vector2(15f, -320f), new Vector2(160f, 60f), DictLanguages.GetText("TEXTCODE_SETTINGS_HELP"));
         set.backBtn = BattleCanvas.TextButton(t, "backBtn", UiBuild.top, new Vector2(190f, -320f), new Vector2(160f, 60f), DictLanguages.GetText("TEXTCODE_BACK"));
         Developer(set, t);

@@ -40,6 +40,7 @@ public sealed class SurrenderLock
         return Math.Max(0, left);
     }
 
-    /// <summary>The button's label: the surrender text, followed by the seconds left while it waits.</summary>
-    public static string Label(string text, int left) => left <= 0 ? text : text + left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The button's label: the surrender text, and while it waits the seconds left after a space, "Surrender (80 s)".</summary>
+    public static string Label(string text, int left) =>
+        left <= 0 ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} ({1} s)", text, left);
 }

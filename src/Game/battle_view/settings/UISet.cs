@@ -130,7 +130,7 @@ public partial class UISet : UIBase
     {
         if (btnText != null)
         {
-            btnText.text = string.Format(CultureInfo.InvariantCulture, "{0}({1})", SurrenderText, seconds);
+            btnText.text = string.Format(CultureInfo.InvariantCulture, "{0} ({1})", SurrenderText, seconds);
         }
         if (surrenderBtn != null)
         {
@@ -158,6 +158,29 @@ public partial class UISet : UIBase
         {
             surrenderBtn.interactable = false;
         }
+    }
+
+    /// <summary>A press on the surrender button while it is locked: a toast says why, and for how long while it waits.</summary>
+    public void RefuseSurrender()
+    {
+        if (battle == null || battle.isGameOver || surrenderBtn == null || surrenderBtn.interactable)
+        {
+            return;
+        }
+        string text;
+        if (selectSurrender is { countdown.isCutDown: true })
+        {
+            text = DictLanguages.GetText("TEXTCODE_SURRENDER_VOTING");
+        }
+        else if (surrenderLock.SecondsLeft(BattleSecond()) is > 0 and int left)
+        {
+            text = string.Format(CultureInfo.InvariantCulture, DictLanguages.GetText("TEXTCODE_SURRENDER_WAIT"), left);
+        }
+        else
+        {
+            return;
+        }
+        Tips.PlayLabel(transform, text, 2f);
     }
 
     public void SurrenderBtnClick()
