@@ -41,6 +41,7 @@ public static partial class BattleCanvas
             Button(barRect, "Recall", 7, false, new Vector2(-310f, -160f), 66f, "H", null, null),
         };
         bar.skillButtons = buttons.ToArray();
+        PartnerDots(buttons[5]);
         SkillButton recall = buttons[6];
         Image homeBar = UiBuild.Image(parent, "backHomeBar", UiBuild.bottomLeft, new Vector2(768f, 260f), new Vector2(200f, 14f), new Color(0.4f, 0.8f, 1f, 1f));
         homeBar.rectTransform!.anchorMin = new Vector2(0.5f, 0f);
@@ -48,6 +49,10 @@ public static partial class BattleCanvas
         homeBar.rectTransform.anchoredPosition = new Vector2(0f, 260f);
         recall.backHomeBar = homeBar.rectTransform;
         homeBar.sceneObject.SetActive(false);
+        Text homeTip = UiBuild.Text(parent, "goHomeTip", new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(300f, 36f), 24, TextAnchor.MiddleCenter, Color.white);
+        homeTip.text = DictLanguages.GetText("TEXTCODE_BATTLE_RECALLING");
+        recall.goHomeTip = homeTip.sceneObject;
+        homeTip.sceneObject.SetActive(false);
 
         bar.teamButton1 = TextButton(barRect, "teamButton1", c, new Vector2(-260f, 230f), new Vector2(60f, 40f), "!");
         bar.teamButton2 = TextButton(barRect, "teamButton2", c, new Vector2(-190f, 230f), new Vector2(60f, 40f), "+");
@@ -60,6 +65,22 @@ public static partial class BattleCanvas
         bar.adkRemainProcess = Cover(bar.ctrlButton.transform);
         bar.ctrlButton.sceneObject.SetActive(false);
     }
+
+    /// <summary>Dots over the swap button, one per skill of the partner, each shown while that skill is learned and ready.</summary>
+    private static void PartnerDots(SkillButton swap)
+    {
+        float size = swap.sceneObject.rectTransform!.sizeDelta.x;
+        var dots = new Image[PartnerSkillRows];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            dots[i] = UiBuild.Image(swap.transform, "skillPoint" + i, c, new Vector2((i - (dots.Length - 1) / 2f) * 16f, size * 0.5f + 9f), new Vector2(11f, 11f),
+                new Color(0.35f, 0.95f, 0.55f, 1f));
+        }
+        swap.skillPoints = dots;
+    }
+
+    /// <summary>Skill rows a hero or beast shows on its skill buttons.</summary>
+    public const int PartnerSkillRows = 3;
 
     /// <summary>The glow a skill button shows when a point goes into it: it swells and fades over half a second.</summary>
     private static SceneObject LevelUpEffect(Transform button, float size)

@@ -227,5 +227,36 @@ public class ControlTests
         Assert.Equal((InputType)((int)InputType.Skill01 + button.skillIndex - 1), sent.act);
         Assert.Equal((45, 100), ((int)sent.angle, (int)sent.arg));
     }
-}
 
+    [Fact]
+    public void The_swap_button_shows_the_partners_head_and_a_dot_per_learned_ready_partner_skill_and_a_recall_shows_its_tip()
+    {
+        using var fixture = new ViewedBattle();
+        fixture.Frames(4);
+        SkillButton[] buttons = UIBattle.instance!.uiHud!.battleBtnController!.skillButtons;
+        SkillButton swap = buttons.First(b => b.index == 6);
+        Entity partner = fixture.battle.GetNextEntity(fixture.me)!;
+        Assert.NotNull(swap.skillIcon!.sprite);
+        Assert.Equal(ComponentManager.instance.GetCirHeadSprite(partner.monsterId, partner.monsterId)!.name, swap.skillIcon.sprite!.name);
+        Assert.Equal("", swap.skillLabel!.text);
+
+        SkillComponent skills = partner.skillComponent;
+        var rows = Enumerable.Range(0, BattleCanvas.PartnerSkillRows).Select(skills.GetSkillInfoByBtnIndex).ToList();
+        Assert.Equal(BattleCanvas.PartnerSkillRows, swap.skillPoints.Length);
+        Assert.All(rows, row => Assert.NotNull(row));
+        foreach (SkillInfo? row in rows)
+        {
+            skills.SetSkillLevel(skills.GetSkillIndexBySkillId(row!.id), 0);
+        }
+        skills.SetSkillLevel(skills.GetSkillIndexBySkillId(rows[1]!.id), 1);
+        fixture.Frames(1);
+        Assert.Equal([0f, 1f, 0f], swap.skillPoints.Select(dot => dot.transform.localScale.x));
+
+        SkillButton recall = buttons.First(b => b.index == 7);
+        Assert.False(recall.goHomeTip!.activeSelf);
+        recall.OnPointerClick(recall.index);
+        fixture.Frames(8);
+        Assert.True(recall.goHomeTip.activeSelf);
+        Assert.Equal(DictLanguages.GetText("TEXTCODE_BATTLE_RECALLING"), recall.goHomeTip.GetComponent<Platform.UI.Text>()!.text);
+    }
+}

@@ -212,9 +212,15 @@ public partial class SkillButton : Component
                 skillLabel.text = skillIcon.sprite == null ? SkillLabel(unit.skillComponent.GetSkillInfoBySkillId(skillId)) : "";
             }
         }
-        else if (skillIndex == 6 && battle?.GetNextEntity(unit) is { } partner && skillLabel != null)
+        else if (skillIndex == 6 && battle?.GetNextEntity(unit) is { } partner)
         {
-            skillLabel.text = MapIcon.HeroInitial(partner);
+            // The partner's round head in its skin; its initial only while the picture is missing.
+            skillIcon.sprite = ComponentManager.HasInstance ? ComponentManager.instance.GetCirHeadSprite(partner.monsterId, partner.skin?.id ?? partner.monsterId) : null;
+            skillFace?.sceneObject.SetActive(skillIcon.sprite == null);
+            if (skillLabel != null)
+            {
+                skillLabel.text = skillIcon.sprite == null ? MapIcon.HeroInitial(partner) : "";
+            }
         }
     }
 
