@@ -54,9 +54,10 @@ public static partial class BattleCanvas
         recall.goHomeTip = homeTip.sceneObject;
         homeTip.sceneObject.SetActive(false);
 
-        bar.teamButton1 = TextButton(barRect, "teamButton1", c, new Vector2(-260f, 230f), new Vector2(60f, 40f), "!");
-        bar.teamButton2 = TextButton(barRect, "teamButton2", c, new Vector2(-190f, 230f), new Vector2(60f, 40f), "+");
-        bar.teamButton3 = TextButton(barRect, "teamButton3", c, new Vector2(-120f, 230f), new Vector2(60f, 40f), "<");
+        // The team commands stand in a column at the right edge, above the skills and clear of the panels opened over the middle.
+        bar.teamButton1 = TextButton(barRect, "teamButton1", c, new Vector2(255f, 330f), new Vector2(60f, 40f), "!");
+        bar.teamButton2 = TextButton(barRect, "teamButton2", c, new Vector2(255f, 280f), new Vector2(60f, 40f), "+");
+        bar.teamButton3 = TextButton(barRect, "teamButton3", c, new Vector2(255f, 230f), new Vector2(60f, 40f), "<");
         bar.cds = new[]
         {
             Cover(bar.teamButton1.transform), Cover(bar.teamButton2.transform), Cover(bar.teamButton3.transform),

@@ -259,4 +259,30 @@ public class ControlTests
         Assert.True(recall.goHomeTip.activeSelf);
         Assert.Equal(DictLanguages.GetText("TEXTCODE_BATTLE_RECALLING"), recall.goHomeTip.GetComponent<Platform.UI.Text>()!.text);
     }
+
+    private static (float left, float bottom, float right, float top) Bounds(Platform.Scene.Transform widget)
+    {
+        var corners = new Vector3[4];
+        widget.sceneObject.rectTransform!.GetWorldCorners(corners);
+        return (corners.Min(p => p.x), corners.Min(p => p.y), corners.Max(p => p.x), corners.Max(p => p.y));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_team_commands_are_on_screen_and_clear_of_the_menu_and_shop_panels(int width, int height)
+    {
+        using var fixture = new ViewedBattle(screenWidth: width, screenHeight: height, mode: 6);
+        BattleBtnController bar = UIBattle.instance!.uiHud!.battleBtnController!;
+        var panels = new[] { UIBattle.instance.uiSet!.transform, UIBattle.instance.uIEquip!.transform }.Select(Bounds).ToList();
+        foreach (Platform.UI.Button button in new[] { bar.teamButton1!, bar.teamButton2!, bar.teamButton3! })
+        {
+            Assert.True(button.sceneObject.activeInHierarchy);
+            var b = Bounds(button.transform);
+            Assert.True(b.left >= 0f && b.bottom >= 0f && b.right <= width && b.top <= height, $"{button.sceneObject.name} {b} off a {width}x{height} screen");
+            Assert.All(panels, p => Assert.True(b.right <= p.left || b.left >= p.right || b.top <= p.bottom || b.bottom >= p.top,
+                $"{button.sceneObject.name} {b} overlaps a panel {p}"));
+        }
+    }
 }
