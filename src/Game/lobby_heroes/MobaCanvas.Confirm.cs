@@ -126,6 +126,8 @@ public partial class MobaCanvas
         playerComponent.SureSelectMonsterID = monsterId;
         MonsterSelectState(monsterId, roleId);
         RefreshSelectEquipBtn();
+        // My seat reads ready from my confirmation on: the server's notice of it may never come when mine is the last.
+        MyCell()?.SureSelect();
         uiNetworkCs?.DoReady(roleId, monsterId, ReadyOk);
         registry.recommend ??= GetSelectEquips(monsterId);
     }

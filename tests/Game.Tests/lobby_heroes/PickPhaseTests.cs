@@ -212,9 +212,14 @@ public sealed class PickPhaseTests : IDisposable
         var asked = link.chooses.Where(c => c.hero == 10002).Select(c => c.beast).Distinct().ToList();
         Assert.All(asked, beast => Assert.Contains(beast, new[] { 0, 29, 11 }));
 
+        var mine = canvas.moreBattleCells.Single(cell => cell.nid == Me);
+        Assert.False(mine.sureSelect!.activeSelf);
         Notice(Echo((Mate, 10001, 25, 0), (Me, 10002, 11, 0)));
         world.host.RunFrames(40);
         Assert.Equal((10002, 11), link.ready);
+        // My seat reads ready once I am confirmed, with no notice of it from the server.
+        Assert.True(mine.sureSelect.activeSelf);
+        Assert.False(canvas.moreBattleCells.Single(cell => cell.nid == Mate).sureSelect!.activeSelf);
     }
 
     [Theory]
