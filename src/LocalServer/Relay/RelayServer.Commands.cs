@@ -108,7 +108,8 @@ public sealed partial class RelayServer
                 Exit(room, seat);
                 break;
             case MobaCmd.SurrenderRequest:
-                if (room is { phase: RoomPhase.Battle } && seat != null && room.surrender.Request(seat.camp, nid, now))
+                if (room is { phase: RoomPhase.Battle } && seat != null && room.surrender.Request(seat.camp, nid, now,
+                        room.seats.Where(s => s.camp == seat.camp && s.isRobot).Select(s => s.nid)))
                 {
                     var requester = new byte[4];
                     BinaryPrimitives.WriteInt32LittleEndian(requester, nid);

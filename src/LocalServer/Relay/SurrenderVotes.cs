@@ -6,7 +6,8 @@ namespace LocalServer.Relay;
 /// <summary>
 /// The surrender votes of one battle, one per camp: opened by a player's request (which counts as agreement), passed
 /// (result 1) once more than half of the camp's humans agree, failed (result 2) once that can no longer happen or
-/// after the vote time. A failed vote is shown for a few seconds and then forgotten; a passed one stays.
+/// after the vote time. The camp's robots agree as the vote opens, so that every teammate is listed, but only the
+/// humans' votes decide. A failed vote is shown for a few seconds and then forgotten; a passed one stays.
 /// </summary>
 public sealed class SurrenderVotes
 {
@@ -16,6 +17,7 @@ public sealed class SurrenderVotes
     private sealed class Vote
     {
         public readonly Dictionary<int, int> users = new();
+        public readonly HashSet<int> robots = new();
         public int result;
         public long openedAt;
         public long decidedAt;
@@ -23,8 +25,11 @@ public sealed class SurrenderVotes
 
     private readonly Dictionary<int, Vote> camps = new();
 
-    /// <summary>Opens the camp's vote for the requester; false when a vote of the camp is already open or passed.</summary>
-    public bool Request(int camp, int nid, long now)
+    /// <summary>
+    /// Opens the camp's vote for the requester, with the agreement of the camp's robots; false when a vote of the camp is
+    /// already open or passed.
+    /// </summary>
+    public bool Request(int camp, int nid, long now, IEnumerable<int>? robotsOfCamp = null)
     {
         if (camps.TryGetValue(camp, out Vote? open) && open.result != 2)
         {
@@ -32,14 +37,19 @@ public sealed class SurrenderVotes
         }
         var vote = new Vote { openedAt = now };
         vote.users[nid] = 1;
+        foreach (int robot in robotsOfCamp ?? [])
+        {
+            vote.robots.Add(robot);
+            vote.users.TryAdd(robot, 1);
+        }
         camps[camp] = vote;
         return true;
     }
 
-    /// <summary>Records a vote (1 agree, 2 refuse) while the camp's vote is open; false otherwise.</summary>
+    /// <summary>Records a human's vote (1 agree, 2 refuse) while the camp's vote is open; false otherwise.</summary>
     public bool Cast(int camp, int nid, int choice)
     {
-        if (!camps.TryGetValue(camp, out Vote? vote) || vote.result != 0)
+        if (!camps.TryGetValue(camp, out Vote? vote) || vote.result != 0 || vote.robots.Contains(nid))
         {
             return false;
         }
@@ -56,8 +66,8 @@ public sealed class SurrenderVotes
             int humans = Math.Max(1, humansOfCamp(camp));
             if (vote.result == 0)
             {
-                int agree = vote.users.Values.Count(v => v == 1);
-                int refuse = vote.users.Values.Count(v => v == 2);
+                int agree = vote.users.Count(v => v.Value == 1 && !vote.robots.Contains(v.Key));
+                int refuse = vote.users.Count(v => v.Value == 2 && !vote.robots.Contains(v.Key));
                 if (agree * 2 > humans)
                 {
                     vote.result = 1;
