@@ -31,6 +31,12 @@ public class ComponentManager : CSingletn<ComponentManager>
     public bool isGameOver;
     public List<MailCeil> mails;
 
+    /// <summary>
+    /// Panels are drawn on solid backings: an image at least this opaque covers what lies behind it. The fainter fills
+    /// (screen dimmers, highlights, the battle's see-through shop and map) keep their alpha.
+    /// </summary>
+    public const float PanelBackingAlpha = 0.9f;
+
     private ComponentManager()
     {
         selectEquipType = 2;
@@ -50,6 +56,7 @@ public class ComponentManager : CSingletn<ComponentManager>
         matchComponent = new MatchComponent();
         audioComponent = new AudioComponent();
         this.initGame = initGame;
+        CanvasRenderList.opaqueFrom = PanelBackingAlpha;
     }
 
     public void Start()

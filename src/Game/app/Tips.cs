@@ -24,6 +24,15 @@ public class Tips : Component
     public float delay;
     public Image? tip_image;
     public Text? tip_label;
+
+    /// <summary>The plate behind a text toast, so that the line reads over whatever panel it rises across.</summary>
+    public Image? tip_back;
+
+    /// <summary>How opaque the plate is at the start: it fades with the text.</summary>
+    public const float PlateAlpha = 0.85f;
+
+    /// <summary>Room around the text on its plate.</summary>
+    public static readonly Vector2 PlateMargin = new(48f, 20f);
     public AnimationCurve? posCurve;
     public AnimationCurve? colorCurve;
     public bool isPlay;
@@ -52,13 +61,22 @@ public class Tips : Component
         {
             UtilTool.SetGameobjectState(tips.tip_label.transform, !isImage);
         }
-        // Over the panel it is placed on, whose own canvas may sort above the toast layer.
-        var panel = root?.sceneObject.GetComponentInParent<Canvas>();
+        if (tips.tip_back is not null)
+        {
+            UtilTool.SetGameobjectState(tips.tip_back.transform, !isImage);
+        }
         var canvas = obj.GetComponent<Canvas>() ?? obj.AddComponent<Canvas>();
         canvas.overrideSorting = true;
-        canvas.sortingOrder = Math.Max((int)WindowType.MaxType, panel != null ? panel.sortingOrder + 1 : 0);
+        canvas.sortingOrder = SortingOrderOver(canvas);
         return tips;
     }
+
+    /// <summary>
+    /// At least the order of the topmost windows, and above every panel shown when the toast starts (panels of their
+    /// own order, such as the battle's statistics or a record's details, sort above the windows).
+    /// </summary>
+    public static int SortingOrderOver(Canvas own) =>
+        Math.Max((int)WindowType.MaxType, Canvas.HighestShownOrder(own) is int top ? top + 1 : 0);
 
     public static Tips? PlayLabel(Transform? root, string content, float time, bool offset = false, float delay = 0f, Action? action = null)
     {
@@ -70,6 +88,11 @@ public class Tips : Component
         if (tips.tip_label is not null)
         {
             tips.tip_label.text = content;
+            if (tips.tip_back?.rectTransform is { } plate && tips.tip_label.rectTransform is { } line)
+            {
+                plate.sizeDelta = new Vector2(Math.Min(tips.tip_label.preferredWidth, line.sizeDelta.x) + PlateMargin.x,
+                    Math.Max(tips.tip_label.preferredHeight, tips.tip_label.fontSize) + PlateMargin.y);
+            }
         }
         tips.Begin(time, delay, action);
         return tips;
@@ -110,6 +133,7 @@ public class Tips : Component
         var alpha = 1f - (colorCurve?.Evaluate(t) ?? t);
         Animate(tip_image, height, alpha);
         Animate(tip_label, height, alpha);
+        Animate(tip_back, height, alpha * PlateAlpha);
         if (t >= 1f)
         {
             isPlay = false;

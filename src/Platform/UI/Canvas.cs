@@ -64,6 +64,25 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// The highest order any shown canvas draws at, leaving out one canvas (a newcomer asking what it must draw above);
+    /// none when no other canvas is shown.
+    /// </summary>
+    public static int? HighestShownOrder(Canvas? except = null)
+    {
+        int? highest = null;
+        foreach (var canvas in CanvasRegistry.all)
+        {
+            if (canvas == except || !canvas.IsAlive || !canvas.isActiveAndEnabled || !canvas.sortsOnItsOwn)
+            {
+                continue;
+            }
+            var order = canvas.effectiveSortingOrder;
+            highest = highest is int h ? Math.Max(h, order) : order;
+        }
+        return highest;
+    }
+
     /// <summary>True when the canvas starts a drawing batch of its own.</summary>
     internal bool sortsOnItsOwn => overrideSorting || isRootCanvas;
 

@@ -20,6 +20,13 @@ public static class CanvasRenderList
     private static readonly List<Canvas> canvases = new();
     private static readonly List<(Canvas canvas, int order, float z, List<int> path)> batches = new();
 
+    /// <summary>
+    /// Images whose own colour is at least this opaque are drawn fully opaque: a panel's backing that a template or
+    /// code gives a nearly opaque colour covers what lies behind it instead of letting it show faintly. A fade through a
+    /// canvas group still applies. Above 1 (the default) nothing is raised.
+    /// </summary>
+    public static float opaqueFrom { get; set; } = float.PositiveInfinity;
+
     /// <summary>The items of the last build, bottom first.</summary>
     public static IReadOnlyList<UIDrawItem> current => items;
 
@@ -132,6 +139,7 @@ public static class CanvasRenderList
         spare.Clear();
         builtFrame = -1;
         drawnListUntested = false;
+        opaqueFrom = float.PositiveInfinity;
     }
 
     private static bool OnMaxEdge(Rect clip, Vector2 point) =>
@@ -299,6 +307,10 @@ public static class CanvasRenderList
         item.kind = graphic is Text ? UIDrawKind.Text : UIDrawKind.Quad;
         WorldCorners(item.corners);
         var color = graphic.drawColor;
+        if (color.a >= opaqueFrom && color.a < 1f && graphic is Image)
+        {
+            color.a = 1f;
+        }
         color.a *= alpha;
         item.color = color;
         item.clip = clip;

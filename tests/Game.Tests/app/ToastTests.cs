@@ -17,11 +17,12 @@ public sealed class ToastTests : IDisposable
         UISystem.Reset();
         world.Write("prefabs/common/Tip.json", """
             { "name": "Tip", "rect": {}, "components": [ { "type": "Tips", "fields": {
-                "tip_image": { "ref": "tip_image" }, "tip_label": { "ref": "tip_label" },
+                "tip_image": { "ref": "tip_image" }, "tip_label": { "ref": "tip_label" }, "tip_back": { "ref": "tip_back" },
                 "posCurve": { "keys": [ { "time": 0, "value": 0, "inTangent": 1, "outTangent": 1 }, { "time": 1, "value": 1, "inTangent": 1, "outTangent": 1 } ] },
                 "colorCurve": { "keys": [ { "time": 0, "value": 0, "inTangent": 1, "outTangent": 1 }, { "time": 1, "value": 1, "inTangent": 1, "outTangent": 1 } ] } } } ],
               "children": [
                 { "name": "tip_image", "rect": {}, "components": [ { "type": "Image" } ] },
+                { "name": "tip_back", "rect": {}, "components": [ { "type": "Image" } ] },
                 { "name": "tip_label", "rect": {}, "components": [ { "type": "Text" } ] } ] }
             """);
         parent = new SceneObject("HomeCanvas", rectTransform: true).transform;
@@ -39,6 +40,33 @@ public sealed class ToastTests : IDisposable
         var row = new SceneObject("row", rectTransform: true);
         row.transform.SetParent(panel.transform, false);
         Assert.Equal(41, Tips.PlayLabel(row.transform, "b", 1f)!.GetComponent<Canvas>()!.sortingOrder);
+    }
+
+    [Fact]
+    public void A_toast_on_a_window_below_sorts_over_a_panel_of_its_own_order_shown_elsewhere()
+    {
+        var plan = new SceneObject("PlanPanel", rectTransform: true);
+        plan.AddComponent<Canvas>().sortingOrder = 30;
+        var hidden = new SceneObject("Hidden", rectTransform: true);
+        hidden.AddComponent<Canvas>().sortingOrder = 90;
+        hidden.SetActive(false);
+
+        Assert.Equal(31, Tips.PlayLabel(parent, "Plan saved", 1f)!.GetComponent<Canvas>()!.sortingOrder);
+    }
+
+    [Fact]
+    public void A_text_toast_rises_on_a_plate_that_fades_with_it_and_a_picture_toast_has_none()
+    {
+        var tips = Tips.PlayLabel(parent, "Plan saved", 1f)!;
+        var plate = tips.tip_back!;
+        Assert.True(UtilTool.GetGameobjectState(plate.transform));
+        Assert.True(plate.rectTransform!.sizeDelta.x > Tips.PlateMargin.x);
+
+        world.host.RunFrames(5);
+
+        Assert.Equal(tips.tip_label!.rectTransform!.anchoredPosition, plate.rectTransform.anchoredPosition);
+        Assert.Equal(tips.tip_label.color.a * Tips.PlateAlpha, plate.color.a, 3);
+        Assert.False(UtilTool.GetGameobjectState(Tips.PlayImage(parent, null, 1f)!.tip_back!.transform));
     }
 
     [Fact]

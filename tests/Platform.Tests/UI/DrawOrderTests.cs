@@ -79,6 +79,39 @@ public class DrawOrderTests
         Assert.Equal(Rect.MinMaxRect(668f, 382f, 868f, 482f), item.clip);
     }
 
+    [Theory]
+    [InlineData(0.92f, 1f, 1f)]
+    [InlineData(0.9f, 0.5f, 0.5f)]
+    [InlineData(0.6f, 1f, 0.6f)]
+    [InlineData(1f, 1f, 1f)]
+    public void Nearly_opaque_images_are_drawn_opaque_while_fainter_ones_and_group_fades_keep_their_alpha(float own, float group, float drawn)
+    {
+        CanvasRenderList.opaqueFrom = 0.9f;
+        var root = UITestScene.RootCanvas("Root");
+        var fade = UITestScene.Box(root.transform, "Fade", 0f, 0f, 200f, 100f);
+        fade.AddComponent<CanvasGroup>().alpha = group;
+        var backing = UITestScene.ImageBox(fade.transform, "Backing", 0f, 0f, 50f, 50f);
+        backing.color = new Color(0.1f, 0.1f, 0.2f, own);
+
+        Assert.Equal(drawn, CanvasRenderList.Build().Single().color.a, 4);
+    }
+
+    [Fact]
+    public void Without_the_opaque_threshold_and_for_texts_the_colour_alpha_is_drawn_as_given()
+    {
+        var root = UITestScene.RootCanvas("Root");
+        var backing = UITestScene.ImageBox(root.transform, "Backing", 0f, 0f, 50f, 50f);
+        backing.color = new Color(0f, 0f, 0f, 0.92f);
+        var label = UITestScene.Box(root.transform, "Label", 0f, 0f, 50f, 50f).AddComponent<Text>();
+        label.text = "x";
+        label.color = new Color(1f, 1f, 1f, 0.95f);
+        Assert.Equal(0.92f, CanvasRenderList.Build().Single(i => i.graphic == backing).color.a, 4);
+
+        CanvasRenderList.opaqueFrom = 0.9f;
+
+        Assert.Equal(0.95f, CanvasRenderList.Build().Single(i => i.graphic == label).color.a, 4);
+    }
+
     [Fact]
     public void Drawn_corners_are_the_elements_world_corners_under_a_plain_parent_turned_stretched_rows_and_nested_canvases()
     {
