@@ -161,6 +161,41 @@ public sealed class CollectionScreensTests : IDisposable
         Assert.Equal(player.allMonsterList[player.allMonsterList.IndexOf(25) + 1], detail.monsterId);
     }
 
+    [Theory]
+    [InlineData(10000)]
+    [InlineData(10002)]
+    public void The_detail_statistics_carry_the_totem_of_the_role_as_a_battle_starts_them(int id)
+    {
+        var row = DictMonster.GetInfo(id)!;
+        player.totem = [0, 0, 0, 0];
+        RoleDetailCanvas detail = OpenDetail(id, RoleDetailCanvas.FromCollection, id);
+        Assert.Equal((RoleDetailCanvas.Whole(row.atk), RoleDetailCanvas.Whole(row.hp)), (detail.attackValue!.text, detail.hpValue!.text));
+
+        // Level 3 of the role's totem: the battle's unit of this hero starts with these numbers.
+        player.totem = [0, 0, 0, 0];
+        player.totem[row.unitType - 1] = 3;
+        var bonus = DictTotemInfo.GetTotemSubInfo(3, row.unitType)!;
+        float Of(PropType kind) => bonus.TryGetValue(kind, out float v) ? v : 0f;
+        float attack = (row.atk + Of(PropType.Atk)) * (1f + Of(PropType.AtkPercent));
+        int hp = (int)MathF.Round(row.hp + row.hp * Of(PropType.HpPercent) + MathF.Round(Of(PropType.Hp)), MidpointRounding.ToEven);
+        Assert.True(attack > row.atk || hp > row.hp);
+        detail.ModelConfig(id, 0, id);
+
+        Assert.Equal(RoleDetailCanvas.Whole(attack) + (attack > row.atk ? " <color=#5FF011>(+" + RoleDetailCanvas.Whole(attack - row.atk) + ")</color>" : ""),
+            detail.attackValue.text);
+        string hpText = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(hp > row.hp ? hpText + " <color=#5FF011>(+" + (hp - row.hp).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")</color>" : hpText,
+            detail.hpValue.text);
+        Assert.Equal(RoleDetailCanvas.Percent(row.criticalStrike + Of(PropType.Crit)) + (Of(PropType.Crit) > 0f ? " <color=#5FF011>(+"
+            + RoleDetailCanvas.Percent(Of(PropType.Crit)) + ")</color>" : ""), detail.criticalValue!.text);
+
+        // Another role's totem leaves this hero's numbers as its row gives them.
+        player.totem = [0, 0, 0, 0];
+        player.totem[row.unitType % 4] = 5;
+        detail.ModelConfig(id, 0, id);
+        Assert.Equal(RoleDetailCanvas.Whole(row.atk), detail.attackValue.text);
+    }
+
     [Fact]
     public void The_skill_tip_toggles_on_the_same_skill_and_switches_on_another()
     {

@@ -217,18 +217,32 @@ public partial class RoleDetailCanvas : LogicCanvas
         rightArrow?.SetActive(!last);
     }
 
-    /// <summary>Attack, defence and health as whole numbers; critical damage and chance as percentages.</summary>
+    /// <summary>The highlight of the share a totem adds to a statistic.</summary>
+    public const string BonusColour = "#5FF011";
+
+    /// <summary>
+    /// Attack, defence and health as whole numbers, critical damage and chance as percentages: each as the battle
+    /// starts it with the player's totem of the role, followed by the totem's share in the highlight colour.
+    /// </summary>
     public void SetAttributeValue(Lumenfold.BattleSystem.MonsterInfo row)
     {
-        SetText(attackValue, Whole(row.atk));
-        SetText(defendValue, Whole(row.defend));
-        SetText(hpValue, Whole(row.hp));
-        SetText(harmValue, Percent(row.criticalStrikeDmg));
-        SetText(criticalValue, Percent(row.criticalStrike));
+        var stats = new DetailStats(row, DetailStats.TotemOf(row, playerComponet?.playerData));
+        SetText(attackValue, WithBonus(Whole(stats.attack), stats.attackBonus, Whole));
+        SetText(defendValue, WithBonus(Whole(stats.defence), stats.defenceBonus, Whole));
+        SetText(hpValue, WithBonus(Whole(stats.hp), stats.hpBonus, Whole));
+        SetText(harmValue, WithBonus(Percent(stats.critDamage), stats.critDamageBonus, Percent));
+        SetText(criticalValue, WithBonus(Percent(stats.critChance), stats.critChanceBonus, Percent));
         if (monsterMark != null)
         {
             monsterMark.sprite = ResManager.LoadFormResource<Sprite>(BundleName.cardmark, row.unitType.ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>A value, and after it "(+bonus)" in the highlight colour when the totem adds anything that shows.</summary>
+    public static string WithBonus(string value, float bonus, Func<float, string> format)
+    {
+        string added = format(bonus);
+        return bonus > 0f && added != format(0f) ? value + " <color=" + BonusColour + ">(+" + added + ")</color>" : value;
     }
 
     public static string Whole(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
