@@ -58,6 +58,15 @@ public class MatchUnit
     /// </summary>
     public bool isEmptySeat => unitMade is bool made ? !made : nid < -99 && !isRobot;
 
+    /// <summary>
+    /// For a seat read back from the game history: the keys its record carried. None for a seat of a roster made here,
+    /// which holds every number of its battle. A number whose key a record lacks is not known (its default is no fact).
+    /// </summary>
+    public IReadOnlyCollection<string>? recordKeys { get; internal set; }
+
+    /// <summary>Whether the seat's number of that JSON key is known: always for a roster made here.</summary>
+    public bool Knows(string key) => recordKeys == null || recordKeys.Contains(key);
+
     /// <summary>Tick at which the current AI hosting began; 0 when not hosting.</summary>
     public int HostStartFrame { get; private set; }
 

@@ -108,6 +108,46 @@ public sealed class CareerPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_history_entrys_details_show_the_numbers_its_record_carries_and_leave_out_the_ones_it_lacks()
+    {
+        var panel = Open();
+        panel.recordToggle!.isOn = true;
+        FakeTransport.Reply(Sent("user/gameLog").Single(), 0, """
+            {"logs":[{"startTime":"2026-12-27 10:00","gameTime":95,"mode":6,"train":0,"result":1,"winCamp":2,"users":[
+              {"nid":100001,"campType":1,"roleId":10002,"monsterId":25,"kill":4,"dead":2,"assits":6,
+               "lv":7,"totalGold":1195,"mDage":3400.5,"mBearDage":2100,"equips":[{"id":102,"suitActived":false}]},
+              {"nid":-3,"campType":2,"isRobot":true,"roleId":10004,"monsterId":11,"kill":1,"dead":0,"assits":0}]},
+             {"startTime":"2026-12-26 10:00","mode":2,"train":0,"result":2,"winCamp":1,"users":[
+              {"nid":100001,"campType":1,"roleId":10002,"monsterId":25},
+              {"nid":-1,"campType":2,"isRobot":true,"roleId":10004,"monsterId":11}]}]}
+            """);
+        online.Frames(2);
+        var rows = panel.gameLogList!.GetLoopScrollCell<FightRecordCell>();
+        rows[0]!.detailBtn!.onClick.Invoke();
+        var details = online.registry.CanveRoot()!.GetComponentsInChildren<BalancePanel>().Last();
+        string? Label(FightDataCell cell, string name) =>
+            cell.transform.Find(name) is { } label && label.sceneObject.activeSelf ? label.sceneObject.GetComponent<Text>()!.text : null;
+        FightDataCell mine = details.fightDataCells.Single(c => c.nid == 100001);
+        FightDataCell robot = details.fightDataCells.Single(c => c.nid == -3);
+
+        Assert.Equal(("Lv7", "1195", "4 / 2 / 6"), (Label(mine, "lv"), Label(mine, "gold"), Label(mine, "kda")));
+        Assert.Equal(GameOverTexts.Damage + " 3400  " + GameOverTexts.Taken + " 2100", Label(mine, "damage"));
+        Assert.Equal(ShopRules.MaxItems, mine.gridItems.Count);
+        // No level 1, 300 gold, damage 0 or empty item slots for the seat whose record has none of them.
+        Assert.Equal(((string?)null, (string?)null, (string?)null), (Label(robot, "lv"), Label(robot, "gold"), Label(robot, "damage")));
+        Assert.Equal("1 / 0 / 0", Label(robot, "kda"));
+        Assert.Empty(robot.gridItems);
+        Assert.True(details.dataDisgorhom!.sceneObject.activeSelf);
+
+        // A record without any seat's damage offers no damage chart.
+        details.Init(MatchRecordReader.Read(Platform.Json.JsonData.Parse("""
+            {"mode":2,"result":2,"winCamp":1,"users":[{"nid":100001,"campType":1,"kill":0},{"nid":-1,"campType":2}]}
+            """)), true);
+        Assert.False(details.dataDisgorhom.sceneObject.activeSelf);
+        Assert.Null(Label(details.fightDataCells.Single(c => c.nid == -1), "kda"));
+    }
+
+    [Fact]
     public void The_chooser_sends_only_an_unlocked_frame_and_the_head_shows_the_new_choice()
     {
         var panel = Open();

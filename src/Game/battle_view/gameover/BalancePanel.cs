@@ -142,6 +142,8 @@ public class BalancePanel : Component
             title.text = info.result == 2 ? GameOverTexts.Victory : GameOverTexts.Defeat;
             title.color = info.result == 2 ? GameOverBuilder.winColour : GameOverBuilder.loseColour;
         }
+        // The damage chart of a record that does not carry the seats' damage would show nothing but zeros.
+        dataDisgorhom?.sceneObject.SetActive(info.users.Exists(u => u.Knows("mDage") || u.Knows("mBearDage")));
         count = 0;
         if (changeimage != null)
         {

@@ -59,12 +59,16 @@ public class FightDataCell : Component
         Image grade = UiBuild.Image(t, "gradeImage", UiBuild.topLeft, new Vector2(385f, -18f), new Vector2(28f, 28f), Color.white);
         grade.sprite = GradeManager.GetRankSmallIcon(seat.rank);
         grade.sceneObject.SetActive(grade.sprite != null);
-        UiBuild.Text(t, "lv", UiBuild.topLeft, new Vector2(385f, -46f), new Vector2(60f, 40f), 20, TextAnchor.MiddleCenter, grey).text = "Lv" + seat.lv.ToString(inv);
-        UiBuild.Text(t, "kda", UiBuild.topLeft, new Vector2(490f, -24f), new Vector2(140f, 36f), 28, TextAnchor.MiddleCenter, Color.white).text =
-            seat.kill.ToString(inv) + " / " + seat.dead.ToString(inv) + " / " + seat.assits.ToString(inv);
-        UiBuild.Text(t, "damage", UiBuild.topLeft, new Vector2(505f, -52f), new Vector2(170f, 22f), 15, TextAnchor.MiddleCenter, grey).text =
-            GameOverTexts.Damage + " " + ((int)seat.mDage).ToString(inv) + "  " + GameOverTexts.Taken + " " + ((int)seat.mBearDage).ToString(inv);
-        UiBuild.Text(t, "gold", UiBuild.topLeft, new Vector2(615f, -30f), new Vector2(90f, 40f), 24, TextAnchor.MiddleCenter, BattleCanvas.gold).text = seat.totalGold.ToString(inv);
+        // A record read back from the history may lack numbers: a number it does not carry is left out, not shown as
+        // the seat's starting value.
+        Shown(UiBuild.Text(t, "lv", UiBuild.topLeft, new Vector2(385f, -46f), new Vector2(60f, 40f), 20, TextAnchor.MiddleCenter, grey),
+            seat.Knows("lv") ? "Lv" + seat.lv.ToString(inv) : "");
+        Shown(UiBuild.Text(t, "kda", UiBuild.topLeft, new Vector2(490f, -24f), new Vector2(140f, 36f), 28, TextAnchor.MiddleCenter, Color.white),
+            KdaText(seat));
+        Shown(UiBuild.Text(t, "damage", UiBuild.topLeft, new Vector2(505f, -52f), new Vector2(170f, 22f), 15, TextAnchor.MiddleCenter, grey),
+            DamageText(seat));
+        Shown(UiBuild.Text(t, "gold", UiBuild.topLeft, new Vector2(615f, -30f), new Vector2(90f, 40f), 24, TextAnchor.MiddleCenter, BattleCanvas.gold),
+            seat.Knows("totalGold") ? seat.totalGold.ToString(inv) : "");
         cell.marks = UiBuild.Text(t, "marks", UiBuild.topLeft, new Vector2(230f, -74f), new Vector2(240f, 22f), 15, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.45f, 1f));
         cell.marks.text = string.Join("  ", MarksOf(seat));
         cell.Items(t, seat);
@@ -93,9 +97,46 @@ public class FightDataCell : Component
         return cell;
     }
 
-    /// <summary>A small slot per owned item, filled in the owned-item order.</summary>
+    /// <summary>Kills, deaths and assists; empty when the record carries none of them.</summary>
+    public static string KdaText(MatchUnit seat)
+    {
+        if (!seat.Knows("kill") && !seat.Knows("dead") && !seat.Knows("assits"))
+        {
+            return "";
+        }
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        return seat.kill.ToString(inv) + " / " + seat.dead.ToString(inv) + " / " + seat.assits.ToString(inv);
+    }
+
+    /// <summary>Damage dealt and taken, each only when the record carries it.</summary>
+    public static string DamageText(MatchUnit seat)
+    {
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        var parts = new List<string>(2);
+        if (seat.Knows("mDage"))
+        {
+            parts.Add(GameOverTexts.Damage + " " + ((int)seat.mDage).ToString(inv));
+        }
+        if (seat.Knows("mBearDage"))
+        {
+            parts.Add(GameOverTexts.Taken + " " + ((int)seat.mBearDage).ToString(inv));
+        }
+        return string.Join("  ", parts);
+    }
+
+    private static void Shown(Text label, string text)
+    {
+        label.text = text;
+        label.sceneObject.SetActive(text.Length > 0);
+    }
+
+    /// <summary>A small slot per owned item, filled in the owned-item order; none when the record does not say what they were.</summary>
     private void Items(Transform row, MatchUnit seat)
     {
+        if (!seat.Knows("equips"))
+        {
+            return;
+        }
         List<EquipHelper.EquipItem> sorted = EquipHelper.EquipSort(seat.equips.Select(e => e.id).ToList());
         for (int i = 0; i < ShopRules.MaxItems; i++)
         {

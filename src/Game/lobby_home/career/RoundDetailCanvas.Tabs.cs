@@ -91,7 +91,7 @@ public partial class RoundDetailCanvas
                 registry.HandleErrorCodeDefault(ApiReply.TextOf(data));
                 return;
             }
-            gameLogItems = Logs(data).Select(JsonMapper.ToObject<MatchInfo>).ToList();
+            gameLogItems = Logs(data).Select(MatchRecordReader.Read).ToList();
             if (window is { IsAlive: true })
             {
                 ShowGameLog();
