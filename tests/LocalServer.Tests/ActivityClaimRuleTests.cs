@@ -54,6 +54,20 @@ public class ActivityClaimRuleTests
 
     public static TheoryData<string> Kinds() => new(kinds.Select(k => k.name));
 
+    [Fact]
+    public void The_discount_offers_only_the_tables_beasts_the_player_does_not_own()
+    {
+        Wallet wallet = Player(7);
+        var owned = (JsonObject)wallet.profile["monsters"]!;
+        Assert.True(table.discountBeasts.Count > 1);
+        string sold = table.discountBeasts[1].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        owned.Remove(sold);
+
+        JsonObject drawn = DiscountRules.Draw(wallet, table, n => 0);
+
+        Assert.Equal([table.discountBeasts[1]], drawn["monsters"]!.AsArray().Select(b => b!.GetValue<int>()));
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_claim_pays_once_per_player_and_period(string name)

@@ -99,6 +99,8 @@ public class ActivityPathTests
         Assert.Equal(0, err);
         double rate = drawn.GetProperty("data").GetProperty("rate").GetDouble();
         Assert.InRange(rate, 0.6, 0.9);
+        // A new player owns every beast of the table's offer: none is offered.
+        Assert.Empty(drawn.GetProperty("data").GetProperty("monsters").EnumerateArray());
         Assert.Equal(154, server.Post("user/shopDiscount", ("token", me)).err);
         Assert.Equal(rate, server.Post("user/all", ("token", me)).data.GetProperty("discount").GetProperty("rate").GetDouble());
         Assert.False(server.Post("user/redTip", ("token", me)).data.GetProperty("discount").GetBoolean());

@@ -214,7 +214,8 @@ def discount(root):
         {"target": "Effect", "property": "Alpha", "from": [1, 1, 1, 1], "to": [0, 0, 0, 0], "duration": 1.0}]}
     fields = {"discountMons": [{"ref": "Root/Beasts/Beast%d" % i} for i in range(3)], "discount": "Root/Off/Value",
               "luckText": "Flash/Value", "animator": {"ref": "", "component": "TweenAnimator"}, "clip": 1.0, "openAward": "Effect/Open",
-              "root": "Root", "disountObj": "Flash", "effect": "Effect", "time": "Root/Time", "time1": "Effect/Time", "buy": "Root/Buy"}
+              "root": "Root", "disountObj": "Flash", "effect": "Effect", "time": "Root/Time", "time1": "Effect/Time", "buy": "Root/Buy",
+              "soldOut": "SoldOut"}
     tree = content("Activity_discounts", "Activity_Discount", fields, [
         node("Effect", rect(**FULL), children=[
             coded("Caption", "TEXTCODE_DISCOUNT_DESC", "Draw your own beast discount", at(0, -60, CONTENT_W, 60), size=40, color=GOLD),
@@ -235,6 +236,9 @@ def discount(root):
             node("Beasts", at(CONTENT_W / 2 - 480, -84, 960, 380), children=[beast_cell(i) for i in range(3)]),
             button("Buy", at(CONTENT_W / 2 - 130, -482, 260, 72), "Buy now", code="TEXTCODE_SKINDISCOUNT_TOBUY", size=28),
         ], active=False),
+        node("SoldOut", at(CONTENT_W / 2 - 500, -250, 1000, 90), [image(ROW)], [
+            coded("Text", "TEXTCODE_DISCOUNT_SOLDOUT", "You own every beast on offer: nothing is left to buy", rect(**FULL),
+                  size=30, color=GOLD)], active=False),
     ])
     tree["components"].append({"type": "TweenAnimator", "fields": {"states": [pulse, reveal]}, "enabled": False})
     save(root, "activity", "Activity_discounts", tree)

@@ -29,6 +29,12 @@ public class Activity_Discount : ActivityBase
     public Text? time;
     public Text? time1;
     public Button? buy;
+
+    /// <summary>The notice that the offer holds nothing the player does not own already.</summary>
+    public SceneObject? soldOut;
+
+    /// <summary>The beasts of the drawn discount, in the server's order.</summary>
+    public readonly List<int> offered = new();
     private bool drawing;
 
     private static ComponentManager registry => ComponentManager.instance;
@@ -59,6 +65,7 @@ public class Activity_Discount : ActivityBase
         root?.SetActive(drawn);
         effect?.SetActive(!drawn);
         buy?.sceneObject.SetActive(false);
+        ShowSoldOut(drawn);
         hasEndTime = DateTime.TryParse(ActivityEntry.Text(entry, "end"), CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out activeEndTime);
     }
 
@@ -70,6 +77,8 @@ public class Activity_Discount : ActivityBase
         }
         decimal rate = BeastPrice.Factor(data);
         var beasts = data.TryGetValue("monsters", out var list) && list.IsArray ? list.Items.Where(b => b.IsNumber).Select(b => b.GetInt()).ToList() : new List<int>();
+        offered.Clear();
+        offered.AddRange(beasts);
         for (int i = 0; i < discountMons.Count; i++)
         {
             discountMons[i].sceneObject.SetActive(true);
@@ -91,6 +100,24 @@ public class Activity_Discount : ActivityBase
         {
             luckText.text = off;
         }
+    }
+
+    /// <summary>
+    /// Whether nothing is left to buy: after the draw, when the player owns every beast of the offer (or it has none);
+    /// before it, when the player owns every beast the shop sells for tickets, so that no draw could offer one.
+    /// </summary>
+    public bool NothingLeftToBuy(bool drawn)
+    {
+        IEnumerable<int> candidates = drawn ? offered : DictMonster.GetMonsterInfoList().Select(m => m.id).Where(id => DicMonsterShop.GetInfo(id) is { ticket: > 0 });
+        return !candidates.Any(id => !registry.playerComponent.IsRoleOrMonsterUnlock(id));
+    }
+
+    /// <summary>The sold-out notice in place of a draw or an offer that could sell nothing.</summary>
+    public void ShowSoldOut(bool drawn)
+    {
+        bool nothing = NothingLeftToBuy(drawn);
+        soldOut?.SetActive(nothing);
+        openAward?.sceneObject.SetActive(drawn || !nothing);
     }
 
     /// <summary>The time left: days, the day text, then hours:minutes:seconds without leading zeros.</summary>
@@ -172,6 +199,7 @@ public class Activity_Discount : ActivityBase
         disountObj?.SetActive(false);
         effect?.SetActive(false);
         root?.SetActive(true);
+        ShowSoldOut(true);
     }
 
     private void Buy()

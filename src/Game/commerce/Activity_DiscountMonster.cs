@@ -74,6 +74,10 @@ public class Activity_DiscountMonster : Component
             return;
         }
         ShowOwned(true);
+        if (parent != null && parent.IsAlive)
+        {
+            parent.ShowSoldOut(true);
+        }
     }
 
     private static void SetSprite(Image? image, string folder, string name)

@@ -47,11 +47,15 @@ public class SkinDiscountCell : Component
         }
         if (JumpShopBtn != null)
         {
-            UtilTool.OnBtnClick(JumpShopBtn, () => ToShop(window));
+            int kind = OwnerKind(skin?.monsterId ?? 0);
+            UtilTool.OnBtnClick(JumpShopBtn, () => ToShop(window, kind));
         }
     }
 
-    private static void ToShop(ActivityCanvas? window)
+    /// <summary>The shop's skin tab that lists a skin of this owner: 1 the heroes' skins, 2 the beasts'.</summary>
+    public static int OwnerKind(int ownerId) => ownerId > 9999 ? 1 : 2;
+
+    private static void ToShop(ActivityCanvas? window, int kind)
     {
         var registry = ComponentManager.instance;
         registry.windowComponent.CreateByParent(registry.windowComponent.adaptPanel, UIEnum.ShopCanvas, WindowType.Noraml);
@@ -61,6 +65,6 @@ public class SkinDiscountCell : Component
         {
             UtilTool.SafeDestroy(window.sceneObject);
         }
-        registry.eventComponent.NotifyChanged("ToSkinShop", 1);
+        registry.eventComponent.NotifyChanged("ToSkinShop", kind);
     }
 }

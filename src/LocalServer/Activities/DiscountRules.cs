@@ -6,7 +6,8 @@ namespace LocalServer.Activities;
 
 /// <summary>
 /// The beast discount: each player draws a rate once, from the table's rates with a cryptographic random source; the
-/// rate then applies to the table's beasts in the shop (the profile's "discount" {"rate", "monsters"}).
+/// rate then applies to the table's beasts the player does not own yet, in the shop (the profile's "discount" {"rate",
+/// "monsters"}); a player who owns them all is offered none.
 /// </summary>
 public static class DiscountRules
 {
@@ -26,7 +27,7 @@ public static class DiscountRules
         var discount = new JsonObject
         {
             ["rate"] = rate,
-            ["monsters"] = new JsonArray(table.discountBeasts.Select(id => (JsonNode)id).ToArray()),
+            ["monsters"] = new JsonArray(table.discountBeasts.Where(id => !Accounts.CareerRules.OwnsIcon(wallet.profile, id)).Select(id => (JsonNode)id).ToArray()),
         };
         wallet.profile["discount"] = discount;
         return discount;

@@ -274,6 +274,42 @@ public sealed class ActivityContentsTests : IDisposable
         Assert.Equal([false, true], deal.discountMons.Take(2).Select(c => c.select!.activeSelf));
     }
 
+    [Fact]
+    public void The_beast_discount_says_nothing_is_left_to_buy_when_the_player_owns_every_beast_it_could_offer()
+    {
+        // Every beast the shop sells: no draw is offered.
+        player.discount = null;
+        player.myMonsterLists = DictMonster.GetMonsterInfoList().Select(m => m.id).ToList();
+        var window = Open(Entry(5, "discounts"));
+        var deal = window.activityContent!.GetComponentInChildren<Activity_Discount>()!;
+        Assert.True(Shown(deal.soldOut));
+        Assert.False(Shown(deal.openAward));
+        UtilTool.SafeDestroy(window.sceneObject);
+        Frames();
+
+        // A drawn offer of owned beasts, or of none, says the same.
+        foreach (string monsters in new[] { "[29, 11]", "[]" })
+        {
+            player.discount = JsonData.Parse("{\"rate\": 0.8, \"monsters\": " + monsters + "}");
+            window = Open(Entry(5, "discounts"));
+            deal = window.activityContent!.GetComponentInChildren<Activity_Discount>()!;
+            Assert.True(Shown(deal.soldOut), monsters);
+            UtilTool.SafeDestroy(window.sceneObject);
+            Frames();
+        }
+
+        // The notice comes once the last beast of the offer is bought.
+        player.myMonsterLists = [29];
+        player.discount = JsonData.Parse("""{"rate": 0.8, "monsters": [29, 11]}""");
+        window = Open(Entry(5, "discounts"));
+        deal = window.activityContent!.GetComponentInChildren<Activity_Discount>()!;
+        Assert.False(Shown(deal.soldOut));
+        deal.discountMons[1].buy!.onClick.Invoke();
+        player.myMonsterLists = [29, 11];
+        deal.curAction!.Invoke();
+        Assert.True(Shown(deal.soldOut));
+    }
+
     [Theory]
     [InlineData(0.7, Languages.EN, "30%", "-30")]
     [InlineData(0.7, Languages.CN, "7", "7")]
@@ -295,6 +331,15 @@ public sealed class ActivityContentsTests : IDisposable
         Assert.Equal(("588", "412", "-30"), (cells[0].OPrice!.text, cells[0].DPrice!.text, cells[0].Discout!.text));
         Assert.Equal(412, DictSkin.GetInfo(1000201)!.discount);
         Assert.Equal("30%", sale.TitleDiscoumt!.text);
+
+        // "Buy now" on a beast's skin opens the shop on the beasts' skins, where it is listed.
+        cells[1].JumpShopBtn!.onClick.Invoke();
+        Frames();
+        var shop = (ShopCanvas)registry.windowComponent.Get(UIEnum.ShopCanvas)!.DisposeAction!.Target!;
+        Assert.Equal(2, shop.currenSkinType);
+        Assert.Contains(shop.SkinRows(shop.currenSkinType), skin => skin.id == 2501);
+        Assert.Equal((1, 2), (SkinDiscountCell.OwnerKind(10000), SkinDiscountCell.OwnerKind(25)));
+        window = Open(Entry(6, "skinDiscount", """{"discount": 0.7, "skins": [1000201, 2501]}"""));
         UtilTool.SafeDestroy(window.sceneObject);
         Frames();
 
