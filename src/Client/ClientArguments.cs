@@ -12,7 +12,10 @@ public sealed class ClientArguments
     public string scheme = "https";
     /// <summary>Base address of the web host that serves the server list; by default the game server itself.</summary>
     public string? webHost;
-    public string scene = "BootScene";
+    /// <summary>The scene a plain start opens: start-up, then the login window.</summary>
+    public const string BootScene = "BootScene";
+
+    public string scene = BootScene;
     public string? screenshotPath;
     public int frames = 120;
     public bool headless;

@@ -92,7 +92,29 @@ public static class Program
     /// <summary>True once a requested local battle runs.</summary>
     public static bool BattleRunning() => LocalBattle.running is { IsAlive: true, isRunning: true };
 
-    private static Func<bool> Ready(ClientArguments arguments) => arguments.battle != null ? BattleRunning : LoginOpen;
+    /// <summary>The first scene named on the command line is the one running (it loaded without an error).</summary>
+    public static bool SceneOpen(string scene) => SceneManager.activeSceneName == scene;
+
+    /// <summary>What a run waits for: the local battle, else the login window of the boot scene, else the named scene.</summary>
+    private static Func<bool> Ready(ClientArguments arguments)
+    {
+        if (arguments.battle != null)
+        {
+            return BattleRunning;
+        }
+        if (arguments.scene == ClientArguments.BootScene)
+        {
+            return LoginOpen;
+        }
+        string scene = arguments.scene;
+        return () => SceneOpen(scene);
+    }
+
+    /// <summary>What the run waited for, as its log lines name it.</summary>
+    private static string Awaited(ClientArguments arguments) =>
+        arguments.battle != null ? "local battle running"
+        : arguments.scene == ClientArguments.BootScene ? "login window open"
+        : "scene " + arguments.scene + " open";
 
     private static void ReportBattle()
     {
@@ -115,10 +137,14 @@ public static class Program
             if (!reported && ready())
             {
                 reported = true;
-                Log.Info((arguments.battle != null ? "local battle running" : "login window open") + " after " + (frame + 1) + " frames");
+                Log.Info(Awaited(arguments) + " after " + (frame + 1) + " frames");
             }
         }
         ReportBattle();
+        if (!reported)
+        {
+            Log.Error("not reached in " + arguments.frames + " frames: " + Awaited(arguments));
+        }
         return reported ? 0 : 1;
     }
 

@@ -21,6 +21,8 @@ public partial class BotBattleProcessTests
         foreach (var (exitCode, output) in results)
         {
             Assert.True(exitCode == 0, "client exit code " + exitCode + ":\n" + output);
+            // A local battle asks no server for anything: no server list, no login.
+            Assert.DoesNotContain("serverlist", output);
             Match report = Verify().Match(output);
             Assert.True(report.Success, "no verify string reported:\n" + output);
             reports.Add((int.Parse(report.Groups[1].Value, CultureInfo.InvariantCulture), report.Groups[2].Value));

@@ -110,6 +110,15 @@ public class ClientSmokeTests
     }
 
     [Fact]
+    public void A_headless_run_of_another_first_scene_runs_its_frames_and_exits_0()
+    {
+        var (exitCode, output) = RunClient(TempFolder(), "--headless", "--scene", "GameReplayScene", "--frames", "30");
+
+        Assert.True(exitCode == 0, "client exit code " + exitCode + ":\n" + output);
+        Assert.Contains("scene GameReplayScene open after", output);
+    }
+
+    [Fact]
     public void An_unknown_argument_is_refused_with_the_usage()
     {
         var (exitCode, output) = RunClient(TempFolder(), "--bogus");

@@ -28,6 +28,11 @@ public class LocalBattle : Component
     /// <summary>The battle this starter started, once it runs.</summary>
     public static Battle? running { get; private set; }
 
+    /// <summary>A starter waits for start-up or sets its battle up: the lobby asks the server for nothing meanwhile.</summary>
+    public static bool starting => pending is { IsAlive: true };
+
+    private static LocalBattle? pending;
+
     private bool requested;
 
     // Set up in the frame its scene loaded, run from the next one: that frame makes every unit and view, and so no
@@ -44,7 +49,16 @@ public class LocalBattle : Component
         starter.seed = seed;
         starter.speed = speed;
         starter.mode = mode;
+        pending = starter;
         return starter;
+    }
+
+    public override void OnDestroy()
+    {
+        if (pending == this)
+        {
+            pending = null;
+        }
     }
 
     public override void Update()

@@ -81,7 +81,11 @@ public partial class LoginCanvas : LogicCanvas
         BindButtons();
         BindChannelButtons();
         MarkChannelServices();
-        CheckServer(StartAutoLogin);
+        // A local battle plays offline: it needs neither the server list nor a login.
+        if (!LocalBattle.starting)
+        {
+            CheckServer(StartAutoLogin);
+        }
     }
 
     private void GetUI()
