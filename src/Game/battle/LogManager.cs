@@ -6,11 +6,12 @@ namespace Tarvex;
 
 /// <summary>
 /// The desync log: text entries of what each verified tick did (marker, inputs, unit lines, projectiles, hp sum) and
-/// of every hit and skill level-up, kept in memory for the upload after a verification failure.
+/// of every hit and skill level-up, kept for the upload after a verification failure and for saving: the newest
+/// entries in memory, the rest compressed in a file of the state folder.
 /// </summary>
 public static class LogManager
 {
-    public static readonly List<string> hpLogs = new();
+    public static readonly DesyncLogStore hpLogs = new(() => Platform.Storage.StorageLocation.StateFolder);
     public static readonly StringBuilder curFrameData = new();
     public static bool isStartLog;
 
@@ -67,7 +68,10 @@ public static class LogManager
     public static void SavHpeLog()
     {
         Directory.CreateDirectory(dataFolder);
-        File.WriteAllText(dataFolder + "/hpLog.txt", string.Join("\n", hpLogs), new UTF8Encoding(false));
+        using (var writer = new StreamWriter(dataFolder + "/hpLog.txt", false, new UTF8Encoding(false)))
+        {
+            hpLogs.WriteTo(writer);
+        }
         Log.Info("...............save ok......................");
     }
 }

@@ -65,19 +65,10 @@ public class UploadLog : Component
     }
 
     /// <summary>The pages to send for a failure at the given tick, newest first: (first page, page count).</summary>
-    public static (int startPage, int pageCount) Pages(IReadOnlyList<string> entries, int errorFrame, int perPage)
+    public static (int startPage, int pageCount) Pages(DesyncLogStore entries, int errorFrame, int perPage)
     {
         int target = Math.Max(0, errorFrame - TicksBack);
-        string marker = "[" + target.ToString(CultureInfo.InvariantCulture) + "]";
-        int startEntry = 0;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            if (entries[i] == marker)
-            {
-                startEntry = i;
-                break;
-            }
-        }
+        int startEntry = Math.Max(0, entries.FirstIndexOf("[" + target.ToString(CultureInfo.InvariantCulture) + "]"));
         int pageCount = (entries.Count + perPage - 1) / perPage;
         return (startEntry / perPage, pageCount);
     }
@@ -96,7 +87,7 @@ public class UploadLog : Component
 
     private IEnumerator Uploading(int errorFrame, int nid)
     {
-        List<string> entries = LogManager.hpLogs;
+        DesyncLogStore entries = LogManager.hpLogs;
         (int startPage, int pageCount) = Pages(entries, errorFrame, pagePreCount);
         for (int page = pageCount - 1; page >= startPage; page--)
         {

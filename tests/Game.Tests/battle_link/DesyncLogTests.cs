@@ -5,16 +5,30 @@ using Tarvex;
 namespace Game.Tests.battle_link;
 
 [Collection("Statics")]
-public class DesyncLogTests
+public sealed class DesyncLogTests : IDisposable
 {
-    private static List<string> Entries(int count, int markerAt, int markerTick)
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tarvex-desync-" + Guid.NewGuid().ToString("N"));
+    private readonly List<DesyncLogStore> stores = new();
+
+    public void Dispose()
     {
-        var entries = Enumerable.Range(0, count).Select(i => "e" + i).ToList();
-        if (markerAt >= 0)
+        stores.ForEach(store => store.Dispose());
+        if (Directory.Exists(folder))
         {
-            entries[markerAt] = "[" + markerTick + "]";
+            Directory.Delete(folder, true);
         }
-        return entries;
+    }
+
+    // Blocks smaller than a page, so that the pages come from the log's file as well as from its open block.
+    private DesyncLogStore Entries(int count, int markerAt, int markerTick)
+    {
+        var store = new DesyncLogStore(() => folder, blockEntries: 300);
+        stores.Add(store);
+        for (int i = 0; i < count; i++)
+        {
+            store.Add(i == markerAt ? "[" + markerTick + "]" : "e" + i);
+        }
+        return store;
     }
 
     [Theory]
@@ -24,14 +38,14 @@ public class DesyncLogTests
     public void Pages_go_from_the_one_holding_the_tick_sixty_seconds_earlier(int count, int markerAt, int failedTick, int startPage, int pageCount)
     {
         // The marker searched for is the tick 2400 ticks before the failure (0 when that is before the start).
-        List<string> entries = Entries(count, markerAt, Math.Max(0, failedTick - 2400));
+        DesyncLogStore entries = Entries(count, markerAt, Math.Max(0, failedTick - 2400));
         Assert.Equal((startPage, pageCount), UploadLog.Pages(entries, failedTick, 2000));
     }
 
     [Fact]
     public void Every_page_starts_with_the_header_line_and_the_last_one_ends_with_the_log()
     {
-        List<string> entries = Entries(4500, -1, 0);
+        DesyncLogStore entries = Entries(4500, -1, 0);
         string last = UploadLog.PageText(entries, 2, 2000, 3000);
         Assert.Equal("=====3000=====", last.Split('\n')[0]);
         Assert.Equal(501, last.Split('\n').Length);
@@ -63,11 +77,9 @@ public class DesyncLogTests
             LogManager.WriteLog("stopped");
             Assert.Equal(new[] { "kept", "replay" }, LogManager.hpLogs);
 
-            string folder = Path.Combine(Path.GetTempPath(), "tarvex-log-" + Guid.NewGuid().ToString("N"));
             LogManager.dataFolder = folder;
             LogManager.SavHpeLog();
             Assert.Equal("kept\nreplay", File.ReadAllText(Path.Combine(folder, "hpLog.txt")));
-            Directory.Delete(folder, true);
         }
         finally
         {
@@ -120,7 +132,10 @@ public class DesyncLogTests
             uploader.pagePreCount = 2;
             Battle.gameId = 55;
             LogManager.ClearHPLog();
-            LogManager.hpLogs.AddRange(new[] { "[1]", "a", "[2]", "b", "[3]" });
+            foreach (string entry in new[] { "[1]", "a", "[2]", "b", "[3]" })
+            {
+                LogManager.hpLogs.Add(entry);
+            }
             scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.ErrorMsg, 0, "FrameVerifyFail:3"u8));
             Assert.False(LogManager.isStartLog);
             Assert.True(scope.PumpUntil(() => { lock (pages) { return pages.Count == 3; } }, 60f));
