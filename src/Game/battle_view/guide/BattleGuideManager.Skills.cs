@@ -58,7 +58,8 @@ public partial class BattleGuideManager
                     yield break;
                 }
                 Log.Debug("oldlv " + start.ToString(CultureInfo.InvariantCulture) + "  curlv " + reading.ToString(CultureInfo.InvariantCulture));
-                reading = me is { } unit ? unit.skillComponent.GetSkillLv(skillId) : reading;
+                // The level is read on the unit that has the skill: after a swap the beast would read a level it does not have.
+                reading = active.IsAlive ? active.skillComponent.GetSkillLv(skillId) : reading;
                 yield return null;
             }
         }

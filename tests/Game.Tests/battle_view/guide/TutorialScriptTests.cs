@@ -206,14 +206,25 @@ public sealed class TutorialScriptTests
         Assert.True(g.HandShowC!.Hand!.activeSelf);
         Assert.Equal("Learn it", g.HandShowC.TipTextL!.text);
         Assert.NotNull(g.Skill1!.GetComponent<GuideHighlight>());
-        t.me.skillComponent.SkillLvUpByIndex(0);
+        // Swapping to the beast, which has no such skill, does not end the row; the hero's own level does.
+        Entity hero = t.me;
+        t.battle.RecordInputFrame(InputType.Substitute, 0, 0);
+        Assert.True(t.FramesUntil(() => t.me != hero, 60));
+        t.Frames(5);
+        Assert.Equal("UpGradeSkill", g.currentRow?.cmd);
+        hero.skillComponent.SkillLvUpByIndex(0);
         Assert.True(t.FramesUntil(() => g.currentRow?.cmd == "SwichRole", 5));
         Assert.Null(g.Skill1.GetComponent<GuideHighlight>());
         t.Frames(3);
         Assert.Equal("Swap", g.HandShowC.TipTextL.text);
         Assert.False(g.finished);
-        t.battle.RecordInputFrame(InputType.Substitute, 0, 0);
-        Assert.True(t.FramesUntil(() => g.finished, 60));
+        // The swap back waits for the swap's cooldown: the player presses again until it is taken.
+        for (int i = 0; i < 40 && !g.finished; i++)
+        {
+            t.battle.RecordInputFrame(InputType.Substitute, 0, 0);
+            t.FramesUntil(() => g.finished, 15);
+        }
+        Assert.True(g.finished);
         Assert.False(g.HandShowC.Hand.activeSelf);
         Assert.Null(g.SwichArea!.GetComponent<GuideHighlight>());
     }
