@@ -119,11 +119,17 @@ public class PlayerPathTests
     {
         using var server = new ServerScope();
         string me = server.Login("learner");
-        Assert.Equal(0, server.Post("user/statGuide", ("token", me), ("n", "2")).err);
+        Assert.Equal(0, server.Post("user/statGuide", ("token", me), ("n", "20")).err);
         Assert.Equal((0, 0), Guide(server, me)); // the battle was not accepted yet
         Assert.Equal(0, server.Post("user/completeGuide", ("token", me), ("n", "1")).err);
         Assert.Equal((0, 1), Guide(server, me));
-        Assert.Equal(0, server.Post("user/statGuide", ("token", me), ("n", "2")).err);
+        // The battle's start and its rows short of the last leave the guide where it is: a player who quits plays it again.
+        foreach (var n in new[] { "2", "3", "18", "19" })
+        {
+            Assert.Equal(0, server.Post("user/statGuide", ("token", me), ("n", n)).err);
+        }
+        Assert.Equal((0, 1), Guide(server, me));
+        Assert.Equal(0, server.Post("user/statGuide", ("token", me), ("n", "20")).err);
         Assert.Equal((0, 2), Guide(server, me));
         Assert.Equal(0, server.Post("user/completeGuide", ("token", me), ("n", "1")).err);
         Assert.Equal((0, 2), Guide(server, me));

@@ -8,12 +8,16 @@ namespace LocalServer.Http;
 
 /// <summary>
 /// The new-player guide kept in the profile as "guide": [finished flag, step]. The step only moves forward: 1 once
-/// the guide is accepted, 2 once the tutorial battle has begun (the battle is local, so its start report is all the
-/// server learns of it), 3 with the flag set once the guide is finished or skipped.
+/// the guide is accepted, 2 once the tutorial battle has reached its last row (the battle is local, so the report of
+/// its last step is all the server learns of it; a player who leaves it earlier plays it again), 3 with the flag set
+/// once the guide is finished or skipped.
 /// </summary>
 public static class GuidePaths
 {
     public const int LastStatStep = 20;
+
+    /// <summary>The step the tutorial battle reports when its last row is reached.</summary>
+    public const int TutorialEndStep = 20;
 
     public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens)
     {
@@ -23,7 +27,7 @@ public static class GuidePaths
             {
                 return Api.BadRequest();
             }
-            return Change(accounts, session, (flag, step) => n == 2 && flag != 1 && step == 1 ? (flag, 2) : (flag, step));
+            return Change(accounts, session, (flag, step) => n == TutorialEndStep && flag != 1 && step == 1 ? (flag, 2) : (flag, step));
         }));
         app.MapPost("/user/completeGuide", Api.User(tokens, (form, session) =>
         {

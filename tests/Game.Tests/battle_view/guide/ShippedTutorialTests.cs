@@ -13,6 +13,8 @@ public sealed class ShippedTutorialTests
         List<string> used = DictGuide.tasks.Select(r => r.cmd).Distinct().ToList();
         Assert.Equal(BattleGuideManager.Commands.OrderBy(c => c), used.OrderBy(c => c));
         Assert.All(DictGuide.tasks, r => Assert.False(string.IsNullOrEmpty(r.dataEN) && !string.IsNullOrEmpty(r.data), "row " + r.id + " has no English"));
+        // The server counts the tutorial as played on the step of its last row, which no other row reports.
+        Assert.Equal([DictGuide.tasks.Count], DictGuide.tasks.Where(r => r.step == 20).Select(r => r.id));
 
         using var t = ScriptedTutorial.Shipped();
         Assert.True(t.run.Play(600f), t.run.State());
