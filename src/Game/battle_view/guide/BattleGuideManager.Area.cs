@@ -15,7 +15,11 @@ public partial class BattleGuideManager
     public static readonly float[] WallX = { -89f, -108f, -138f };
     public const float DefaultWallX = -58f;
 
-    public override void Update() => foo();
+    public override void Update()
+    {
+        foo();
+        PressPointedByKey();
+    }
 
     /// <summary>The area check of one rendered frame.</summary>
     public void foo()

@@ -370,6 +370,25 @@ public partial class BattleGuideManager
     public static float Decimal(string text) =>
         float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float n) ? n : throw new GuideRowError("not a number: " + text);
 
+    /// <summary>The interface objects the script may raise above the mask.</summary>
+    public static readonly string[] RaisableNames =
+    {
+        "MapsArea", "HelpArea", "Broadcast", "EquipIcon", "PSkillArea", "MoveArea", "AttactArea", "SwichArea", "Skill1", "Skill2", "Skill3", "BuyEquip1",
+    };
+
+    /// <summary>Whether the script has raised any interface object above the mask now.</summary>
+    public bool AnyRaised()
+    {
+        foreach (string name in RaisableNames)
+        {
+            if (FindUi(name) is { } ui && ui.GetComponent<GuideHighlight>() != null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>A named interface object of the battle interface, or none.</summary>
     public SceneObject? FindUi(string name) => name switch
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Platform.Hosting;
 using Platform.Routines;
 using Platform.Scene;
 using Platform.UI;
@@ -8,7 +9,8 @@ namespace Tarvex;
 
 /// <summary>
 /// The tutorial's dialogue box: it fades in, types a text character by character (a passage between 【 and 】 in
-/// gold), and waits for the player's press; a press while typing types the rest one character a frame.
+/// gold), and waits for the player's press; a press while typing types the rest one character a frame. Space or
+/// Enter presses it as the pointer does, for a player on the keyboard.
 /// </summary>
 public class DialogGuideController : Component
 {
@@ -21,6 +23,9 @@ public class DialogGuideController : Component
     public SceneObject? Tip;
     public CanvasGroup? group;
     public bool animationDone;
+
+    /// <summary>The frame the box was last closed in (a key that closed it presses nothing else).</summary>
+    public int closedFrame = -1;
 
     private Action? _done;
     private Routine? typing;
@@ -99,6 +104,29 @@ public class DialogGuideController : Component
         Tip?.SetActive(true);
     }
 
+    /// <summary>The keys that press the box.</summary>
+    public static readonly KeyCode[] SkipKeys = { KeyCode.Space, KeyCode.Return };
+
+    public override void Update()
+    {
+        if (SkipKeyDown())
+        {
+            OnClickSkip();
+        }
+    }
+
+    public static bool SkipKeyDown()
+    {
+        foreach (KeyCode key in SkipKeys)
+        {
+            if (Input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void OnClickSkip()
     {
         if (!animationDone)
@@ -115,6 +143,7 @@ public class DialogGuideController : Component
     /// <summary>Stops the typing and hides the box; the done action is not called.</summary>
     public void Close()
     {
+        closedFrame = Time.frameCount;
         StopAllRoutines();
         typing = null;
         sceneObject.SetActive(false);

@@ -60,6 +60,10 @@ public static class GuideInterface
             Image shade = mask.sceneObject.AddComponent<Image>();
             shade.color = maskColour;
             shade.raycastTarget = true;
+            GuideMask hole = mask.sceneObject.AddComponent<GuideMask>();
+            hole.guide = guide;
+            hole.shade = shade;
+            hole.colour = maskColour;
             mask.sceneObject.SetActive(false);
             guide.Mask = mask.sceneObject;
         }

@@ -12,6 +12,33 @@ public class HandShowConTroller : Component
     public Text? TipTextL;
     public SceneObject? TipObj;
 
+    /// <summary>The interface object the hand points at while it is shown, or none (a hand at a fixed spot).</summary>
+    public Transform? pointedAt { get; private set; }
+
+    /// <summary>The button the shown hand points at: the target's own, else the first one shown below it.</summary>
+    public Button? pointedButton
+    {
+        get
+        {
+            if (Hand == null || !Hand.activeSelf || pointedAt is not { IsAlive: true } target)
+            {
+                return null;
+            }
+            if (target.sceneObject.GetComponent<Button>() is { } own)
+            {
+                return own;
+            }
+            foreach (Button button in target.sceneObject.GetComponentsInChildren<Button>(false))
+            {
+                if (button.sceneObject.activeInHierarchy)
+                {
+                    return button;
+                }
+            }
+            return null;
+        }
+    }
+
     /// <summary>
     /// Shows the hand at a canvas position, or at an offset from a target; the tip bubble shows only with a text.
     /// </summary>
@@ -26,6 +53,7 @@ public class HandShowConTroller : Component
         {
             TipTextL.text = tip;
         }
+        pointedAt = target;
         if (Hand == null)
         {
             return;
@@ -49,5 +77,9 @@ public class HandShowConTroller : Component
     }
 
     /// <summary>Hides the hand only; the tip bubble keeps its state.</summary>
-    public void HandHide() => Hand?.SetActive(false);
+    public void HandHide()
+    {
+        pointedAt = null;
+        Hand?.SetActive(false);
+    }
 }
