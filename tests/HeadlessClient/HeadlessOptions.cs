@@ -29,6 +29,9 @@ public sealed class HeadlessOptions
     public bool verbose;
     public bool tutorial;
 
+    /// <summary>How the tutorial player gives its input.</summary>
+    public TutorialHands hands = TutorialHands.Mouse;
+
     /// <summary>Leads a party with this player (invites it, starts once it is ready); 0 for none.</summary>
     public int partyWith;
 
@@ -39,7 +42,7 @@ public sealed class HeadlessOptions
         "usage: HeadlessClient --server HOST:PORT (--nid N --token T | --account NAME --password PW) --mode 2|6|10 " +
         "--pick HERO,BEAST [--play idle|script FILE|bot] [--max-seconds S] [--timeout S] [--desync-at TICK] [--party-with NID | --accept-party] [--verbose]\n" +
         "       HeadlessClient --server HOST:PORT --replay GAMEID [--max-seconds S]\n" +
-        "       HeadlessClient --tutorial [--max-seconds S] [--timeout S] [--verbose]";
+        "       HeadlessClient --tutorial [--hands mouse|keys] [--max-seconds S] [--timeout S] [--verbose]";
 
     public static HeadlessOptions Parse(string[] args)
     {
@@ -129,6 +132,14 @@ public sealed class HeadlessOptions
                     break;
                 case "--tutorial":
                     options.tutorial = true;
+                    break;
+                case "--hands":
+                    options.hands = Value() switch
+                    {
+                        "mouse" => TutorialHands.Mouse,
+                        "keys" => TutorialHands.Keys,
+                        string other => throw new ArgumentException("--hands is mouse or keys, not " + other),
+                    };
                     break;
                 default:
                     throw new ArgumentException("unknown option " + name);

@@ -30,14 +30,18 @@ public static class Program
     /// <summary>The tutorial battle without a server; exit 0 only when the script reached its last row.</summary>
     private static int PlayTutorial(HeadlessOptions options)
     {
-        using var run = new TutorialRun();
+        using var run = new TutorialRun(hands: options.hands);
         bool finished = run.Play(options.maxSeconds > 0 ? options.maxSeconds : TutorialRun.DefaultGameSeconds, options.timeoutSeconds);
         if (!finished)
         {
             Console.Error.WriteLine(run.State());
         }
+        foreach (string press in run.player.blocked)
+        {
+            Console.Error.WriteLine("a press met something else: " + press);
+        }
         Console.WriteLine("reported steps=" + string.Join(",", run.reports.steps));
         Console.WriteLine(run.Summary());
-        return finished ? 0 : 1;
+        return finished && run.player.blocked.Count == 0 ? 0 : 1;
     }
 }

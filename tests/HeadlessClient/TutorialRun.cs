@@ -28,7 +28,8 @@ public sealed class TutorialRun : IDisposable
     public const float FrameSeconds = 1f / 30f;
 
     /// <param name="transport">Where the requests go; by default <see cref="reports"/>, which answers each at once.</param>
-    public TutorialRun(IHttpTransport? transport = null)
+    /// <param name="hands">How the scripted player gives its input.</param>
+    public TutorialRun(IHttpTransport? transport = null, TutorialHands hands = TutorialHands.Mouse)
     {
         HeadlessHost.ResetAll();
         host = new HeadlessHost(FrameSeconds, rethrowErrors: true);
@@ -58,19 +59,23 @@ public sealed class TutorialRun : IDisposable
             ?? throw new InvalidOperationException("the battle scene has no BattleEntity");
         guide = HomeGuideManager.StartSeatedTutorial(battle, registry.matchComponent, PlayerNid)
             ?? throw new InvalidOperationException("the tutorial did not start");
-        player = new TutorialPlayer(guide);
+        player = new TutorialPlayer(guide, hands);
     }
 
-    /// <summary>Plays until the script has run its last row or the game time is up; true when it reached the end.</summary>
-    public bool Play(float maxGameSeconds, float timeoutSeconds = 600f)
+    /// <summary>
+    /// Plays until the script has run its last row, the game time is up or the stop condition holds; true when it
+    /// reached the end. The check, when given, runs after every frame.
+    /// </summary>
+    public bool Play(float maxGameSeconds, float timeoutSeconds = 600f, Action? eachFrame = null, Func<bool>? stop = null)
     {
         var clock = Stopwatch.StartNew();
         int frames = (int)(maxGameSeconds / FrameSeconds);
-        for (int i = 0; i < frames && !guide.finished && clock.Elapsed.TotalSeconds < timeoutSeconds; i++)
+        for (int i = 0; i < frames && !guide.finished && clock.Elapsed.TotalSeconds < timeoutSeconds && stop?.Invoke() != true; i++)
         {
             ComponentManager.instance.eventComponent?.NotifyChanged("UpdateEvent");
             player.Step();
             host.RunFrame();
+            eachFrame?.Invoke();
         }
         return guide.finished;
     }

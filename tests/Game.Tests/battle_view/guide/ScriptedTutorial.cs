@@ -14,7 +14,11 @@ internal sealed class ScriptedTutorial : IDisposable
     private readonly Func<string, string?> tables;
     public readonly TutorialRun run;
 
-    public ScriptedTutorial(IHttpTransport? transport, params GuideInfo[]? rows)
+    public ScriptedTutorial(IHttpTransport? transport, params GuideInfo[]? rows) : this(transport, TutorialHands.Mouse, rows)
+    {
+    }
+
+    public ScriptedTutorial(IHttpTransport? transport, TutorialHands hands, GuideInfo[]? rows)
     {
         tables = TableSource.provider;
         if (rows != null)
@@ -23,7 +27,7 @@ internal sealed class ScriptedTutorial : IDisposable
             TableSource.provider = name => name == "Guide" ? json : tables(name);
         }
         TableSource.ResetCaches();
-        run = new TutorialRun(transport);
+        run = new TutorialRun(transport, hands);
     }
 
     public ScriptedTutorial(params GuideInfo[] rows) : this(null, rows)
@@ -31,7 +35,7 @@ internal sealed class ScriptedTutorial : IDisposable
     }
 
     /// <summary>The tutorial with the shipped script.</summary>
-    public static ScriptedTutorial Shipped() => new((IHttpTransport?)null, (GuideInfo[]?)null);
+    public static ScriptedTutorial Shipped(TutorialHands hands = TutorialHands.Mouse) => new(null, hands, null);
 
     public static GuideInfo Row(string cmd, string data = "", int step = 0, string? dataEN = null) =>
         new() { cmd = cmd, data = data, step = step, dataEN = dataEN ?? data };
