@@ -49,6 +49,34 @@ public class ControlTests
         Assert.False(bar.isDragMove);
     }
 
+    [Fact]
+    public void A_stick_pressed_and_dragged_by_the_pointer_moves_its_base_there_and_puts_it_back_on_release()
+    {
+        using var fixture = new ViewedBattle();
+        VirtualJoystick stick = VirtualJoystickTest.instance!.joystick!;
+        RectTransform root = stick.root!;
+        Vector2 home = root.anchoredPosition;
+        Vector2 at = Platform.UI.UILayout.ScreenBounds(stick.rt!).center + new Vector2(20f, 10f);
+        void Pointer(Vector2 point, bool down)
+        {
+            Input.SetMousePosition(new Vector3(point.x, point.y, 0f));
+            Input.SetMouseButton(0, down);
+            fixture.Frames(1);
+        }
+        for (int press = 0; press < 2; press++)
+        {
+            Pointer(at, false);
+            Pointer(at, true);
+            Pointer(at + new Vector2(60f, 0f), true);
+            Assert.True(stick.isDrag);
+            Assert.NotEqual(home, root.anchoredPosition);
+            Assert.True(stick.direction.x > 0.9f);
+            Pointer(at + new Vector2(60f, 0f), false);
+            Assert.False(stick.isDrag);
+            Assert.Equal(home, root.anchoredPosition);
+        }
+    }
+
     [Theory]
     [InlineData(90f, 90, 45)]
     [InlineData(270f, 270, 135)]

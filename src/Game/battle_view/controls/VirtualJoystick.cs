@@ -24,12 +24,23 @@ public class VirtualJoystick : Component, IPointerDownHandler, IPointerUpHandler
     public Vector2 offset;
     public Vector2 originRootPos;
 
+    private bool rootKept;
+
     public override void Awake()
     {
         rt = sceneObject.rectTransform;
         direction = Vector2.zero;
-        if (root != null)
+        KeepRootPlace();
+    }
+
+    // A stick built in code gets its base after it was created: its place is taken before the first press.
+    public override void Start() => KeepRootPlace();
+
+    private void KeepRootPlace()
+    {
+        if (root != null && !rootKept)
         {
+            rootKept = true;
             offset = root.sizeDelta * 0.5f;
             originRootPos = root.anchoredPosition;
         }
