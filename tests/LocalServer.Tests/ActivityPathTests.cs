@@ -139,7 +139,7 @@ public class ActivityPathTests
         {
             var seats = humans.Select(h => new LocalServer.Relay.GameFacts.SeatFacts(h.nid, h.camp, 10000, 25, false)).ToList();
             seats.Add(new LocalServer.Relay.GameFacts.SeatFacts(-1, 1, 10002, 29, true));
-            server.relay.games.Add(new LocalServer.Relay.GameFacts(id, 6, train, seats));
+            server.relay.games.Add(new LocalServer.Relay.GameFacts(id, 6, train, seats).Ended(1));
         }
         int End(string token, int game, string result) => server.Post("user/battleEnd", ("token", token), ("gameid", game.ToString()),
             ("result", result), ("surrender", ""), ("escape", "")).err;

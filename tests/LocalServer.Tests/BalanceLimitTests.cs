@@ -22,7 +22,7 @@ public class BalanceLimitTests
         string token = server.Login("rich");
         var accounts = server.app.Services.GetRequiredService<AccountDatabase>();
         int nid = server.Post("user/all", ("token", token)).data.GetProperty("sn").GetInt32();
-        server.relay.games.Add(new GameFacts(GameId, 2, 0, [new(nid, 1, 10000, 25, false), new(-1, 2, 10002, 29, true)]));
+        server.relay.games.Add(new GameFacts(GameId, 2, 0, [new(nid, 1, 10000, 25, false), new(-1, 2, 10002, 29, true)]).Ended(1));
         server.Post("user/zl", ("token", token));
         string mail = server.Post("user/allMail", ("token", token)).data[0].GetProperty("id").GetString()!;
         (string, string)[] form = path switch

@@ -30,7 +30,7 @@ public class BattleEndPathTests
         using var server = new ServerScope();
         string token = server.Login("winner");
         int nid = Nid(server, token);
-        Game(server, 7001, 0, (nid, 1));
+        Game(server, 7001, 0, (nid, 1)).Ended(1);
 
         var (err, reply) = End(server, token, 7001, "2");
         Assert.Equal(0, err);
@@ -60,9 +60,9 @@ public class BattleEndPathTests
         string stranger = server.Login("stranger");
         int blueNid = Nid(server, blue);
         int redNid = Nid(server, red);
-        Game(server, 7002, 0, (blueNid, 1), (redNid, 2));
-        Game(server, 7003, 0, (blueNid, 1)).MarkSurrendered(1);
-        Game(server, 7004, 0, (blueNid, 1)).MarkRebooted();
+        Game(server, 7002, 0, (blueNid, 1), (redNid, 2)).Ended(1);
+        Game(server, 7003, 0, (blueNid, 1)).Ended(0).MarkSurrendered(1);
+        Game(server, 7004, 0, (blueNid, 1)).Ended(0).MarkRebooted();
 
         Assert.Equal(BattleEndPaths.NotInGame, End(server, stranger, 7002, "2").err);
         Assert.Equal(BattleEndPaths.NotInGame, End(server, blue, 9999, "2").err);

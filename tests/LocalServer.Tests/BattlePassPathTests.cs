@@ -84,7 +84,7 @@ public sealed class BattlePassPathTests : IDisposable
     public void Battle_ends_complete_the_battle_and_win_tasks()
     {
         Post("user/zl");
-        server.relay.games.Add(new GameFacts(9100, 2, 0, [new GameFacts.SeatFacts(nid, 1, 10000, 25, false), new GameFacts.SeatFacts(-1, 2, 10002, 29, true)]));
+        server.relay.games.Add(new GameFacts(9100, 2, 0, [new GameFacts.SeatFacts(nid, 1, 10000, 25, false), new GameFacts.SeatFacts(-1, 2, 10002, 29, true)]).Ended(1));
         Assert.Equal(0, Post("user/battleEnd", ("gameid", "9100"), ("result", "2"), ("surrender", ""), ("escape", "")).err);
         var tasks = (JsonArray)Profile()["zl"]!["tasks"]!;
         Assert.Equal((1, 1), (BattlePassRules.Number(tasks[0]!["n"]), BattlePassRules.Number(tasks[1]!["n"])));

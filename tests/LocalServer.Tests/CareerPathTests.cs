@@ -55,7 +55,7 @@ public class CareerPathTests
         for (int game = 0; game < CareerRules.KeptGames + 1; game++)
         {
             var seats = new List<GameFacts.SeatFacts> { new(nid, 1, 10000, 25, false), new(-1, 2, 10002, 29, true) };
-            server.relay.games.Add(new GameFacts(9000 + game, 2, 0, seats));
+            server.relay.games.Add(new GameFacts(9000 + game, 2, 0, seats).Ended(1));
             // The report's numbers are the player's own; its picks and robot flags are not taken.
             string report = "{\"gameTime\":" + (game == CareerRules.KeptGames ? "1e9" : "61.5") + ",\"users\":[{\"nid\":" + nid + ",\"kill\":" + game + ",\"dead\":-5,\"assits\":100000,\"isMvp\":true,\"roleId\":10004},"
                 + "{\"nid\":-1,\"playerName\":\"<b>bot</b>\",\"kill\":1}]}";

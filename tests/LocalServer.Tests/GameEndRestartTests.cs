@@ -17,7 +17,9 @@ public sealed class GameEndRestartTests : IDisposable
     public void A_winner_who_reports_after_a_restart_is_paid_once()
     {
         int gameId;
-        using (var first = new ServerScope(robotWaitMs: 100, folder: folder))
+        // The first seat's camp won, as the re-run of the record would have found.
+        var blueWins = new Referee(_ => new Tarvex.RerunOutcome(true, 1, 4000, "[]"));
+        using (var first = new ServerScope(robotWaitMs: 100, folder: folder, referee: blueWins))
         {
             string token = first.Login("winner");
             gameId = PlayToTheEnd(first, token);

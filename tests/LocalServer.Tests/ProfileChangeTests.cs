@@ -40,7 +40,7 @@ public class ProfileChangeTests
         start["rank"] = 20002;
         start["stats"]!["win"] = 30;
         accounts.SaveProfile(nid, start);
-        server.relay.games.Add(new GameFacts(GameId, 2, 0, [new(nid, 1, 10000, 25, false), new(-1, 2, 10002, 29, true)]));
+        server.relay.games.Add(new GameFacts(GameId, 2, 0, [new(nid, 1, 10000, 25, false), new(-1, 2, 10002, 29, true)]).Ended(2));
 
         var form = new List<(string, string)> { ("token", token) };
         for (int i = 0; i + 1 < fields.Length; i += 2)

@@ -13,13 +13,18 @@ public sealed class ServerScope : IDisposable
     private readonly bool ownFolder;
 
     /// <param name="folder">The folder of an earlier scope's database, for a restart of the server on it; the caller removes it.</param>
-    public ServerScope(int robotWaitMs = 3000, string? folder = null)
+    /// <param name="referee">Works out the battles' results in place of re-running their records.</param>
+    public ServerScope(int robotWaitMs = 3000, string? folder = null, Referee? referee = null)
     {
         ownFolder = folder == null;
         this.folder = folder ?? Directory.CreateTempSubdirectory("tarvex-server-").FullName;
         var options = new ServerOptions { port = 0, databasePath = Path.Combine(this.folder, "server.db") };
         app = ServerApp.Create(options);
         relay = app.AddRelay(new RelaySettings { robotWaitMs = robotWaitMs });
+        if (referee != null)
+        {
+            relay.games.referee = referee;
+        }
         app.StartAsync().GetAwaiter().GetResult();
         http.BaseAddress = new Uri("http://127.0.0.1:" + ServerApp.Port(app) + "/");
     }

@@ -142,36 +142,7 @@ public class GameReplay : Component
     public void InitBattleData(JsonData json)
     {
         Log.Info("InitBattleData =====>" + json.ToJson());
-        JsonData users = json["users"];
-        myNid = users[isSecond && users.Count > 1 ? 1 : 0]["nid"].GetInt();
-        int train = json.TryGetValue("train", out JsonData t) ? t.GetInt() : 0;
-        int trainMode = json.TryGetValue("trainMode", out JsonData m) ? m.GetInt() : is1V1 ? 2 : 6;
-        MatchComponent match = registry.matchComponent;
-        match.Init(json["seed"].GetInt(), json["mode"].GetInt(), train, trainMode);
-        seatNids.Clear();
-        for (int i = 0; i < users.Count; i++)
-        {
-            JsonData user = users[i];
-            JsonData ids = user["ids"];
-            JsonData skins = user["skins"];
-            int ai = user.TryGetValue("ai", out JsonData level) ? level.GetInt() : 0;
-            var unit = new MatchUnit
-            {
-                nid = user["nid"].GetInt(),
-                playerName = user.TryGetValue("name", out JsonData name) ? name.GetString() : string.Empty,
-                campType = (CampType)user["camp"].GetInt(),
-                avatar = user.TryGetValue("avatar", out JsonData avatar) ? avatar.GetString() : string.Empty,
-                rank = user.TryGetValue("rank", out JsonData rank) ? rank.GetInt() : 0,
-                isRobot = ai > 0,
-                aiLevel = ai,
-                roleId = ids[0].GetInt(),
-                monsterId = ids[1].GetInt(),
-            };
-            unit.roleSkin = skins[0].GetInt() == 0 ? unit.roleId : skins[0].GetInt();
-            unit.monsterSkin = skins[1].GetInt() == 0 ? unit.monsterId : skins[1].GetInt();
-            MatchRoster.Seat(match, seatNids, i, unit, user, myNid);
-        }
-        MatchRoster.SplitCamps(match);
+        myNid = RecordRoster.Seat(json, registry.matchComponent, seatNids, isSecond, is1V1);
     }
 
     /// <summary>The battle scene has loaded: prepare, seat and start the battle, then feed it.</summary>
@@ -212,46 +183,7 @@ public class GameReplay : Component
     }
 
     /// <summary>The inputs of one logic frame of the record, or none.</summary>
-    public RecordFrame? FrameInputs(int logicFrame)
-    {
-        if (jsonFrames == null || !jsonFrames.IsArray || logicFrame >= jsonFrames.Count)
-        {
-            return null;
-        }
-        JsonData element = jsonFrames[logicFrame];
-        if (!element.IsObject || !element.TryGetValue("acts", out JsonData acts) || !acts.IsArray)
-        {
-            return null;
-        }
-        var frame = new RecordFrame();
-        for (int i = 0; i < acts.Count; i++)
-        {
-            JsonData act = acts[i];
-            int id = act["id"].GetInt();
-            int packed = act["act"].GetInt();
-            var kind = (InputType)(packed & 0xFF);
-            byte angle = (byte)(packed >> 8);
-            byte arg = (byte)(packed >> 16);
-            if (act.TryGetValue("seat", out JsonData seatValue))
-            {
-                // Recorded with its sender's seat: checked and resolved at its tick, as the live battle did.
-                int seat = seatValue.GetInt();
-                if (seat >= 1 && seat <= seatNids.Count)
-                {
-                    frame.linkRecords ??= new List<LinkRecord>();
-                    frame.linkRecords.Add(new LinkRecord((ushort)id, kind, angle, arg, seatNids[seat - 1]));
-                }
-                continue;
-            }
-            if (kind == InputType.Hosting)
-            {
-                int nid = (id & 0xFFFF) | (angle << 16) | (arg << 24);
-                id = battle!.GetEntityIdByNid(nid);
-            }
-            frame.AddRecordData(id, kind, angle, arg);
-        }
-        return frame;
-    }
+    public RecordFrame? FrameInputs(int logicFrame) => RecordFrames.Read(jsonFrames, logicFrame, seatNids, battle!);
 
     private IEnumerator Feed()
     {

@@ -66,6 +66,14 @@ public sealed partial class AccountDatabase
         return BattleEndOutcome.Recorded;
     }
 
+    /// <summary>The reply to a player's recorded end of a game, or null when none was recorded.</summary>
+    public JsonObject? FindBattleEnd(int gameId, int nid)
+    {
+        using var connection = Open();
+        using var earlier = Command(connection, "SELECT reply FROM battle_ends WHERE game_id = $game AND nid = $nid", ("$game", gameId), ("$nid", nid));
+        return earlier.ExecuteScalar() is string text ? JsonNode.Parse(text) as JsonObject : null;
+    }
+
     /// <summary>Counts one like of a player for an opponent of a game, once; false when it was counted before or the opponent has no profile.</summary>
     public bool RecordLike(int gameId, int nid, int opponent)
     {

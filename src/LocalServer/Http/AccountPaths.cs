@@ -134,6 +134,8 @@ public static class AccountPaths
             (MatchPaths.NotOwnedText, "You do not own this skin yet"),
             (BattleEndPaths.NotInGameText, "You were not in this game"),
             (BattleEndPaths.ContradictsText, "This result does not match the server's record of the game"),
+            (BattleEndPaths.NotEndedText, "This game has not ended yet: it cannot be settled"),
+            (BattleEndPaths.RerunBusyText, "The server is busy settling games, please try again later"),
             (GameLogPaths.NoSuchGameText, "There is no such game"),
             (CareerPaths.NotOwnedText, "You do not own this head icon or frame yet"),
             (CareerPaths.SeasonName, "Season 1"),

@@ -84,7 +84,7 @@ public static class Api
     }
 
     /// <summary>The form of a POST; an empty form for a request without one; null when the body is not a readable form or too large.</summary>
-    public static async Task<IFormCollection?> ReadForm(HttpRequest request)
+    public static async Task<IFormCollection?> ReadForm(Microsoft.AspNetCore.Http.HttpRequest request)
     {
         if (!request.HasFormContentType)
         {

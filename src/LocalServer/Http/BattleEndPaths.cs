@@ -14,6 +14,15 @@ public static class BattleEndPaths
     public const string NotInGameText = "你不在这局游戏中";
     public const string ContradictsText = "结算结果与本局记录不符";
 
+    /// <summary>A report of a battle whose record shows no end yet.</summary>
+    public const int NotEnded = 118;
+    public const string NotEndedText = "本局尚未结束，无法结算";
+
+    public const string RerunBusyText = "结算繁忙，请稍后再试";
+
+    /// <summary>How long a report waits for the re-run of its battle's record.</summary>
+    public static readonly TimeSpan RerunWait = TimeSpan.FromSeconds(15);
+
     public static void Map(IEndpointRouteBuilder app, AccountDatabase accounts, TokenStore tokens, GameBook games, LikeNotices likes, BattlePassRules pass)
     {
         var cards = new AccountCards(accounts);
@@ -30,14 +39,33 @@ public static class BattleEndPaths
             {
                 return Api.Error(NotInGame, NotInGameText);
             }
+            // A repeated report gets the first reply back, whatever it says now.
+            if (accounts.FindBattleEnd(gameId, session.nid) is { } first)
+            {
+                return Api.Ok(first);
+            }
             bool win = result == 2;
             int winCamp = win ? seat.camp : OtherCamp(seat.camp);
-            if ((win && game.Rebooted) || (game.SurrenderedCamp != 0 && game.SurrenderedCamp == winCamp))
+            GameRuling ruling;
+            try
             {
-                return Api.Error(Contradicts, ContradictsText);
+                ruling = game.Rule(games.referee, RerunWait);
+            }
+            catch (TimeoutException)
+            {
+                return Api.Error(Api.ServerError, RerunBusyText);
+            }
+            switch (ruling.road)
+            {
+                case ResultRoad.Running:
+                    return Api.Error(NotEnded, NotEndedText);
+                case ResultRoad.Tower or ResultRoad.Surrender when ruling.winCamp != winCamp:
+                    return Api.Error(Contradicts, ContradictsText);
+                case ResultRoad.NoEnd when win:
+                    return Api.Error(Contradicts, ContradictsText);
             }
             var report = new BattleEndRules.Report(win, surrender, escape, game.train != 0, seat.heroId, seat.beastId);
-            JsonObject record = CareerPaths.GameRecord(game, result, winCamp, Api.Field(form, "jsonStr"), cards.Card, DateTime.UtcNow);
+            JsonObject record = CareerPaths.GameRecord(game, result, winCamp, Api.Field(form, "jsonStr"), ruling.seatsJson, cards.Card, DateTime.UtcNow);
             var outcome = accounts.RecordBattleEnd(gameId, session.nid, winCamp, profile =>
             {
                 pass.OnBattleEnd(profile, win);

@@ -94,8 +94,9 @@ public static class CareerPaths
     /// from the players' profiles (a robot's name from the report), and kills, deaths, assists, skins and the MVP mark as
     /// the player reported them (shown only to that player).
     /// </summary>
-    public static JsonObject GameRecord(GameFacts game, int result, int winCamp, string? reported, Func<int, PlayerCard?> cards, DateTime utcNow)
+    public static JsonObject GameRecord(GameFacts game, int result, int winCamp, string? reported, string? rerunSeats, Func<int, PlayerCard?> cards, DateTime utcNow)
     {
+        Dictionary<int, JsonObject> played = RerunSeats(rerunSeats);
         var claimed = new Dictionary<int, JsonObject>();
         try
         {
@@ -117,6 +118,11 @@ public static class CareerPaths
             claimed.TryGetValue(seat.nid, out JsonObject? mine);
             PlayerCard? card = seat.isRobot ? null : cards(seat.nid);
             string name = card?.name ?? RobotName(mine?["playerName"]);
+            if (played.TryGetValue(seat.nid, out JsonObject? ended))
+            {
+                seats.Add(PlayedSeat(seat, name, card, ended));
+                continue;
+            }
             seats.Add(new JsonObject
             {
                 ["nid"] = seat.nid,
@@ -145,6 +151,35 @@ public static class CareerPaths
             ["winCamp"] = winCamp,
             ["users"] = seats,
         };
+    }
+
+    /// <summary>The seats of a re-run by player id; none without a re-run.</summary>
+    private static Dictionary<int, JsonObject> RerunSeats(string? json)
+    {
+        var seats = new Dictionary<int, JsonObject>();
+        if (json != null && JsonNode.Parse(json) is JsonArray list)
+        {
+            foreach (JsonObject seat in list.OfType<JsonObject>())
+            {
+                seats.TryAdd(BattleEndRules.Number(seat["nid"]), seat);
+            }
+        }
+        return seats;
+    }
+
+    /// <summary>The end numbers of a seat are the server's re-run's, in the record's own form; who the seat was comes from the relay and the profiles.</summary>
+    private static JsonObject PlayedSeat(GameFacts.SeatFacts seat, string name, PlayerCard? card, JsonObject ended)
+    {
+        var copy = (JsonObject)ended.DeepClone();
+        copy["nid"] = seat.nid;
+        copy["playerName"] = seat.isRobot && ended["playerName"] is JsonValue robot ? robot.DeepClone() : name;
+        copy["campType"] = seat.camp;
+        copy["avatar"] = card?.avatar ?? "";
+        copy["rank"] = card?.rank ?? 0;
+        copy["roleId"] = seat.heroId;
+        copy["monsterId"] = seat.beastId;
+        copy["isRobot"] = seat.isRobot;
+        return copy;
     }
 
     /// <summary>The reported game time in seconds, 0 .. 7200; 0 when the report has none.</summary>

@@ -13,6 +13,8 @@ public sealed class BattleFrames
     public const int RecordsPerSeat = 8;
 
     private readonly List<byte[]> sent = new();
+    // Frames are made on the relay's thread; other threads take copies of the list under this lock.
+    private readonly object sentGate = new();
     private readonly List<byte> pending = new();
     private readonly Dictionary<byte, int> pendingPerSeat = new();
 
@@ -47,7 +49,10 @@ public sealed class BattleFrames
         pending.CopyTo(datagram, Datagram.ServerHeader);
         pending.Clear();
         pendingPerSeat.Clear();
-        sent.Add(datagram);
+        lock (sentGate)
+        {
+            sent.Add(datagram);
+        }
         return datagram;
     }
 
@@ -65,11 +70,35 @@ public sealed class BattleFrames
         }
     }
 
+    /// <summary>The number of frames made so far, from any thread.</summary>
+    public int Made
+    {
+        get
+        {
+            lock (sentGate)
+            {
+                return sent.Count;
+            }
+        }
+    }
+
+    /// <summary>The frames made so far, from any thread.</summary>
+    public byte[][] Snapshot()
+    {
+        lock (sentGate)
+        {
+            return sent.ToArray();
+        }
+    }
+
     /// <summary>The "record" array of the game record: element k holds frame k's acts, null for a frame without any.</summary>
-    public JsonArray RecordJson()
+    public JsonArray RecordJson() => RecordJson(sent);
+
+    /// <summary>The "record" array of the given frames.</summary>
+    public static JsonArray RecordJson(IReadOnlyList<byte[]> frames)
     {
         var record = new JsonArray { null };
-        foreach (byte[] frame in sent)
+        foreach (byte[] frame in frames)
         {
             if (frame.Length <= Datagram.ServerHeader)
             {

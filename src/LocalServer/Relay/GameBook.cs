@@ -14,6 +14,9 @@ public sealed class GameBook
     private readonly ConcurrentDictionary<int, GameFacts> games = new();
     private readonly ConcurrentQueue<int> order = new();
     private Action<int, string>? keep;
+
+    /// <summary>Re-runs the records of battles for their results (tests give one of their own).</summary>
+    public Referee referee = Referee.Shared;
     private Func<int, string?>? find;
 
     /// <summary>Writes each battle's end with <paramref name="keepEnd"/> and looks battles not in memory up with <paramref name="findEnd"/>.</summary>

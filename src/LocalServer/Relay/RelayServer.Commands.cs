@@ -114,6 +114,8 @@ public sealed partial class RelayServer
                     var requester = new byte[4];
                     BinaryPrimitives.WriteInt32LittleEndian(requester, nid);
                     SendToRoom(room, Datagram.Server(MobaCmd.SurrenderRequest, 0, requester));
+                    // A camp of one passes its vote with the request.
+                    NoteSurrender(room);
                 }
                 break;
             case MobaCmd.AgreeSurrender:
@@ -350,6 +352,11 @@ public sealed partial class RelayServer
             if (!seat.done)
             {
                 seat.done = true;
+                if (room.frames.last <= GameFacts.AloneWithinFrames && room.seats.Count(s => !s.isRobot) == 1)
+                {
+                    // The client of a lone human leaves the relay at the start and plays on against the bots.
+                    room.facts?.MarkAlone();
+                }
                 SendToRoom(room, Datagram.Server(MobaCmd.Exit), s => s != seat);
                 CloseWhenAllDone(room);
             }

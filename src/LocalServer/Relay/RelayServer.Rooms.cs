@@ -129,6 +129,7 @@ public sealed partial class RelayServer
         room.nextFrameAt = now + settings.frameMs;
         room.facts = new GameFacts(room.id, room.mode, room.train,
             room.seats.Select(s => new GameFacts.SeatFacts(s.nid, s.camp, s.heroId, s.beastId, s.isRobot)).ToList());
+        room.facts.Running(new LiveRecord(room.RecordJson(false).ToJsonString(), room.frames));
         games.Add(room.facts);
         foreach (Seat seat in room.seats)
         {
@@ -178,7 +179,7 @@ public sealed partial class RelayServer
         {
             if (room.surrender.Passed(camp))
             {
-                room.facts?.MarkSurrendered(camp);
+                room.facts?.MarkSurrendered(camp, room.frames.last);
             }
         }
     }
@@ -202,11 +203,24 @@ public sealed partial class RelayServer
         }
         Release(room);
         // A full disk or a failing database loses the file or row, never the room's release or the record in memory.
-        KeepSafely(room, "its record", () => records.Store(room.id, room.RecordJson(rebooted).ToJsonString()));
+        string record = room.RecordJson(rebooted).ToJsonString();
+        KeepSafely(room, "its record", () => records.Store(room.id, record));
         if (room.facts is { } facts)
         {
+            // The result comes from the record, re-run on the referee's worker; the end is kept at once, and again
+            // with the result once it is known.
+            Task<RerunOutcome> rerun = games.referee.Judge(record);
+            facts.Close(rerun);
             // A database write takes milliseconds: it runs beside the relay's thread, whose frames stay on time.
-            Task write = Task.Run(() => KeepSafely(room, "how it ended", () => games.Ended(facts)));
+            Task write = Task.Run(async () =>
+            {
+                KeepSafely(room, "how it ended", () => games.Ended(facts));
+                if (await Decided(room.id, rerun) is { } outcome)
+                {
+                    facts.Decide(outcome);
+                    KeepSafely(room, "its result", () => games.Ended(facts));
+                }
+            });
             lock (endWrites)
             {
                 endWrites.RemoveAll(task => task.IsCompleted);
@@ -215,6 +229,22 @@ public sealed partial class RelayServer
         }
         log.LogInformation("game {Game}: closed after {Frames} frames, {Failures} verification failures", room.id, room.frames.last,
             room.verify.failures);
+    }
+
+    /// <summary>The re-run's outcome; null, logged, when the record could not be re-run.</summary>
+    private async Task<RerunOutcome?> Decided(int gameId, Task<RerunOutcome> rerun)
+    {
+        try
+        {
+            return await rerun.ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // Whatever stopped the battle core, the battle then has no result, as if its record were lost.
+        catch (Exception error)
+#pragma warning restore CA1031
+        {
+            log.LogError("game {Game}: its record could not be re-run: {Error}", gameId, error.Message);
+            return null;
+        }
     }
 
     private void KeepSafely(Room room, string what, Action keep)

@@ -35,6 +35,9 @@ public sealed class BattleEndPoller
     /// <summary>A server error code, or four attempts without an answer: the local statistics are shown.</summary>
     public event Action? fellBack;
 
+    /// <summary>The server refused the report: its code and data (the refusal's text), before <see cref="fellBack"/>.</summary>
+    public event Action<int, JsonData>? refused;
+
     /// <summary>An attempt ended without an answer and a retry is offered (<see cref="Retry"/>).</summary>
     public event Action? askRetry;
 
@@ -128,6 +131,7 @@ public sealed class BattleEndPoller
         }
         else
         {
+            refused?.Invoke(code, data);
             fellBack?.Invoke();
         }
     }

@@ -143,6 +143,8 @@ public partial class UIGameOver : UIBase
             ShowStatistics();
             EnableBack();
         };
+        // A refused report (a battle the server's record does not show ended, or a result it contradicts) says why.
+        poller.refused += (_, data) => registry.HandleErrorCodeDefault(data.GetString() ?? data.ToJson());
         poller.askRetry += () => Utils.Alert(GameOverTexts.Retry, () => poller.Retry(Time.realtimeSinceStartup));
         poller.Start(Time.realtimeSinceStartup);
         Log.Info("teamid" + player.teamId.ToString(CultureInfo.InvariantCulture) + ":::::roomid" + player.roomId.ToString(CultureInfo.InvariantCulture));

@@ -114,12 +114,16 @@ public class BattleEndPollerTests
     }
 
     [Fact]
-    public void A_server_error_falls_back_to_the_local_statistics_at_once()
+    public void A_server_error_falls_back_to_the_local_statistics_at_once_with_the_refusal_s_text()
     {
         var line = new Line();
         BattleEndPoller poller = line.Poller();
+        var refusals = new List<(int, string?)>();
+        poller.refused += (code, data) => refusals.Add((code, data.GetString()));
         poller.Start(0f);
-        line.Answer(108);
+        Action<int, JsonData> reply = line.pending[0];
+        reply(118, new JsonData("本局尚未结束，无法结算"));
+        Assert.Equal([(118, "本局尚未结束，无法结算")], refusals);
         Assert.Equal(1, line.fallbacks);
         Assert.Equal(0, line.successes);
         Assert.True(poller.finished);

@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace LocalServer.Relay;
+
+/// <summary>
+/// Works out how battles ended by re-running their kept records through the game's battle core, one at a time on a
+/// worker thread of its own (the battle core keeps its state in statics, and the relay's thread must never wait on a
+/// re-run). Every server of a process shares <see cref="Shared"/>.
+/// </summary>
+public sealed class Referee
+{
+    public static readonly Referee Shared = new(BattleRerun.Run);
+
+    private readonly Func<string, RerunOutcome> rerun;
+    private readonly BlockingCollection<(string record, TaskCompletionSource<RerunOutcome> done)> queue = new();
+    private readonly object gate = new();
+    private Thread? worker;
+
+    public Referee(Func<string, RerunOutcome> rerun) => this.rerun = rerun;
+
+    /// <summary>Milliseconds the latest re-runs took (at most <see cref="KeptCosts"/>), for the timing page.</summary>
+    private readonly ConcurrentQueue<double> costs = new();
+    public const int KeptCosts = 256;
+
+    /// <summary>Queues a re-run of the record; the task fails with the re-run's exception when the record cannot be re-run.</summary>
+    public Task<RerunOutcome> Judge(string record)
+    {
+        var done = new TaskCompletionSource<RerunOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (gate)
+        {
+            if (worker == null)
+            {
+                // Below the relay's thread, so that re-runs never delay its frames.
+                worker = new Thread(Work) { IsBackground = true, Name = "battle referee", Priority = ThreadPriority.BelowNormal };
+                worker.Start();
+            }
+        }
+        queue.Add((record, done));
+        return done.Task;
+    }
+
+    /// <summary>The latest re-runs' costs in milliseconds.</summary>
+    public double[] RecentCosts() => costs.ToArray();
+
+    private void Work()
+    {
+        foreach (var (record, done) in queue.GetConsumingEnumerable())
+        {
+            long start = Stopwatch.GetTimestamp();
+            try
+            {
+                done.SetResult(rerun(record));
+            }
+            catch (Exception error)
+            {
+                // A record the battle core cannot play (damaged, or a fault of the core) decides nothing; the worker goes on.
+                done.SetException(error);
+            }
+            costs.Enqueue(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            while (costs.Count > KeptCosts && costs.TryDequeue(out _))
+            {
+            }
+        }
+    }
+}
