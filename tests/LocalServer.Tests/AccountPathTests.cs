@@ -133,7 +133,7 @@ public sealed class AccountPathTests : IAsyncLifetime
     [InlineData("GET", "tarvex/privacy.htm")]
     public async Task An_unknown_path_whose_last_part_holds_a_dot_gets_the_unknown_request_reply(string method, string path)
     {
-        var reply = await http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));
+        var reply = await http.SendAsync(new HttpRequestMessage(new System.Net.Http.HttpMethod(method), path));
         Assert.Equal(System.Net.HttpStatusCode.OK, reply.StatusCode);
         Assert.Equal(101, (int)JsonNode.Parse(await reply.Content.ReadAsStringAsync())!["err"]!);
     }
