@@ -53,6 +53,11 @@ public class AccountLoginCanvas : LogicCanvas
         }
         string id = id_inputField?.text ?? "";
         string pwd = pwd_inputField?.text ?? "";
+        if (LoginCanvas.MissingField(id, pwd) is { } missing)
+        {
+            Utils.Alert(SeversLanguagesTranslation.GetEnText(missing));
+            return;
+        }
         var record = playerComponet!.recentAccount ??= new RecentAccount();
         record.currentid = id;
         record.currentpwd = pwd;

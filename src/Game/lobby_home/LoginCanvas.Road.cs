@@ -84,18 +84,37 @@ public partial class LoginCanvas
 
     public void LoginBtnClick()
     {
-        if (privacy != null && !privacy.isOn)
+        if (!Agreed())
         {
-            Toast(DictLanguages.GetText("TEXTCODE_YINSI_TIP"));
             return;
         }
         ComponentManager.instance.LogOutClearData();
         LoginFinalBtnClick();
     }
 
+    /// <summary>The login area's button: the agreement first, as on every other road in.</summary>
+    public void LoginAreaBtnClick()
+    {
+        if (Agreed())
+        {
+            LoginFinalBtnClick();
+        }
+    }
+
+    /// <summary>False (with the toast) while the agreement toggle is off.</summary>
+    public bool Agreed()
+    {
+        if (privacy != null && !privacy.isOn)
+        {
+            Toast(DictLanguages.GetText("TEXTCODE_YINSI_TIP"));
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>
-    /// Logs in with the typed account when the login area shows one (or in test mode), else with the remembered
-    /// account, else with a new guest account.
+    /// Logs in with the typed account while the login area shows (or in test mode): both fields must be filled, and
+    /// nothing else stands in for them. Otherwise with the remembered account, else with a new guest account.
     /// </summary>
     public void LoginFinalBtnClick()
     {
@@ -103,14 +122,21 @@ public partial class LoginCanvas
         {
             return;
         }
-        UseLocalServerIfChosen();
         string typedId = loginAccount?.text ?? "";
         string typedPwd = loginPwd?.text ?? "";
-        if (isTest || (IsShown("LoginArea") && typedId.Length > 0 && typedPwd.Length > 0))
+        if (isTest || IsShown("LoginArea"))
         {
+            if (MissingField(typedId, typedPwd) is { } missing)
+            {
+                Utils.Alert(SeversLanguagesTranslation.GetEnText(missing));
+                return;
+            }
+            UseLocalServerIfChosen();
             RequestLogin(typedId, typedPwd);
+            return;
         }
-        else if (accountInfo != null && accountInfo.HasAccountInfo())
+        UseLocalServerIfChosen();
+        if (accountInfo != null && accountInfo.HasAccountInfo())
         {
             RequestLogin(accountInfo.currentid, accountInfo.currentpwd);
         }
@@ -124,6 +150,10 @@ public partial class LoginCanvas
             }, () => requestPending = false);
         }
     }
+
+    /// <summary>The server's own text for the first empty one of a typed id and password; null when both are filled.</summary>
+    public static string? MissingField(string id, string pwd) =>
+        id.Length == 0 ? EmptyIdText : pwd.Length == 0 ? EmptyPasswordText : null;
 
     private void UseLocalServerIfChosen()
     {
@@ -149,15 +179,14 @@ public partial class LoginCanvas
     {
         string uid = registerAccount?.text ?? "";
         string pwd = registerPwd?.text ?? "";
-        // The two checks speak the server's own texts, so the server's translations cover them too.
-        if (uid.Length == 0)
+        if (!Agreed())
         {
-            Utils.Alert(SeversLanguagesTranslation.GetEnText("账号不能为空"));
             return;
         }
-        if (pwd.Length == 0)
+        // The two checks speak the server's own texts, so the server's translations cover them too.
+        if (MissingField(uid, pwd) is { } missing)
         {
-            Utils.Alert(SeversLanguagesTranslation.GetEnText("密码不能为空"));
+            Utils.Alert(SeversLanguagesTranslation.GetEnText(missing));
             return;
         }
         if (requestPending)

@@ -18,6 +18,8 @@ public partial class LoginCanvas : LogicCanvas
     public const string ServerIndexKey = "ServerIndex";
     public const string PrivacyKey = "privacykey";
     public const string IsLocalKey = "isLocal";
+    public const string EmptyIdText = "账号不能为空";
+    public const string EmptyPasswordText = "密码不能为空";
 
     public List<ServerInfo> serverList = new();
     public RecentAccount? accountInfo;
@@ -150,9 +152,13 @@ public partial class LoginCanvas : LogicCanvas
     private void BindButtons()
     {
         Bind("LoginBtn", LoginBtnClick);
-        Bind("LoginFinalBtn", LoginFinalBtnClick);
+        Bind("LoginFinalBtn", LoginAreaBtnClick);
         Bind("RegisterBtn", () =>
         {
+            if (!Agreed())
+            {
+                return;
+            }
             Show("RegisterArea");
             Hide("LoginArea");
         });

@@ -51,9 +51,9 @@ public class RecoverIDCanvas : LogicCanvas
     public void LogOut()
     {
         string id = idInputField?.text ?? "";
-        if (string.IsNullOrEmpty(id))
+        if (LoginCanvas.MissingField(id, passwordInputField?.text ?? "") is { } missing)
         {
-            Utils.Alert("账号不能为空");
+            Utils.Alert(SeversLanguagesTranslation.GetEnText(missing));
             return;
         }
         var registry = ComponentManager.instance;

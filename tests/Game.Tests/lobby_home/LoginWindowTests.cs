@@ -115,6 +115,61 @@ public sealed class LoginWindowTests : IDisposable
         Assert.NotEmpty(online.registry.CanveRoot()!.sceneObject.GetComponentsInChildren<Tips>(true));
     }
 
+    [Theory]
+    [InlineData("RegisterBtn")]
+    [InlineData("SureRegisterBtn")]
+    [InlineData("LoginFinalBtn")]
+    public void Without_the_agreement_every_road_in_only_shows_the_toast(string button)
+    {
+        Remember("kept", "secret");
+        Open();
+        Ref<InputField>("RegisterAccount").text = "new";
+        Ref<InputField>("RegisterPwd").text = "pw";
+        UtilTool.GameObjectShow(RefObject("LoginArea").transform);
+        Ref<InputField>("LoginAccount").text = "typed";
+        Ref<InputField>("LoginPwd").text = "pw";
+        Ref<Button>(button).onClick.Invoke();
+        online.Frames(2);
+        Assert.Empty(Sent("service/register"));
+        Assert.Empty(Sent("service/login"));
+        Assert.False(UtilTool.GetGameobjectState(RefObject("RegisterArea").transform));
+        Assert.Contains(DictLanguages.GetText("TEXTCODE_YINSI_TIP"),
+            online.registry.CanveRoot()!.sceneObject.GetComponentsInChildren<Tips>(true).Select(t => t.tip_label?.text));
+    }
+
+    [Theory]
+    [InlineData("", "", "账号不能为空")]
+    [InlineData("", "pw", "账号不能为空")]
+    [InlineData("typed", "", "密码不能为空")]
+    [InlineData("typed", "pw", null)]
+    public void The_login_area_logs_in_only_with_both_typed_fields_never_with_the_remembered_account(string id, string pwd, string? refusal)
+    {
+        Remember("kept", "secret");
+        Open();
+        Ref<Toggle>("privacy").isOn = true;
+        UtilTool.GameObjectShow(RefObject("LoginArea").transform);
+        Ref<InputField>("LoginAccount").text = id;
+        Ref<InputField>("LoginPwd").text = pwd;
+        Ref<Button>("LoginFinalBtn").onClick.Invoke();
+        online.Frames(2);
+        if (refusal != null)
+        {
+            Assert.Equal(["Alert ====" + refusal], Alerts);
+            Assert.Empty(Sent("service/login"));
+        }
+        else
+        {
+            Assert.Equal("typed", Assert.Single(Sent("service/login")).Field("uid"));
+        }
+    }
+
+    private static void Remember(string id, string pwd)
+    {
+        var record = new RecentAccount { currentid = id, currentpwd = pwd };
+        record.AddAccountInfo(new AccountInfo(id, pwd));
+        record.Save();
+    }
+
     [Fact]
     public void With_no_remembered_account_a_press_makes_one_guest_and_a_second_press_sends_nothing_more()
     {
@@ -153,6 +208,7 @@ public sealed class LoginWindowTests : IDisposable
             FakeTransport.Reply(Sent("service/translate").Last(), 0, "[{\"zh\":\"" + message + "\",\"en\":\"" + english + "\"}]");
             online.Frames(2);
         }
+        Ref<Toggle>("privacy").isOn = true;
         Ref<InputField>("RegisterAccount").text = uid;
         Ref<InputField>("RegisterPwd").text = pwd;
         Ref<Button>("SureRegisterBtn").onClick.Invoke();
