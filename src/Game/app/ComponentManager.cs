@@ -144,6 +144,27 @@ public class ComponentManager : CSingletn<ComponentManager>
         }
     }
 
+    /// <summary>
+    /// Leaving an account: every window but the root goes, and with them every panel, dialog and message box opened
+    /// over the lobby, so that nothing of the old account stays on the login screen or takes input.
+    /// </summary>
+    public void CloseLobby()
+    {
+        Dispose();
+        if (CanveRoot() is { } panel)
+        {
+            MyHelper.DestroyAllChildren(panel);
+        }
+        foreach (var root in SceneWorld.rootObjects.ToList())
+        {
+            if (root.IsAlive && (root.GetComponent<Tarvex.Alert>() != null || root.GetComponent<ConfirnAlert>() != null
+                || root.GetComponent<ConfirmCoastAlert>() != null))
+            {
+                SceneObject.Destroy(root);
+            }
+        }
+    }
+
     public void OnDestory()
     {
         Dispose();
@@ -170,7 +191,7 @@ public class ComponentManager : CSingletn<ComponentManager>
             SDKManager.Instance.LoginOut();
         }
         LogOutClearData();
-        Dispose();
+        CloseLobby();
         InitCamra();
         windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas, WindowType.MaxType);
     }

@@ -144,10 +144,9 @@ public partial class HomeCanvas : LogicCanvas
     {
         if (string.IsNullOrEmpty(player.playerName))
         {
-            var panel = HasTemplate("NameArea") ? ComponentManager.instance.CreateCanvas("NameArea")?.GetComponent<NickNamePanel>() : null;
+            var panel = HasTemplate("NameArea") ? NickNamePanel.Open(true) : null;
             if (panel != null)
             {
-                panel.Init(true);
                 panel.callBack = () =>
                 {
                     Utils.SetPlayerName(playerName, player.playerName);

@@ -37,6 +37,27 @@ public class NickNamePanel : Component
     private bool closed;
     private bool requesting;
 
+    /// <summary>The naming panel on screen, if any: there is never more than one.</summary>
+    public static NickNamePanel? current;
+
+    /// <summary>True while a naming panel is on screen.</summary>
+    public static bool IsOpen => current != null && current.IsAlive && !current.closed;
+
+    /// <summary>
+    /// Opens the naming panel for a first name (isCreate) or a rename; null when one is already on screen or the
+    /// template is missing.
+    /// </summary>
+    public static NickNamePanel? Open(bool isCreate)
+    {
+        if (IsOpen || ComponentManager.instance.CreateCanvas("NameArea")?.GetComponent<NickNamePanel>() is not { } panel)
+        {
+            return null;
+        }
+        current = panel;
+        panel.Init(isCreate);
+        return panel;
+    }
+
     /// <summary>Runs after a successful naming, before the panel closes.</summary>
     public Action? callBack { get; set; }
 
@@ -118,7 +139,8 @@ public class NickNamePanel : Component
 
     public void SureNameBtn()
     {
-        var data = pData ?? ComponentManager.instance.playerComponent.playerData;
+        // The account's data as it is now: the panel may have been opened before a profile read replaced it.
+        var data = ComponentManager.instance.playerComponent.playerData;
         string name = nameInput?.text ?? "";
         if (LocalRefusal(name, data.playerTicket, data.ChangeNickCoumt) is { } refusal)
         {
@@ -166,10 +188,15 @@ public class NickNamePanel : Component
         requesting = true;
         var registry = ComponentManager.instance;
         var fields = new Dictionary<string, string> { ["name"] = name };
+        var player = registry.playerComponent.playerData;
         registry.httpComponent.SendHttpRequest(HttpUrl.nickNameUrl, fields, (code, data) =>
         {
             requesting = false;
-            var player = pData ?? registry.playerComponent.playerData;
+            // A reply that comes after a logout belongs to an account no longer shown.
+            if (closed || !IsAlive || player != registry.playerComponent.playerData)
+            {
+                return;
+            }
             if (code != 0)
             {
                 Tips.PlayLabel(registry.CanveRoot(), SeversLanguagesTranslation.GetEnText(ApiReply.TextOf(data)), ToastSeconds);
@@ -177,8 +204,13 @@ public class NickNamePanel : Component
             }
             bool renamed = player.ChangeNickCoumt > 0;
             Tips.PlayLabel(registry.CanveRoot(), DictLanguages.GetText(renamed ? "TEXTCODE_NICK_RENAMED" : "TEXTCODE_NICK_GET"), ToastSeconds);
-            player.ChangeNickCoumt++;
+            player.ChangeNickCoumt = Int(data, "nc") ?? player.ChangeNickCoumt + 1;
             player.playerName = name;
+            if (Int(data, "coin") is int tickets)
+            {
+                // The balance the server charged shows at once, not at the next profile read.
+                registry.playerComponent.SetMoney(-1, tickets);
+            }
             callBack?.Invoke();
             ChannelReports.ReportPlayer(player);
             Close();
@@ -192,6 +224,10 @@ public class NickNamePanel : Component
             return;
         }
         closed = true;
+        if (current == this)
+        {
+            current = null;
+        }
         GuideAction?.Invoke();
         SceneObject.Destroy(sceneObject);
         if (ComponentManager.HasInstance)
@@ -199,6 +235,17 @@ public class NickNamePanel : Component
             ComponentManager.instance.camreaComponent.ignoreRay = false;
         }
     }
+
+    public override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    private static int? Int(Platform.Json.JsonData data, string key) =>
+        data.IsObject && data.TryGetValue(key, out var value) && value.IsInt ? value.GetInt() : null;
 
     private static void SetText(Text? text, string value)
     {

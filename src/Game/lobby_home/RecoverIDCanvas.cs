@@ -58,7 +58,7 @@ public class RecoverIDCanvas : LogicCanvas
         }
         var registry = ComponentManager.instance;
         registry.LogOutClearData();
-        registry.Dispose();
+        registry.CloseLobby();
         registry.InitCamra();
         registry.httpComponent.AppleLogin(id, passwordInputField?.text ?? "", false, null, null);
         registry.windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas, WindowType.Noraml);

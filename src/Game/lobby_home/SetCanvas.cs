@@ -227,7 +227,7 @@ public class SetCanvas : Component
                 break;
         }
         registry.LogOutClearData();
-        registry.Dispose();
+        registry.CloseLobby();
         registry.InitCamra();
         registry.windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas, WindowType.MaxType);
         Close();

@@ -121,7 +121,7 @@ public partial class AntiAddictSystem : Component
             var registry = ComponentManager.instance;
             registry.audioComponent.StopBgAudio();
             registry.LogOutClearData();
-            registry.Dispose();
+            registry.CloseLobby();
             registry.InitCamra();
             registry.windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas, WindowType.MaxType);
             registry.camreaComponent.RoleAndMonsterShow();

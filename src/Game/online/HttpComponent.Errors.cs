@@ -45,13 +45,13 @@ public partial class HttpComponent
         Utils.Alert(SeversLanguagesTranslation.GetEnText(reason));
     }
 
-    /// <summary>Loads the lobby scene, then disposes the windows and opens the login window above all others.</summary>
+    /// <summary>Loads the lobby scene, then closes the lobby's windows and dialogs and opens the login window above all others.</summary>
     public void BackToLogin()
     {
         var registry = ComponentManager.instance;
         registry.sceneCompontent.LoadingCompleteAction = () =>
         {
-            registry.Dispose();
+            registry.CloseLobby();
             registry.InitCamra();
             registry.windowComponent.CreateByAdaptPanel(UIEnum.LoginCanvas, WindowType.MaxType);
             registry.eventComponent.NotifyChanged("AccountLoginShow");

@@ -26,8 +26,7 @@ public sealed class NickNamePanelTests : IDisposable
 
     private NickNamePanel Open(bool isCreate, List<string> calls)
     {
-        var panel = online.registry.CreateCanvas("NameArea")!.GetComponent<NickNamePanel>()!;
-        panel.Init(isCreate);
+        var panel = NickNamePanel.Open(isCreate)!;
         panel.callBack = () => calls.Add("named " + player.playerName);
         panel.GuideAction = () => calls.Add("closed");
         online.Frames();
@@ -123,6 +122,41 @@ public sealed class NickNamePanelTests : IDisposable
         Assert.Equal(["closed"], calls);
         Assert.Equal("Old", player.playerName);
         Assert.False(panel.IsAlive);
+    }
+
+    [Fact]
+    public void A_logout_closes_the_panel_and_every_dialog_and_the_next_account_gets_one_panel_that_charges_as_it_says()
+    {
+        var stale = Open(true, new List<string>());
+        stale.nameInput!.text = "ghost";
+        Utils.ConfirmAlert("left open");
+        online.registry.LoginOut();
+        online.Frames(2);
+        Assert.False(stale.IsAlive);
+        Assert.False(ConfirmOpen());
+        Assert.Empty(online.registry.CanveRoot()!.GetComponentsInChildren<NickNamePanel>(true));
+        Assert.NotNull(online.registry.windowComponent.Get(UIEnum.LoginCanvas));
+
+        // The next login: a first-name panel opens while the profile is read, and the profile says a name was set.
+        var calls = new List<string>();
+        var panel = Open(true, calls);
+        Assert.Null(NickNamePanel.Open(false));
+        player.playerName = "Alpha";
+        player.ChangeNickCoumt = 1;
+        player.playerTicket = 100;
+        panel.nameInput!.text = "Beta";
+        panel.changeNameBtn!.onClick.Invoke();
+        online.Frames();
+        Assert.Empty(Nicks);
+        var confirm = SceneWorld.rootObjects.Single(root => root.IsAlive && root.GetComponent<ConfirnAlert>() != null).GetComponent<ConfirnAlert>()!;
+        Assert.Equal("Renaming costs 50 tickets. Continue?", confirm.msg!.text);
+        confirm.buttonOK!.onClick.Invoke();
+        online.Frames();
+        FakeTransport.Reply(Nicks.Single(), 0, """{"name":"Beta","coin":50,"nc":2}""");
+        online.Frames(2);
+        Assert.Equal(("Beta", 50, 2), (player.playerName, player.playerTicket, player.ChangeNickCoumt));
+        Assert.Equal(["named Beta", "closed"], calls);
+        Assert.NotNull(NickNamePanel.Open(false));
     }
 
     [Fact]

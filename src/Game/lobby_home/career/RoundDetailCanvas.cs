@@ -188,12 +188,11 @@ public partial class RoundDetailCanvas : LogicCanvas
 
     private void Rename()
     {
-        var panel = registry.CreateCanvas("NameArea")?.GetComponent<NickNamePanel>();
+        var panel = NickNamePanel.Open(false);
         if (panel == null)
         {
             return;
         }
-        panel.Init(false);
         panel.callBack = () => Utils.SetPlayerName(nameText, player.playerName);
     }
 
