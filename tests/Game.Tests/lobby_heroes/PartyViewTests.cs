@@ -93,6 +93,27 @@ public sealed class PartyViewTests : IDisposable
 
     private static bool Shown(Platform.UI.Button? button) => button!.sceneObject.activeSelf;
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(2)]
+    public void When_the_party_starts_matching_the_online_poll_stops_for_every_member(int beasts)
+    {
+        registry.playerComponent.playerData.myMonsterLists.RemoveRange(beasts, 3 - beasts);
+        TeamView view = EnterAsMember();
+        Assert.NotNull(Heart.instance);
+        Poll(Member(Mate) + "," + Member(Me, 1), status: 1);
+        int polls = Count("service/refreshOnline");
+        foreach (var report in http.sent.Where(s => s.path == "user/setOnlineState").ToList())
+        {
+            FakeTransport.Reply(report, 0, "{}");
+        }
+        Frames(200);
+        Assert.True(Heart.instance!.isStopHeart);
+        Assert.Equal(1, Count("user/setOnlineState"));
+        Assert.Equal(polls, Count("service/refreshOnline"));
+        Assert.True(view.isClosed);
+    }
+
     [Fact]
     public void The_leader_kicks_others_starts_once_all_are_ready_and_a_cancelled_match_returns_to_the_party()
     {

@@ -155,11 +155,14 @@ public partial class TeamView : Component
         bool matching = data.TryGetValue("status", out JsonData status) && status.IsInt && status.GetInt() == 1;
         if (matching && mPlayerData is { teamId: > 0 })
         {
-            // The poll stops and the server hears of the match only once matching started (a player short of beasts stays out).
-            if (parent != null && parent.StartMatchBtn(10, true))
+            // The party is matching on the server whatever this client can start: the online poll stops and the
+            // server hears that the player is in a match before the match window starts (or refuses, short of beasts).
+            if (Heart.instance != null)
             {
-                Heart.instance?.SetOnlineSata();
+                Heart.instance.isStopHeart = true;
+                Heart.instance.SetOnlineSata();
             }
+            parent?.StartMatchBtn(10, true);
             Hide();
             cancelBtn?.sceneObject.SetActive(false);
             readyBtn?.sceneObject.SetActive(true);
