@@ -58,6 +58,7 @@ public partial class ActivityCanvas
             {
                 RefeshDailyTask(redTip);
             }
+            ActivityClaimDots.Ask(this, tab.Id, ActivityEntry.Text(entry, "name"));
         }
         if (labelList.Count > 0)
         {
@@ -109,6 +110,13 @@ public partial class ActivityCanvas
     public void RefeshDailyTask(JsonData data)
     {
         labelList.Find(tab => tab.Id == ActivityEntry.DailyActiveness)?.SetRedTip(RedTipHelper.DailyRedTip(data));
+        RefreshDailyTitleRedPoint();
+    }
+
+    /// <summary>Lights or clears the dot of the tab with that id, then the section dot.</summary>
+    public void SetTabRedTip(int id, bool on)
+    {
+        labelList.Find(tab => tab.Id == id)?.SetRedTip(on);
         RefreshDailyTitleRedPoint();
     }
 

@@ -38,6 +38,12 @@ public abstract class ActivityRewardRowCell : CellItemBase
     protected abstract string ClaimUrl { get; }
     protected abstract int RowId { get; }
 
+    /// <summary>What the row grants, for the reward pop-up.</summary>
+    protected abstract RewardItem Reward { get; }
+
+    /// <summary>The row is claimed: its record says so, so that a redraw of the list keeps it.</summary>
+    protected abstract void MarkClaimed();
+
     public override void Start()
     {
         if (ReceiveBtn != null)
@@ -126,7 +132,10 @@ public abstract class ActivityRewardRowCell : CellItemBase
             }
             Tips.PlayLabel(Root, DictLanguages.GetText("TEXTCODE_ACTIVITY_SUCCOLLECT"), 2f);
             TakeBalances(data);
+            MarkClaimed();
             ApplyLook(Look.Recieved);
+            PerGroupRewardCanvas.Create(new List<RewardItem> { Reward });
+            GetComponentInParent<IClaimList>(true)?.RefreshClaimDot();
         });
     }
 }

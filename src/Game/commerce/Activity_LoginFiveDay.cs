@@ -47,7 +47,7 @@ public class Activity_LoginFiveDay : ActivityBase
         SetCaption();
         if (buy != null)
         {
-            UtilTool.OnBtnClick(buy, () => Utils.ConfirmAlert(DictLanguages.GetText("TEXTCODE_ACTIVITY_REQ"),
+            UtilTool.OnBtnClick(buy, () => Utils.ConfirmAlert(HeroActivityUnlock.TicketQuestion(ActivityEntry.FiveDayHero),
                 () => HeroActivityUnlock.Unlock(this, ActivityEntry.FiveDayHero, HeroActivityUnlock.Tickets)));
         }
         retTip?.SetActive(!playerData!.myRoleLists.Contains(ActivityEntry.FiveDayHero) && (isCanRewardFiveDay || !signedToday));

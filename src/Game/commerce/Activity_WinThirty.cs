@@ -35,7 +35,7 @@ public class Activity_WinThirty : ActivityBase
         }
         if (buyBtn != null)
         {
-            UtilTool.OnBtnClick(buyBtn, () => Utils.ConfirmAlert(DictLanguages.GetText("TEXTCODE_ACTIVITY_REQ"),
+            UtilTool.OnBtnClick(buyBtn, () => Utils.ConfirmAlert(HeroActivityUnlock.TicketQuestion(ActivityEntry.ThirtyWinsHero),
                 () => HeroActivityUnlock.Unlock(this, ActivityEntry.ThirtyWinsHero, HeroActivityUnlock.Tickets)));
         }
         if (Free != null)

@@ -9,7 +9,7 @@ namespace Tarvex;
 /// Recruiting: the player's own invitation code, entering somebody else's code once, and the rewards of the recruit
 /// count from the "Recruit" table.
 /// </summary>
-public class Activity_recruit : ActivityBase
+public class Activity_recruit : ActivityBase, IClaimList
 {
     public string invateCode = "";
     public List<RecruitRewardItem> rewardList = new();
@@ -66,12 +66,21 @@ public class Activity_recruit : ActivityBase
             inputField?.sceneObject.SetActive(!used.GetBool());
             ApplyLayout(used.GetBool());
         }
-        int n = ActivityEntry.Int(data, "n");
-        var claimed = data.TryGetValue("bonus", out var bonus) && bonus.IsArray
+        rewardList = Rows(data);
+        RewardLoopScroll?.Show(rewardList);
+        RefreshClaimDot();
+    }
+
+    public void RefreshClaimDot() => canvas?.SetTabRedTip(activity_id, rewardList.Exists(row => row.stata == RewardCellStata.Finished));
+
+    /// <summary>The recruit rows of a "user/recruit" reply: its count "n" and its claimed ids "bonus".</summary>
+    public static List<RecruitRewardItem> Rows(JsonData data)
+    {
+        int n = data.IsObject ? ActivityEntry.Int(data, "n") : 0;
+        var claimed = data.IsObject && data.TryGetValue("bonus", out var bonus) && bonus.IsArray
             ? bonus.Items.Where(b => b.IsNumber).Select(b => b.GetInt()).ToHashSet()
             : new HashSet<int>();
-        rewardList = Rows(n, claimed);
-        RewardLoopScroll?.Show(rewardList);
+        return Rows(n, claimed);
     }
 
     /// <summary>The recruit rows in table order with their state for n recruits and the claimed ids.</summary>

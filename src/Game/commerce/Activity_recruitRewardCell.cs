@@ -14,6 +14,15 @@ public class Activity_recruitRewardCell : ActivityRewardRowCell
     protected override Sprite? NotCompleteSprite => uncompelete;
     protected override string ClaimUrl => HttpUrl.recruitBonus;
     protected override int RowId => record?.id ?? 0;
+    protected override RewardItem Reward => new(record?.PriceType ?? "", record?.Count ?? 0, record?.itemid ?? 0, false);
+
+    protected override void MarkClaimed()
+    {
+        if (record != null)
+        {
+            record.stata = RewardCellStata.Recieved;
+        }
+    }
 
     public override void Init(int index, object? data)
     {

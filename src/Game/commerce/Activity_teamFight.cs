@@ -4,7 +4,7 @@ using Platform.UI;
 namespace Tarvex;
 
 /// <summary>The team fight: rewards for team tasks during the activity's dates, counted and paid by the server.</summary>
-public class Activity_teamFight : ActivityBase
+public class Activity_teamFight : ActivityBase, IClaimList
 {
     public List<TeamFightRewardItem> rewardList = new();
     public LoopScrollView? loopScrollView;
@@ -29,8 +29,11 @@ public class Activity_teamFight : ActivityBase
             }
             rewardList = Rows(data);
             loopScrollView?.Show(rewardList);
+            RefreshClaimDot();
         });
     }
+
+    public void RefreshClaimDot() => canvas?.SetTabRedTip(activity_id, rewardList.Exists(row => row.stata == TeamFightRewardSata.Finished));
 
     /// <summary>The rows of a "user/teamFight" reply with the count so far and their state.</summary>
     public static List<TeamFightRewardItem> Rows(JsonData data)

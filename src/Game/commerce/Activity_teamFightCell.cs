@@ -13,6 +13,15 @@ public class Activity_teamFightCell : ActivityRewardRowCell
     protected override Sprite? NotCompleteSprite => uncomplete;
     protected override string ClaimUrl => HttpUrl.teamFightBonus;
     protected override int RowId => record?.id ?? 0;
+    protected override RewardItem Reward => new(record?.type ?? "", record?.count ?? 0, record?.itemid ?? 0, false);
+
+    protected override void MarkClaimed()
+    {
+        if (record != null)
+        {
+            record.stata = TeamFightRewardSata.Recieved;
+        }
+    }
 
     public override void Init(int index, object? data)
     {

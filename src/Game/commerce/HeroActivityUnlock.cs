@@ -15,6 +15,11 @@ public static class HeroActivityUnlock
 
     private static ComponentManager registry => ComponentManager.instance;
 
+    /// <summary>The question before a ticket unlock, with the hero's ticket price when the shop table has one.</summary>
+    public static string TicketQuestion(int hero) => DicMonsterShop.GetInfo(hero)?.ticket is int price and > 0
+        ? string.Format(CultureInfo.InvariantCulture, DictLanguages.GetText("TEXTCODE_ACTIVITY_REQ_PRICE"), price)
+        : DictLanguages.GetText("TEXTCODE_ACTIVITY_REQ");
+
     public static void Unlock(ActivityBase content, int hero, string useCoin)
     {
         var form = new[]

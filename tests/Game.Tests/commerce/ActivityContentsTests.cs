@@ -241,6 +241,23 @@ public sealed class ActivityContentsTests : IDisposable
         Assert.Equal("Free+1", thirty.Free!.text);
     }
 
+    [Theory]
+    [InlineData("loginZuoma", 3, "10003")]
+    [InlineData("dingkai", 4, "10001")]
+    public void A_ticket_unlock_states_the_price_before_it_sends(string name, int id, string hero)
+    {
+        var window = Open(Entry(id, name));
+        Platform.UI.Button buy = name == "dingkai" ? Content<Activity_WinThirty>(window).buyBtn! : Content<Activity_LoginFiveDay>(window).buy!;
+        buy.onClick.Invoke();
+        Frames();
+        var confirm = SceneWorld.rootObjects.Single(r => r.IsAlive && r.GetComponent<ConfirnAlert>() != null).GetComponent<ConfirnAlert>()!;
+        Assert.Equal("Unlock it for 388 tickets?", confirm.msg!.text);
+        Assert.Equal(0, Count("user/unlockRole"));
+        confirm.buttonOK!.onClick.Invoke();
+        Frames();
+        Assert.Equal((hero, "1"), (Sent("user/unlockRole").Field("id"), Sent("user/unlockRole").Field("useCoin")));
+    }
+
     [Fact]
     public void The_beast_discount_draws_once_then_shows_the_servers_beasts_at_the_drawn_rate()
     {
@@ -407,6 +424,8 @@ public sealed class ActivityContentsTests : IDisposable
         Frames();
         var cell = fight.loopScrollView!.currentShowList[0].GetComponent<Activity_teamFightCell>()!;
         Assert.True(cell.ReceiveBtn!.interactable);
+        Assert.True(window.labelList[0].isRedTip);
+        Assert.Empty(RewardPopUps());
         cell.ReceiveBtn.onClick.Invoke();
         Frames();
         Assert.Equal("1", Sent("user/teamFightBonus").Field("id"));
@@ -415,7 +434,31 @@ public sealed class ActivityContentsTests : IDisposable
         Assert.Equal(301, player.playerGold);
         Assert.False(cell.ReceiveBtn.interactable);
         Assert.Equal(DictLanguages.GetText("TEXTCODE_COLLECTED"), cell.ReceiveText!.text);
+        // The pop-up shows what the row gave, and no claim waits any more.
+        Assert.Equal(["300"], Assert.Single(RewardPopUps()).cells.Select(c => c.count!.text));
+        Assert.Equal(TeamFightRewardSata.Recieved, cell.record!.stata);
+        Assert.False(window.labelList[0].isRedTip);
     }
+
+    [Theory]
+    [InlineData("recruit", """{"code": "X", "useCode": true, "n": 1, "bonus": null}""", true)]
+    [InlineData("recruit", """{"code": "X", "useCode": true, "n": 1, "bonus": [1]}""", false)]
+    [InlineData("recruit", """{"code": "X", "useCode": true, "n": 0, "bonus": null}""", false)]
+    [InlineData("teamFight", """{"bonus": [{"id": 1, "condition": 1, "type": "gold", "itemid": 0, "count": 3, "desc": "d"}], "task": [1], "teamBonus": [0]}""", true)]
+    [InlineData("teamFight", """{"bonus": [{"id": 1, "condition": 1, "type": "gold", "itemid": 0, "count": 3, "desc": "d"}], "task": [1], "teamBonus": [1]}""", false)]
+    public void A_recruit_or_team_fight_tab_lights_its_dot_while_a_claim_waits_before_it_is_opened(string name, string reply, bool dot)
+    {
+        string path = name == "recruit" ? "user/recruit" : "user/teamFight";
+        var window = Open(Entry(3, "loginZuoma") + "," + Entry(9, name));
+        var tab = window.labelList.Single(t => t.Id == 9);
+        Assert.Equal(1, Count(path));
+        FakeTransport.Reply(Sent(path), 0, reply);
+        Frames();
+        Assert.Equal(dot, tab.isRedTip);
+    }
+
+    private static List<PerGroupRewardCanvas> RewardPopUps() =>
+        SceneWorld.rootObjects.SelectMany(o => o.GetComponentsInChildren<PerGroupRewardCanvas>(true)).Where(p => p.IsAlive).ToList();
 
     [Theory]
     [InlineData(105, "\"账号不存在\"")]
