@@ -56,6 +56,18 @@ public class TrainingRoomTests
     }
 
     [Fact]
+    public void The_owner_of_a_one_against_one_room_seats_a_computer_in_the_empty_seat_and_can_start()
+    {
+        int room = Create(1001, 2);
+        Assert.Equal(TrainingRooms.Refused, rooms.Start(1001).code);
+        Assert.Equal(0, rooms.AddComputer(1001, 2).code);
+        Assert.Equal(1, (int)Seats(Poll(1001, room))[5]!);
+        Assert.NotEqual(0, rooms.AddComputer(1001, 2).code);
+        Assert.NotEqual(0, rooms.AddComputer(1001, 1).code);
+        Assert.Equal(0, rooms.Start(1001).code);
+    }
+
+    [Fact]
     public void A_start_needs_both_camps_and_every_member_ready_and_a_refusal_counts()
     {
         int room = Create(1001, 10);

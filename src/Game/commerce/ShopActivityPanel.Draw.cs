@@ -14,7 +14,7 @@ public partial class ShopActivityPanel
         var d = player.playerData;
         if ((n == 5 && d.playerTicket < FivePrice) || (n == 1 && d.playerTicket <= OnePrice - 1))
         {
-            Utils.ConfirmAlert(DictLanguages.GetText("TEXTCODE_TIP_NOCION"));
+            Utils.Alert(DictLanguages.GetText("TEXTCODE_TIP_NOCION"));
             return;
         }
         deducted = n == 1 ? OnePrice : FivePrice;

@@ -133,6 +133,25 @@ public partial class QualifyingCanvas
         }
     }
 
+    /// <summary>The season best the season reward needs (the server's rule: Iron).</summary>
+    public const int SeasonRewardRank = 10000;
+
+    /// <summary>The season reward's state of the last season reply: 0 not reached, 1 waiting, 2 claimed; -1 unknown.</summary>
+    public int seasonBonus = -1;
+
+    /// <summary>The claim button: a reward not reached yet says what it needs; otherwise the claim is sent.</summary>
+    public void ClaimSeasonAward()
+    {
+        if (seasonBonus == 0)
+        {
+            string tier = GradeManager.GetGardeNameByRank(SeasonRewardRank);
+            Tips.PlayLabel(registry.CanveRoot(), string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                DictLanguages.GetText("TEXTCODE_SEASON_NOTREACHED"), tier), 1.5f);
+            return;
+        }
+        GetSeasonAward();
+    }
+
     /// <summary>Claims the season reward; on success the button closes and the profile is read again.</summary>
     public void GetSeasonAward()
     {
@@ -143,6 +162,7 @@ public partial class QualifyingCanvas
                 registry.HandleErrorCodeDefault(ApiReply.TextOf(data));
                 return;
             }
+            seasonBonus = 2;
             if (getAward != null)
             {
                 getAward.interactable = false;

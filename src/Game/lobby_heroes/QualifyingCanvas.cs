@@ -64,7 +64,7 @@ public partial class QualifyingCanvas : Component
         }
         if (getAward != null)
         {
-            UtilTool.OnBtnClick(getAward, GetSeasonAward);
+            UtilTool.OnBtnClick(getAward, ClaimSeasonAward);
         }
         grade?.sceneObject.SetActive(false);
         startMatch?.sceneObject.SetActive(false);
@@ -128,12 +128,14 @@ public partial class QualifyingCanvas : Component
         }
         bool hasBonus = reply.TryGetValue("bonus", out var bonusValue) && bonusValue.IsNumber;
         int bonus = hasBonus ? bonusValue.GetInt() : 0;
+        seasonBonus = hasBonus ? bonus : -1;
         FillRewards(season, hasBonus, bonus);
         if (hasBonus)
         {
             if (getAward != null)
             {
-                getAward.interactable = bonus == 1;
+                // Not yet reached, the button stays pressable so that a press says what the reward needs.
+                getAward.interactable = bonus != 2;
                 SetAwardLabel(bonus == 2 ? "TEXTCODE_COLLECTED" : "TEXTCODE_COLLECT");
             }
             redTip?.SetActive(bonus == 1);

@@ -20,5 +20,13 @@ public class PrivatePolicyOnClick : Component
         }
     }
 
-    public void Open() => ExternalPages.Open(PageAddress);
+    /// <summary>Opens the page; where no browser can be started the player reads where the page is.</summary>
+    public void Open()
+    {
+        if (!ExternalPages.Open(PageAddress) && ComponentManager.HasInstance)
+        {
+            Tips.PlayLabel(ComponentManager.instance.CanveRoot(), string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                DictLanguages.GetText("TEXTCODE_TIP_NOBROWSER"), PageAddress), 3f);
+        }
+    }
 }

@@ -246,7 +246,7 @@ public sealed class TrainingRooms : ITrainingStarts
             {
                 return No("只有房主可以添加电脑");
             }
-            if (camp is not (1 or 2) || room.mode == 2 || room.startTime > 0)
+            if (camp is not (1 or 2) || room.startTime > 0)
             {
                 return No("不能添加电脑");
             }

@@ -9,10 +9,10 @@ namespace Platform.Hosting;
 /// </summary>
 public static class ExternalPages
 {
-    /// <summary>What opens a checked address; tests replace it.</summary>
-    public static Action<Uri> opener = Launch;
+    /// <summary>What opens a checked address, true when the desktop's opener took it; tests replace it.</summary>
+    public static Func<Uri, bool> opener = Launch;
 
-    /// <summary>Opens the address when it is an absolute http or https address; true when it was handed on.</summary>
+    /// <summary>Opens the address when it is an absolute http or https address; true when the opener took it.</summary>
     public static bool Open(string? address)
     {
         if (!TryCheck(address, out var uri))
@@ -20,8 +20,7 @@ public static class ExternalPages
             Log.Warning("not opening an address that is not an absolute http or https address");
             return false;
         }
-        opener(uri!);
-        return true;
+        return opener(uri!);
     }
 
     public static bool TryCheck(string? address, out Uri? uri)
@@ -39,7 +38,7 @@ public static class ExternalPages
         return true;
     }
 
-    private static void Launch(Uri uri)
+    private static bool Launch(Uri uri)
     {
         string program = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
@@ -47,10 +46,12 @@ public static class ExternalPages
         try
         {
             using var process = Process.Start(start);
+            return process != null;
         }
         catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning("could not open a web page: " + error.Message);
+            return false;
         }
     }
 }

@@ -160,6 +160,18 @@ public sealed class LobbyScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_season_reward_not_reached_yet_keeps_its_button_and_a_press_says_what_it_needs()
+    {
+        var panel = Season("{\"wins\":\"a:1\",\"season\":{\"memo\":\"\",\"bonus\":[]},\"bonus\":0}");
+        Assert.True(panel.getAward!.interactable);
+        panel.getAward.onClick.Invoke();
+        world.host.RunFrame();
+        Assert.DoesNotContain(((online.FakeTransport)registry.httpComponent.transport).sent, s => s.path == "user/seasonBonus");
+        Assert.Contains("Reach Iron this season to claim this reward",
+            registry.CanveRoot()!.sceneObject.GetComponentsInChildren<Tips>(true).Select(t => t.tip_label?.text));
+    }
+
+    [Fact]
     public void Ranked_play_unlocks_at_the_unlock_rank_and_a_second_reply_replaces_the_reward_lines()
     {
         registry.configComponent.minUnlockRank = 50000;

@@ -93,7 +93,9 @@ public sealed class TrainingRoomTests : IDisposable
         // Mode 2 renumbers the cells first: only cells 0 and 5 carry seats.
         Poll(Reply(2, Me, Seat(Me) + ",null,null,null,null," + Seat(Mate)));
         Assert.Equal(new[] { 0, -1, -1, -1, -1, 5, -1, -1, -1, -1 }, room.numberAr.Select(c => c.seatNumber));
-        Assert.False(panel.AddAiBule!.sceneObject.activeSelf);
+        // The owner may seat a computer in a one-against-one room too; with both seats taken neither add button is usable.
+        Assert.True(panel.AddAiBule!.sceneObject.activeSelf);
+        Assert.False(panel.AddAiBule.interactable || panel.AddAiRed!.interactable);
         Assert.False(room.numberAr[1].sceneObject.activeSelf);
     }
 

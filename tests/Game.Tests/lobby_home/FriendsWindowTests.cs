@@ -211,7 +211,13 @@ public sealed class FriendsWindowTests : IDisposable
         Assert.DoesNotContain(transport.sent, s => s.path == "user/findFriend" && s.Field("id") != null);
         Assert.Contains(DictLanguages.GetText("TEXTCODE_FRIENDS_ENTER"), Toasts(window));
 
-        window.inputField!.text = "100009";
+        // One's own id is not looked for: the window says whose it is.
+        window.inputField!.text = " " + online.registry.playerComponent.playerData.nid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        window.findBtn.onClick.Invoke();
+        Assert.DoesNotContain(transport.sent, s => s.path == "user/findFriend" && s.Field("id") != null);
+        Assert.Contains("That is your own ID", Toasts(window));
+
+        window.inputField.text = "100009";
         window.findBtn.onClick.Invoke();
         Answer("user/findFriend", 105, "\"没有这个账号\"");
         Assert.True(window.area4!.activeSelf);

@@ -222,7 +222,11 @@ public sealed class LoginWindowTests : IDisposable
     {
         var opened = new List<Uri>();
         var opener = Platform.Hosting.ExternalPages.opener;
-        Platform.Hosting.ExternalPages.opener = opened.Add;
+        Platform.Hosting.ExternalPages.opener = uri =>
+        {
+            opened.Add(uri);
+            return true;
+        };
         try
         {
             HttpUrl.webHost = "http://127.0.0.1:8118/";
@@ -237,6 +241,11 @@ public sealed class LoginWindowTests : IDisposable
             Assert.Equal((false, true), (policy.privacyText.activeSelf, policy.userText.activeSelf));
             policy.panel.GetComponentInChildren<PrivatePolicyOnClick>()!.GetComponent<Button>()!.onClick.Invoke();
             Assert.Equal(["http://127.0.0.1:8118/tarvex/privacy.html"], opened.Select(u => u.AbsoluteUri));
+            // Without a browser the player reads where the page is.
+            Platform.Hosting.ExternalPages.opener = _ => false;
+            policy.panel.GetComponentInChildren<PrivatePolicyOnClick>()!.GetComponent<Button>()!.onClick.Invoke();
+            Assert.Contains("No browser could be opened. The page is at http://127.0.0.1:8118/tarvex/privacy.html",
+                online.registry.CanveRoot()!.sceneObject.GetComponentsInChildren<Tips>(true).Select(t => t.tip_label?.text));
             policy.closeBtn!.onClick.Invoke();
             Assert.False(policy.panel.activeSelf);
         }

@@ -8,9 +8,13 @@ public sealed class StorePageTests : IDisposable
 {
     private readonly OnlineWorld online = new();
     private readonly List<Uri> opened = new();
-    private readonly Action<Uri> opener = ExternalPages.opener;
+    private readonly Func<Uri, bool> opener = ExternalPages.opener;
 
-    public StorePageTests() => ExternalPages.opener = opened.Add;
+    public StorePageTests() => ExternalPages.opener = uri =>
+    {
+        opened.Add(uri);
+        return true;
+    };
 
     public void Dispose()
     {

@@ -155,8 +155,8 @@ public partial class TrainingRoomPanel : Component
         {
             Change3v3Btn.interactable = layout == 2;
         }
-        AddAiBule?.sceneObject.SetActive(layout != 2 && IsOwner);
-        AddAiRed?.sceneObject.SetActive(layout != 2 && IsOwner);
+        AddAiBule?.sceneObject.SetActive(IsOwner);
+        AddAiRed?.sceneObject.SetActive(IsOwner);
         var row = layout == 2 ? new Vector3(-222f, -220f, 0f) : new Vector3(-222f, -310f, 0f);
         if (startMatchbtn != null)
         {
@@ -183,8 +183,8 @@ public partial class TrainingRoomPanel : Component
         }
         bool owner = state == mUserStata.homeowners;
         startMatchbtn?.sceneObject.SetActive(owner);
-        AddAiBule?.sceneObject.SetActive(owner && mode != 2);
-        AddAiRed?.sceneObject.SetActive(owner && mode != 2);
+        AddAiBule?.sceneObject.SetActive(owner);
+        AddAiRed?.sceneObject.SetActive(owner);
         Change1v1Btn?.sceneObject.SetActive(owner);
         Change3v3Btn?.sceneObject.SetActive(owner);
         cancelReadybtn?.sceneObject.SetActive(state == mUserStata.hadReady);

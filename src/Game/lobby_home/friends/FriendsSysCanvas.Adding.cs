@@ -42,6 +42,12 @@ public partial class FriendsSysCanvas
             Toast("TEXTCODE_FRIENDS_ENTER");
             return;
         }
+        if (IsOwnId(id, ComponentManager.instance.playerComponent.playerData.nid))
+        {
+            Toast("TEXTCODE_FRIENDS_SELF");
+            ClearInput();
+            return;
+        }
         FriendsLogic.GetInstance().FindFriend((code, list) =>
         {
             if (!IsAlive)
@@ -61,6 +67,10 @@ public partial class FriendsSysCanvas
             ClearInput();
         }, id);
     }
+
+    /// <summary>True when the typed id is the player's own number (leading zeros and blanks aside).</summary>
+    public static bool IsOwnId(string typed, int nid) =>
+        nid > 0 && int.TryParse(typed.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n == nid;
 
     private void RequestOne()
     {
