@@ -64,6 +64,12 @@ public sealed class ShippedTutorialTests
         {
             seen.Add("row " + guide.rowsStarted + ": the broadcast strip is shown empty");
         }
+        // A circle the walk limit keeps the hero from is reached only by brushing its edge.
+        if (guide.currentRow?.cmd == "MoveTarget" && guide.GetComponentInChildren<GuideOfMove>()?.Target is { } target
+            && !BattleGuideManager.isInArea(guide._airWallState == 4 ? guide.LimitArae2 : guide.LimitArae1, target.position))
+        {
+            seen.Add("row " + guide.rowsStarted + ": the circle at " + target.position + " is outside the walk limit");
+        }
         if (seen.Count > 20)
         {
             seen.RemoveAt(seen.Count - 1);
