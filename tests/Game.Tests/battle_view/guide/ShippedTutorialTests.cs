@@ -2,6 +2,7 @@ using Game.Tests.battle_view;
 using HeadlessClient;
 using Platform.Hosting;
 using Platform.Mathematics;
+using Platform.Scene;
 using Platform.UI;
 using Tarvex;
 
@@ -69,6 +70,14 @@ public sealed class ShippedTutorialTests
             && !BattleGuideManager.isInArea(guide._airWallState == 4 ? guide.LimitArae2 : guide.LimitArae1, target.position))
         {
             seen.Add("row " + guide.rowsStarted + ": the circle at " + target.position + " is outside the walk limit");
+        }
+        // While a row waits for the player with nothing raised, the menu takes the pointer (the way out of the battle).
+        if (guide.currentRow?.cmd is "MoveTarget" or "CheckDead" or "CheckTowerHP" or "CheckTowerDie"
+            && guide.HelpArea is { } menu && menu.activeInHierarchy && !guide.AnyRaised()
+            && menu.GetComponentInChildren<Button>() is { } button && CanvasRenderList.Raycast(UILayout.ScreenBounds((RectTransform)button.transform).center) is { } hit
+            && !hit.transform.IsChildOf(menu.transform))
+        {
+            seen.Add("row " + guide.rowsStarted + ": the menu is under " + hit.sceneObject.name);
         }
         if (seen.Count > 20)
         {
