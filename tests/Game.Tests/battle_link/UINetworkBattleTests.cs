@@ -159,4 +159,32 @@ public class UINetworkBattleTests
         Assert.Equal(new[] { 2 }, results);
         Assert.Equal("对方投降", battle.gameOverReason);
     }
+
+    [Fact]
+    public void A_teammates_request_shows_the_vote_panel_never_shown_before_with_its_question_and_then_every_listed_vote()
+    {
+        using var scope = new LinkClientScope();
+        RunningBattle(scope);
+        scope.match.Init(1, 6, 0, 0);
+        var me = new MatchUnit { nid = LinkClientScope.MyNid, campType = CampType.Blue, playerName = "Me" };
+        scope.match.myUnit = me;
+        scope.match.matchUnits.AddRange(
+        [
+            me,
+            new MatchUnit { nid = 2002, campType = CampType.Blue, playerName = "Mate" },
+            new MatchUnit { nid = -1, campType = CampType.Blue, playerName = "Ash", isRobot = true },
+        ]);
+        var canvas = new SceneObject("BattleCanvas", rectTransform: true);
+        UISet set = SettingsBuilder.Build(canvas.rectTransform!);
+        SelectSurrender panel = SettingsBuilder.BuildVote(canvas.rectTransform!, set);
+        Assert.False(panel.IsShow);
+        Assert.Same(panel, UINetwork.SurrenderPanel);
+
+        scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.SurrenderRequest, 0, BitConverter.GetBytes(2002)));
+        Assert.True(panel.IsShow);
+        Assert.True(panel.panel!.activeSelf);
+        scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.Surrender, 0, "{\"blue\":{\"users\":{\"2002\":1,\"-1\":1},\"result\":0}}"u8));
+        Assert.Equal([true, true, false], panel.surrenderResults.Take(3).Select(row => row.activeSelf));
+        SceneObject.DestroyImmediate(canvas);
+    }
 }

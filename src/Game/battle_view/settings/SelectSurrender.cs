@@ -50,7 +50,8 @@ public class SelectSurrender : Component, ISurrenderPanel
 
     public bool IsShow => sceneObject.activeSelf;
 
-    public bool IsResultShown => reslutPanel != null && reslutPanel.activeSelf;
+    /// <summary>The vote rows are on screen: the panel is shown with them (the rows alone stay active under a hidden panel).</summary>
+    public bool IsResultShown => IsShow && reslutPanel != null && reslutPanel.activeSelf;
 
     private void FirstShow()
     {

@@ -91,8 +91,9 @@ public static class SettingsBuilder
         Canvas own = back.sceneObject.AddComponent<Canvas>();
         own.overrideSorting = true;
         own.sortingOrder = 31;
-        back.sceneObject.SetActive(false);
+        // Made while active, so that it wakes and the battle link hears of it before it is first shown.
         SelectSurrender vote = back.sceneObject.AddComponent<SelectSurrender>();
+        back.sceneObject.SetActive(false);
         vote.uiSet = set;
         set.selectSurrender = vote;
         Transform t = back.transform;
