@@ -35,6 +35,7 @@ public partial class UINetwork
             if (nid == myNid)
             {
                 panel.ShowResult();
+                UIBattle.instance?.uiSet?.Close();
             }
             else if (!panel.IsResultShown)
             {

@@ -185,6 +185,16 @@ public class UINetworkBattleTests
         Assert.True(panel.panel!.activeSelf);
         scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.Surrender, 0, "{\"blue\":{\"users\":{\"2002\":1,\"-1\":1},\"result\":0}}"u8));
         Assert.Equal([true, true, false], panel.surrenderResults.Take(3).Select(row => row.activeSelf));
+        panel.CloseWin();
+
+        // My own request shows the rows only and closes the settings panel it was made from.
+        UIBattle ui = canvas.AddComponent<UIBattle>();
+        ui.uiSet = set;
+        set.Show();
+        scope.network.OnMobaData(MobaWire.ServerDatagram(MobaCmd.SurrenderRequest, 0, BitConverter.GetBytes(LinkClientScope.MyNid)));
+        Assert.True(panel.IsShow);
+        Assert.False(panel.panel!.activeSelf);
+        Assert.False(set.sceneObject.activeSelf);
         SceneObject.DestroyImmediate(canvas);
     }
 }
