@@ -64,11 +64,22 @@ def swap_dialog():
     ], active=False)
 
 
+# The open tab's button is the one made non-interactable, so its disabled tint is the lit look and the others the dim one.
+INVITE_TAB_COLOURS = {"normalColor": [0.3, 0.4, 0.6, 1], "highlightedColor": [0.36, 0.47, 0.68, 1], "pressedColor": [0.25, 0.33, 0.5, 1],
+                      "disabledColor": ORANGE, "colorMultiplier": 1}
+
+
+def invite_tab(name, r, caption, code):
+    tab = button(name, r, caption, code=code, color=[1, 1, 1, 1], size=24)
+    tab["components"][1]["fields"] = {"colors": INVITE_TAB_COLOURS}
+    return tab
+
+
 def invite_area(top, friend_cell, recent_cell):
     """The two invite tabs of a room or party: Panel1 the friends, Panel2 the players met lately."""
     return node("InviteArea", rect([420, 700], [540, -20]), [image(PANEL)], [
-        button("FriendTab", rect([190, 54], [-100, 310]), "Friends", code="TEXTCODE_ROOM_FRIENDS", color=[0.3, 0.4, 0.6, 1], size=24),
-        button("RecentTab", rect([190, 54], [100, 310]), "Recent", code="TEXTCODE_ROOM_RECENT", color=[0.3, 0.4, 0.6, 1], size=24),
+        invite_tab("FriendTab", rect([190, 54], [-100, 310]), "Friends", "TEXTCODE_ROOM_FRIENDS"),
+        invite_tab("RecentTab", rect([190, 54], [100, 310]), "Recent", "TEXTCODE_ROOM_RECENT"),
         node("Panel1", rect([420, 600], [0, -30]), children=[
             label("Count", "", rect([380, 34], [0, 255]), size=20, color=DIM),
             invite_list("Panel1", friend_cell, top),

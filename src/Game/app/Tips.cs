@@ -72,11 +72,12 @@ public class Tips : Component
     }
 
     /// <summary>
-    /// At least the order of the topmost windows, and above every panel shown when the toast starts (panels of their
-    /// own order, such as the battle's statistics or a record's details, sort above the windows).
+    /// At least the order of the topmost windows, and above every panel shown (panels of their own order, such as the
+    /// battle's statistics or a record's details, sort above the windows). Other toasts are left out, so that toasts
+    /// shown together keep one order and do not climb over each other.
     /// </summary>
     public static int SortingOrderOver(Canvas own) =>
-        Math.Max((int)WindowType.MaxType, Canvas.HighestShownOrder(own) is int top ? top + 1 : 0);
+        Math.Max((int)WindowType.MaxType, Canvas.HighestShownOrder(c => c == own || c.sceneObject.GetComponent<Tips>() != null) is int top ? top + 1 : 0);
 
     public static Tips? PlayLabel(Transform? root, string content, float time, bool offset = false, float delay = 0f, Action? action = null)
     {
@@ -120,6 +121,11 @@ public class Tips : Component
         if (!isPlay)
         {
             return;
+        }
+        // A window or pop-up opened after the toast (the home a kick leads to, and what it shows) stays below it.
+        if (GetComponent<Canvas>() is { } own)
+        {
+            own.sortingOrder = SortingOrderOver(own);
         }
         var frame = Time.deltaTime;
         if (delay > 0f)

@@ -65,15 +65,15 @@ public sealed class Canvas : Component
     }
 
     /// <summary>
-    /// The highest order any shown canvas draws at, leaving out one canvas (a newcomer asking what it must draw above);
-    /// none when no other canvas is shown.
+    /// The highest order any shown canvas draws at, leaving out those the caller names (a canvas asking what it must
+    /// draw above leaves out itself and its own kind); none when no other canvas is shown.
     /// </summary>
-    public static int? HighestShownOrder(Canvas? except = null)
+    public static int? HighestShownOrder(Predicate<Canvas>? leaveOut = null)
     {
         int? highest = null;
         foreach (var canvas in CanvasRegistry.all)
         {
-            if (canvas == except || !canvas.IsAlive || !canvas.isActiveAndEnabled || !canvas.sortsOnItsOwn)
+            if (!canvas.IsAlive || !canvas.isActiveAndEnabled || !canvas.sortsOnItsOwn || (leaveOut?.Invoke(canvas) ?? false))
             {
                 continue;
             }

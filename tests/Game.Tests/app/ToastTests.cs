@@ -51,7 +51,14 @@ public sealed class ToastTests : IDisposable
         hidden.AddComponent<Canvas>().sortingOrder = 90;
         hidden.SetActive(false);
 
-        Assert.Equal(31, Tips.PlayLabel(parent, "Plan saved", 1f)!.GetComponent<Canvas>()!.sortingOrder);
+        var toast = Tips.PlayLabel(parent, "Plan saved", 1f)!.GetComponent<Canvas>()!;
+        var other = Tips.PlayLabel(parent, "Kicked", 1f)!.GetComponent<Canvas>()!;
+        Assert.Equal((31, 31), (toast.sortingOrder, other.sortingOrder));
+
+        // A pop-up opened while the toasts run stays below them; they do not climb over each other.
+        new SceneObject("RewardPopUp", rectTransform: true).AddComponent<Canvas>().sortingOrder = 60;
+        world.host.RunFrames(2);
+        Assert.Equal((61, 61), (toast.sortingOrder, other.sortingOrder));
     }
 
     [Fact]

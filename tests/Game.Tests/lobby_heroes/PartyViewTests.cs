@@ -239,6 +239,30 @@ public sealed class PartyViewTests : IDisposable
     }
 
     [Fact]
+    public void The_open_invite_tab_is_the_lit_one()
+    {
+        TeamView view = CreateAsLeader();
+        Frames(1);
+        Platform.Mathematics.Color Drawn(Platform.UI.Button tab) => tab.targetGraphic!.drawColor;
+        Platform.Mathematics.Color lit = view.RecentUserBtn!.colors.disabledColor;
+
+        // The party opens on the players met lately.
+        Assert.True(view.Panel2!.activeSelf);
+        Assert.Equal(lit, Drawn(view.RecentUserBtn));
+        Assert.NotEqual(lit, Drawn(view.FriendUserBtn!));
+        Assert.True(Brightness(Drawn(view.RecentUserBtn)) > Brightness(Drawn(view.FriendUserBtn!)));
+
+        view.FriendUserBtn!.onClick.Invoke();
+        Frames(1);
+
+        Assert.True(view.Panel1!.activeSelf);
+        Assert.Equal(lit, Drawn(view.FriendUserBtn));
+        Assert.True(Brightness(Drawn(view.FriendUserBtn)) > Brightness(Drawn(view.RecentUserBtn)));
+    }
+
+    private static float Brightness(Platform.Mathematics.Color c) => (c.r + c.g + c.b) * c.a;
+
+    [Fact]
     public void A_season_claim_shows_the_granted_lines_in_the_reward_pop_up_and_reads_the_profile_again()
     {
         registry.windowComponent.CreateByAdaptPanel(UIEnum.MobaCanvas, WindowType.MaxType);
