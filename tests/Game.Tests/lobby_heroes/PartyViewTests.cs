@@ -273,7 +273,9 @@ public sealed class PartyViewTests : IDisposable
         Frames(2);
         Answer("user/seasonBonus", 0, "{\"bonus\":[{\"type\":\"gold\",\"id\":0,\"count\":500}],\"gold\":2500,\"coin\":120}");
         Assert.False(season.getAward.interactable);
-        Assert.Single(Platform.Scene.SceneWorld.rootObjects.SelectMany(o => o.GetComponentsInChildren<PerGroupRewardCanvas>(true)));
+        var popup = Assert.Single(Platform.Scene.SceneWorld.rootObjects.SelectMany(o => o.GetComponentsInChildren<PerGroupRewardCanvas>(true)));
+        // Over the match window it was claimed in, not hidden below it until that window goes.
+        Assert.True(popup.GetComponent<Platform.UI.Canvas>()!.sortingOrder > registry.windowComponent.Get(UIEnum.MobaCanvas)!.rootCanvas!.effectiveSortingOrder);
         Assert.Equal(1, Count("user/all"));
     }
 

@@ -70,6 +70,14 @@ public class PerGroupRewardCanvas : Component
         return popup;
     }
 
+    /// <summary>
+    /// Order 1, over the ordinary windows, and above any higher window shown when it opens (the match window's season
+    /// claim, a dialog), so that the pop-up is seen where it was earned, not later when that window goes. Toasts stay
+    /// above it.
+    /// </summary>
+    public static int SortingOrderOver(Canvas own) =>
+        Math.Max(1, Canvas.HighestShownOrder(c => c == own || c.sceneObject.GetComponent<Tips>() != null) is int top ? top + 1 : 0);
+
     public static PerGroupRewardCanvas? CreatGruop()
     {
         var template = ResManager.LoadFormResource<SceneTemplate>(BundleName.uipanel, "PerGroupRewardCanvas");
@@ -91,7 +99,7 @@ public class PerGroupRewardCanvas : Component
         if (root.GetComponent<Canvas>() is { } canvas)
         {
             canvas.overrideSorting = true;
-            canvas.sortingOrder = 1;
+            canvas.sortingOrder = SortingOrderOver(canvas);
         }
         PerGroupRewardCanvas popup = root.GetComponent<PerGroupRewardCanvas>()!;
         popup.Bind();
