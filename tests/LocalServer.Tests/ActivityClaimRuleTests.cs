@@ -61,11 +61,14 @@ public class ActivityClaimRuleTests
         var owned = (JsonObject)wallet.profile["monsters"]!;
         Assert.True(table.discountBeasts.Count > 1);
         string sold = table.discountBeasts[1].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.False(DiscountRules.Waiting(wallet.profile, table));
         owned.Remove(sold);
+        Assert.True(DiscountRules.Waiting(wallet.profile, table));
 
         JsonObject drawn = DiscountRules.Draw(wallet, table, n => 0);
 
         Assert.Equal([table.discountBeasts[1]], drawn["monsters"]!.AsArray().Select(b => b!.GetValue<int>()));
+        Assert.False(DiscountRules.Waiting(wallet.profile, table));
     }
 
     [Theory]

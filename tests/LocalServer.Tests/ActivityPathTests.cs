@@ -94,7 +94,8 @@ public class ActivityPathTests
     {
         using var server = new ServerScope();
         string me = server.Login("saver");
-        Assert.True(server.Post("user/redTip", ("token", me)).data.GetProperty("discount").GetBoolean());
+        // A new player owns every beast the draw could offer: it waits for nothing, so no dot.
+        Assert.False(server.Post("user/redTip", ("token", me)).data.GetProperty("discount").GetBoolean());
         var (err, drawn) = server.Post("user/shopDiscount", ("token", me));
         Assert.Equal(0, err);
         double rate = drawn.GetProperty("data").GetProperty("rate").GetDouble();

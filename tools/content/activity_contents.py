@@ -236,7 +236,7 @@ def discount(root):
             node("Beasts", at(CONTENT_W / 2 - 480, -84, 960, 380), children=[beast_cell(i) for i in range(3)]),
             button("Buy", at(CONTENT_W / 2 - 130, -482, 260, 72), "Buy now", code="TEXTCODE_SKINDISCOUNT_TOBUY", size=28),
         ], active=False),
-        node("SoldOut", at(CONTENT_W / 2 - 500, -250, 1000, 90), [image(ROW)], [
+        node("SoldOut", at(CONTENT_W / 2 - 500, -370, 1000, 90), [image(ROW)], [
             coded("Text", "TEXTCODE_DISCOUNT_SOLDOUT", "You own every beast on offer: nothing is left to buy", rect(**FULL),
                   size=30, color=GOLD)], active=False),
     ])

@@ -37,7 +37,8 @@ public static class ActivityEntry
     public static bool? RedTip(string name, PlayerData player, int loginCount) => name switch
     {
         "loginBonus" => player.loginBonus == 0 && loginCount < 7,
-        "discounts" => player.discount == null || player.discount.IsNull,
+        // A draw that could offer no beast the player lacks waits for nothing.
+        "discounts" => (player.discount == null || player.discount.IsNull) && !Activity_Discount.OwnsEveryBeastOnSale(player),
         "dingkai" => (long)player.playerWinRound + Pieces(player, ThirtyWinsHero) >= 30,
         "loginZuoma" => Pieces(player, FiveDayHero) >= 5 || player.zhoumaSign == 0,
         _ => null,

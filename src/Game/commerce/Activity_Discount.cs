@@ -106,11 +106,12 @@ public class Activity_Discount : ActivityBase
     /// Whether nothing is left to buy: after the draw, when the player owns every beast of the offer (or it has none);
     /// before it, when the player owns every beast the shop sells for tickets, so that no draw could offer one.
     /// </summary>
-    public bool NothingLeftToBuy(bool drawn)
-    {
-        IEnumerable<int> candidates = drawn ? offered : DictMonster.GetMonsterInfoList().Select(m => m.id).Where(id => DicMonsterShop.GetInfo(id) is { ticket: > 0 });
-        return !candidates.Any(id => !registry.playerComponent.IsRoleOrMonsterUnlock(id));
-    }
+    public bool NothingLeftToBuy(bool drawn) =>
+        drawn ? !offered.Any(id => !registry.playerComponent.IsRoleOrMonsterUnlock(id)) : OwnsEveryBeastOnSale(registry.playerComponent.playerData);
+
+    /// <summary>Whether the player owns every beast the shop sells for tickets.</summary>
+    public static bool OwnsEveryBeastOnSale(PlayerData player) =>
+        DictMonster.GetMonsterInfoList().Where(m => DicMonsterShop.GetInfo(m.id) is { ticket: > 0 }).All(m => player.myMonsterLists.Contains(m.id));
 
     /// <summary>The sold-out notice in place of a draw or an offer that could sell nothing.</summary>
     public void ShowSoldOut(bool drawn)

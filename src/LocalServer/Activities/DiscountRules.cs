@@ -13,6 +13,10 @@ public static class DiscountRules
 {
     public static bool Drawn(JsonObject profile) => profile["discount"] is JsonObject;
 
+    /// <summary>The draw waits for the player: not drawn yet, and some beast of the offer is not owned.</summary>
+    public static bool Waiting(JsonObject profile, ActivityTable table) =>
+        !Drawn(profile) && table.discountBeasts.Any(id => !Accounts.CareerRules.OwnsIcon(profile, id));
+
     public static JsonObject Draw(Wallet wallet, ActivityTable table, Func<int, int>? pick = null)
     {
         if (Drawn(wallet.profile))

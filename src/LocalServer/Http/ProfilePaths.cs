@@ -49,7 +49,7 @@ public static class ProfilePaths
             if (accounts.LoadProfile(session.nid) is { } profile)
             {
                 reply["loginBonus"] = Activities.LoginRules.Claimable(profile, activities, now);
-                reply["discount"] = !Activities.DiscountRules.Drawn(profile);
+                reply["discount"] = Activities.DiscountRules.Waiting(profile, activities);
                 JsonObject daily = DailyRules.Reply(profile, now, pass.online.SecondsToday(session.nid, now));
                 reply["daily"] = daily["daily"]!.DeepClone();
                 reply["chests"] = daily["chests"]!.DeepClone();

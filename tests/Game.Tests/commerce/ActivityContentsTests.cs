@@ -301,6 +301,7 @@ public sealed class ActivityContentsTests : IDisposable
         var deal = window.activityContent!.GetComponentInChildren<Activity_Discount>()!;
         Assert.True(Shown(deal.soldOut));
         Assert.False(Shown(deal.openAward));
+        Assert.False(window.labelList[0].redTip!.activeSelf);
         UtilTool.SafeDestroy(window.sceneObject);
         Frames();
 
