@@ -9,16 +9,13 @@ namespace Tarvex;
 
 /// <summary>
 /// The desync log's entries in write order. Only the newest block of entries is held as text; each full block is
-/// compressed and appended to a file of this process in the state folder (kept in memory, compressed, when no file can
-/// be written), so a long battle holds a few blocks' worth of memory however long its log grows. Entries read back
+/// compressed and appended to a file of this process in the state folder, unlinked as soon as it is open so that it
+/// goes with the process however that ends (kept in memory, compressed, when no file can be written), so a long battle holds a few blocks' worth of memory however long its log grows. Entries read back
 /// by index, in order, or by the first one equal to a text; a battle's tick markers ("[" + tick + "]") are found
 /// without reading the blocks that cannot hold them.
 /// </summary>
 public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
 {
-    private const string FilePrefix = "desync-";
-    private const string FileSuffix = ".log";
-
     private readonly int blockEntries;
     private readonly int blockChars;
     private readonly Func<string> folderOf;
@@ -30,10 +27,8 @@ public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
     private int openMaxMarker = int.MinValue;
 
     private SafeFileHandle? file;
-    private string? filePath;
     private bool fileRefused;
     private long fileLength;
-    private bool exitHooked;
 
     // The block read last: reading a page or the whole log goes block by block.
     private DesyncLogBlock? cachedBlock;
@@ -56,8 +51,11 @@ public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
     /// <summary>Entries held as text now: the open block's and the block read last.</summary>
     public int heldEntries => open.Count + (cachedEntries?.Count ?? 0);
 
-    /// <summary>The file the full blocks go to, once one was opened.</summary>
-    public string? spillFile => filePath;
+    /// <summary>Full blocks go to a file (else they stay in memory, compressed).</summary>
+    public bool spilled => file != null;
+
+    /// <summary>Bytes of the full blocks, compressed, in the file or in memory.</summary>
+    public long packedBytes { get; private set; }
 
     public string this[int index]
     {
@@ -134,6 +132,7 @@ public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
             }
         }
         fileLength = 0;
+        packedBytes = 0;
     }
 
     /// <summary>Writes every entry, joined by new lines.</summary>
@@ -162,17 +161,12 @@ public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    /// <summary>Closes and deletes the file.</summary>
+    /// <summary>Empties the log and closes its file.</summary>
     public void Dispose()
     {
         Clear();
         file?.Dispose();
         file = null;
-        if (filePath != null)
-        {
-            TryDelete(filePath);
-            filePath = null;
-        }
     }
 
     /// <summary>"[" + a decimal tick + "]".</summary>
@@ -198,6 +192,7 @@ public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
             block.packed = packed;
         }
         block.length = packed.Length;
+        packedBytes += packed.Length;
         blocks.Add(block);
         openFirst += open.Count;
         open.Clear();
@@ -306,20 +301,13 @@ public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
         {
             return false;
         }
+        string? path = null;
         try
         {
             string folder = folderOf();
             Directory.CreateDirectory(folder);
-            DeleteLeftovers(folder);
-            string path = Path.Combine(folder, FilePrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + FileSuffix);
-            file = File.OpenHandle(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
-            filePath = path;
-            if (!exitHooked)
-            {
-                exitHooked = true;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
-            }
-            return true;
+            path = Path.Combine(folder, "desync-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".log");
+            file = File.OpenHandle(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -327,25 +315,9 @@ public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
             Log.Warning("the desync log stays in memory: " + error.Message);
             return false;
         }
-    }
-
-    /// <summary>Deletes the logs that processes which ended without closing theirs left: no one holds them open.</summary>
-    private static void DeleteLeftovers(string folder)
-    {
-        foreach (string path in Directory.EnumerateFiles(folder, FilePrefix + "*" + FileSuffix))
-        {
-            try
-            {
-                using (File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-                {
-                }
-                File.Delete(path);
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                // Open in a running client.
-            }
-        }
+        // The open handle keeps the file's blocks; its name goes now, so a client that is killed leaves nothing behind.
+        TryDelete(path);
+        return true;
     }
 
     private static void TryDelete(string path)

@@ -75,10 +75,10 @@ public sealed class DesyncLogStoreTests : IDisposable
         AddAll(store, entries);
 
         Assert.True(store.heldEntries < 100, "entries held as text: " + store.heldEntries);
-        Assert.NotNull(store.spillFile);
-        Assert.Equal(folder, Path.GetDirectoryName(store.spillFile));
-        long onDisk = new FileInfo(store.spillFile!).Length;
-        Assert.InRange(onDisk, 1, Encoding.UTF8.GetByteCount(string.Concat(entries)) / 4);
+        Assert.True(store.spilled);
+        Assert.InRange(store.packedBytes, 1, Encoding.UTF8.GetByteCount(string.Concat(entries)) / 4);
+        // The file has no name while it is open: a client that is killed leaves none behind.
+        Assert.Empty(Directory.GetFiles(folder));
         AssertSame(entries, store);
         Assert.True(store.heldEntries <= 200, "entries held as text after reading: " + store.heldEntries);
 
@@ -86,14 +86,10 @@ public sealed class DesyncLogStoreTests : IDisposable
         store.Clear();
         Assert.Empty(store);
         Assert.Equal(-1, store.FirstIndexOf("[1]"));
-        Assert.Equal(0, new FileInfo(store.spillFile!).Length);
+        Assert.Equal(0, store.packedBytes);
         List<string> next = Ticks(5, 400);
         AddAll(store, next);
         AssertSame(next, store);
-
-        string file = store.spillFile!;
-        store.Dispose();
-        Assert.False(File.Exists(file));
     }
 
     [Fact]
@@ -106,22 +102,8 @@ public sealed class DesyncLogStoreTests : IDisposable
         List<string> entries = Ticks(1, 600);
         AddAll(store, entries);
 
-        Assert.Null(store.spillFile);
+        Assert.False(store.spilled);
+        Assert.True(store.packedBytes > 0);
         AssertSame(entries, store);
-    }
-
-    [Fact]
-    public void A_log_file_left_by_a_client_that_ended_goes_when_a_new_log_spills_and_one_still_open_stays()
-    {
-        Directory.CreateDirectory(folder);
-        string left = Path.Combine(folder, "desync-999999.log");
-        File.WriteAllText(left, "old");
-        string held = Path.Combine(folder, "desync-888888.log");
-        using var holder = new FileStream(held, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
-
-        AddAll(Store(folder), Ticks(1, 100));
-
-        Assert.False(File.Exists(left));
-        Assert.True(File.Exists(held));
     }
 }
