@@ -10,9 +10,10 @@ namespace Tarvex;
 /// <summary>
 /// The desync log's entries in write order. Only the newest block of entries is held as text; each full block is
 /// compressed and appended to a file of this process in the state folder, unlinked as soon as it is open so that it
-/// goes with the process however that ends (kept in memory, compressed, when no file can be written), so a long battle holds a few blocks' worth of memory however long its log grows. Entries read back
-/// by index, in order, or by the first one equal to a text; a battle's tick markers ("[" + tick + "]") are found
-/// without reading the blocks that cannot hold them.
+/// goes with the process however that ends (kept in memory, compressed, when no file can be written). A long battle
+/// so holds a few blocks' worth of memory however long its log grows. Entries read back by index, in order, or by the
+/// first one equal to a text; a battle's tick markers ("[" + tick + "]") are found without reading the blocks that
+/// cannot hold them.
 /// </summary>
 public sealed class DesyncLogStore : IReadOnlyList<string>, IDisposable
 {
