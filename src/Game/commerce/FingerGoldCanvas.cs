@@ -14,9 +14,9 @@ namespace Tarvex;
 public partial class FingerGoldCanvas : LogicCanvas
 {
     public static readonly int[] boxIndex = [5, 15, 30];
-    public const string DailyMaxText = "今日点金已到最大";
+    public static string DailyMaxText => DictLanguages.GetText("TEXTCODE_GOLDTREE_DAILYMAX");
     public const string TipCode = "TEXTCODE_STORE_GOLDTREETIP";
-    public const string PreviewText = "观看视频<color=#ff0000>{0}</color>次可得奖励";
+    public static string PreviewText => DictLanguages.GetText("TEXTCODE_GOLDTREE_PREVIEW");
 
     public List<Button> btns = new();
     public Transform? title;

@@ -10,7 +10,7 @@ namespace Tarvex;
 /// <summary>A good of the lucky shop: a hero or beast, a skin or a frame, its price in hearts or pieces, and the owned mark.</summary>
 public class LuckyActivityItem : CellItemBase
 {
-    public const string ConfirmText = "是否花费{0}个{1}购买<color=#FFBD00>{2}</color>?";
+    public static string ConfirmText => DictLanguages.GetText("TEXTCODE_LUCKY_CONFIRM");
 
     public Image? content;
     public Text? price;

@@ -46,13 +46,13 @@ public class ChangePasswordCanvas : LogicCanvas
     {
         if (string.IsNullOrEmpty(fresh))
         {
-            return "新密码不能为空";
+            return DictLanguages.GetText("TEXTCODE_SETTINGS_EMPTY1");
         }
         if (string.IsNullOrEmpty(again))
         {
-            return "确认密码不能为空";
+            return DictLanguages.GetText("TEXTCODE_SETTINGS_EMPTY2");
         }
-        return string.Equals(fresh, again, StringComparison.Ordinal) ? null : "两个密码不一致";
+        return string.Equals(fresh, again, StringComparison.Ordinal) ? null : DictLanguages.GetText("TEXTCODE_SETTINGS_SAME");
     }
 
     public void Confirm()
@@ -79,7 +79,7 @@ public class ChangePasswordCanvas : LogicCanvas
         {
             changing = false;
             eventComponent!.NotifyChanged("RecoverIDShow");
-            Tips.PlayLabel(registry.CanveRoot(UIEnum.RecoverIDCanvas), "修改密码成功", 1f);
+            Tips.PlayLabel(registry.CanveRoot(UIEnum.RecoverIDCanvas), DictLanguages.GetText("TEXTCODE_SETTINGS_CHANGED"), 1f);
             SetCanvas.StoreNewPassword(registry.playerComponent, fresh);
             Clear();
             window?.Hide();

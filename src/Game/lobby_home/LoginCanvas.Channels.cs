@@ -7,9 +7,9 @@ namespace Tarvex;
 
 public partial class LoginCanvas
 {
-    public const string LoginFailedText = "登录失败";
-    public const string PrivacyOffText = "您需要勾选同意隐私政策";
-    public const string AgreementOffText = "您需要勾选同意用户协议";
+    public static string LoginFailedText => DictLanguages.GetText("TEXTCODE_LOGIN_FAILED");
+    public static string PrivacyOffText => DictLanguages.GetText("TEXTCODE_POLICY_PRIVACY_OFF");
+    public static string AgreementOffText => DictLanguages.GetText("TEXTCODE_POLICY_USER_OFF");
 
     private static readonly string[] ChannelButtons = ["hwbtn", "XiaoMiBtn", "OPPOBtn", "VivoBtn", "QQ", "wx"];
 

@@ -18,8 +18,8 @@ public partial class LoginCanvas : LogicCanvas
     public const string ServerIndexKey = "ServerIndex";
     public const string PrivacyKey = "privacykey";
     public const string IsLocalKey = "isLocal";
-    public const string EmptyIdText = "账号不能为空";
-    public const string EmptyPasswordText = "密码不能为空";
+    public static string EmptyIdText => DictLanguages.GetText("TEXTCODE_LOGIN_ID_EMPTY");
+    public static string EmptyPasswordText => DictLanguages.GetText("TEXTCODE_LOGIN_PWD_EMPTY");
 
     public List<ServerInfo> serverList = new();
     public RecentAccount? accountInfo;
@@ -227,7 +227,7 @@ public partial class LoginCanvas : LogicCanvas
         if (accountInfo == null)
         {
             accountInfo = new RecentAccount();
-            SetText(accountText, "新用户");
+            SetText(accountText, DictLanguages.GetText("TEXTCODE_LOGIN_NEWUSER"));
         }
         else
         {

@@ -5,7 +5,7 @@ namespace Tarvex;
 
 public partial class AntiAddictSystem
 {
-    public const string RejectedText = "认证失败，请检查姓名和身份证号码是否有误";
+    public static string RejectedText => DictLanguages.GetText("TEXTCODE_REALNAME_REJECTED");
 
     /// <summary>
     /// Run each time the home screen opens: the person type comes from the channel, from a fixed rule or, on the

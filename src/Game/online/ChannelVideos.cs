@@ -93,9 +93,9 @@ public sealed class ChannelVideos : IRewardedVideos
 
     public static string? AnswerMessage(int code) => code switch
     {
-        2 => "广告加载错误！",
-        3 => "暂无广告，请稍后再试...",
-        5 => "网络错误！",
+        2 => DictLanguages.GetText("TEXTCODE_VIDEO_LOADERROR"),
+        3 => DictLanguages.GetText("TEXTCODE_VIDEO_NONE"),
+        5 => DictLanguages.GetText("TEXTCODE_VIDEO_NETERROR"),
         _ => null,
     };
 

@@ -257,6 +257,22 @@ public sealed class ShopWindowsTests : IDisposable
         Assert.Contains(FingerGoldCanvas.DailyMaxText, ShopWorld.Dialogs());
     }
 
+    [Theory]
+    [InlineData(Languages.EN, "Watch <color=#ff0000>15</color> videos to get this reward")]
+    [InlineData(Languages.CN, "观看视频<color=#ff0000>15</color>次可得奖励")]
+    public void The_gold_tree_box_preview_reads_in_the_screen_language(Languages language, string expected)
+    {
+        ChannelConfig.languageType = language;
+        var tree = shop.Open<FingerGoldCanvas>(UIEnum.FingerGoldCanvas);
+        player.fingerGoldCount = 0;
+        shop.registry.eventComponent.NotifyChanged("FingerGoldPanelShow");
+        var boxes = tree.btns.Where(b => b.sceneObject.name.StartsWith("Box", StringComparison.Ordinal)).ToList();
+
+        tree.OnClickBox(1, boxes[1]);
+
+        Assert.Equal(expected, ShopWorld.Label(tree.preview!.sceneObject, "desc").text);
+    }
+
     [Fact]
     public void Every_part_the_shop_windows_look_up_is_on_their_shipped_templates()
     {

@@ -196,24 +196,28 @@ public sealed class LoginWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "", "账号不能为空", null)]
-    [InlineData("me", "", "密码不能为空", null)]
-    [InlineData("", "", "账号不能为空", "The account id is empty")]
-    [InlineData("me", "", "密码不能为空", "The password is empty")]
-    public void Registration_checks_the_fields_before_it_sends(string uid, string pwd, string message, string? english)
+    [InlineData("", "", Languages.EN, "Enter an account ID")]
+    [InlineData("me", "", Languages.EN, "Enter a password")]
+    [InlineData("", "", Languages.CN, "账号不能为空")]
+    [InlineData("me", "", Languages.CN, "密码不能为空")]
+    public void Registration_checks_the_fields_before_it_sends(string uid, string pwd, Languages language, string message)
     {
+        ChannelConfig.languageType = language;
         Open();
+<<<<<<< HEAD
         if (english != null)
         {
             FakeTransport.Reply(Sent("service/translate").Last(), 0, "[{\"zh\":\"" + message + "\",\"en\":\"" + english + "\"}]");
             online.Frames(2);
         }
         Ref<Toggle>("privacy").isOn = true;
+=======
+>>>>>>> 7da05c4 (Texts the code and the splash screen showed only in Chinese come from the text tables in both languages; a test walks the shipped templates, the tables' English columns and the code's literals for Chinese on the English screen)
         Ref<InputField>("RegisterAccount").text = uid;
         Ref<InputField>("RegisterPwd").text = pwd;
         Ref<Button>("SureRegisterBtn").onClick.Invoke();
         online.Frames(2);
-        Assert.Equal(["Alert ====" + (english ?? message)], Alerts);
+        Assert.Equal(["Alert ====" + message], Alerts);
         Assert.Empty(Sent("service/register"));
     }
 

@@ -26,9 +26,9 @@ public sealed class RecoveryWindowTests : IDisposable
         online.registry.windowComponent.Get(window)!.windowObj.transform.Find(path)!.sceneObject.GetComponent<T>()!;
 
     [Theory]
-    [InlineData("", "", "新密码不能为空")]
-    [InlineData("a", "", "确认密码不能为空")]
-    [InlineData("a", "b", "两个密码不一致")]
+    [InlineData("", "", "Enter a new password")]
+    [InlineData("a", "", "Enter the new password again")]
+    [InlineData("a", "b", "The passwords do not match")]
     [InlineData("a", "a", null)]
     public void The_password_window_checks_in_order(string fresh, string again, string? refusal) =>
         Assert.Equal(refusal, ChangePasswordCanvas.Refusal(fresh, again));

@@ -69,7 +69,7 @@ public partial class TrainingRoomMode
         var root = ComponentManager.instance.CanveRoot();
         if (mode < players)
         {
-            Tips.PlayLabel(root, "玩家数量大于2人不能创建1v1模式", 2.5f);
+            Tips.PlayLabel(root, DictLanguages.GetText("TEXTCODE_TRAINTIP_1V1FULL"), 2.5f);
             done(-1);
             return;
         }
@@ -78,7 +78,7 @@ public partial class TrainingRoomMode
             if (code != 0)
             {
                 done(code);
-                Tips.PlayLabel(root, "切换失败，请在尝试", 2f);
+                Tips.PlayLabel(root, DictLanguages.GetText("TEXTCODE_TRAINTIP_SWITCHFAIL"), 2f);
                 return;
             }
             switch (mode)
