@@ -114,6 +114,21 @@ public class ActivityPathTests
         Assert.Equal((0, 588), (buyErr, bought.GetProperty("coin").GetInt32()));
     }
 
+    [Theory]
+    [InlineData("2026-12-27T21:43:00Z", "2026-12-31T23:59:59+08:00")]
+    // 16:00 UTC on the last day is already the next month in lobby time.
+    [InlineData("2026-12-31T16:00:00Z", "2027-01-31T23:59:59+08:00")]
+    public void The_beast_discount_ends_at_the_lobby_months_last_second_wherever_the_client_counts(string utcNow, string expected)
+    {
+        string end = LocalServer.Activities.ActivityClock.MonthEnd(DateTime.Parse(utcNow, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal));
+
+        Assert.Equal(expected, end);
+        // A client reading it in its own zone counts to the same moment: 15:59:59 UTC on the lobby's last day.
+        var local = DateTime.Parse(end, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeLocal);
+        Assert.Equal(DateTimeOffset.Parse(expected, System.Globalization.CultureInfo.InvariantCulture).UtcDateTime, local.ToUniversalTime());
+    }
+
     [Fact]
     public void Team_fight_rows_count_the_month_and_refuse_unreached_claims()
     {

@@ -313,7 +313,8 @@ def loading_canvas(root):
 
 def head_frames(root):
     for frame in range(0, 13):
-        colour = [[0.6, 0.6, 0.65, 1], [0.45, 0.45, 0.5, 1], [0.72, 0.45, 0.25, 1], [0.78, 0.8, 0.86, 1], [1, 0.8, 0.3, 1],
+        # The colours follow the frames' names: default grey, bronze, silver, ember, champion gold, then further frames.
+        colour = [[0.6, 0.6, 0.65, 1], [0.72, 0.45, 0.25, 1], [0.78, 0.8, 0.86, 1], [0.9, 0.35, 0.15, 1], [1, 0.8, 0.3, 1],
                   [0.5, 0.85, 0.85, 1], [0.6, 0.75, 1, 1], [1, 0.5, 0.8, 1]][frame % 8]
         save(root, "textures/headframe", "avatorbox_%d" % frame, node("avatorbox_%d" % frame, rect(amin=[0, 0], amax=[1, 1], size=[12, 12]),
             [{"type": "HeadIconFrame", "fields": {"frameId": frame}}, image([colour[0], colour[1], colour[2], 0.0])], [

@@ -60,7 +60,7 @@ public class ActivityNotice : Component
                 SetContent(notice, name, clone);
             }
             clone.transform.localPosition = Platform.Mathematics.Vector3.zero;
-            string caption = "【" + notice.title + "】";
+            string caption = ChannelConfig.languageType == Languages.CN ? "【" + notice.title + "】" : notice.title;
             SetLabel(clone, "Text", caption);
             SetLabel(clone, "Checkmark/Text", caption);
             clone.SetActive(true);

@@ -121,11 +121,17 @@ public class Activity_Discount : ActivityBase
         openAward?.sceneObject.SetActive(drawn || !nothing);
     }
 
-    /// <summary>The time left: days, the day text, then hours:minutes:seconds without leading zeros.</summary>
-    public static string TimeLeft(TimeSpan span) =>
-        span.Days.ToString(CultureInfo.InvariantCulture) + DictLanguages.GetText("TEXTCODE_FRIENDS_DAY") + " "
-        + span.Hours.ToString(CultureInfo.InvariantCulture) + ":" + span.Minutes.ToString(CultureInfo.InvariantCulture) + ":"
-        + span.Seconds.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The time left: days, the day text, then hours:minutes:seconds with two-digit minutes and seconds; none after the end.</summary>
+    public static string TimeLeft(TimeSpan span)
+    {
+        if (span < TimeSpan.Zero)
+        {
+            span = TimeSpan.Zero;
+        }
+        return span.Days.ToString(CultureInfo.InvariantCulture) + DictLanguages.GetText("TEXTCODE_FRIENDS_DAY").TrimEnd() + " "
+            + span.Hours.ToString(CultureInfo.InvariantCulture) + ":" + span.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":"
+            + span.Seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
 
     public override void Update()
     {

@@ -18,8 +18,8 @@ public class Activity_teamFight : ActivityBase, IClaimList
         base.Init(entry, window);
         if (holdTime != null)
         {
-            holdTime.text = DictLanguages.GetText("TEXTCODE_ACTIVITY_LAST") + ":" + Utils.CNDataToEN(ActivityEntry.Text(entry, "start"))
-                + "——" + Utils.CNDataToEN(ActivityEntry.Text(entry, "end"));
+            holdTime.text = LabelText.OfCode("TEXTCODE_ACTIVITY_LAST",
+                LabelText.Period(Utils.CNDataToEN(ActivityEntry.Text(entry, "start")), Utils.CNDataToEN(ActivityEntry.Text(entry, "end"))));
         }
         registry.httpComponent.SendHttpRequest(HttpUrl.teamFight, null, (code, data) =>
         {

@@ -23,6 +23,7 @@ public partial class MobaCanvas
             Tips.PlayLabel(registry.CanveRoot(), DictLanguages.GetText("TEXTCODE_RANK_NEEDIGRAS"), 1.5f);
             return false;
         }
+        SetTitle(MatchTitleCode(mode, isTeam));
         qualifying?.sceneObject.SetActive(false);
         matchArea?.SetActive(true);
         selectRole?.SetActive(false);
@@ -37,6 +38,14 @@ public partial class MobaCanvas
         registry.audioComponent.PlaySystemAudioByID(AudioSystem.Match, null, false);
         return true;
     }
+
+    /// <summary>The title of a running match: its size, and for a party's match that it is ranked.</summary>
+    public static string MatchTitleCode(byte mode, bool isTeam) => mode switch
+    {
+        2 => "TEXTCODE_1V1_BATTLE",
+        6 => "TEXTCODE_3V3_MATCH",
+        _ => isTeam ? "TEXTCODE_5V5_RANKED" : "TEXTCODE_5V5_BATTLE",
+    };
 
     /// <summary>Quick and normal matching: once matching started, the server hears that the player is in a match.</summary>
     public void StartReportedMatch(byte mode)

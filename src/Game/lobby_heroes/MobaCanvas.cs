@@ -224,10 +224,12 @@ public partial class MobaCanvas : LogicCanvas
 
     public void GotoTeam(int teamId)
     {
-        SetTitle(registry.playerComponent.playerData.historyMaxRank > registry.configComponent.minUnlockRank ? "TEXTCODE_3V3_RANKH" : "TEXTCODE_3V3_RANKN");
         moreBattle?.SetActive(true);
         singleBattle?.SetActive(false);
         qualifying?.GotoTeam(teamId);
+        // A party plays ranked matches, also for a member invited below the unlock rank; the season panel the party
+        // view shows first titles by the player's own rank.
+        SetTitle("TEXTCODE_3V3_RANKH");
     }
 
     public void JumpToTrain(int roomId, int roomType)
@@ -239,7 +241,7 @@ public partial class MobaCanvas : LogicCanvas
         OpenTrainingRoom(roomId, roomType);
     }
 
-    private void SetTitle(string code)
+    public void SetTitle(string code)
     {
         if (battleText != null)
         {

@@ -159,7 +159,7 @@ public partial class QualifyingCanvas : Component
         seasonReward?.SetActive(true);
     }
 
-    /// <summary>The win-streak text in the build language: English shows "S.V.:" and the value after the label.</summary>
+    /// <summary>The win-streak text in the screen language: the server's own on the Chinese screen, else the label and the value after ':'.</summary>
     public static string CNSVToEN(string text)
     {
         if (ChannelConfig.languageType == Languages.CN)
@@ -167,7 +167,7 @@ public partial class QualifyingCanvas : Component
             return text;
         }
         var parts = text.Split(':');
-        return "S.V.:" + (parts.Length > 1 ? parts[1] : text);
+        return LabelText.OfCode("TEXTCODE_WIN_STREAK", parts.Length > 1 ? parts[1].Trim() : text);
     }
 
     /// <summary>Raises "MobaPanelShow" (the season panel runs in full), then the party view enters the party.</summary>

@@ -198,7 +198,7 @@ public class MailCanvas : LogicCanvas
         SetText(contentTitle, mail.title);
         SetText(desc, mail.content);
         SetText(validTime, GetValidTime(mail.remainTime));
-        SetText(sender, DictLanguages.GetText("TEXTCODE_MAIL_SENDER") + ":" + mail.mail_from);
+        SetText(sender, LabelText.OfCode("TEXTCODE_MAIL_SENDER", mail.mail_from));
         if (mail.attachObj.Count == 0)
         {
             getAwardBtn?.SetActive(false);

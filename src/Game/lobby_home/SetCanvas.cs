@@ -106,7 +106,7 @@ public class SetCanvas : Component
         SetSwitchAccount(ownAccount);
         if (ownAccount && qqText != null)
         {
-            qqText.text = "Email:" + supportEmail;
+            qqText.text = LabelText.OfCode("TEXTCODE_SETTINGS_EMAIL", supportEmail);
         }
         SetSwitchLabel();
     }

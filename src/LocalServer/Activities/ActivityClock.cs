@@ -23,11 +23,15 @@ public static class ActivityClock
         return (Short(first), Short(last));
     }
 
-    /// <summary>The last second of the month, as a date-and-time text the client reads in its locale.</summary>
+    /// <summary>
+    /// The last second of the month in lobby time, with the lobby's offset from UTC, so that a client in another time
+    /// zone counts down to the same moment.
+    /// </summary>
     public static string MonthEnd(DateTime utcNow)
     {
         DateTime lobby = Lobby(utcNow);
-        return new DateTime(lobby.Year, lobby.Month, 1).AddMonths(1).AddSeconds(-1).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        var end = new DateTimeOffset(new DateTime(lobby.Year, lobby.Month, 1).AddMonths(1).AddSeconds(-1), Wallet.DayOffset);
+        return end.ToString("yyyy-MM-dd'T'HH:mm:sszzz", CultureInfo.InvariantCulture);
     }
 
     private static string Short(DateTime day) => day.ToString("MM", CultureInfo.InvariantCulture) + "月" + day.ToString("dd", CultureInfo.InvariantCulture) + "日";

@@ -258,6 +258,18 @@ public sealed class ActivityContentsTests : IDisposable
         Assert.Equal((hero, "1"), (Sent("user/unlockRole").Field("id"), Sent("user/unlockRole").Field("useCoin")));
     }
 
+    [Theory]
+    [InlineData(Languages.EN, 4, 3, 49, 7, "4 d 3:49:07")]
+    [InlineData(Languages.CN, 4, 3, 49, 7, "4天 3:49:07")]
+    [InlineData(Languages.EN, 0, 0, 0, 9, "0 d 0:00:09")]
+    [InlineData(Languages.EN, 0, 0, 0, -5, "0 d 0:00:00")]
+    public void The_beast_discount_counts_down_in_days_and_padded_clock_time(Languages language, int days, int hours, int minutes, int seconds, string expected)
+    {
+        ChannelConfig.languageType = language;
+
+        Assert.Equal(expected, Activity_Discount.TimeLeft(new TimeSpan(days, hours, minutes, seconds)));
+    }
+
     [Fact]
     public void The_beast_discount_draws_once_then_shows_the_servers_beasts_at_the_drawn_rate()
     {
@@ -419,6 +431,7 @@ public sealed class ActivityContentsTests : IDisposable
 
         var window = Open(Entry(8, "teamFight"));
         var fight = window.activityContent!.GetComponentInChildren<Activity_teamFight>()!;
+        Assert.Equal("Event period: Dec.01 – Dec.31", fight.holdTime!.text);
         FakeTransport.Reply(Sent("user/teamFight"), 0, """
             {"bonus": [{"id": 1, "condition": 1, "type": "gold", "itemid": 0, "count": 300, "desc": "d1"}], "task": [1], "teamBonus": [0]}
             """);

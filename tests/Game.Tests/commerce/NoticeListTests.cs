@@ -81,8 +81,8 @@ public sealed class NoticeListTests : IDisposable
         world.host.RunFrames(1);
         var toggles = Toggles(section);
         Assert.Equal(3, toggles.Length);
-        Assert.Equal("【Nine】", toggles[1].transform.Find("Text")!.sceneObject.GetComponent<Text>()!.text);
-        Assert.Equal("【Nine】", toggles[1].transform.Find("Checkmark/Text")!.sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("Nine", toggles[1].transform.Find("Text")!.sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("Nine", toggles[1].transform.Find("Checkmark/Text")!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(("Seven", "seventh"), (section.titleText!.text, section.content!.text));
         Assert.Equal(new[] { false, true, true }, toggles.Select(Dot));
         Assert.True(section.redTip!.activeSelf);

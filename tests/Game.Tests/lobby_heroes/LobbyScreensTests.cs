@@ -155,7 +155,7 @@ public sealed class LobbyScreensTests : IDisposable
             Assert.Equal(GradeManager.GetStar(rank), lit);
         }
         Assert.Equal(rank, registry.playerComponent.playerData.rank);
-        Assert.Equal("S.V.:7", panel.winningSbreak!.text);
+        Assert.Equal("Win streak: 7", panel.winningSbreak!.text);
         Assert.Equal("a\nb", panel.memo!.text);
     }
 

@@ -298,6 +298,35 @@ public sealed class PickPhaseTests : IDisposable
         Assert.Equal("28", refs.Get<Text>("Timer")!.text);
     }
 
+    [Theory]
+    [InlineData("Start3v3", "3v3 Battle")]
+    [InlineData("Start", "5v5 Battle")]
+    [InlineData("Start1v1", "1v1 Battle")]
+    public void The_title_names_the_mode_the_player_matches(string button, string title)
+    {
+        Open("MobaPanelShow");
+        var window = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj!.transform;
+        Text label = window.Find("battleText")!.GetComponent<Text>()!;
+        Assert.Equal("Normal match", label.text);
+
+        window.Find("MoreBattle/" + button)!.GetComponent<Button>()!.onClick.Invoke();
+
+        Assert.Equal(title, label.text);
+    }
+
+    [Fact]
+    public void A_party_is_titled_ranked_and_its_match_five_against_five_ranked()
+    {
+        var canvas = Open("MobaPanelShow");
+        canvas.GotoTeam(5);
+        Text label = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj!.transform.Find("battleText")!.GetComponent<Text>()!;
+        Assert.Equal("Ranked", label.text);
+
+        canvas.StartMatchBtn(10, true);
+
+        Assert.Equal("5v5 Ranked", label.text);
+    }
+
     [Fact]
     public void Team_modes_need_three_distinct_beasts_owned_or_free()
     {

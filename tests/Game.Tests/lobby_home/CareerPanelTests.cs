@@ -53,10 +53,10 @@ public sealed class CareerPanelTests : IDisposable
         Assert.Empty(empty);
         Assert.Equal("<b>Me</b>", panel.nameText!.text);
         Assert.Equal("ID:100001", panel.idText!.text);
-        Assert.Equal("37.50%", panel.rateText!.text);
+        Assert.Equal("37.5%", panel.rateText!.text);
         // The most played hero first; a hero never played keeps its slot hidden.
         var role1 = panel.alwaysRole!.transform.Find("Role1")!;
-        Assert.Equal(RoundDetailCanvas.SlotText(5, 0.4f), role1.Find("TotalRound")!.sceneObject.GetComponent<Text>()!.text);
+        Assert.Equal("Games: 5\nWin rate: 40.0%", role1.Find("TotalRound")!.sceneObject.GetComponent<Text>()!.text);
         Assert.False(panel.alwaysRole.transform.Find("Role2")!.sceneObject.activeSelf);
         Assert.False(panel.alwaysMonster!.transform.Find("Monster2")!.sceneObject.activeSelf);
         Assert.True(panel.infoArea!.activeSelf);
@@ -92,6 +92,7 @@ public sealed class CareerPanelTests : IDisposable
         row.detailBtn!.onClick.Invoke();
         var details = online.registry.CanveRoot()!.GetComponentInChildren<BalancePanel>()!;
         Assert.NotEmpty(details.fightDataCells);
+        Assert.Matches(@"^Battle time: \d\d:\d\d$", details.time!.text);
 
         panel.seasonToggle!.isOn = true;
         FakeTransport.Reply(Sent("user/seasonLog").Single(), 0, """

@@ -110,6 +110,7 @@ public sealed class MailWindowTests : IDisposable
         Assert.False(rows[0].select!.activeSelf);
         Assert.True(rows[1].select!.activeSelf);
         Assert.Equal("Hello", Find("MailDetail/Desc").GetComponent<Platform.UI.Text>()!.text);
+        Assert.Equal("From: Team", Find("MailDetail/sender").GetComponent<Platform.UI.Text>()!.text);
     }
 
     [Fact]

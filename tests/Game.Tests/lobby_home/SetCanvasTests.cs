@@ -52,6 +52,10 @@ public sealed class SetCanvasTests : IDisposable
         Assert.True(panel.setObj!.activeSelf);
         Assert.False(panel.accountObj!.activeSelf);
         Assert.False(UtilTool.GetGameobjectState(panel.languageBtn!.transform));
+        if (shown)
+        {
+            Assert.Equal("Email: " + SetCanvas.supportEmail, panel.qqText!.text);
+        }
     }
 
     [Fact]

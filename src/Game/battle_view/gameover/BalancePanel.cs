@@ -135,7 +135,7 @@ public class BalancePanel : Component
         }
         if (time != null)
         {
-            time.text = GameOverTexts.Time + " : " + GameTimeText.Format(info.gameTime);
+            time.text = LabelText.Of(GameOverTexts.Time, GameTimeText.Format(info.gameTime));
         }
         if (title != null)
         {

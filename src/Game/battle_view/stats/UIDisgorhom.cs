@@ -28,7 +28,7 @@ public class UIDisgorhom : Component
     {
         if (timeText != null)
         {
-            timeText.text = GameOverTexts.Time + " : " + GameTimeText.Format(seconds);
+            timeText.text = LabelText.Of(GameOverTexts.Time, GameTimeText.Format(seconds));
         }
         Fill(myCamp == CampType.Blue ? blueDisgorhoms : redDisgorhoms, mine, myId, mode);
         Fill(myCamp == CampType.Blue ? redDisgorhoms : blueDisgorhoms, enemy, myId, mode);

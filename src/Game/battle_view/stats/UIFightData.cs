@@ -53,7 +53,7 @@ public class UIFightData : Component
     {
         if (mbattle != null && rows?.time != null)
         {
-            rows.time.text = GameOverTexts.Time + " : " + GameTimeText.Format(mbattle.currentFrame * Battle.frameInterval);
+            rows.time.text = LabelText.Of(GameOverTexts.Time, GameTimeText.Format(mbattle.currentFrame * Battle.frameInterval));
         }
     }
 

@@ -35,10 +35,10 @@ public partial class RoundDetailCanvas
         }
     }
 
-    /// <summary>The text under a favourite: games, a line break, the win rate with two decimals.</summary>
+    /// <summary>The text under a favourite: games, a line break, the win rate with one decimal as everywhere in the panel.</summary>
     public static string SlotText(int games, float winRate) =>
-        DictLanguages.GetText("TEXTCODE_NUMBER_OF_MATCHES") + ":" + games.ToString(CultureInfo.InvariantCulture) + "\n"
-        + DictLanguages.GetText("TEXTCODE_WIN_RATE") + ":" + (winRate * 100f).ToString("f2", CultureInfo.InvariantCulture) + "%";
+        LabelText.OfCode("TEXTCODE_NUMBER_OF_MATCHES", games.ToString(CultureInfo.InvariantCulture)) + "\n"
+        + LabelText.OfCode("TEXTCODE_WIN_RATE", LabelText.Percent(winRate));
 
     private void FillSlot(Transform? slot, int id)
     {

@@ -139,7 +139,7 @@ public partial class RoundDetailCanvas : LogicCanvas
         UtilTool.SetText(idText, "ID:" + data.nid.ToString(CultureInfo.InvariantCulture));
         UtilTool.SetText(gamesText, data.playerTotalRound.ToString(CultureInfo.InvariantCulture));
         UtilTool.SetText(winsText, data.playerWinRound.ToString(CultureInfo.InvariantCulture));
-        UtilTool.SetText(rateText, (data.playerWinRate * 100f).ToString("f2", CultureInfo.InvariantCulture) + "%");
+        UtilTool.SetText(rateText, LabelText.Percent(data.playerWinRate));
         UtilTool.SetText(likesText, data.playerBePraiseCount.ToString(CultureInfo.InvariantCulture));
         ShowFavourites();
         ShowHead();

@@ -36,7 +36,7 @@ public class SeasonRankItemCell : CellItemBase
     public readonly List<SceneObject> favourites = new();
 
     /// <summary>Wins out of games as a percentage with one decimal.</summary>
-    public static string Rate(int win, int total) => (total == 0 ? 0f : win * 100f / total).ToString("0.0", CultureInfo.InvariantCulture) + "%";
+    public static string Rate(int win, int total) => LabelText.Percent(total == 0 ? 0f : (float)win / total);
 
     /// <summary>The most played first, at most two.</summary>
     public static List<SingleAttribute> MostPlayed(List<SingleAttribute>? list) =>
