@@ -88,8 +88,9 @@ def write(root):
     gem(64, (240, 150, 60, 255), "S").save(root, ICONS + "skinP")
     gem(96, (240, 150, 60, 255), "S").save(root, ICONS + "exhibition_skinP")
     coin(64, (60, 140, 90, 255), (110, 210, 130, 255), "V").save(root, ICONS + "vit")
-    ticket(96, (60, 110, 200, 255), "10").save(root, ICONS + "recharge_stamps_2")
-    ticket(96, (170, 60, 190, 255), "15").save(root, ICONS + "recharge_stamps_4")
+    # Ticket pictures of any prize: the tile's caption gives the count, so the picture carries none.
+    ticket(96, (60, 110, 200, 255), "T").save(root, ICONS + "recharge_stamps_2")
+    ticket(96, (170, 60, 190, 255), "T").save(root, ICONS + "recharge_stamps_4")
     chest(90, False).save(root, ICONS + "box_close")
     chest(90, True).save(root, ICONS + "box_open")
     tree(256).save(root, ICONS + "gold_tree")

@@ -74,7 +74,12 @@ def totem_canvas():
         label("Title", "", rect([640, 56], [0, 280]), size=34, color=GOLD, outlined=True),
         label("Header", "Bonus to every hero and beast of this role", rect([640, 34], [0, 236]), size=20, color=DIM,
               code="TEXTCODE_TOTEM_DESC"),
-        node("root", rect([ROW_W, 380], [0, 20])),
+        # Headings of the two value columns, over the rows' current value and next-level gain.
+        node("Columns", rect([ROW_W, 28], [0, 198]), children=[
+            label("Now", "Now", rect([160, 28], [50, 0]), size=18, color=DIM, code="TEXTCODE_TOTEM_NOW"),
+            label("Next", "Next level", rect([150, 28], [220, 0]), size=18, color=DIM, code="TEXTCODE_TOTEM_NEXT"),
+        ]),
+        node("root", rect([ROW_W, 380], [0, -10])),
         attribute_row(),
         node("Cost", rect([240, 50], [-150, -270]), children=[
             node("coinImage", rect([44, 44], [-80, 0]), [image([1, 1, 1, 1], sprite="textures/commmonstatic/common_img_gold2")]),

@@ -223,9 +223,11 @@ public sealed class CollectionScreensTests : IDisposable
 
         skins.SetSkinInfo(DictSkin.GetInfo(10000)!);
         Assert.Equal(DictLanguages.GetText("TEXTCODE_SKIN_EQUIPPED"), skins.gainText!.text);
+        Assert.Equal("Skin bonus: None", skins.skinAttrutText!.text);
         Assert.False(Shows(skins.dreessUp));
         skins.SetSkinInfo(DictSkin.GetInfo(1000001)!);
         Assert.True(Shows(skins.dreessUp));
+        Assert.Equal("Skin bonus: " + DictLanguages.GetText(RoleDetailSkins.attributeCodes[0]) + " +10", skins.skinAttrutText.text);
         Assert.Equal("", skins.gainText.text);
         SkinInfo forSale = DictSkin.GetInfo(1000002)!;
         skins.SetSkinInfo(forSale);

@@ -91,6 +91,12 @@ public sealed class TotemWindowTests : IDisposable
         Assert.All(rows, r => Assert.Equal("0", r.damageText!.text));
         Assert.Equal([" +3", " +60", ""], rows.Select(r => r.addAttribute!.text));
         Assert.Equal([true, true, false], rows.Select(r => r.addAttribute!.sceneObject.activeSelf));
+        // The two value columns are headed, each heading over its column.
+        var columns = window.title.transform.parent!.Find("Columns")!;
+        Text now = columns.Find("Now")!.GetComponent<Text>()!, next = columns.Find("Next")!.GetComponent<Text>()!;
+        Assert.Equal(("Now", "Next level"), (now.text, next.text));
+        Assert.Equal(rows[0].damageText!.rectTransform!.anchoredPosition.x, now.rectTransform!.anchoredPosition.x);
+        Assert.Equal(rows[0].addAttribute!.rectTransform!.anchoredPosition.x, next.rectTransform!.anchoredPosition.x);
         Assert.Equal("500", window.coin!.text);
         Assert.Equal(TotemCanvas.costColor, window.coin.color);
         // Red points: 2000 gold pays level 1 (500), level 4 (2000, exactly), not level 11 (5100); the top level has no next.

@@ -107,12 +107,12 @@ public class RoleDetailSkins : Component
         {
             if (row.attri < 0 || row.attri >= attributes.Length)
             {
-                skinAttrutText.text = DictLanguages.GetText("TEXTCODE_NOTHING");
+                skinAttrutText.text = LabelText.OfCode("TEXTCODE_SKIN_BONUS", DictLanguages.GetText("TEXTCODE_NOTHING"));
                 skinAttrutText.color = Color.white;
             }
             else
             {
-                skinAttrutText.text = attributes[row.attri] + "+" + row.attriValue.ToString(CultureInfo.InvariantCulture);
+                skinAttrutText.text = LabelText.OfCode("TEXTCODE_SKIN_BONUS", attributes[row.attri] + " +" + row.attriValue.ToString(CultureInfo.InvariantCulture));
                 skinAttrutText.color = bonusColour;
             }
         }
