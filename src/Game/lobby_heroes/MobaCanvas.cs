@@ -197,7 +197,8 @@ public partial class MobaCanvas : LogicCanvas
         });
         currBattleType = BattleType.ThreeBattle;
         var player = registry.playerComponent.playerData;
-        SetTitle(player.historyMaxRank > registry.configComponent.minUnlockRank ? "TEXTCODE_3V3_RANKH" : "TEXTCODE_3V3_RANKN");
+        // Ranked from the unlock rank on, as the season panel unlocks its party.
+        SetTitle(player.historyMaxRank >= registry.configComponent.minUnlockRank ? "TEXTCODE_3V3_RANKH" : "TEXTCODE_3V3_RANKN");
         moreBattle?.SetActive(true);
         singleBattle?.SetActive(false);
     }

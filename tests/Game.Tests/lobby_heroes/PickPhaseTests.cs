@@ -304,6 +304,8 @@ public sealed class PickPhaseTests : IDisposable
     [InlineData("Start1v1", "1v1 Battle")]
     public void The_title_names_the_mode_the_player_matches(string button, string title)
     {
+        registry.configComponent.minUnlockRank = 3000;
+        registry.playerComponent.playerData.historyMaxRank = 2999;
         Open("MobaPanelShow");
         var window = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj!.transform;
         Text label = window.Find("battleText")!.GetComponent<Text>()!;
@@ -317,7 +319,14 @@ public sealed class PickPhaseTests : IDisposable
     [Fact]
     public void A_party_is_titled_ranked_and_its_match_five_against_five_ranked()
     {
+        // From the unlock rank on the season panel is ranked, as its party button is.
+        registry.configComponent.minUnlockRank = 3000;
+        registry.playerComponent.playerData.historyMaxRank = 3000;
         var canvas = Open("MobaPanelShow");
+        Text title = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj!.transform.Find("battleText")!.GetComponent<Text>()!;
+        Assert.Equal("Ranked", title.text);
+        // A party member below the unlock rank plays the party's ranked match all the same.
+        registry.playerComponent.playerData.historyMaxRank = 0;
         canvas.GotoTeam(5);
         Text label = registry.windowComponent.Get(UIEnum.MobaCanvas)!.windowObj!.transform.Find("battleText")!.GetComponent<Text>()!;
         Assert.Equal("Ranked", label.text);
