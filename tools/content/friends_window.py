@@ -58,7 +58,7 @@ def friend_cell():
             label("Value", "", rect([90, 32], [20, 0]), size=22, color=GOLD, align="MiddleLeft")]),
         button("DeleteBtn", rect([130, 54], [ROW_W / 2 - 80, 0]), "Remove", code="TEXTCODE_FRIENDS_DEL", color=RED_BTN, size=22),
         node("New", rect([60, 26], [left + 30, ROW_H / 2 - 16]), [image([0.95, 0.3, 0.2, 1])], [
-            label("Text", "NEW", rect(**FULL), size=16)], active=False),
+            label("Text", "NEW", rect(**FULL), size=16, code="TEXTCODE_FRIENDS_NEW")], active=False),
     ])
 
 

@@ -172,7 +172,7 @@ def guide_manager():
     dialog = node("DialogGuide", rect(**FULL), [image([0, 0, 0, 0.35], True), {"type": "Button"}, {"type": "CanvasGroup", "fields": {"alpha": 0}},
                                                  {"type": "DialogGuideController", "fields": dialog_fields}], [
         node("Box", rect([-200, 200], [0, 40], [0, 0], [1, 0], [0.5, 0]), [image([0.06, 0.08, 0.14, 0.95])], [
-            label("Speaker", "Guide", rect([300, 40], [30, -10], [0, 1], [0, 1], [0, 1]), size=26, color=GOLD, align="MiddleLeft"),
+            label("Speaker", "Guide", rect([300, 40], [30, -10], [0, 1], [0, 1], [0, 1]), size=26, color=GOLD, align="MiddleLeft", code="TEXTCODE_GUIDE_SPEAKER"),
             label("Mesage", "", rect([-60, -80], [0, -10], [0, 0], [1, 1]), size=28, align="MiddleLeft"),
             label("Tip", "Tap to continue", rect([300, 30], [-20, 10], [1, 0], [1, 0], [1, 0]), size=20, color=DIM, align="MiddleRight", code="TEXTCODE_GUIDE_NEXT", active=False),
         ]),

@@ -306,7 +306,7 @@ def monster_recharge(root):
             button("GoldBuyBtn", rect([230, 70]), "Chips", code="TEXTCODE_STORE_BUYCHIPS", size=26),
             button("TicketBuyBtn", rect([230, 70]), "Tickets", code="TEXTCODE_STORE_BUYTICKETS", size=26, color=[0.25, 0.45, 0.75, 1]),
             node("watchAdBtn", rect([230, 70]), [image(GREEN, True), {"type": "Button"}], [
-                label("Text", "Shards", rect(**FULL), size=26, outlined=True)])], spacing=20),
+                label("Text", "Shards", rect(**FULL), size=26, outlined=True, code="TEXTCODE_SHOP_SHARDS")])], spacing=20),
         button("BackBtn", rect([64, 64], [-40, -40], amin=[1, 1], amax=[1, 1]), "X", color=GREY, size=30),
     ])
     tree = node("MonsterRechargeCanvas", rect(**FULL), [{"type": "Canvas"}], [

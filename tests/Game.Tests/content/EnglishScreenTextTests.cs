@@ -49,18 +49,11 @@ public class EnglishScreenTextTests
     public void Templates_and_scenes_show_no_Chinese_on_the_English_screen()
     {
         var english = EnglishTexts();
-        var faults = new List<string>();
-        string assets = Path.Combine(RepositoryRoot(), "assets");
-        foreach (string file in Directory.EnumerateFiles(assets, "*.json", SearchOption.AllDirectories))
-        {
-            string relative = Path.GetRelativePath(assets, file);
-            if (relative.StartsWith("data" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            {
-                continue;
-            }
-            using var document = JsonDocument.Parse(File.ReadAllText(file), Lenient);
-            WalkNode(document.RootElement, relative, english, faults);
-        }
+        // A label with a text code shows the code's English; one without shows its own text.
+        var faults = TemplateLabels.All(RepositoryRoot())
+            .Where(l => l.code != null ? english.TryGetValue(l.code, out string? text) && Han.IsMatch(text) : Han.IsMatch(l.text!))
+            .Select(l => l.path + ": " + (l.code != null ? l.code + " reads " + english[l.code] : l.text))
+            .ToList();
         Assert.True(faults.Count == 0, "Chinese on the English screen:\n" + string.Join("\n", faults));
     }
 
@@ -161,77 +154,6 @@ public class EnglishScreenTextTests
             texts.TryAdd(row.GetProperty("id").GetString()!, row.TryGetProperty("en", out var en) ? en.GetString() ?? "" : "");
         }
         return texts;
-    }
-
-    /// <summary>Checks a node, its overrides and its children: a text with Chinese shows on the English screen unless a text code replaces it.</summary>
-    private static void WalkNode(JsonElement node, string path, Dictionary<string, string> english, List<string> faults)
-    {
-        if (node.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var root in node.EnumerateArray()) WalkNode(root, path, english, faults);
-            return;
-        }
-        if (node.ValueKind != JsonValueKind.Object)
-        {
-            return;
-        }
-        string here = path + "/" + (node.TryGetProperty("name", out var name) ? name.GetString() : "");
-        var components = new List<(string type, JsonElement fields)>();
-        if (node.TryGetProperty("components", out var list))
-        {
-            if (list.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var component in list.EnumerateArray())
-                {
-                    if (component.TryGetProperty("type", out var type) && component.TryGetProperty("fields", out var fields))
-                    {
-                        components.Add((type.GetString()!, fields));
-                    }
-                }
-            }
-            else if (list.ValueKind == JsonValueKind.Object)
-            {
-                // An override's components map type names to the fields it sets.
-                foreach (var component in list.EnumerateObject()) components.Add((component.Name, component.Value));
-            }
-        }
-        CheckTexts(components, here, english, faults);
-        if (node.TryGetProperty("overrides", out var overrides) && overrides.ValueKind == JsonValueKind.Object)
-        {
-            foreach (var entry in overrides.EnumerateObject()) WalkNode(entry.Value, here + "/" + entry.Name, english, faults);
-        }
-        if (node.TryGetProperty("children", out var children))
-        {
-            foreach (var child in children.EnumerateArray()) WalkNode(child, here, english, faults);
-        }
-    }
-
-    private static void CheckTexts(List<(string type, JsonElement fields)> components, string here, Dictionary<string, string> english, List<string> faults)
-    {
-        string? code = null;
-        foreach (var (type, fields) in components)
-        {
-            if (type.EndsWith("LanguagesText", StringComparison.Ordinal) && fields.TryGetProperty("codeText", out var codeText))
-            {
-                code = codeText.GetString();
-            }
-        }
-        if (code != null)
-        {
-            if (english.TryGetValue(code, out string? text) && Han.IsMatch(text))
-            {
-                faults.Add(here + ": " + code + " reads " + text);
-            }
-            return;
-        }
-        foreach (var (_, fields) in components)
-        {
-            if (fields.ValueKind == JsonValueKind.Object && fields.TryGetProperty("text", out var text)
-                && text.ValueKind == JsonValueKind.String && Han.IsMatch(text.GetString()!))
-            {
-                faults.Add(here + ": " + text.GetString());
-            }
-        }
     }
 
     private static string RepositoryRoot()

@@ -94,12 +94,12 @@ public sealed class ChannelLoginTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ChannelType.HW, "hwbtn", "您需要勾选同意隐私政策")]
-    [InlineData(ChannelType.XM, "XiaoMiBtn", "您需要勾选同意用户协议")]
-    [InlineData(ChannelType.OPPO, "OPPOBtn", "您需要勾选同意用户协议")]
-    [InlineData(ChannelType.Vivo, "VivoBtn", "您需要勾选同意隐私政策")]
-    [InlineData(ChannelType.YYB, "QQ", "您需要勾选同意用户协议")]
-    [InlineData(ChannelType.YYB, "wx", "您需要勾选同意隐私政策")]
+    [InlineData(ChannelType.HW, "hwbtn", "Please accept the privacy policy first")]
+    [InlineData(ChannelType.XM, "XiaoMiBtn", "Please accept the terms first")]
+    [InlineData(ChannelType.OPPO, "OPPOBtn", "Please accept the terms first")]
+    [InlineData(ChannelType.Vivo, "VivoBtn", "Please accept the privacy policy first")]
+    [InlineData(ChannelType.YYB, "QQ", "Please accept the terms first")]
+    [InlineData(ChannelType.YYB, "wx", "Please accept the privacy policy first")]
     public void Without_the_agreement_a_channel_button_only_shows_its_toast(ChannelType channel, string key, string toast)
     {
         var activity = new ScriptedChannelActivity();
@@ -123,7 +123,7 @@ public sealed class ChannelLoginTests : IDisposable
         Button("hwbtn").onClick.Invoke();
         Assert.False(Button("hwbtn").interactable);
         ChannelActivity.Deliver("HWSDKManager", "LogInSucess", "A,B");
-        Assert.Equal(["登录失败"], Alerts);
+        Assert.Equal(["Login failed"], Alerts);
         Assert.True(Button("hwbtn").interactable);
 
         Button("hwbtn").onClick.Invoke();
