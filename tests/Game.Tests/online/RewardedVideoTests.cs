@@ -112,7 +112,7 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Empty(answers);
         var cases = new (string answer, int code, string? message)[]
         {
-            ("3", 3, "暂无广告，请稍后再试..."), ("2", 2, "广告加载错误！"), ("5", 5, "网络错误！"), ("7", 7, null), ("0", 0, null),
+            ("3", 3, "No video right now; please try again later."), ("2", 2, "The video could not be loaded."), ("5", 5, "Network error."), ("7", 7, null), ("0", 0, null),
             ("", ChannelVideos.UnreadableCode, null), ("error", ChannelVideos.UnreadableCode, null), ("-1x", ChannelVideos.UnreadableCode, null),
             ("0.0", ChannelVideos.UnreadableCode, null),
         };
