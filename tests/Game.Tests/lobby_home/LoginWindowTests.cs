@@ -204,15 +204,7 @@ public sealed class LoginWindowTests : IDisposable
     {
         ChannelConfig.languageType = language;
         Open();
-<<<<<<< HEAD
-        if (english != null)
-        {
-            FakeTransport.Reply(Sent("service/translate").Last(), 0, "[{\"zh\":\"" + message + "\",\"en\":\"" + english + "\"}]");
-            online.Frames(2);
-        }
         Ref<Toggle>("privacy").isOn = true;
-=======
->>>>>>> 7da05c4 (Texts the code and the splash screen showed only in Chinese come from the text tables in both languages; a test walks the shipped templates, the tables' English columns and the code's literals for Chinese on the English screen)
         Ref<InputField>("RegisterAccount").text = uid;
         Ref<InputField>("RegisterPwd").text = pwd;
         Ref<Button>("SureRegisterBtn").onClick.Invoke();
