@@ -138,9 +138,9 @@ public sealed class LoginWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "", "账号不能为空")]
-    [InlineData("", "pw", "账号不能为空")]
-    [InlineData("typed", "", "密码不能为空")]
+    [InlineData("", "", "Enter an account ID")]
+    [InlineData("", "pw", "Enter an account ID")]
+    [InlineData("typed", "", "Enter a password")]
     [InlineData("typed", "pw", null)]
     public void The_login_area_logs_in_only_with_both_typed_fields_never_with_the_remembered_account(string id, string pwd, string? refusal)
     {
