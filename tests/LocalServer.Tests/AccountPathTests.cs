@@ -126,6 +126,28 @@ public sealed class AccountPathTests : IAsyncLifetime
         Assert.Equal(0, (await Post("service/register", ("uid", "dan"), ("pwd", "ok"))).err);
     }
 
+    [Fact]
+    public async Task A_form_refused_mid_body_leaves_no_broken_connection_behind()
+    {
+        var warnings = new LogLines();
+        app.Services.GetRequiredService<Microsoft.Extensions.Logging.ILoggerFactory>().AddProvider(warnings);
+        // A NUL in a value makes the form reader stop mid-body; closing such a connection must not fail in the server.
+        for (int i = 0; i < 100; i++)
+        {
+            using var client = new System.Net.Sockets.TcpClient();
+            await client.ConnectAsync("127.0.0.1", http.BaseAddress!.Port);
+            using var stream = client.GetStream();
+            string body = "token=x&a=%00&b=1";
+            await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes("POST /service/register HTTP/1.1\r\nHost: 127.0.0.1\r\n"
+                + "Content-Type: application/x-www-form-urlencoded\r\nContent-Length: " + body.Length + "\r\n\r\n" + body));
+            string reply = await new StreamReader(stream).ReadLineAsync() ?? "";
+            Assert.Equal("HTTP/1.1 200 OK", reply);
+        }
+        Assert.Equal(100, (await Post("service/register", ("uid", ""), ("pwd", "x"))).err);
+        await Task.Delay(300);
+        Assert.Empty(warnings.Lines());
+    }
+
     [Theory]
     [InlineData("POST", "user/all.json")]
     [InlineData("POST", "x.db")]

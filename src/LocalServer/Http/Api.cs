@@ -21,6 +21,9 @@ public static class Api
     public const int LoginInvalid = 110;
 
     public const string BadInputText = "请求格式错误";
+
+    /// <summary>Bodies up to this size are buffered in memory (every body the server takes: a desync page's is the largest).</summary>
+    private const int BufferedBodyBytes = 16 << 20;
     public const string NoAccountText = "账号不存在";
 
     public static IResult Ok(JsonNode? data) => Reply(0, data);
@@ -92,6 +95,9 @@ public static class Api
         }
         try
         {
+            // Read through a buffer: a form the reader refuses mid-body (a NUL in a value) would otherwise leave the
+            // connection's own body reader half-read, and the server would drop the connection after the reply.
+            request.EnableBuffering(bufferThreshold: BufferedBodyBytes);
             return await request.ReadFormAsync();
         }
         catch (Exception error) when (error is InvalidDataException or BadHttpRequestException or IOException or InvalidOperationException)
