@@ -76,7 +76,8 @@ public sealed class ServerStartTests : IDisposable
         }
         byte[] before = File.ReadAllBytes(file);
 
-        var (code, errors) = await Start("--port", "0", "--db", file);
+        // A server that took the file would run until stopped.
+        var (code, errors) = await Start("--port", "0", "--db", file).WaitAsync(TimeSpan.FromSeconds(60));
 
         Assert.Equal(1, code);
         Assert.Contains(reason, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
