@@ -133,9 +133,6 @@ public partial class QualifyingCanvas
         }
     }
 
-    /// <summary>The season best the season reward needs (the server's rule: Iron).</summary>
-    public const int SeasonRewardRank = 10000;
-
     /// <summary>The season reward's state of the last season reply: 0 not reached, 1 waiting, 2 claimed; -1 unknown.</summary>
     public int seasonBonus = -1;
 
@@ -144,9 +141,8 @@ public partial class QualifyingCanvas
     {
         if (seasonBonus == 0)
         {
-            string tier = GradeManager.GetGardeNameByRank(SeasonRewardRank);
-            Tips.PlayLabel(registry.CanveRoot(), string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                DictLanguages.GetText("TEXTCODE_SEASON_NOTREACHED"), tier), 1.5f);
+            // The reward needs a season best of Iron, which an unranked player (shown as Iron) reaches with one win.
+            Tips.PlayLabel(registry.CanveRoot(), DictLanguages.GetText("TEXTCODE_SEASON_NOTREACHED"), 1.5f);
             return;
         }
         GetSeasonAward();

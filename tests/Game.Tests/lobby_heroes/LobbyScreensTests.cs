@@ -167,7 +167,7 @@ public sealed class LobbyScreensTests : IDisposable
         panel.getAward.onClick.Invoke();
         world.host.RunFrame();
         Assert.DoesNotContain(((online.FakeTransport)registry.httpComponent.transport).sent, s => s.path == "user/seasonBonus");
-        Assert.Contains("Reach Iron this season to claim this reward",
+        Assert.Contains("Win a ranked battle this season to claim this reward",
             registry.CanveRoot()!.sceneObject.GetComponentsInChildren<Tips>(true).Select(t => t.tip_label?.text));
     }
 

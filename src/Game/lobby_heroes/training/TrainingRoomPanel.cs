@@ -157,7 +157,8 @@ public partial class TrainingRoomPanel : Component
         }
         AddAiBule?.sceneObject.SetActive(IsOwner);
         AddAiRed?.sceneObject.SetActive(IsOwner);
-        var row = layout == 2 ? new Vector3(-222f, -220f, 0f) : new Vector3(-222f, -310f, 0f);
+        // One row for every mode: the add-computer buttons above it are shown in one-against-one rooms too.
+        var row = new Vector3(-222f, -310f, 0f);
         if (startMatchbtn != null)
         {
             startMatchbtn.transform.localPosition = row;
