@@ -79,6 +79,8 @@ public class ActivityPathTests
 
         var state = server.Post("user/recruit", ("token", me)).data;
         Assert.Equal((1, JsonValueKind.Null), (state.GetProperty("n").GetInt32(), state.GetProperty("bonus").ValueKind));
+        bool RecruitDot() => server.Post("user/redTip", ("token", me)).data.GetProperty("recruit").GetBoolean();
+        Assert.True(RecruitDot());
         int gold = server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32();
         var claims = Enumerable.Range(0, 50).AsParallel().WithDegreeOfParallelism(16)
             .Select(_ => server.Post("user/recruitBonus", ("token", me), ("id", "1"))).ToArray();
@@ -87,6 +89,7 @@ public class ActivityPathTests
         Assert.Equal(gold + 1000, server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32());
         Assert.Equal(102, server.Post("user/recruitBonus", ("token", me), ("id", "2")).err);
         Assert.Equal([1], server.Post("user/recruit", ("token", me)).data.GetProperty("bonus").EnumerateArray().Select(b => b.GetInt32()));
+        Assert.False(RecruitDot());
     }
 
     [Fact]
@@ -161,6 +164,8 @@ public class ActivityPathTests
             ("result", result), ("surrender", ""), ("escape", "")).err;
         int[] Counts(string token) => server.Post("user/teamFight", ("token", token)).data.GetProperty("task").EnumerateArray().Select(t => t.GetInt32()).ToArray();
 
+        bool FightDot() => server.Post("user/redTip", ("token", me)).data.GetProperty("teamFight").GetBoolean();
+        Assert.False(FightDot());
         // Two humans in one camp: a team game (and a team win); a human beside robots only, or in a training room: none.
         Game(8101, 0, (Nid(me), 1), (Nid(mate), 1), (Nid(solo), 2));
         Game(8102, 1, (Nid(me), 1), (Nid(mate), 1));
@@ -171,6 +176,7 @@ public class ActivityPathTests
         Assert.Equal(0, End(me, 8103, "2"));
         Assert.Equal([1, 1, 1, 1], Counts(me));
         Assert.Equal([0, 0, 0, 0], Counts(solo));
+        Assert.True(FightDot());
 
         int gold = server.Post("user/all", ("token", me)).data.GetProperty("gold").GetInt32();
         var claims = Enumerable.Range(0, 50).AsParallel().WithDegreeOfParallelism(16)
@@ -179,6 +185,7 @@ public class ActivityPathTests
         Assert.Equal(gold + 300, paid.data.GetProperty("gold").GetInt32());
         Assert.Equal([1, 0, 0, 0], server.Post("user/teamFight", ("token", me)).data.GetProperty("teamBonus").EnumerateArray().Select(t => t.GetInt32()));
         Assert.Equal(102, server.Post("user/teamFightBonus", ("token", me), ("id", "2")).err);
+        Assert.False(FightDot());
     }
 
     private static void SetCoins(ServerScope server, string token, int coins)

@@ -28,7 +28,7 @@ public static class RedTipHelper
         {
             return true;
         }
-        return Flag(reply, "loginBonus") || Flag(reply, "discount");
+        return Flag(reply, "loginBonus") || Flag(reply, "discount") || Flag(reply, "recruit") || Flag(reply, "teamFight");
     }
 
     /// <summary>Refills the player's notices from "bulletin"; true when one of them is not in the read list.</summary>

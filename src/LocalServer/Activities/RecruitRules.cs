@@ -62,6 +62,13 @@ public static class RecruitRules
         return list;
     }
 
+    /// <summary>True while a row the recruit count reaches is not claimed.</summary>
+    public static bool Claimable(JsonObject profile, ActivityTable table, int recruits)
+    {
+        var claimed = profile["recruitBonus"] is JsonArray list ? list.Select(Wallet.Number).ToHashSet() : new HashSet<int>();
+        return table.recruitRows.Exists(r => recruits >= r.condition && !claimed.Contains(r.id));
+    }
+
     /// <summary>Pays a reached, unclaimed row; refused otherwise.</summary>
     public static ActivityTable.Reward Claim(Wallet wallet, ActivityTable table, int id, int recruits)
     {

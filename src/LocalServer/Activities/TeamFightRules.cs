@@ -60,6 +60,13 @@ public static class TeamFightRules
         return new JsonObject { ["bonus"] = rows, ["task"] = task, ["teamBonus"] = claimed };
     }
 
+    /// <summary>True while a row this month's count reaches is not claimed.</summary>
+    public static bool Claimable(JsonObject profile, ActivityTable table, DateTime utcNow)
+    {
+        JsonObject state = State(profile, utcNow);
+        return table.teamRows.Exists(row => Progress(state, row) >= row.condition && !Claimed(state, row.id));
+    }
+
     /// <summary>Pays a reached row once this month.</summary>
     public static ActivityTable.Reward Claim(Wallet wallet, ActivityTable table, int id, DateTime utcNow)
     {

@@ -45,11 +45,15 @@ public static class ProfilePaths
                 ["bulletin"] = Bulletin.Json(),
                 ["loginBonus"] = false,
                 ["discount"] = false,
+                ["recruit"] = false,
+                ["teamFight"] = false,
             };
             if (accounts.LoadProfile(session.nid) is { } profile)
             {
                 reply["loginBonus"] = Activities.LoginRules.Claimable(profile, activities, now);
                 reply["discount"] = Activities.DiscountRules.Waiting(profile, activities);
+                reply["recruit"] = Activities.RecruitRules.Claimable(profile, activities, accounts.RecruitState(session.nid).recruits);
+                reply["teamFight"] = Activities.TeamFightRules.Claimable(profile, activities, now);
                 JsonObject daily = DailyRules.Reply(profile, now, pass.online.SecondsToday(session.nid, now));
                 reply["daily"] = daily["daily"]!.DeepClone();
                 reply["chests"] = daily["chests"]!.DeepClone();

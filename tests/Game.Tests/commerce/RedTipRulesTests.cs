@@ -33,7 +33,9 @@ public sealed class RedTipRulesTests : IDisposable
     [InlineData("""{"loginBonus": true}""", true, 0, true)]
     [InlineData("""{"discount": true}""", true, 0, true)]
     [InlineData("""{"loginBonus": false, "discount": false}""", true, 0, false)]
-    public void The_activity_dot_follows_the_sign_in_and_the_two_flags(string reply, bool ownsHero10003, int zhoumaSign, bool dot)
+    [InlineData("""{"recruit": true}""", true, 0, true)]
+    [InlineData("""{"teamFight": true}""", true, 0, true)]
+    public void The_activity_dot_follows_the_sign_in_and_the_servers_flags(string reply, bool ownsHero10003, int zhoumaSign, bool dot)
     {
         if (ownsHero10003)
         {
