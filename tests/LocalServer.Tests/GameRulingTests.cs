@@ -30,34 +30,38 @@ public class GameRulingTests
         return (facts, made);
     }
 
-    /// <summary>A referee whose re-run of a record of F frames has the tower of <paramref name="loser"/> fall at tick T when 4 F reaches T.</summary>
-    private static Referee FallAt(int tick, int loser, Action? onRerun = null) => new(record =>
+    /// <summary>
+    /// A referee whose re-run of a record of F frames has the tower of <paramref name="loser"/> fall at tick T when the
+    /// ticks played (4 F, or up to the stop) reach T.
+    /// </summary>
+    private static Referee FallAt(int tick, int loser, Action? onRerun = null) => new((record, stopTick, _) =>
     {
         onRerun?.Invoke();
-        int frames = (int)JsonNode.Parse(record)!["frame"]!;
-        bool fell = frames * GameFacts.BattleTicksPerFrame >= tick;
-        return new RerunOutcome(fell, fell ? 3 - loser : 0, fell ? tick : frames * GameFacts.BattleTicksPerFrame, "[]");
+        int played = (int)JsonNode.Parse(record)!["frame"]! * GameFacts.BattleTicksPerFrame;
+        played = stopTick > 0 ? Math.Min(played, stopTick) : played;
+        bool fell = played >= tick;
+        return new RerunOutcome(fell, fell ? 3 - loser : 0, fell ? tick : played, "[]");
     });
 
-    public static TheoryData<string, int, int, int, int, ResultRoad, int> Roads => new()
+    public static TheoryData<string, int, int, int, int, ResultRoad, int, int> Roads => new()
     {
-        // case, frames so far, tower fall tick (camp 1's tower), surrendered camp, surrender frame, road, winner
-        { "no end yet", 100, 4000, 0, 0, ResultRoad.Running, 0 },
-        { "main tower fell", 1200, 4000, 0, 0, ResultRoad.Tower, 2 },
-        { "surrender passed first", 1200, 4000, 2, 500, ResultRoad.Surrender, 1 },
-        { "tower fell before the surrender", 1200, 4000, 2, 1100, ResultRoad.Tower, 2 },
-        { "surrender without a fall", 100, 4000, 1, 90, ResultRoad.Surrender, 2 },
+        // case, frames so far, tower fall tick (camp 1's tower), surrendered camp, surrender frame, road, winner, ticks
+        { "no end yet", 100, 4000, 0, 0, ResultRoad.Running, 0, 400 },
+        { "main tower fell", 1200, 4000, 0, 0, ResultRoad.Tower, 2, 4000 },
+        { "surrender passed first: the re-run stops there", 1200, 4000, 2, 500, ResultRoad.Surrender, 1, 2000 },
+        { "tower fell before the surrender", 1200, 4000, 2, 1100, ResultRoad.Tower, 2, 4000 },
+        { "surrender without a fall", 100, 4000, 1, 90, ResultRoad.Surrender, 2, 360 },
     };
 
     [Theory]
     [MemberData(nameof(Roads))]
     public void A_running_battle_is_ruled_by_its_record_so_far_and_a_surrender_that_passed_first(string road, int frames, int fallTick,
-        int surrendered, int surrenderFrame, ResultRoad expected, int winner)
+        int surrendered, int surrenderFrame, ResultRoad expected, int winner, int ticks)
     {
         var (facts, _) = Running(frames);
         facts.MarkSurrendered(surrendered, surrenderFrame);
         GameRuling ruling = facts.Rule(FallAt(fallTick, loser: 1), Wait);
-        Assert.True((expected, winner) == (ruling.road, ruling.winCamp), road + ": " + ruling);
+        Assert.True((expected, winner, ticks) == (ruling.road, ruling.winCamp, ruling.ticks), road + ": " + ruling);
     }
 
     [Fact]
@@ -66,7 +70,7 @@ public class GameRulingTests
         GameFacts cut = Battle();
         cut.MarkRebooted();
         cut.Close(Task.FromResult(new RerunOutcome(false, 0, 900, "[]")));
-        Assert.Equal(new GameRuling(ResultRoad.NoEnd, 0, "[]"), cut.Rule(Referee.Shared, Wait));
+        Assert.Equal(new GameRuling(ResultRoad.NoEnd, 0, "[]", 900), cut.Rule(Referee.Shared, Wait));
 
         GameFacts broken = Battle();
         broken.Close(Task.FromException<RerunOutcome>(new FormatException("damaged")));

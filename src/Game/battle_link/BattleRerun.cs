@@ -14,9 +14,13 @@ public static class BattleRerun
 {
     private static readonly object gate = new();
 
-    /// <summary>Re-runs the record (the JSON a relay keeps: "seed", "mode", "train", "trainMode", "users", "frame", "record").</summary>
+    /// <summary>
+    /// Re-runs the record (the JSON a relay keeps: "seed", "mode", "train", "trainMode", "users", "frame", "record"),
+    /// to its end or up to <paramref name="stopTick"/> when above 0 (a battle given up then); the camp given as
+    /// <paramref name="winCampAtStop"/> is marked the winner of a battle stopped there.
+    /// </summary>
     /// <exception cref="FormatException">The record cannot be read or seated.</exception>
-    public static RerunOutcome Run(string recordJson)
+    public static RerunOutcome Run(string recordJson, int stopTick = 0, int winCampAtStop = 0)
     {
         JsonData record;
         try
@@ -29,11 +33,11 @@ public static class BattleRerun
         }
         lock (gate)
         {
-            return RunLocked(record);
+            return RunLocked(record, stopTick, winCampAtStop);
         }
     }
 
-    private static RerunOutcome RunLocked(JsonData record)
+    private static RerunOutcome RunLocked(JsonData record, int stopTick, int winCampAtStop)
     {
         LogLevel level = Log.MinimumLevel;
         Log.MinimumLevel = LogLevel.Error;
@@ -82,8 +86,8 @@ public static class BattleRerun
             }
             battle.GameStart(true);
             battle.GameStartRunning();
-            Play(battle, frames, lastFrame, seatNids);
-            return Outcome(battle, match);
+            Play(battle, frames, lastFrame, seatNids, stopTick);
+            return Outcome(battle, match, winCampAtStop);
         }
         finally
         {
@@ -96,15 +100,20 @@ public static class BattleRerun
     }
 
     /// <summary>Feeds the record tick by tick, as the replay does: each logic frame's inputs on its first tick.</summary>
-    private static void Play(Battle battle, JsonData? frames, int lastFrame, List<int> seatNids)
+    private static void Play(Battle battle, JsonData? frames, int lastFrame, List<int> seatNids, int stopTick)
     {
-        int maxTick = (lastFrame + 1) * Battle.interpolatedFrame;
+        // Logic frames are played while their first tick is within the record, as the replay plays them: the last one empty.
+        int maxTick = (lastFrame + 2) * Battle.interpolatedFrame;
+        if (stopTick > 0)
+        {
+            maxTick = Math.Min(maxTick, stopTick);
+        }
         int tick = 0;
         int logicFrame = 0;
-        while (tick <= maxTick && !battle.isGameOver)
+        while (tick < maxTick && !battle.isGameOver)
         {
             logicFrame++;
-            for (int i = 1; i <= Battle.interpolatedFrame && !battle.isGameOver; i++)
+            for (int i = 1; i <= Battle.interpolatedFrame && !battle.isGameOver && tick < maxTick; i++)
             {
                 tick++;
                 battle.DoReplayFrame(tick, i == 1 ? RecordFrames.Read(frames, logicFrame, seatNids, battle) : null);
@@ -114,7 +123,7 @@ public static class BattleRerun
         }
     }
 
-    private static RerunOutcome Outcome(Battle battle, MatchComponent match)
+    private static RerunOutcome Outcome(Battle battle, MatchComponent match, int winCampAtStop)
     {
         int winCamp = 0;
         if (battle.isGameOver)
@@ -124,11 +133,12 @@ public static class BattleRerun
             winCamp = blueFell == redFell ? 0 : blueFell ? (int)CampType.Red : (int)CampType.Blue;
         }
         int ticks = battle.currentFrame;
-        if (winCamp != 0)
+        int marked = winCamp != 0 ? winCamp : winCampAtStop;
+        if (marked != 0)
         {
             // The marks the game-over screen gives: losers, the best of the match, AFK players and each camp's MVP.
             int myCamp = (int)(match.myUnit?.campType ?? CampType.Neutral);
-            BattleEndReport.MarkSeats(match, myCamp == winCamp ? 2 : 1, BattleEndReport.BattleSeconds(ticks));
+            BattleEndReport.MarkSeats(match, myCamp == marked ? 2 : 1, BattleEndReport.BattleSeconds(ticks));
         }
         return new RerunOutcome(winCamp != 0, winCamp, ticks, JsonMapper.ToJson(match.matchUnits));
     }

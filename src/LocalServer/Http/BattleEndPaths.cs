@@ -65,7 +65,7 @@ public static class BattleEndPaths
                     return Api.Error(Contradicts, ContradictsText);
             }
             var report = new BattleEndRules.Report(win, surrender, escape, game.train != 0, seat.heroId, seat.beastId);
-            JsonObject record = CareerPaths.GameRecord(game, result, winCamp, Api.Field(form, "jsonStr"), ruling.seatsJson, cards.Card, DateTime.UtcNow);
+            JsonObject record = CareerPaths.GameRecord(game, result, winCamp, Api.Field(form, "jsonStr"), ruling, cards.Card, DateTime.UtcNow);
             var outcome = accounts.RecordBattleEnd(gameId, session.nid, winCamp, profile =>
             {
                 pass.OnBattleEnd(profile, win);

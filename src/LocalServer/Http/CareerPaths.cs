@@ -94,9 +94,9 @@ public static class CareerPaths
     /// from the players' profiles (a robot's name from the report), and kills, deaths, assists, skins and the MVP mark as
     /// the player reported them (shown only to that player).
     /// </summary>
-    public static JsonObject GameRecord(GameFacts game, int result, int winCamp, string? reported, string? rerunSeats, Func<int, PlayerCard?> cards, DateTime utcNow)
+    public static JsonObject GameRecord(GameFacts game, int result, int winCamp, string? reported, GameRuling ruling, Func<int, PlayerCard?> cards, DateTime utcNow)
     {
-        Dictionary<int, JsonObject> played = RerunSeats(rerunSeats);
+        Dictionary<int, JsonObject> played = RerunSeats(ruling.seatsJson);
         var claimed = new Dictionary<int, JsonObject>();
         try
         {
@@ -144,7 +144,8 @@ public static class CareerPaths
         return new JsonObject
         {
             ["startTime"] = utcNow.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
-            ["gameTime"] = ReportedSeconds(reported),
+            // The re-run's length when there was one, as the game-over screen counts it; else the reported one.
+            ["gameTime"] = ruling.ticks > 0 ? Utils.FixFloat2(BattleEndReport.BattleSeconds(ruling.ticks)) : ReportedSeconds(reported),
             ["mode"] = game.mode,
             ["train"] = game.train,
             ["result"] = result,

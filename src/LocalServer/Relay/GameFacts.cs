@@ -102,17 +102,17 @@ public sealed class GameFacts
         int surrendered = surrenderedCamp;
         if (surrendered != 0 && (known is not { ended: true } || known.ticks > surrenderFrame * BattleTicksPerFrame))
         {
-            return new GameRuling(ResultRoad.Surrender, surrendered == 1 ? 2 : 1, known?.seatsJson);
+            return new GameRuling(ResultRoad.Surrender, surrendered == 1 ? 2 : 1, known?.seatsJson, known?.ticks ?? 0);
         }
         if (known is { ended: true })
         {
-            return new GameRuling(ResultRoad.Tower, known.winCamp, known.seatsJson);
+            return new GameRuling(ResultRoad.Tower, known.winCamp, known.seatsJson, known.ticks);
         }
         if (alone)
         {
-            return new GameRuling(ResultRoad.Alone, 0, null);
+            return new GameRuling(ResultRoad.Alone, 0, null, 0);
         }
-        return new GameRuling(closed ? ResultRoad.NoEnd : ResultRoad.Running, 0, known?.seatsJson);
+        return new GameRuling(closed ? ResultRoad.NoEnd : ResultRoad.Running, 0, known?.seatsJson, known?.ticks ?? 0);
     }
 
     /// <summary>Ticks of the battle core in one relay frame.</summary>
@@ -132,10 +132,17 @@ public sealed class GameFacts
             if (liveRerun == null || (liveRerun.IsCompleted && frames - liveRerunFrames >= LiveRerunFrames))
             {
                 liveRerunFrames = frames;
-                liveRerun = referee.Judge(record.Snapshot());
+                liveRerun = Judge(referee, record.Snapshot());
             }
             return liveRerun;
         }
+    }
+
+    /// <summary>Queues the re-run of the record: up to the tick of a passed surrender vote, when one passed.</summary>
+    public Task<RerunOutcome> Judge(Referee referee, string record)
+    {
+        int surrendered = surrenderedCamp;
+        return surrendered == 0 ? referee.Judge(record) : referee.Judge(record, surrenderFrame * BattleTicksPerFrame, surrendered == 1 ? 2 : 1);
     }
 
     private static RerunOutcome? Await(Task<RerunOutcome> rerun, TimeSpan wait)

@@ -19,5 +19,8 @@ public enum ResultRoad
     Alone,
 }
 
-/// <summary>The server's result of a battle: its road, the winning camp (0 for none) and the seats' end numbers, when re-run.</summary>
-public readonly record struct GameRuling(ResultRoad road, int winCamp, string? seatsJson);
+/// <summary>
+/// The server's result of a battle: its road, the winning camp (0 for none), and from the re-run, when there was one,
+/// the seats' end numbers and the ticks played (0 without).
+/// </summary>
+public readonly record struct GameRuling(ResultRoad road, int winCamp, string? seatsJson, int ticks);

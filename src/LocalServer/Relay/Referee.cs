@@ -12,19 +12,30 @@ public sealed class Referee
 {
     public static readonly Referee Shared = new(BattleRerun.Run);
 
-    private readonly Func<string, RerunOutcome> rerun;
-    private readonly BlockingCollection<(string record, TaskCompletionSource<RerunOutcome> done)> queue = new();
+    private readonly Func<string, int, int, RerunOutcome> rerun;
+    private readonly BlockingCollection<(string record, int stopTick, int winCampAtStop, TaskCompletionSource<RerunOutcome> done)> queue = new();
     private readonly object gate = new();
     private Thread? worker;
 
-    public Referee(Func<string, RerunOutcome> rerun) => this.rerun = rerun;
+    /// <param name="rerun">Re-runs a record (up to a tick when above 0, with the camp that won a battle given up there).</param>
+    public Referee(Func<string, int, int, RerunOutcome> rerun) => this.rerun = rerun;
+
+    /// <summary>A referee whose re-runs ignore where a battle was given up.</summary>
+    public Referee(Func<string, RerunOutcome> rerun)
+        : this((record, _, _) => rerun(record))
+    {
+    }
 
     /// <summary>Milliseconds the latest re-runs took (at most <see cref="KeptCosts"/>), for the timing page.</summary>
     private readonly ConcurrentQueue<double> costs = new();
     public const int KeptCosts = 256;
 
-    /// <summary>Queues a re-run of the record; the task fails with the re-run's exception when the record cannot be re-run.</summary>
-    public Task<RerunOutcome> Judge(string record)
+    /// <summary>
+    /// Queues a re-run of the record, up to <paramref name="stopTick"/> when above 0 (a surrender passed there, giving
+    /// the battle to <paramref name="winCampAtStop"/>); the task fails with the re-run's exception when the record
+    /// cannot be re-run.
+    /// </summary>
+    public Task<RerunOutcome> Judge(string record, int stopTick = 0, int winCampAtStop = 0)
     {
         var done = new TaskCompletionSource<RerunOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (gate)
@@ -36,7 +47,7 @@ public sealed class Referee
                 worker.Start();
             }
         }
-        queue.Add((record, done));
+        queue.Add((record, stopTick, winCampAtStop, done));
         return done.Task;
     }
 
@@ -45,12 +56,12 @@ public sealed class Referee
 
     private void Work()
     {
-        foreach (var (record, done) in queue.GetConsumingEnumerable())
+        foreach (var (record, stopTick, winCampAtStop, done) in queue.GetConsumingEnumerable())
         {
             long start = Stopwatch.GetTimestamp();
             try
             {
-                done.SetResult(rerun(record));
+                done.SetResult(rerun(record, stopTick, winCampAtStop));
             }
             catch (Exception error)
             {

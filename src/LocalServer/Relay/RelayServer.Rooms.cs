@@ -209,7 +209,7 @@ public sealed partial class RelayServer
         {
             // The result comes from the record, re-run on the referee's worker; the end is kept at once, and again
             // with the result once it is known.
-            Task<RerunOutcome> rerun = games.referee.Judge(record);
+            Task<RerunOutcome> rerun = facts.Judge(games.referee, record);
             facts.Close(rerun);
             // A database write takes milliseconds: it runs beside the relay's thread, whose frames stay on time.
             Task write = Task.Run(async () =>
