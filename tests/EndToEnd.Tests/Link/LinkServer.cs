@@ -9,13 +9,32 @@ public sealed class LinkServer : IDisposable
 {
     public readonly int port;
     public readonly string folder;
-    private readonly Process process;
+    private readonly string[] options;
+    private Process process = null!;
     private readonly System.Text.StringBuilder output = new();
 
     public LinkServer(params string[] options)
     {
         folder = ClientSmokeTests.TempFolder();
         port = FreePort();
+        this.options = options;
+        Start();
+    }
+
+    /// <summary>Stops the server as a service manager does (SIGTERM, so it closes its battles and keeps their ends) and starts it again on the same port and database.</summary>
+    public void Restart()
+    {
+        using (Process term = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!)
+        {
+            term.WaitForExit();
+        }
+        Assert.True(process.WaitForExit(30_000), "the server did not stop:\n" + Output);
+        process.Dispose();
+        Start();
+    }
+
+    private void Start()
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Built("src/LocalServer", "LocalServer.dll"));
         foreach (string argument in new[] { "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--db", Path.Combine(folder, "server.db") }.Concat(options))
@@ -75,6 +94,41 @@ public sealed class LinkServer : IDisposable
         }
     }
 
+    /// <summary>Logs a registered account in: its player id and its token (which ends any earlier token of the account).</summary>
+    public (int nid, string token) LogIn(string account)
+    {
+        var (_, login) = Post("service/login", ("uid", account), ("pwd", "pw-" + account));
+        string token = login.GetProperty("token").GetString()!;
+        return (Post("user/all", ("token", token)).data.GetProperty("sn").GetInt32(), token);
+    }
+
+    /// <summary>Posts the form and returns the reply's error code and data.</summary>
+    public (int err, System.Text.Json.JsonElement data) Post(string path, params (string name, string value)[] fields)
+    {
+        using var http = new HttpClient();
+        var form = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.name, f.value)));
+        string body = http.PostAsync("http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + path, form).Result
+            .Content.ReadAsStringAsync().Result;
+        using var reply = System.Text.Json.JsonDocument.Parse(body);
+        return (reply.RootElement.GetProperty("err").GetInt32(), reply.RootElement.GetProperty("data").Clone());
+    }
+
+    /// <summary>Waits until the server's log says a battle started; its game id.</summary>
+    public int BattleStarted(int seconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            var started = System.Text.RegularExpressions.Regex.Match(Output, @"game (\d+): battle starts");
+            if (started.Success)
+            {
+                return int.Parse(started.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("no battle started:\n" + Output);
+    }
+
     /// <summary>The player id of a registered account, as its profile ("sn") gives it.</summary>
     public int PlayerId(string account)
     {
@@ -92,6 +146,12 @@ public sealed class LinkServer : IDisposable
         new(Built("tests/HeadlessClient", "HeadlessClient.dll"), folder,
             new[] { "--server", "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--account", account, "--password", "pw-" + account,
                 "--mode", mode, "--pick", pick }.Concat(options).ToArray());
+
+    /// <summary>A runner playing one battle on this server with a token already issued.</summary>
+    public Runner RunAs(int nid, string token, string mode, string pick, params string[] options) =>
+        new(Built("tests/HeadlessClient", "HeadlessClient.dll"), folder,
+            new[] { "--server", "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--nid", nid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--token", token, "--mode", mode, "--pick", pick }.Concat(options).ToArray());
 
     /// <summary>A runner replaying a recorded game of this server.</summary>
     public Runner Replay(int gameId, params string[] options) =>

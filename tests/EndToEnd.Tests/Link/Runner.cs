@@ -37,6 +37,17 @@ public sealed partial class Runner
 
     public string text => output.Result + errors.Result;
 
+    /// <summary>Ends the runner, whatever it was doing.</summary>
+    public void Stop()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        process.WaitForExit();
+        process.Dispose();
+    }
+
     /// <summary>Waits for the runner's end and reads its report.</summary>
     public Runner Finish(int seconds = 120)
     {
