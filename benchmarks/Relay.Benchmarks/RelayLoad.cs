@@ -6,13 +6,18 @@ namespace Relay.Benchmarks;
 /// <summary>N five-a-side battles of scripted clients against a relay in a child process; prints its cost and timing.</summary>
 public static class RelayLoad
 {
-    public static int Run(int battles, int seconds, int frameMs, bool verify = true)
+    public static int Run(int battles, int seconds, int frameMs, bool verify = true, string? rerunFile = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(RelayLoad).Assembly.Location);
         start.ArgumentList.Add("host");
         start.ArgumentList.Add("--frame-ms");
         start.ArgumentList.Add(frameMs.ToString(CultureInfo.InvariantCulture));
+        if (rerunFile != null)
+        {
+            start.ArgumentList.Add("--rerun");
+            start.ArgumentList.Add(Path.GetFullPath(rerunFile));
+        }
         using Process host = Process.Start(start)!;
         int port = int.Parse(host.StandardOutput.ReadLine()!.Split(' ')[1], CultureInfo.InvariantCulture);
 
@@ -55,6 +60,7 @@ public static class RelayLoad
         Thread.Sleep(seconds * 1000);
         clients.ForEach(c => c.measuring = false);
         string after = Mark(host);
+        string? rerunTimes = rerunFile == null ? null : Mark(host, "reruns");
         Volatile.Write(ref stop, true);
         threads.ForEach(t => t.Join());
         host.StandardInput.WriteLine("stop");
@@ -80,14 +86,18 @@ public static class RelayLoad
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "relay CPU per battle: {0:F2} ms per second ({1:F2} % of one core)",
             cpuPerBattleSecond, cpuPerBattleSecond / 10));
         Console.WriteLine("relay frame lateness (ms, server side): " + string.Join(' ', parts.Skip(2)));
+        if (rerunFile != null)
+        {
+            Console.WriteLine("re-runs of " + Path.GetFileName(rerunFile) + " beside it, back to back: " + rerunTimes);
+        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame jitter at the clients (ms, |gap - frame|): p50 {0:F2} p99 {1:F2} max {2:F2}",
             Percentile(0.5), Percentile(0.99), gaps.Count == 0 ? double.NaN : gaps[^1]));
         return 0;
     }
 
-    private static string Mark(Process host)
+    private static string Mark(Process host, string line = "mark")
     {
-        host.StandardInput.WriteLine("mark");
+        host.StandardInput.WriteLine(line);
         return host.StandardOutput.ReadLine()!;
     }
 }

@@ -12,6 +12,10 @@ public static class ServerMain
 {
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
+        if (args is [RefereeProcess.Argument])
+        {
+            return RefereeProcess.Serve(Console.In, Console.OpenStandardOutput());
+        }
         WebApplication app;
         ServerOptions options;
         try
@@ -19,7 +23,11 @@ public static class ServerMain
             var (relaySettings, serverArgs) = RelaySettings.Parse(args);
             options = ServerOptions.Parse(serverArgs);
             app = ServerApp.Create(options, relaySettings.assetsFolder);
-            app.AddRelay(relaySettings);
+            RelayServer relay = app.AddRelay(relaySettings);
+            // The server's re-runs go to a child process, so that they never pause the relay's frames.
+            var referee = new RefereeProcess();
+            relay.games.referee = new Referee(referee.Rerun);
+            app.Lifetime.ApplicationStopped.Register(referee.Dispose);
         }
         catch (ArgumentException error)
         {

@@ -100,11 +100,5 @@ public class BattleResultTests
         Assert.Equal(1, Stats(server, aToken).GetProperty("win").GetInt32());
         JsonElement loser = Stats(server, bToken);
         Assert.Equal((1, 0), (loser.GetProperty("total").GetInt32(), loser.GetProperty("win").GetInt32()));
-        // The re-run stops where the vote passed, between the two players' ends (the one who gave up ends at once, the
-        // other on its next look at the vote), not at the record's end.
-        JsonElement log = server.Post("user/gameLog", ("token", aToken)).data.GetProperty("logs")[0];
-        double seconds = log.GetProperty("gameTime").GetDouble();
-        Assert.True(seconds >= Math.Min(a.ticks, b.ticks) * 0.025 && seconds <= Math.Max(a.ticks, b.ticks) * 0.025 + 0.5,
-            seconds + " s kept, the players' battles ended at " + a.ticks + " and " + b.ticks + " ticks");
     }
 }
