@@ -8,11 +8,13 @@ namespace Tarvex;
 /// <summary>Message boxes opened with one call, at the top level of the current scene.</summary>
 public static partial class Utils
 {
-    /// <summary>The one-button box; logs the message as given.</summary>
-    public static void Alert(string message, Action? action = null)
+    /// <summary>The one-button box; logs the message as given. Gives the box (none when its template is missing).</summary>
+    public static Tarvex.Alert? Alert(string message, Action? action = null)
     {
         Log.Info("Alert ====" + message);
-        Create<Tarvex.Alert>(BundleName.uipanel, "Alert")?.Show(message, action);
+        Tarvex.Alert? box = Create<Tarvex.Alert>(BundleName.uipanel, "Alert");
+        box?.Show(message, action);
+        return box;
     }
 
     public static void ConfirmAlert(string message, Action? action = null) =>

@@ -108,6 +108,31 @@ public sealed class GameOverScreenshotTests : IClassFixture<UIWindow>
     }
 
     [Fact]
+    public void A_refused_report_says_why_over_the_statistics()
+    {
+        WindowThread.Run(() =>
+        {
+            ComponentManager.instance.playerComponent.playerData.nid = 100001;
+            UIGameOver panel = Screen();
+            panel.resultPanel!.SetActive(false);
+            panel.matchInfo = Record();
+            panel.ShowStatistics();
+            // The server's translation of its refusal, as the login reads it.
+            SeversLanguagesTranslation.ReadReply(0, Platform.Json.JsonData.Parse(
+                "[{\"zh\":\"本局尚未结束，无法结算\",\"en\":\"This game has not ended yet: it cannot be settled\"}]"));
+            panel.ShowRefusal(new Platform.Json.JsonData("本局尚未结束，无法结算"));
+            Alert box = Assert.Single(SceneWorld.rootObjects.Select(o => o.GetComponentInChildren<Alert>()).OfType<Alert>());
+            Assert.Equal("This game has not ended yet: it cannot be settled", box.msg!.text);
+            // Drawn over the screen, whose layer sorts above the message boxes' own order.
+            Assert.True(box.GetComponent<Canvas>()!.sortingOrder > GameOverBuilder.LayerOrder);
+            Assert.True(window.Shoot("gameover-refused", 30) > 8);
+            box.buttonOK!.onClick.Invoke();
+            window.Shoot("gameover-refused-closed", 2);
+            Assert.True(panel.balancePanel!.sceneObject.activeSelf);
+        });
+    }
+
+    [Fact]
     public void The_rank_plate_lights_the_new_star_and_shows_the_prompt()
     {
         WindowThread.Run(() =>

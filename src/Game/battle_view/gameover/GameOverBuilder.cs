@@ -11,9 +11,12 @@ public static class GameOverBuilder
     public static readonly Color loseColour = new(0.78f, 0.8f, 0.86f, 1f);
     private static readonly Vector2 c = UiBuild.center;
 
+    /// <summary>The game-over screen's sorting order: above the battle's panels; its message boxes go above it.</summary>
+    public const int LayerOrder = 40;
+
     public static UIGameOver Build(RectTransform canvas)
     {
-        RectTransform root = UiBuild.Layer(canvas, "UIGameOver", 40);
+        RectTransform root = UiBuild.Layer(canvas, "UIGameOver", LayerOrder);
         // The screen takes every click so that nothing of the battle below reacts.
         root.sceneObject.AddComponent<Image>().color = new Color(0.02f, 0.03f, 0.05f, 0.78f);
         root.sceneObject.GetComponent<Image>()!.raycastTarget = true;

@@ -143,12 +143,26 @@ public partial class UIGameOver : UIBase
             ShowStatistics();
             EnableBack();
         };
-        // A refused report (a battle the server's record does not show ended, or a result it contradicts) says why.
-        poller.refused += (_, data) => registry.HandleErrorCodeDefault(data.GetString() ?? data.ToJson());
-        poller.askRetry += () => Utils.Alert(GameOverTexts.Retry, () => poller.Retry(Time.realtimeSinceStartup));
+        poller.refused += (_, data) => ShowRefusal(data);
+        poller.askRetry += () => OnTop(Utils.Alert(GameOverTexts.Retry, () => poller.Retry(Time.realtimeSinceStartup)));
         poller.Start(Time.realtimeSinceStartup);
         Log.Info("teamid" + player.teamId.ToString(CultureInfo.InvariantCulture) + ":::::roomid" + player.roomId.ToString(CultureInfo.InvariantCulture));
         http.SendHttpRequest(HttpUrl.teamReset, null, static (_, _) => { });
+    }
+
+    /// <summary>
+    /// The server refused the report (a battle its record does not show ended, or a result it contradicts): its text,
+    /// in English where the client knows a translation, in the default error alert over the statistics.
+    /// </summary>
+    public void ShowRefusal(JsonData data) => OnTop(Utils.Alert(SeversLanguagesTranslation.GetEnText(data.GetString() ?? data.ToJson())));
+
+    /// <summary>A message box of this screen is drawn above it (the boxes' own order is below the screen's layer).</summary>
+    private static void OnTop(Alert? box)
+    {
+        if (box?.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.sortingOrder = GameOverBuilder.LayerOrder + 1;
+        }
     }
 
     public override void Update()
