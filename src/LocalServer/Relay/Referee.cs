@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 
 namespace LocalServer.Relay;
 
@@ -26,10 +25,6 @@ public sealed class Referee
     {
     }
 
-    /// <summary>Milliseconds the latest re-runs took (at most <see cref="KeptCosts"/>), for the timing page.</summary>
-    private readonly ConcurrentQueue<double> costs = new();
-    public const int KeptCosts = 256;
-
     /// <summary>
     /// Queues a re-run of the record, up to <paramref name="stopTick"/> when above 0 (a surrender passed there, giving
     /// the battle to <paramref name="winCampAtStop"/>); the task fails with the re-run's exception when the record
@@ -51,14 +46,10 @@ public sealed class Referee
         return done.Task;
     }
 
-    /// <summary>The latest re-runs' costs in milliseconds.</summary>
-    public double[] RecentCosts() => costs.ToArray();
-
     private void Work()
     {
         foreach (var (record, stopTick, winCampAtStop, done) in queue.GetConsumingEnumerable())
         {
-            long start = Stopwatch.GetTimestamp();
             try
             {
                 done.SetResult(rerun(record, stopTick, winCampAtStop));
@@ -67,10 +58,6 @@ public sealed class Referee
             {
                 // A record the battle core cannot play (damaged, or a fault of the core) decides nothing; the worker goes on.
                 done.SetException(error);
-            }
-            costs.Enqueue(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            while (costs.Count > KeptCosts && costs.TryDequeue(out _))
-            {
             }
         }
     }
