@@ -56,7 +56,7 @@ public class BattleResultTests
         JsonElement aLog = server.Post("user/gameLog", ("token", aToken)).data.GetProperty("logs")[0];
         JsonElement bLog = server.Post("user/gameLog", ("token", bToken)).data.GetProperty("logs")[0];
         Assert.Equal(Numbers(aLog), Numbers(bLog));
-        Assert.Equal(a.ticks * 0.025, aLog.GetProperty("gameTime").GetDouble(), 2);
+        Assert.Equal(a.ticks * 0.025, aLog.GetProperty("gameTime").GetDouble(), 0.01);
         JsonElement pusher = aLog.GetProperty("users")[0];
         Assert.Equal(aNid, pusher.GetProperty("nid").GetInt32());
         Assert.True(pusher.GetProperty("lv").GetInt32() > 1 && pusher.GetProperty("totalGold").GetInt32() > 300

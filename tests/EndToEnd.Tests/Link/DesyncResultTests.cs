@@ -27,7 +27,7 @@ public class DesyncResultTests
         Assert.Equal(108, BattleResultTests.End(server, loseToken, game, "2").err);
         Assert.Equal(0, BattleResultTests.End(server, winToken, game, "2", claimed).err);
         JsonElement log = server.Post("user/gameLog", ("token", winToken)).data.GetProperty("logs")[0];
-        Assert.Equal(b.ticks * 0.025, log.GetProperty("gameTime").GetDouble(), 2);
+        Assert.Equal(b.ticks * 0.025, log.GetProperty("gameTime").GetDouble(), 0.01);
         Assert.Equal(winner == aNid ? 1 : 2, log.GetProperty("winCamp").GetInt32());
     }
 }
